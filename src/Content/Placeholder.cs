@@ -1,0 +1,1 @@
+namespace DragonIsland.Content; internal static class Placeholder { }

@@ -1,0 +1,319 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace DragonIsland.Engine;
+
+/// <summary>A list of components updated each frame. Removal leaves a hole that is compacted after the
+/// pass, so components may join or leave while the list is being walked; those that join during a pass
+/// are first updated in the next frame.</summary>
+internal sealed class UpdateList
+{
+    private readonly List<Component?> _items = new();
+    private readonly Func<Component, int> _get;
+    private readonly Action<Component, int> _set;
+    private bool _holes;
+
+    public UpdateList(Func<Component, int> get, Action<Component, int> set) { _get = get; _set = set; }
+
+    public int Count => _items.Count;
+    public Component? this[int i] => _items[i];
+
+    public void Add(Component c)
+    {
+        if (_get(c) >= 0) return;
+        _set(c, _items.Count);
+        _items.Add(c);
+    }
+
+    public void Remove(Component c)
+    {
+        int i = _get(c);
+        if (i < 0) return;
+        _items[i] = null;
+        _set(c, -1);
+        _holes = true;
+    }
+
+    public void Compact()
+    {
+        if (!_holes) return;
+        int w = 0;
+        for (int r = 0; r < _items.Count; r++)
+        {
+            var c = _items[r];
+            if (c == null) continue;
+            _items[w] = c;
+            _set(c, w);
+            w++;
+        }
+        _items.RemoveRange(w, _items.Count - w);
+        _holes = false;
+    }
+}
+
+internal enum Moment : byte { Create, Enable, Start, Update, LateUpdate, FixedStep, Disable, Destroy }
+
+/// <summary>Runs the component moments at the times a component author expects.</summary>
+internal sealed class Lifecycle
+{
+    private static readonly ConcurrentDictionary<Type, (bool update, bool late, bool fix)> s_overrides = new();
+
+    private readonly World _world;
+    private readonly List<Component> _startQueue = new();
+    private readonly List<Node> _pending = new();
+    private int _defer;
+
+    public readonly UpdateList Updates = new(c => c.updateIndex, (c, i) => c.updateIndex = i);
+    public readonly UpdateList LateUpdates = new(c => c.lateIndex, (c, i) => c.lateIndex = i);
+    public readonly UpdateList FixedSteps = new(c => c.fixedIndex, (c, i) => c.fixedIndex = i);
+
+    public Lifecycle(World world) { _world = world; }
+
+    public bool Deferred => _defer > 0;
+
+    public void BeginDefer() => _defer++;
+
+    public void EndDefer()
+    {
+        if (--_defer > 0) return;
+        // Fire what was held back, in the order the subtrees were created or activated.
+        for (int i = 0; i < _pending.Count; i++) FireActivation(_pending[i]);
+        _pending.Clear();
+    }
+
+    // ---- activation ----
+
+    public void ComponentAdded(Component c)
+    {
+        var n = c.Node;
+        if (!n.activeInHierarchy) return;
+        if (_defer > 0) { _pending.Add(n); return; }
+        FireComponent(c);
+    }
+
+    public void ComponentEnabledChanged(Component c)
+    {
+        if (c.Enabled)
+        {
+            if (!c.Node.activeInHierarchy) return;
+            if (_defer > 0) { _pending.Add(c.Node); return; }
+            FireComponent(c);
+        }
+        else if (c.inEnabledState)
+        {
+            ExitEnabled(c);
+        }
+    }
+
+    /// <summary>Brings the node's hierarchy flags up to date after its own flag, parent or scene changed.</summary>
+    public void Reevaluate(Node n)
+    {
+        bool now = n.ComputeActiveInHierarchy();
+        if (now == n.activeInHierarchy) return;
+        if (now)
+        {
+            MarkActive(n);
+            if (_defer > 0) _pending.Add(n);
+            else FireActivation(n);
+        }
+        else
+        {
+            MarkInactive(n);
+            FireDeactivation(n);
+        }
+    }
+
+    private static void MarkActive(Node n)
+    {
+        n.activeInHierarchy = true;
+        foreach (var ch in n.children)
+            if (ch.activeSelf && !ch.IsDestroyed) MarkActive(ch);
+    }
+
+    private static void MarkInactive(Node n)
+    {
+        n.activeInHierarchy = false;
+        foreach (var ch in n.children)
+            if (ch.activeInHierarchy) MarkInactive(ch);
+    }
+
+    private void FireActivation(Node n)
+    {
+        if (!n.activeInHierarchy || n.IsDestroyed) return;
+        for (int i = 0; i < n.components.Count; i++)
+        {
+            FireComponent(n.components[i]);
+            if (!n.activeInHierarchy) return;
+        }
+        for (int i = 0; i < n.children.Count; i++) FireActivation(n.children[i]);
+    }
+
+    private void FireComponent(Component c)
+    {
+        if (c.destroyed) return;
+        if (!c.created)
+        {
+            c.created = true;
+            Call(c, Moment.Create);
+        }
+        if (c.Enabled && !c.inEnabledState && !c.destroyed && c.Node.activeInHierarchy) EnterEnabled(c);
+    }
+
+    private void EnterEnabled(Component c)
+    {
+        c.inEnabledState = true;
+        Call(c, Moment.Enable);
+        if (!c.inEnabledState) return;
+        if (c.started) AddToLists(c);
+        else if (!c.inStartQueue)
+        {
+            c.inStartQueue = true;
+            _startQueue.Add(c);
+        }
+    }
+
+    private void ExitEnabled(Component c)
+    {
+        c.inEnabledState = false;
+        RemoveFromLists(c);
+        Call(c, Moment.Disable);
+    }
+
+    private void FireDeactivation(Node n)
+    {
+        if (n.activeInHierarchy) return;
+        for (int i = 0; i < n.components.Count; i++)
+        {
+            var c = n.components[i];
+            c.StopAllSequences();
+            if (c.inEnabledState) ExitEnabled(c);
+        }
+        for (int i = 0; i < n.children.Count; i++)
+        {
+            var ch = n.children[i];
+            if (ch.activeSelf) FireDeactivation(ch);
+        }
+    }
+
+    // ---- start and update lists ----
+
+    public void FlushStarts()
+    {
+        for (int i = 0; i < _startQueue.Count; i++)
+        {
+            var c = _startQueue[i];
+            c.inStartQueue = false;
+            if (c.destroyed || !c.inEnabledState || c.started) continue;
+            c.started = true;
+            Call(c, Moment.Start);
+            if (c.inEnabledState && !c.destroyed) AddToLists(c);
+        }
+        _startQueue.Clear();
+    }
+
+    private void AddToLists(Component c)
+    {
+        var (u, l, f) = s_overrides.GetOrAdd(c.GetType(), Inspect);
+        if (u) Updates.Add(c);
+        if (l) LateUpdates.Add(c);
+        if (f) FixedSteps.Add(c);
+    }
+
+    private void RemoveFromLists(Component c)
+    {
+        Updates.Remove(c);
+        LateUpdates.Remove(c);
+        FixedSteps.Remove(c);
+    }
+
+    private static (bool, bool, bool) Inspect(Type t)
+    {
+        const BindingFlags F = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+        bool Over(string name) => t.GetMethod(name, F, Type.EmptyTypes)?.DeclaringType != typeof(Component);
+        return (Over(nameof(Component.OnUpdate)), Over(nameof(Component.OnLateUpdate)), Over(nameof(Component.OnFixedStep)));
+    }
+
+    public void RunList(UpdateList list, Moment moment)
+    {
+        int n = list.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var c = list[i];
+            if (c != null) Call(c, moment);
+        }
+    }
+
+    public void CompactLists()
+    {
+        Updates.Compact();
+        LateUpdates.Compact();
+        FixedSteps.Compact();
+    }
+
+    // ---- destruction ----
+
+    public void DestroyNode(Node n)
+    {
+        if (n.IsDestroyed) return;
+        if (n.activeInHierarchy)
+        {
+            MarkInactive(n);
+            FireDeactivation(n);
+        }
+        DestroyRecursive(n);
+        if (n.parent != null) n.parent.children.Remove(n);
+        else n.scene?.roots.Remove(n);
+        n.parent = null;
+    }
+
+    private void DestroyRecursive(Node n)
+    {
+        n.IsDestroyed = true;
+        for (int i = n.children.Count - 1; i >= 0; i--) DestroyRecursive(n.children[i]);
+        for (int i = 0; i < n.components.Count; i++) DestroyComponentCore(n.components[i]);
+    }
+
+    public void DestroyComponent(Component c)
+    {
+        if (c.destroyed) return;
+        c.StopAllSequences();
+        if (c.inEnabledState) ExitEnabled(c);
+        DestroyComponentCore(c);
+        c.Node.components.Remove(c);
+    }
+
+    private void DestroyComponentCore(Component c)
+    {
+        if (c.destroyed) return;
+        c.StopAllSequences();
+        RemoveFromLists(c);
+        c.inEnabledState = false;
+        c.destroyed = true;
+        if (c.created) Call(c, Moment.Destroy);
+        _world.ForgetSingleton(c);
+    }
+
+    // ---- calling user code ----
+
+    public void Call(Component c, Moment m)
+    {
+        try
+        {
+            switch (m)
+            {
+                case Moment.Create: c.OnCreate(); break;
+                case Moment.Enable: c.OnEnable(); break;
+                case Moment.Start: c.OnStart(); break;
+                case Moment.Update: c.OnUpdate(); break;
+                case Moment.LateUpdate: c.OnLateUpdate(); break;
+                case Moment.FixedStep: c.OnFixedStep(); break;
+                case Moment.Disable: c.OnDisable(); break;
+                case Moment.Destroy: c.OnDestroy(); break;
+            }
+        }
+        catch (Exception e)
+        {
+            _world.ReportException(e, $"{c.GetType().Name}.On{m} on '{c.node?.Path}'");
+        }
+    }
+}

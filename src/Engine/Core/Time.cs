@@ -1,0 +1,49 @@
+namespace DragonIsland.Engine;
+
+/// <summary>Game time of a world. Frames advance by the delta the host passes; the fixed step runs
+/// 50 times per second of game time.</summary>
+public sealed class WorldTime
+{
+    public const float FixedDeltaTime = 0.02f;
+
+    /// <summary>Seconds of game time since the world started.</summary>
+    public double Time { get; internal set; }
+    public float DeltaTime { get; internal set; }
+    public long FrameCount { get; internal set; }
+    public long FixedStepCount { get; internal set; }
+    public bool InFixedStep { get; internal set; }
+}
+
+/// <summary>The local wall clock (date, time and offset from UTC).</summary>
+public interface IWallClock
+{
+    DateTimeOffset Now { get; }
+}
+
+public sealed class SystemWallClock : IWallClock
+{
+    public DateTimeOffset Now => DateTimeOffset.Now;
+}
+
+/// <summary>A wall clock that starts at a given moment and advances with game time, so runs on the
+/// virtual clock are repeatable. <see cref="Set"/> jumps it.</summary>
+public sealed class VirtualWallClock : IWallClock
+{
+    private readonly WorldTime _time;
+    private DateTimeOffset _start;
+    private double _startGameTime;
+
+    public VirtualWallClock(WorldTime time, DateTimeOffset start)
+    {
+        _time = time;
+        Set(start);
+    }
+
+    public void Set(DateTimeOffset now)
+    {
+        _start = now;
+        _startGameTime = _time.Time;
+    }
+
+    public DateTimeOffset Now => _start.AddTicks((long)Math.Round((_time.Time - _startGameTime) * TimeSpan.TicksPerSecond));
+}

@@ -1,0 +1,49 @@
+namespace DragonIsland.Engine;
+
+/// <summary>Runs a world without a window on the virtual clock, as fast as the CPU allows: a fixed frame
+/// delta (1/60 s by default), input injected from code, capture requests answered with blank pictures.</summary>
+public sealed class HeadlessHost
+{
+    public HeadlessHost(World world, float frameDelta = 1f / 60f)
+    {
+        World = world;
+        FrameDelta = frameDelta;
+    }
+
+    public World World { get; }
+    public float FrameDelta { get; set; }
+
+    public void Step()
+    {
+        World.MakeCurrent();
+        World.Step(FrameDelta);
+        while (World.Rendering.TryTakeCapture(out var req))
+        {
+            var pic = new Picture(Math.Max(1, req.Width), Math.Max(1, req.Height));
+            var done = req.Done;
+            World.Dispatcher.Post(() => done(pic));
+        }
+    }
+
+    public void StepFrames(int frames)
+    {
+        for (int i = 0; i < frames; i++) Step();
+    }
+
+    /// <summary>Runs the frames that make up this much game time (rounded up to whole frames).</summary>
+    public void StepSeconds(double seconds) => StepFrames(FramesFor(seconds));
+
+    public int FramesFor(double seconds) => Math.Max(0, (int)Math.Ceiling(seconds / FrameDelta - 1e-6));
+
+    /// <summary>Steps until the condition holds or the time runs out; returns whether it held.</summary>
+    public bool RunUntil(Func<bool> condition, double maxSeconds)
+    {
+        int max = FramesFor(maxSeconds);
+        for (int i = 0; i < max; i++)
+        {
+            if (condition()) return true;
+            Step();
+        }
+        return condition();
+    }
+}

@@ -1,0 +1,127 @@
+using System.Numerics;
+
+namespace DragonIsland.Engine;
+
+/// <summary>A box collider around a picture: a local box (centre and size) whose world bounds are the
+/// axis-aligned box around it after the node's transform. Depth uses the node's world z and its z scale.</summary>
+public sealed class BoxCollider : Component
+{
+    public Vector3 Center { get; set; }
+    public Vector3 Size { get; set; } = Vector3.One;
+
+    /// <summary>World-space axis-aligned bounds.</summary>
+    public Bounds Bounds
+    {
+        get
+        {
+            var n = Node;
+            var m = n.WorldMatrix;
+            float hx = Size.X * 0.5f, hy = Size.Y * 0.5f;
+            var c = new Vector2(Center.X, Center.Y);
+            var p0 = m.Transform(c + new Vector2(-hx, -hy));
+            var p1 = m.Transform(c + new Vector2(hx, -hy));
+            var p2 = m.Transform(c + new Vector2(hx, hy));
+            var p3 = m.Transform(c + new Vector2(-hx, hy));
+            float minX = MathF.Min(MathF.Min(p0.X, p1.X), MathF.Min(p2.X, p3.X));
+            float maxX = MathF.Max(MathF.Max(p0.X, p1.X), MathF.Max(p2.X, p3.X));
+            float minY = MathF.Min(MathF.Min(p0.Y, p1.Y), MathF.Min(p2.Y, p3.Y));
+            float maxY = MathF.Max(MathF.Max(p0.Y, p1.Y), MathF.Max(p2.Y, p3.Y));
+            float sz = MathF.Abs(n.LossyScale.Z);
+            float cz = n.Position.Z + Center.Z * sz;
+            float ez = Size.Z * 0.5f * sz;
+            return new Bounds(new Vector3((minX + maxX) * 0.5f, (minY + maxY) * 0.5f, cz),
+                              new Vector3((maxX - minX) * 0.5f, (maxY - minY) * 0.5f, ez));
+        }
+    }
+
+    /// <summary>Active in the hierarchy and enabled: a ray can hit it and drop rules count it.</summary>
+    public bool IsLive => IsActiveAndEnabled;
+
+    protected internal override void OnEnable() => World.Colliders.Add(this);
+    protected internal override void OnDisable() => World.Colliders.Remove(this);
+
+    /// <summary>Sets the box to the drawn size of a sprite with the given pivot.</summary>
+    public void FitSprite(Sprite sprite, float depth = 1f)
+    {
+        var s = sprite.WorldSize;
+        Size = new Vector3(s.X, s.Y, depth);
+        Center = new Vector3((0.5f - sprite.Pivot.X) * s.X, (0.5f - sprite.Pivot.Y) * s.Y, 0);
+    }
+}
+
+/// <summary>The live colliders of a world and the camera ray against them.</summary>
+public sealed class ColliderRegistry
+{
+    private readonly World _world;
+    private readonly List<BoxCollider?> _items = new();
+    private readonly Dictionary<BoxCollider, int> _index = new(ReferenceEqualityComparer.Instance);
+    private bool _holes;
+
+    internal ColliderRegistry(World world) { _world = world; }
+
+    public int Count => _index.Count;
+
+    internal void Add(BoxCollider c)
+    {
+        if (_index.ContainsKey(c)) return;
+        _index[c] = _items.Count;
+        _items.Add(c);
+    }
+
+    internal void Remove(BoxCollider c)
+    {
+        if (!_index.Remove(c, out int i)) return;
+        _items[i] = null;
+        _holes = true;
+    }
+
+    internal void Compact()
+    {
+        if (!_holes) return;
+        int w = 0;
+        for (int r = 0; r < _items.Count; r++)
+        {
+            var c = _items[r];
+            if (c == null) continue;
+            _items[w] = c;
+            _index[c] = w;
+            w++;
+        }
+        _items.RemoveRange(w, _items.Count - w);
+        _holes = false;
+    }
+
+    /// <summary>The nearest live collider (nearest the viewer, smallest z) on the ray from the camera
+    /// through the screen point, ignoring colliders wholly behind the camera.</summary>
+    public BoxCollider? Raycast(Camera camera, Vector2 screenPoint)
+    {
+        var p = camera.ScreenToWorld(screenPoint);
+        float camZ = camera.Node.Position.Z;
+        BoxCollider? best = null;
+        float bestZ = float.PositiveInfinity;
+        var xy = new Vector2(p.X, p.Y);
+        for (int i = 0; i < _items.Count; i++)
+        {
+            var c = _items[i];
+            if (c == null) continue;
+            var b = c.Bounds;
+            if (!b.ContainsXY(xy)) continue;
+            var max = b.Max;
+            if (max.Z < camZ) continue;
+            float entry = MathF.Max(b.Min.Z, camZ);
+            if (entry < bestZ)
+            {
+                bestZ = entry;
+                best = c;
+            }
+        }
+        return best;
+    }
+
+    /// <summary>Live colliders whose bounds meet the box, in registration order.</summary>
+    public void Overlap(in Bounds box, List<BoxCollider> results)
+    {
+        foreach (var c in _items)
+            if (c != null && c.Bounds.Intersects(box)) results.Add(c);
+    }
+}

@@ -1,0 +1,185 @@
+using System.Numerics;
+
+namespace DragonIsland.Engine;
+
+/// <summary>One renderer to draw, with its sort key. Keys compare level by level: the outermost sorting
+/// group (or the renderer itself) first, then inner groups, then the renderer.</summary>
+public struct DrawItem
+{
+    public Renderer Renderer;
+    internal int O0, O1, O2;
+    internal float Z0, Z1, Z2;
+    internal long Serial;
+}
+
+/// <summary>The cameras, renderers and masks of a world, and the ordered draw list of a camera.</summary>
+public sealed class RenderRegistry
+{
+    private readonly World _world;
+    private readonly List<Renderer?> _renderers = new();
+    private readonly List<Camera> _cameras = new();
+    private readonly List<SpriteMask> _masks = new();
+    private readonly Queue<CaptureRequest> _captures = new();
+    private readonly DrawItemComparer _comparer = new();
+    private long _serial;
+    private bool _holes;
+
+    internal RenderRegistry(World world) { _world = world; }
+
+    /// <summary>Measures text in world units; the host installs a real measurer.</summary>
+    public Func<TextRenderer, Vector2> TextMeasurer { get; set; } = DefaultMeasure;
+
+    public int RendererCount
+    {
+        get
+        {
+            int n = 0;
+            foreach (var r in _renderers) if (r != null) n++;
+            return n;
+        }
+    }
+
+    public IReadOnlyList<SpriteMask> Masks => _masks;
+
+    public Camera? MainCamera
+    {
+        get
+        {
+            foreach (var c in _cameras) if (c.IsMain) return c;
+            return null;
+        }
+    }
+
+    /// <summary>Enabled cameras in drawing order (by depth).</summary>
+    public List<Camera> CamerasInOrder()
+    {
+        var list = new List<Camera>(_cameras);
+        list.Sort((a, b) => a.Depth.CompareTo(b.Depth));
+        return list;
+    }
+
+    public IReadOnlyList<Camera> Cameras => _cameras;
+
+    internal void AddCamera(Camera c) { if (!_cameras.Contains(c)) _cameras.Add(c); }
+    internal void RemoveCamera(Camera c) => _cameras.Remove(c);
+    internal void AddMask(SpriteMask m) { if (!_masks.Contains(m)) _masks.Add(m); }
+    internal void RemoveMask(SpriteMask m) => _masks.Remove(m);
+
+    internal void AddRenderer(Renderer r)
+    {
+        if (r.registryIndex >= 0) return;
+        if (r.serial == 0) r.serial = ++_serial;
+        r.registryIndex = _renderers.Count;
+        _renderers.Add(r);
+    }
+
+    internal void RemoveRenderer(Renderer r)
+    {
+        if (r.registryIndex < 0) return;
+        _renderers[r.registryIndex] = null;
+        r.registryIndex = -1;
+        _holes = true;
+    }
+
+    internal void Compact()
+    {
+        if (!_holes) return;
+        int w = 0;
+        for (int i = 0; i < _renderers.Count; i++)
+        {
+            var r = _renderers[i];
+            if (r == null) continue;
+            _renderers[w] = r;
+            r.registryIndex = w;
+            w++;
+        }
+        _renderers.RemoveRange(w, _renderers.Count - w);
+        _holes = false;
+    }
+
+    internal Vector2 MeasureText(TextRenderer t) => TextMeasurer(t);
+
+    private static Vector2 DefaultMeasure(TextRenderer t)
+    {
+        int longest = 0, lines = 1, run = 0;
+        foreach (var ch in t.Text)
+        {
+            if (ch == '\n') { lines++; run = 0; continue; }
+            run++;
+            if (run > longest) longest = run;
+        }
+        return new Vector2(longest * t.FontSize * 0.6f, lines * t.FontSize * 1.2f);
+    }
+
+    /// <summary>Fills <paramref name="items"/> with what the camera sees, in drawing order.</summary>
+    public void BuildDrawList(Camera camera, List<DrawItem> items)
+    {
+        items.Clear();
+        var (vx0, vy0, vx1, vy1) = camera.VisibleRect;
+        float camZ = camera.Node.Position.Z;
+        uint mask = camera.CullingMask;
+        for (int i = 0; i < _renderers.Count; i++)
+        {
+            var r = _renderers[i];
+            if (r == null) continue;
+            var node = r.Node;
+            if ((mask & (1u << (node.Layer & 31))) == 0) continue;
+            if (r.Color.A <= 0.001f && r is not ParticleEmitter) continue;
+            var b = r.Bounds;
+            var min = b.Min;
+            var max = b.Max;
+            if (max.X < vx0 || min.X > vx1 || max.Y < vy0 || min.Y > vy1) continue;
+            float z = node.Position.Z;
+            if (z < camZ) continue;
+
+            var item = new DrawItem { Renderer = r, Serial = r.serial };
+            // Find up to two enclosing sorting groups (nearest first).
+            SortingGroup? g1 = null, g2 = null;
+            for (var n = node; n != null; n = n.Parent)
+            {
+                var g = n.GetComponent<SortingGroup>();
+                if (g == null || !g.Enabled) continue;
+                if (g1 == null) g1 = g;
+                else { g2 = g; break; }
+            }
+            if (g1 == null)
+            {
+                item.O0 = r.SortingOrder; item.Z0 = z;
+            }
+            else if (g2 == null)
+            {
+                item.O0 = g1.SortingOrder; item.Z0 = g1.Node.Position.Z;
+                item.O1 = r.SortingOrder; item.Z1 = z;
+            }
+            else
+            {
+                item.O0 = g2.SortingOrder; item.Z0 = g2.Node.Position.Z;
+                item.O1 = g1.SortingOrder; item.Z1 = g1.Node.Position.Z;
+                item.O2 = r.SortingOrder; item.Z2 = z;
+            }
+            items.Add(item);
+        }
+        items.Sort(_comparer);
+    }
+
+    private sealed class DrawItemComparer : IComparer<DrawItem>
+    {
+        public int Compare(DrawItem a, DrawItem b)
+        {
+            int c = a.O0.CompareTo(b.O0); if (c != 0) return c;
+            c = b.Z0.CompareTo(a.Z0); if (c != 0) return c;
+            c = a.O1.CompareTo(b.O1); if (c != 0) return c;
+            c = b.Z1.CompareTo(a.Z1); if (c != 0) return c;
+            c = a.O2.CompareTo(b.O2); if (c != 0) return c;
+            c = b.Z2.CompareTo(a.Z2); if (c != 0) return c;
+            return a.Serial.CompareTo(b.Serial);
+        }
+    }
+
+    // ---- off-screen captures ----
+
+    internal void RequestCapture(CaptureRequest request) => _captures.Enqueue(request);
+
+    /// <summary>Takes the capture requests made since the last call; the host fulfils them.</summary>
+    public bool TryTakeCapture(out CaptureRequest request) => _captures.TryDequeue(out request!);
+}

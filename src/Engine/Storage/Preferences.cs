@@ -1,0 +1,153 @@
+using System.Globalization;
+using System.Text.Json;
+
+namespace DragonIsland.Engine;
+
+/// <summary>
+/// Strings and floats by key, kept in one JSON file. Every change is written at once: to a temporary
+/// file that is flushed to disk and then renamed over the old one, so a crash never leaves a torn file.
+/// A file that cannot be read is moved aside with a time stamp, a fresh store starts, and one log line
+/// says so.
+/// </summary>
+public sealed class Preferences
+{
+    private readonly Dictionary<string, string> _strings = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, float> _floats = new(StringComparer.Ordinal);
+    private readonly Logger? _log;
+    private readonly Func<DateTimeOffset> _now;
+
+    private Preferences(string? path, Logger? log, Func<DateTimeOffset>? now)
+    {
+        FilePath = path;
+        _log = log;
+        _now = now ?? (() => DateTimeOffset.Now);
+    }
+
+    /// <summary>A store that lives only in memory (tests, headless runs without a data folder).</summary>
+    public static Preferences InMemory(Logger? log = null) => new(null, log, null);
+
+    /// <summary>Opens (or starts) the store in <paramref name="path"/>.</summary>
+    public static Preferences Open(string path, Logger? log = null, Func<DateTimeOffset>? now = null)
+    {
+        var p = new Preferences(path, log, now);
+        p.Load();
+        return p;
+    }
+
+    /// <summary>The file the store lives in, or null in memory.</summary>
+    public string? FilePath { get; }
+
+    /// <summary>Where an unreadable file was moved to when this store opened, if that happened.</summary>
+    public string? RecoveredFrom { get; private set; }
+
+    public bool HasKey(string key) => _strings.ContainsKey(key) || _floats.ContainsKey(key);
+
+    public string GetString(string key, string defaultValue = "") => _strings.TryGetValue(key, out var v) ? v : defaultValue;
+
+    public float GetFloat(string key, float defaultValue = 0f) => _floats.TryGetValue(key, out var v) ? v : defaultValue;
+
+    public void SetString(string key, string value)
+    {
+        _floats.Remove(key);
+        _strings[key] = value;
+        Save();
+    }
+
+    public void SetFloat(string key, float value)
+    {
+        _strings.Remove(key);
+        _floats[key] = value;
+        Save();
+    }
+
+    public void DeleteKey(string key)
+    {
+        if (_strings.Remove(key) | _floats.Remove(key)) Save();
+    }
+
+    /// <summary>Every key with its value as text, sorted by key.</summary>
+    public SortedDictionary<string, string> Snapshot()
+    {
+        var d = new SortedDictionary<string, string>(StringComparer.Ordinal);
+        foreach (var (k, v) in _strings) d[k] = v;
+        foreach (var (k, v) in _floats) d[k] = v.ToString("R", CultureInfo.InvariantCulture);
+        return d;
+    }
+
+    private void Load()
+    {
+        if (FilePath == null || !File.Exists(FilePath)) return;
+        try
+        {
+            var text = File.ReadAllText(FilePath);
+            using var doc = JsonDocument.Parse(text);
+            var root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object) throw new JsonException("the top level is not an object");
+            if (root.TryGetProperty("strings", out var strings))
+                foreach (var p in strings.EnumerateObject()) _strings[p.Name] = p.Value.GetString() ?? "";
+            if (root.TryGetProperty("floats", out var floats))
+                foreach (var p in floats.EnumerateObject()) _floats[p.Name] = p.Value.GetSingle();
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or IOException or UnauthorizedAccessException)
+        {
+            _strings.Clear();
+            _floats.Clear();
+            var aside = FilePath + ".unreadable-" + _now().ToString("yyyyMMdd'T'HHmmss", CultureInfo.InvariantCulture);
+            try
+            {
+                File.Move(FilePath, aside, overwrite: true);
+                RecoveredFrom = aside;
+                _log?.Error($"The preferences file {FilePath} could not be read ({e.Message}); it was moved to {aside} and a fresh store was started.");
+            }
+            catch (Exception moveError)
+            {
+                _log?.Error($"The preferences file {FilePath} could not be read ({e.Message}) nor moved aside ({moveError.Message}); a fresh store was started.");
+            }
+        }
+    }
+
+    /// <summary>Writes the store to its file (atomically). Does nothing in memory.</summary>
+    public void Save()
+    {
+        if (FilePath == null) return;
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(FilePath));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            var tmp = FilePath + ".tmp";
+            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (var w = new Utf8JsonWriter(fs, new JsonWriterOptions { Indented = true }))
+            {
+                w.WriteStartObject();
+                w.WriteStartObject("strings");
+                foreach (var (k, v) in _strings.OrderBy(p => p.Key, StringComparer.Ordinal)) w.WriteString(k, v);
+                w.WriteEndObject();
+                w.WriteStartObject("floats");
+                foreach (var (k, v) in _floats.OrderBy(p => p.Key, StringComparer.Ordinal)) w.WriteNumber(k, v);
+                w.WriteEndObject();
+                w.WriteEndObject();
+                w.Flush();
+                fs.Flush(flushToDisk: true);
+            }
+            File.Move(tmp, FilePath, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log?.Once(LogLevel.Error, "prefs-write", $"The preferences could not be written to {FilePath}: {e.Message}");
+        }
+    }
+
+    /// <summary>The per-user data folder of this game: XDG_DATA_HOME (or ~/.local/share) on Linux,
+    /// the application-data folder elsewhere.</summary>
+    public static string DefaultDataFolder(string appName = "DragonIsland")
+    {
+        if (OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD())
+        {
+            var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+            if (string.IsNullOrWhiteSpace(xdg) || !Path.IsPathRooted(xdg))
+                xdg = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+            return Path.Combine(xdg, appName);
+        }
+        return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), appName);
+    }
+}

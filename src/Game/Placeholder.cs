@@ -1,0 +1,1 @@
+namespace DragonIsland.Game; internal static class Placeholder { }

@@ -1,0 +1,1 @@
+namespace DragonIsland.Game.Tests; public class Placeholder { }
