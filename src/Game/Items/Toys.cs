@@ -1,0 +1,128 @@
+using System.Numerics;
+using DragonIsland.Engine;
+
+namespace DragonIsland.Game;
+
+/// <summary>
+/// A toy the child carries about (held at a tilt): it goes into hands, onto heads (glasses on the eyes),
+/// tables, stools and holders, into the bin (and then back to its holder), or falls to the floor.
+/// </summary>
+public sealed class Toys : TouchItem
+{
+    public BoxCollider? this_Coll;
+    public Node? hand_Tf, trash_Tf;
+    public DragMoveCam? dragMoveCam;
+    public HitSth? hitSth;
+    public Vector3 startPos;
+    public Node? startParent;
+    /// <summary>The tilt, in degrees about the view axis, at which the toy is carried.</summary>
+    public float DragRotateZ;
+    public List<_MyTitleEnum> hitTitles = new() { _MyTitleEnum.rock, _MyTitleEnum.shelf };
+    public bool canRebuild = true;
+    public bool haveTrash;
+    public bool canInTrash = true;
+
+    private CallBack? _backCall;
+
+    public Toys()
+    {
+        FingerID = -1;
+        moveScale = 1f;
+        SlidMoveCam = true;
+    }
+
+    protected override void OnStart()
+    {
+        startPos = Node.Position;
+        startParent = Node.Parent;
+        this_Coll = Node.GetComponent<BoxCollider>();
+        dragMoveCam = Node.GetComponent<DragMoveCam>();
+        hitSth = Node.GetComponent<HitSth>();
+        MyOnTouchDown += MouseDown;
+        MyOnTouchUp += MouseUp;
+        haveTrash = FindCollOfMyTitle.Instances.Has(_MyTitleEnum.trash);
+        _backCall = BackToStart;
+    }
+
+    private void MouseDown()
+    {
+        canMove = true;
+        hand_Tf = null;
+        trash_Tf = null;
+        MyEvent.Instances._CornerChara(Node, false);
+        var parentTitle = Node.Parent?.GetComponent<MyTitle>();
+        if (parentTitle != null)
+        {
+            parentTitle.onChildRemoved?.Invoke(Node);
+            parentTitle.itemCount--;
+        }
+        Node.SetParent(DontDestory.Instances.ActiveScene_Tf, keepWorld: true);
+        Node.TweenRotate(new Vector3(0, 0, DragRotateZ), 0.2f);
+        DropGeometry.SetDrawOrder(Node, MyConst.DragAddSorting);
+        Node.TweenScale(1.2f, 0.1f);
+        Node.Position = Node.Position.WithZ(MyGlobal.Instances.ondragZPos);
+        if (dragMoveCam != null)
+        {
+            dragMoveCam.canMove = true;
+            dragMoveCam.KillTween();
+        }
+    }
+
+    public override void OnTouchDrag()
+    {
+        if (hitSth == null || this_Coll == null) return;
+        hitSth._HitHand_OnDrag(this_Coll, out hand_Tf);
+        if (hand_Tf == null && haveTrash && canInTrash) hitSth._HitTrash_OnDrag(this_Coll, out trash_Tf);
+    }
+
+    private void MouseUp()
+    {
+        canMove = false;
+        Node.TweenScale(1f, 0.1f);
+        DropGeometry.SetDrawOrder(Node, DropGeometry.GetDrawOrder(Node) - MyConst.DragAddSorting);
+        var hit = hitSth;
+        var coll = this_Coll;
+        var dmc = dragMoveCam;
+        if (hit != null && coll != null && dmc != null)
+        {
+            var hand = hand_Tf != null && hand_Tf.ActiveInHierarchy ? hand_Tf : null;
+            if (hand != null) hit._HitHand(hand, Node, 0.6f);
+            else if (!hit._HitTou(coll, ref dmc.moveY_Tween, ref dmc.moveX_Tween))
+            {
+                var bin = trash_Tf;
+                var reg = FindCollOfMyTitle.Instances;
+                if (bin != null) hit._ResetTrash(bin);
+                if (reg.Has(_MyTitleEnum.table)) hit._HitTable(coll, ref dmc.moveY_Tween, ref dmc.moveX_Tween);
+                if (reg.Has(_MyTitleEnum.stools) && dmc.moveY_Tween == null) hit._HitStool(coll, ref dmc.moveY_Tween, ref dmc.moveX_Tween);
+                if (reg.Has(_MyTitleEnum.rock) && dmc.moveY_Tween == null) hit._HitRock(coll, ref dmc.moveY_Tween, ref dmc.moveX_Tween, hitTitles);
+                if (reg.Has(_MyTitleEnum.neverIn) && dmc.moveY_Tween == null) hit._HitNeverIn(coll, ref dmc.moveY_Tween, ref dmc.moveX_Tween);
+                if (bin != null) hit._HitTrash(bin, Node, Vector3.One, _backCall, canRebuild);
+                else if (dmc.moveY_Tween == null) MyGroundLine.Instances.DropDown(Node, ref dmc.moveY_Tween, ref dmc.moveX_Tween);
+            }
+        }
+        trash_Tf = null;
+        if (dmc != null) dmc.canMove = false;
+    }
+
+    /// <summary>After the bin: back to the start holder, which may push out what it holds now.</summary>
+    private void BackToStart()
+    {
+        Node.SetParent(startParent, keepWorld: true);
+        Node.Position = startPos;
+        var title = startParent?.GetComponent<MyTitle>();
+        if (title == null) return;
+        var pushed = title.PutInSth(Node);
+        if (pushed == null) return;
+        pushed.SetParent(DontDestory.Instances.ActiveScene_Tf, keepWorld: true);
+        DropGeometry.SetDrawOrder(pushed, 0);
+        pushed.TweenRotate(Vector3.Zero, 0.2f);
+        float px = pushed.Position.X;
+        var x = pushed.TweenMoveX(px > 0 ? px - 1.5f : px + 1.5f, 0.2f);
+        if (dragMoveCam != null) dragMoveCam.moveX_Tween = x;
+        float holderY = startParent!.Position.Y;
+        float h = MathF.Max(holderY, MyGlobal.Instances.rightDownRange?.Position.Y ?? float.NegativeInfinity);
+        if (holderY != h) pushed.TweenMoveY(h, 0.2f);
+        else pushed.TweenMoveY(h, 0.5f * MathF.Sqrt(MathF.Abs(pushed.Position.Y - h))).WithEase(Ease.OutBounce);
+        pushed.Position = pushed.Position.WithZ(h);
+    }
+}

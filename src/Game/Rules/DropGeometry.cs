@@ -1,0 +1,42 @@
+using System.Numerics;
+using DragonIsland.Engine;
+
+namespace DragonIsland.Game;
+
+/// <summary>The tests that the hand, head, mouth and recipe rules share.</summary>
+public static class DropGeometry
+{
+    /// <summary>The two colliders' world boxes meet in all three axes (touching faces count).</summary>
+    public static bool Overlap(BoxCollider a, BoxCollider b) => a.Bounds.Intersects(b.Bounds);
+
+    /// <summary>Active in the hierarchy and enabled.</summary>
+    public static bool Live(BoxCollider c) => c.IsLive;
+
+    /// <summary>Distance in the picture plane between the centres of two boxes.</summary>
+    public static float PlaneDistance(in Bounds a, in Bounds b) =>
+        Vector2.Distance(new Vector2(a.Center.X, a.Center.Y), new Vector2(b.Center.X, b.Center.Y));
+
+    /// <summary>The character the target belongs to, if any.</summary>
+    public static Character? CharacterAbove(Node target) => target.GetComponentInParent<Character>();
+
+    /// <summary>Sets the draw order a rule gives a thing: its sorting group's if it has one, else its picture's.</summary>
+    public static void SetDrawOrder(Node thing, int order)
+    {
+        var g = thing.GetComponent<SortingGroup>();
+        if (g != null) { g.SortingOrder = order; return; }
+        var r = thing.GetComponent<SpriteRenderer>();
+        if (r != null) r.SortingOrder = order;
+    }
+
+    public static int GetDrawOrder(Node thing)
+    {
+        var g = thing.GetComponent<SortingGroup>();
+        if (g != null) return g.SortingOrder;
+        return thing.GetComponent<SpriteRenderer>()?.SortingOrder ?? 0;
+    }
+
+    /// <summary>A rotation is at rest when its Euler angles are within 1e-5 of zero.</summary>
+    public static bool AtRest(Vector3 euler) =>
+        MathF.Abs(MathUtil.WrapAngle(euler.X)) < 1e-5f && MathF.Abs(MathUtil.WrapAngle(euler.Y)) < 1e-5f &&
+        MathF.Abs(MathUtil.WrapAngle(euler.Z)) < 1e-5f;
+}
