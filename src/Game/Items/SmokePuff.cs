@@ -1,0 +1,37 @@
+using System.Numerics;
+using DragonIsland.Engine;
+
+namespace DragonIsland.Game;
+
+/// <summary>A puff of cloud that grows through its pictures and fades, each time it is switched on
+/// (pooled effects are switched on again and again).</summary>
+public sealed class SmokePuff : Component
+{
+    /// <summary>Seconds from the first picture until the cloud has faded away.</summary>
+    public const float Length = 0.6f;
+
+    public Sprite?[] frames = Array.Empty<Sprite?>();
+
+    protected override void OnEnable()
+    {
+        var r = Node.GetComponent<SpriteRenderer>();
+        if (r == null) return;
+        World.Tweens.KillTarget(Node);
+        World.Tweens.KillTarget(r);
+        r.Color = r.Color.WithAlpha(1f);
+        Node.LocalScale = new Vector3(0.5f);
+        Node.TweenScale(1.1f, Length * 0.75f).WithEase(Ease.OutBack);
+        r.TweenFade(0f, Length * 0.4f).WithDelay(Length * 0.55f);
+        StartSequence(Grow(r));
+    }
+
+    private IEnumerator<Wait> Grow(SpriteRenderer r)
+    {
+        float step = Length / Math.Max(1, frames.Length + 1);
+        for (int i = 0; i < frames.Length; i++)
+        {
+            if (frames[i] != null) r.Sprite = frames[i];
+            yield return Wait.Seconds(step);
+        }
+    }
+}
