@@ -302,18 +302,24 @@ public sealed class Character : TouchItem
 
         var p = Node.Position;
         float mx = p.X - last_V3.X, my = p.Y - last_V3.Y;
-        if (!LeftHandHold) lArm_Tween = Swing(lArm_Tf, lArm_Tween, 200f * my - 100f * mx);
-        if (!RightHandHold) rArm_Tween = Swing(rArm_Tf, rArm_Tween, -200f * my - 100f * mx);
-        LLeg_Tween = Swing(LLeg_Tf, LLeg_Tween, -80f * mx + 130f * my);
-        RLeg_Tween = Swing(RLeg_Tf, RLeg_Tween, -80f * mx - 130f * my);
+        // Each frame the limbs set off toward the angle the motion asks for, as a fresh 0.5 s turn would
+        // in its first frame; when the finger rests, the angles are zero and the limbs swing back.
+        float step = Easing.Evaluate(Ease.Default, World.Time.DeltaTime / 0.5f);
+        if (!LeftHandHold) Swing(lArm_Tf, ref lArm_Tween, 200f * my - 100f * mx, step);
+        if (!RightHandHold) Swing(rArm_Tf, ref rArm_Tween, -200f * my - 100f * mx, step);
+        Swing(LLeg_Tf, ref LLeg_Tween, -80f * mx + 130f * my, step);
+        Swing(RLeg_Tf, ref RLeg_Tween, -80f * mx - 130f * my, step);
         last_V3 = p;
     }
 
-    private static Tween? Swing(Node? limb, Tween? running, float angle)
+    private static void Swing(Node? limb, ref Tween? running, float angle, float step)
     {
-        if (limb == null) return running;
+        if (limb == null) return;
         running?.Kill();
-        return limb.TweenRotate(new Vector3(0, 0, angle), 0.5f);
+        running = null;
+        var e = limb.Euler;
+        float z = e.Z + MathUtil.DeltaAngle(e.Z, angle) * step;
+        limb.Euler = new Vector3(0, 0, z);
     }
 
     private void PlayOwnSound()

@@ -29,12 +29,16 @@ public sealed class DiningFixture
     public Node DiningRoom { get; }
     public Node Hub { get; }
     public Node Board { get; }
+    public Node Bin { get; } = null!;
+    public const float BinX = 7.2f;
 
     public DiningFixture(bool furnish = true, ulong seed = 7)
     {
         World = new World(new WorldOptions { RethrowExceptions = true, Seed = seed });
         Host = new HeadlessHost(World);
         StandInArtRegistry.Register(World);
+        foreach (var name in Enum.GetNames<SoundType>())
+            World.Assets.Add("Sounds/" + name, new AudioClip(name, new float[4410], 44100, 1));
         CharactersContent.Register(World);
 
         using (World.DeferLifecycle())
@@ -66,6 +70,12 @@ public sealed class DiningFixture
 
             Board = CharactersContent.BuildBoard(World, Interface);
             if (furnish) CharactersContent.FurnishDiningRoom(World, DiningRoom);
+            Bin = new Node(World, "Bin", DiningRoom) { LocalPosition = new Vector3(BinX, Floor, Floor) };
+            var binBox = Bin.AddComponent<BoxCollider>();
+            binBox.Center = new Vector3(0, 0.65f, -9f);
+            binBox.Size = new Vector3(1.1f, 1.3f, 20f);
+            Bin.AddComponent<MyTitle>().Mytitle = _MyTitleEnum.trash;
+            new Node(World, "Gaizi", Bin) { LocalPosition = Vector3.Zero };
         }
         Step();
     }
@@ -80,6 +90,12 @@ public sealed class DiningFixture
         new Node(World, "1", line) { LocalPosition = new Vector3(right + 5, Floor, 0) };
         return root;
     }
+
+    /// <summary>Names of the sounds started since the previous call.</summary>
+    public List<string> Sounds() => World.Audio.TakeStarted();
+
+    /// <summary>Analytics events since the previous call.</summary>
+    public List<string> Events() => World.Service<AnalyticsLog>().TakeNames();
 
     // ---- time ----
 
@@ -143,9 +159,10 @@ public sealed class DiningFixture
     {
         var from = CentreOf(thing);
         var item = thing.GetComponent<TouchItem>()!;
-        // The finger holds a carried thing at its offset: aim the finger so the thing's middle ends there.
+        // The finger holds a carried thing at its offset and it grows to 1.2 while carried: aim the finger
+        // so the thing's middle ends at the spot.
+        var held = thing.GetComponent<BoxCollider>()!.Center.XY() * 1.2f;
         Down(0, from);
-        var held = CentreOf(thing) - (thing.Position.XY());
         var finger = toWorld - held - item.offset.XY();
         Move(0, from, finger, frames);
         Up(0);
