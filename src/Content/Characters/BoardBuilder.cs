@@ -21,8 +21,8 @@ public static class BoardBuilder
     /// <summary>Where the board sits in depth in front of the camera: before every place, behind the buttons.</summary>
     public const float DistanceFromCamera = 40f;
 
-    /// <summary>The panel's top edge when lowered: just above the screen's bottom edge (pixels from the centre).</summary>
-    public const float LoweredTop = -520f;
+    /// <summary>The panel's top edge when lowered: at the screen's bottom edge (pixels from the centre).</summary>
+    public const float LoweredTop = -540f;
 
     public static readonly Vector2 PanelSize = new(1900, 330);
     /// <summary>The inner tray of the panel picture where the cards stand (below the top edge).</summary>

@@ -133,7 +133,7 @@ public sealed class Food : TouchItem
             var b = coll.Bounds;
             var handBox = hand.GetComponent<BoxCollider>()?.Bounds ?? new Bounds(hand.Position, Vector3.Zero);
             var mouthBox = mouth.GetComponent<BoxCollider>()?.Bounds ?? new Bounds(mouth.Position, Vector3.Zero);
-            if (DropGeometry.PlaneDistance(b, handBox) < DropGeometry.PlaneDistance(b, mouthBox)) hit._HitHand(hand, Node, 0.6f);
+            if (HandWins(b, handBox, mouthBox)) hit._HitHand(hand, Node, 0.6f);
             else hit._HitMouth(coll, Vector3.One, null, _backCall, canRebuild_Trash_Eat);
             return;
         }
@@ -151,6 +151,11 @@ public sealed class Food : TouchItem
         else if (dmc.moveY_Tween == null) MyGroundLine.Instances.DropDown(Node, ref dmc.moveY_Tween, ref dmc.moveX_Tween);
         trash_Tf = null;
     }
+
+    /// <summary>With a paw and a mouth both under a food, the paw takes it only when its box's centre is
+    /// strictly nearer the food's in the picture plane; a tie feeds.</summary>
+    public static bool HandWins(in Bounds food, in Bounds hand, in Bounds mouth) =>
+        DropGeometry.PlaneDistance(food, hand) < DropGeometry.PlaneDistance(food, mouth);
 
     /// <summary>After being eaten or thrown away: tell the listeners and go back to the start place.</summary>
     private void BackToStart()

@@ -7,8 +7,8 @@ namespace DragonIsland.Game;
 // the oldest thing it held, thrown a little to the side.
 public sealed partial class HitSth
 {
-    private static readonly Vector3 LeftReach = new(0, 0, -15f);
-    private static readonly Vector3 RightReach = new(0, 0, 15f);
+    private const float LeftReach = -15f;
+    private const float RightReach = 15f;
 
     /// <summary>Every frame while a thing is held: arms under it reach out (from rest only) and arms it
     /// has left go back to rest. The last hand under the thing, in registry order, is reported.</summary>
@@ -31,6 +31,7 @@ public sealed partial class HitSth
         }
 
         if (!reg.AllTitleColl.TryGetValue(_MyTitleEnum.characters_hand, out var hands)) return;
+        var arms = World.Service<ArmMotion>();
         for (int i = 0; i < hands.Count; i++)
         {
             var h = hands[i];
@@ -39,22 +40,22 @@ public sealed partial class HitSth
             if (!DropGeometry.Overlap(h, coll))
             {
                 if (c != null && !c.clothesHitBody && (hand.Name == "RArm" || hand.Name == "LArm") && !DropGeometry.AtRest(hand.LocalEuler))
-                    hand.TweenLocalRotate(Vector3.Zero, 0.2f);
+                    arms.TurnTo(hand, 0f);
                 continue;
             }
             if (!h.IsLive) continue;
             if (c != null && c.clothesHitBody)
             {
-                if (!DropGeometry.AtRest(hand.LocalEuler)) hand.TweenLocalRotate(Vector3.Zero, 0.2f);
+                if (!DropGeometry.AtRest(hand.LocalEuler)) arms.TurnTo(hand, 0f);
                 continue;
             }
             if (hand.Name == "LArm")
             {
-                if (DropGeometry.AtRest(hand.LocalEuler)) hand.TweenLocalRotate(LeftReach, 0.2f);
+                if (DropGeometry.AtRest(hand.LocalEuler)) arms.TurnTo(hand, LeftReach);
             }
             else if (hand.Name == "RArm")
             {
-                if (DropGeometry.AtRest(hand.LocalEuler)) hand.TweenLocalRotate(RightReach, 0.2f);
+                if (DropGeometry.AtRest(hand.LocalEuler)) arms.TurnTo(hand, RightReach);
             }
             target_Tf = hand;
         }
@@ -126,6 +127,22 @@ public sealed partial class HitSth
 
         var start = g.GetComponent<StartData>();
         g.TweenScale(start != null ? start.startScale : Vector3.One, 0.2f);
+    }
+}
+
+/// <summary>
+/// The arms' reaching and resting turns (0.2 s each). An arm that is already turning toward the same
+/// angle is left to go on, so a thing hovering near or leaving an arm does not start a turn every frame.
+/// </summary>
+public sealed class ArmMotion
+{
+    private readonly Dictionary<Node, (Tween tween, float goal)> _turns = new();
+
+    public void TurnTo(Node arm, float angleZ)
+    {
+        if (_turns.TryGetValue(arm, out var t) && t.tween.IsPlaying && t.goal == angleZ) return;
+        if (t.tween != null && t.tween.IsActive) t.tween.Kill();
+        _turns[arm] = (arm.TweenLocalRotate(new Vector3(0, 0, angleZ), 0.2f), angleZ);
     }
 }
 

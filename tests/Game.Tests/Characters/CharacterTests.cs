@@ -127,6 +127,7 @@ public class CharacterTests
     {
         var f = new DiningFixture();
         var c = f.PullOut("houzi", new Vector2(-2, -1));
+        f.CloseBoard();
         var apple = f.Find("apple");
         var hit = apple.GetComponent<HitSth>()!;
         hit._HitHand(c.lArm_Tf!, apple, 0.6f);

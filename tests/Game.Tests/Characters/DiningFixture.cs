@@ -181,4 +181,12 @@ public sealed class DiningFixture
         Seconds(1.2);
         return c;
     }
+
+    /// <summary>Closes the board (it covers the front of the floor while it is up).</summary>
+    public void CloseBoard()
+    {
+        if (!BoardPanel.IsOpen) return;
+        BoardPanel.CloseBanShi();
+        Seconds(0.7);
+    }
 }
