@@ -61,6 +61,7 @@ internal sealed class Lifecycle
     private readonly World _world;
     private readonly List<Component> _startQueue = new();
     private readonly List<Node> _pending = new();
+    private readonly Stack<int> _batchStarts = new();
     private int _defer;
 
     public readonly UpdateList Updates = new(c => c.updateIndex, (c, i) => c.updateIndex = i);
@@ -71,14 +72,29 @@ internal sealed class Lifecycle
 
     public bool Deferred => _defer > 0;
 
-    public void BeginDefer() => _defer++;
+    public void BeginDefer()
+    {
+        // A builder that runs while an earlier batch is being fired (a template made in OnCreate) opens
+        // a batch of its own, fired when it ends, so its components wake before the builder's caller goes on.
+        if (_defer++ == 0) _batchStarts.Push(_pending.Count);
+    }
 
     public void EndDefer()
     {
+        if (_defer == 0) throw new InvalidOperationException("EndDefer without BeginDefer.");
         if (--_defer > 0) return;
         // Fire what was held back, in the order the subtrees were created or activated.
-        for (int i = 0; i < _pending.Count; i++) FireActivation(_pending[i]);
-        _pending.Clear();
+        int start = _batchStarts.Pop();
+        try
+        {
+            for (int i = start; i < _pending.Count; i++) FireActivation(_pending[i]);
+        }
+        finally { _pending.RemoveRange(start, _pending.Count - start); }
+    }
+
+    private void Hold(Node n)
+    {
+        if (_pending.Count == 0 || _pending[^1] != n) _pending.Add(n);
     }
 
     // ---- activation ----
@@ -87,7 +103,7 @@ internal sealed class Lifecycle
     {
         var n = c.Node;
         if (!n.activeInHierarchy) return;
-        if (_defer > 0) { _pending.Add(n); return; }
+        if (_defer > 0) { Hold(n); return; }
         FireComponent(c);
     }
 
@@ -96,7 +112,7 @@ internal sealed class Lifecycle
         if (c.Enabled)
         {
             if (!c.Node.activeInHierarchy) return;
-            if (_defer > 0) { _pending.Add(c.Node); return; }
+            if (_defer > 0) { Hold(c.Node); return; }
             FireComponent(c);
         }
         else if (c.inEnabledState)
@@ -113,7 +129,7 @@ internal sealed class Lifecycle
         if (now)
         {
             MarkActive(n);
-            if (_defer > 0) _pending.Add(n);
+            if (_defer > 0) Hold(n);
             else FireActivation(n);
         }
         else

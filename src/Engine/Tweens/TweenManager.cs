@@ -45,6 +45,8 @@ public sealed class TweenManager
 
     internal void MarkHole() => _holes = true;
 
+    internal long Frame => _world.Time.FrameCount;
+
     internal void Report(Exception e, Tween t) => _world.ReportException(e, $"tween {t}");
 
     internal void Update(float dt)
