@@ -11,7 +11,7 @@ public sealed class HeadlessFixture
 {
     public static readonly DateTimeOffset DefaultClock = new(2026, 1, 2, 10, 0, 0, TimeSpan.FromHours(8));
 
-    public HeadlessFixture(ulong seed = 1, float frameDelta = 1f / 60f, DateTimeOffset? clock = null, bool rethrow = true)
+    public HeadlessFixture(ulong seed = 1, double frameDelta = 1.0 / 60.0, DateTimeOffset? clock = null, bool rethrow = true)
     {
         World = new World(new WorldOptions { Seed = seed, ClockStart = clock ?? DefaultClock, RethrowExceptions = rethrow });
         Host = new HeadlessHost(World, frameDelta);
