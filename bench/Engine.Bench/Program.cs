@@ -35,8 +35,8 @@ var rows = new List<Row>();
     }
     Array.Sort(times);
     var stats = scene.Stats();
-    Console.WriteLine($"busy scene: {stats.nodes} nodes active, {stats.tweens} tweens, {stats.sequences} sequences, " +
-                      $"{stats.updates} update / {stats.fixedSteps} fixed-step components");
+    Console.WriteLine($"busy scene: {stats.nodes} active objects, {stats.tweens} tweens, {stats.sequences} sequences, " +
+                      $"{stats.updates} components updated every frame, {stats.fixedSteps} every physics step");
     rows.Add(new Row("busy frame, median", Ms(Percentile(times, 0.5)), "<= 0.25 ms", Percentile(times, 0.5) <= 0.25));
     rows.Add(new Row("busy frame, 95th percentile", Ms(Percentile(times, 0.95)), "", null));
     rows.Add(new Row("busy frame, slowest", Ms(times[^1]), "", null));

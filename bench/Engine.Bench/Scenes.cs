@@ -27,6 +27,18 @@ internal sealed class Spinner : Component
     }
 }
 
+/// <summary>Keeps its node beside another one, reading that one's world position every late update.</summary>
+internal sealed class Follower : Component
+{
+    public Node? Target;
+    public Vector3 Offset = new(0.2f, 0.2f, -0.01f);
+
+    protected internal override void OnLateUpdate()
+    {
+        if (Target != null) Node.Position = Target.Position + Offset;
+    }
+}
+
 /// <summary>Runs one endless sequence that goes through every kind of wait.</summary>
 internal sealed class Sequencer : Component
 {
@@ -54,8 +66,10 @@ internal sealed class Sequencer : Component
     }
 }
 
-/// <summary>1,000 active objects (100 groups of 10) with pictures and some colliders; 300 bob every
-/// frame, 100 spin in the physics step, 50 run a sequence each, and 200 carry an endless tween.</summary>
+/// <summary>1,000 active objects: 98 groups of 10 with pictures and some colliders, and 5 armatures of
+/// 4 objects playing an endless idle. Among the pictures 294 bob every frame, 98 spin in the physics
+/// step, 20 follow a neighbour, 50 run a sequence each, 200 carry an endless tween; 5 emit particles,
+/// 4 play a looping sound and one plays a video.</summary>
 internal sealed class BusyScene
 {
     public required World World { get; init; }
@@ -77,7 +91,7 @@ internal sealed class BusyScene
 
         var scene = new BusyScene { World = world, Host = host, Camera = cam };
         int k = 0;
-        for (int g = 0; g < 100; g++)
+        for (int g = 0; g < 98; g++)
         {
             var group = new Node(world, "group" + g);
             group.LocalPosition = new Vector3(-8 + (g % 10) * 1.7f, -4 + (g / 10) * 0.9f, g * 0.01f);
@@ -88,6 +102,41 @@ internal sealed class BusyScene
                 n.LocalPosition = new Vector3((c % 3) * 0.4f - 0.4f, (c / 3) * 0.3f - 0.3f, -0.001f * c);
                 scene.Decorate(n, k++);
             }
+        }
+
+        // Extras that run every frame: armatures, particles, looping sounds, a video, followers.
+        var armature = ArmatureData(world, sprite);
+        for (int i = 0; i < 5; i++)
+        {
+            var a = Armature.Build(armature, null, 0.5f, "armature" + i);
+            a.Node.Position = new Vector3(-6 + 3 * i, 3.5f, -1);
+            scene._armatures.Add(a);
+        }
+        // The fiftieth sequence.
+        scene._armatures[0].Node.AddComponent<Sequencer>().Period = 0.07f;
+        var clip = new AudioClip("loop", new float[44100], 44100, 1);
+        for (int i = 0; i < 5; i++)
+        {
+            var e = scene._nodes[i * 97 + 3].AddComponent<ParticleEmitter>();
+            e.Sprite = sprite;
+            e.EmissionRate = 20;
+            e.MaxParticles = 40;
+            e.Play();
+        }
+        for (int i = 0; i < 4; i++)
+        {
+            var a = scene._nodes[i * 101 + 5].AddComponent<AudioSource>();
+            a.Clip = clip;
+            a.Loop = true;
+            a.Play();
+        }
+        var video = scene._nodes[500].AddComponent<VideoSurface>();
+        video.Frames = new[] { sprite, sprite, sprite, sprite };
+        video.Play();
+        for (int i = 0; i < 20; i++)
+        {
+            var n = scene._nodes[i * 47 + 11];
+            n.AddComponent<Follower>().Target = scene._nodes[i * 47 + 10];
         }
 
         // 200 endless tweens on 200 different objects, of the kinds content uses most.
@@ -112,6 +161,31 @@ internal sealed class BusyScene
         return scene;
     }
 
+    private readonly List<Armature> _armatures = new();
+
+    private static ArmatureData ArmatureData(World world, Sprite sprite)
+    {
+        world.Assets.Add("blob", sprite);
+        return new ArmatureData
+        {
+            Name = "critter",
+            Parts = new[]
+            {
+                new ArmaturePart { Name = "Body", Displays = new[] { "blob" } },
+                new ArmaturePart { Name = "Head", Parent = "Body", Displays = new[] { "blob" }, Position = new Vector2(0, 0.8f), Order = 1 },
+                new ArmaturePart { Name = "Tail", Parent = "Body", Displays = new[] { "blob" }, Position = new Vector2(-0.7f, -0.2f), Order = -1 },
+            },
+            Clips = new Dictionary<string, ArmatureClip>
+            {
+                ["hd"] = new("hd", 1.2f,
+                    new ArmatureTrack("Body", TrackProperty.Y, new Keyframe(0, 0), new Keyframe(0.6f, 0.1f, Ease.InOutSine), new Keyframe(1.2f, 0)),
+                    new ArmatureTrack("Head", TrackProperty.Rotation, new Keyframe(0, -5), new Keyframe(0.6f, 5), new Keyframe(1.2f, -5)),
+                    new ArmatureTrack("Tail", TrackProperty.Rotation, new Keyframe(0, 10), new Keyframe(0.6f, -10), new Keyframe(1.2f, 10))),
+            },
+            DefaultClip = "hd",
+        };
+    }
+
     private void Decorate(Node n, int k)
     {
         _nodes.Add(n);
@@ -124,17 +198,19 @@ internal sealed class BusyScene
         else if (k % 20 == 4) n.AddComponent<Sequencer>().Period = 0.03f + (k % 7) * 0.01f;
     }
 
+    /// <summary>Active objects (the camera not counted), tweens, sequences and the components called
+    /// every frame and every physics step.</summary>
     public (int nodes, int tweens, int sequences, int updates, int fixedSteps) Stats()
     {
         int active = 0;
-        foreach (var n in _nodes) if (n.ActiveInHierarchy) active++;
-        int updates = 0, fixedSteps = 0;
-        foreach (var n in _nodes)
+        void Count(Node n)
         {
-            if (n.GetComponent<Bobber>() != null) updates++;
-            if (n.GetComponent<Spinner>() != null) fixedSteps++;
+            if (!n.ActiveInHierarchy || n.GetComponent<Camera>() != null) return;
+            active++;
+            foreach (var c in n.Children) Count(c);
         }
-        return (active, World.Tweens.ActiveCount, World.Sequences.Count, updates, fixedSteps);
+        foreach (var r in World.LiveRoots) Count(r);
+        return (active, World.Tweens.ActiveCount, World.Sequences.Count, World.Lifecycle.Updates.Count, World.Lifecycle.FixedSteps.Count);
     }
 }
 

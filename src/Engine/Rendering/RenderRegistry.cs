@@ -53,12 +53,25 @@ public sealed class RenderRegistry
         }
     }
 
-    /// <summary>Enabled cameras in drawing order (by depth).</summary>
+    /// <summary>Enabled cameras in drawing order (by depth; equal depths in the order they were enabled).</summary>
     public List<Camera> CamerasInOrder()
     {
-        var list = new List<Camera>(_cameras);
-        list.Sort((a, b) => a.Depth.CompareTo(b.Depth));
+        var list = new List<Camera>(_cameras.Count);
+        CamerasInOrder(list);
         return list;
+    }
+
+    /// <summary>Fills <paramref name="results"/> with the enabled cameras in drawing order, without allocating.</summary>
+    public void CamerasInOrder(List<Camera> results)
+    {
+        results.Clear();
+        foreach (var c in _cameras)
+        {
+            // Insertion keeps equal depths in their order, so the drawing order never flickers.
+            int i = results.Count;
+            while (i > 0 && results[i - 1].Depth > c.Depth) i--;
+            results.Insert(i, c);
+        }
     }
 
     public IReadOnlyList<Camera> Cameras => _cameras;
