@@ -212,6 +212,33 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void A_child_that_destroys_itself_on_waking_does_not_keep_its_siblings_asleep()
+    {
+        var parent = _f.Node("parent");
+        parent.SetActive(false);
+        var first = _f.Node("first", parent);
+        first.AddComponent<OnEnableDo>().Action = () => first.Destroy();
+        Probe("second", parent);
+        Probe("third", parent);
+        var self = _f.Node("self", parent);
+        OnEnableDo? quitter = null;
+        using (_f.World.DeferLifecycle())
+        {
+            quitter = self.AddComponent<OnEnableDo>();
+            quitter.Action = () => quitter.DestroyComponent();
+            var p = self.AddComponent<Probe>();
+            p.Trace = _trace;
+            p.Tag = "after quitter";
+        }
+
+        parent.SetActive(true);
+
+        Assert.Equal(new[] { "second:create@0", "second:enable@0", "third:create@0", "third:enable@0", "after quitter:create@0", "after quitter:enable@0" }, _trace);
+        Assert.True(first.IsDestroyed);
+        Assert.True(quitter.IsDestroyed);
+    }
+
+    [Fact]
     public void Deactivating_an_object_from_its_own_OnEnable_disables_it_again_and_queues_no_start()
     {
         var p = Probe("p", active: false);

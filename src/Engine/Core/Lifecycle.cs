@@ -158,11 +158,25 @@ internal sealed class Lifecycle
         if (!n.activeInHierarchy || n.IsDestroyed) return;
         for (int i = 0; i < n.components.Count; i++)
         {
-            FireComponent(n.components[i]);
+            var c = n.components[i];
+            FireComponent(c);
             if (!n.activeInHierarchy) return;
+            i = NextIndex(n.components, i, c);
         }
-        for (int i = 0; i < n.children.Count; i++) FireActivation(n.children[i]);
+        for (int i = 0; i < n.children.Count; i++)
+        {
+            var ch = n.children[i];
+            FireActivation(ch);
+            if (!n.activeInHierarchy) return;
+            i = NextIndex(n.children, i, ch);
+        }
     }
+
+    /// <summary>The index to go on from after the item at <paramref name="i"/> had its moments: if they
+    /// removed it (or an earlier item) from the list, the next item now sits at i and must not be skipped.
+    /// Waking twice does nothing, so erring towards a repeat is safe.</summary>
+    private static int NextIndex<T>(List<T> list, int i, T item) where T : class =>
+        i < list.Count && ReferenceEquals(list[i], item) ? i : i - 1;
 
     private void FireComponent(Component c)
     {
@@ -203,11 +217,13 @@ internal sealed class Lifecycle
             var c = n.components[i];
             c.StopAllSequences();
             if (c.inEnabledState) ExitEnabled(c);
+            i = NextIndex(n.components, i, c);
         }
         for (int i = 0; i < n.children.Count; i++)
         {
             var ch = n.children[i];
             if (ch.activeSelf) FireDeactivation(ch);
+            i = NextIndex(n.children, i, ch);
         }
     }
 
