@@ -50,6 +50,18 @@ public sealed class PreferencesTests : IDisposable
     }
 
     [Fact]
+    public void A_string_with_a_broken_character_is_stored_without_breaking_the_file()
+    {
+        var p = Open();
+        p.SetString("ok", "fine");
+        p.SetString("odd", "half a pair \ud800 here");
+        var q = Open();
+        Assert.Equal("fine", q.GetString("ok"));
+        Assert.True(q.HasKey("odd"));
+        Assert.Null(q.RecoveredFrom);
+    }
+
+    [Fact]
     public void A_write_replaces_the_file_whole_instead_of_rewriting_it_in_place()
     {
         var p = Open();
