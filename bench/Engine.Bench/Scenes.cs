@@ -8,9 +8,9 @@ internal sealed class Bobber : Component
     private Vector3 _home;
     public float Phase;
 
-    protected internal override void OnStart() => _home = Node.LocalPosition;
+    protected override void OnStart() => _home = Node.LocalPosition;
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         float t = (float)World.Time.Time;
         Node.LocalPosition = _home + new Vector3(0, 0.05f * MathF.Sin(t * 3f + Phase), 0);
@@ -20,7 +20,7 @@ internal sealed class Bobber : Component
 /// <summary>Turns its node a little every physics step.</summary>
 internal sealed class Spinner : Component
 {
-    protected internal override void OnFixedStep()
+    protected override void OnFixedStep()
     {
         var e = Node.LocalEuler;
         Node.LocalEuler = new Vector3(e.X, e.Y, e.Z + 1f);
@@ -33,7 +33,7 @@ internal sealed class Follower : Component
     public Node? Target;
     public Vector3 Offset = new(0.2f, 0.2f, -0.01f);
 
-    protected internal override void OnLateUpdate()
+    protected override void OnLateUpdate()
     {
         if (Target != null) Node.Position = Target.Position + Offset;
     }
@@ -46,9 +46,9 @@ internal sealed class Sequencer : Component
     public float Period = 0.05f;
     public int Beats;
 
-    protected internal override void OnCreate() => _ready = () => (World.Time.FrameCount & 1) == 0;
+    protected override void OnCreate() => _ready = () => (World.Time.FrameCount & 1) == 0;
 
-    protected internal override void OnEnable() => StartSequence(Loop());
+    protected override void OnEnable() => StartSequence(Loop());
 
     private IEnumerator<Wait> Loop()
     {

@@ -383,12 +383,12 @@ public class TemplateTests
         public Action? Make;
         public List<string>? Trace;
 
-        protected internal override void OnCreate()
+        protected override void OnCreate()
         {
             Make?.Invoke();
             Trace?.Add("maker created");
         }
 
-        protected internal override void OnEnable() => Trace?.Add("maker enabled");
+        protected override void OnEnable() => Trace?.Add("maker enabled");
     }
 }

@@ -10,14 +10,14 @@ internal class Probe : Component
 
     private void Log(string moment) => Trace?.Add($"{Tag}:{moment}@{(node == null ? 0 : World.Time.FrameCount)}");
 
-    protected internal override void OnCreate() { ValueSeenInCreate = Value; Log("create"); }
-    protected internal override void OnEnable() => Log("enable");
-    protected internal override void OnStart() => Log("start");
-    protected internal override void OnUpdate() => Log("update");
-    protected internal override void OnLateUpdate() => Log("late");
-    protected internal override void OnFixedStep() => Log("fixed");
-    protected internal override void OnDisable() => Log("disable");
-    protected internal override void OnDestroy() => Log("destroy");
+    protected override void OnCreate() { ValueSeenInCreate = Value; Log("create"); }
+    protected override void OnEnable() => Log("enable");
+    protected override void OnStart() => Log("start");
+    protected override void OnUpdate() => Log("update");
+    protected override void OnLateUpdate() => Log("late");
+    protected override void OnFixedStep() => Log("fixed");
+    protected override void OnDisable() => Log("disable");
+    protected override void OnDestroy() => Log("destroy");
 }
 
 /// <summary>Runs an action in its update (once, or every frame).</summary>
@@ -26,7 +26,7 @@ internal sealed class OnUpdateDo : Component
     public Action? Action;
     public bool Once = true;
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         var a = Action;
         if (Once) Action = null;
@@ -38,7 +38,7 @@ internal sealed class OnUpdateDo : Component
 internal sealed class OnEnableDo : Component
 {
     public Action? Action;
-    protected internal override void OnEnable() => Action?.Invoke();
+    protected override void OnEnable() => Action?.Invoke();
 }
 
 /// <summary>A component that only owns sequences.</summary>

@@ -259,6 +259,6 @@ public class SequenceTests
     private sealed class LateMarker : Component
     {
         public List<string>? Trace;
-        protected internal override void OnLateUpdate() => Trace?.Add($"late@{World.Time.FrameCount}");
+        protected override void OnLateUpdate() => Trace?.Add($"late@{World.Time.FrameCount}");
     }
 }
