@@ -172,16 +172,16 @@ public sealed class Character : TouchItem
     {
         base.OnUpdate();
         var time = World.Time;
-        if (_faceReturnPending && time.FrameCount > _faceSetFrame && time.Time >= _faceReturnAt - 1e-9)
+        if (_faceReturnPending && time.FrameCount > _faceSetFrame && time.Time >= _faceReturnAt - 1e-6)
         {
             _faceReturnPending = false;
             var back = _faceReturn;
             _faceReturn = null;
             back?.Invoke();
         }
-        if (time.Time >= _nextBlinkAt - 1e-9)
+        if (time.Time >= _nextBlinkAt - 1e-6)
         {
-            while (_nextBlinkAt <= time.Time + 1e-9) _nextBlinkAt += _blinkPeriod;
+            while (_nextBlinkAt <= time.Time + 1e-6) _nextBlinkAt += _blinkPeriod;
             Blink();
         }
     }
