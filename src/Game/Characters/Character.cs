@@ -317,6 +317,7 @@ public sealed class Character : TouchItem
         if (limb == null) return;
         running?.Kill();
         running = null;
+        ArmMotion.InstanceOrNull?.Stop(limb);
         var e = limb.Euler;
         float z = e.Z + MathUtil.DeltaAngle(e.Z, angle) * step;
         limb.Euler = new Vector3(0, 0, z);
@@ -547,6 +548,7 @@ public sealed class Character : TouchItem
     private static void Rest(Node? limb, ref Tween? swing)
     {
         if (limb == null) return;
+        ArmMotion.InstanceOrNull?.Stop(limb);
         swing?.Kill();
         swing = null;
         limb.TweenLocalRotate(Vector3.Zero, 0.5f);

@@ -31,7 +31,7 @@ public sealed partial class HitSth
         }
 
         if (!reg.AllTitleColl.TryGetValue(_MyTitleEnum.characters_hand, out var hands)) return;
-        var arms = World.Service<ArmMotion>();
+        var arms = ArmMotion.Instances;
         for (int i = 0; i < hands.Count; i++)
         {
             var h = hands[i];
@@ -131,18 +131,72 @@ public sealed partial class HitSth
 }
 
 /// <summary>
-/// The arms' reaching and resting turns (0.2 s each). An arm that is already turning toward the same
-/// angle is left to go on, so a thing hovering near or leaving an arm does not start a turn every frame.
+/// The arms' reaching and resting turns: 0.2 s each, with the default curve, starting in the frame after
+/// they were asked for. An arm already turning toward the same angle goes on as it is, so a thing that
+/// hovers near or leaves an arm does not start a turn every frame; the turns reuse their slots, so
+/// carrying things about allocates nothing.
 /// </summary>
-public sealed class ArmMotion
+public sealed class ArmMotion : MonoSingleton<ArmMotion>
 {
-    private readonly Dictionary<Node, (Tween tween, float goal)> _turns = new();
+    public const float Duration = 0.2f;
 
+    private struct Turn
+    {
+        public Node Arm;
+        public float From, To, Elapsed;
+        public long Frame;
+        public bool Active;
+    }
+
+    private readonly List<Turn> _turns = new();
+    private readonly Dictionary<Node, int> _index = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>Turns the arm's local rotation about the view axis to <paramref name="angleZ"/>.</summary>
     public void TurnTo(Node arm, float angleZ)
     {
-        if (_turns.TryGetValue(arm, out var t) && t.tween.IsPlaying && t.goal == angleZ) return;
-        if (t.tween != null && t.tween.IsActive) t.tween.Kill();
-        _turns[arm] = (arm.TweenLocalRotate(new Vector3(0, 0, angleZ), 0.2f), angleZ);
+        if (_index.TryGetValue(arm, out int i))
+        {
+            var t = _turns[i];
+            if (t.Active && t.To == angleZ) return;
+            _turns[i] = Begin(arm, angleZ);
+            return;
+        }
+        _index[arm] = _turns.Count;
+        _turns.Add(Begin(arm, angleZ));
+    }
+
+    /// <summary>Whether the arm is turning toward an angle now.</summary>
+    public bool IsTurning(Node arm) => _index.TryGetValue(arm, out int i) && _turns[i].Active;
+
+    /// <summary>Stops the arm's turn where it is (something else moves the arm now).</summary>
+    public void Stop(Node arm)
+    {
+        if (!_index.TryGetValue(arm, out int i)) return;
+        var t = _turns[i];
+        t.Active = false;
+        _turns[i] = t;
+    }
+
+    private Turn Begin(Node arm, float to) =>
+        new() { Arm = arm, From = arm.LocalEuler.Z, To = to, Elapsed = 0, Frame = World.Time.FrameCount, Active = true };
+
+    protected override void OnUpdate()
+    {
+        long frame = World.Time.FrameCount;
+        float dt = World.Time.DeltaTime;
+        for (int i = 0; i < _turns.Count; i++)
+        {
+            var t = _turns[i];
+            if (!t.Active || t.Frame == frame) continue;
+            if (t.Arm.IsDestroyed) { t.Active = false; _turns[i] = t; continue; }
+            t.Elapsed += dt;
+            float p = t.Elapsed >= Duration - 1e-6f ? 1f : t.Elapsed / Duration;
+            var e = t.Arm.LocalEuler;
+            float z = p >= 1f ? t.To : t.From + MathUtil.DeltaAngle(t.From, t.To) * Easing.Evaluate(Ease.Default, p);
+            t.Arm.LocalEuler = new Vector3(e.X, e.Y, z);
+            if (p >= 1f) t.Active = false;
+            _turns[i] = t;
+        }
     }
 }
 

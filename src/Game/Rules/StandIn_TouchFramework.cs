@@ -177,8 +177,10 @@ public sealed partial class HitSth : Component
     public void _HitTrash_OnDrag(BoxCollider coll, out Node? target_Tf)
     {
         target_Tf = null;
-        foreach (var b in FindCollOfMyTitle.Instances.Of(_MyTitleEnum.trash))
+        var bins = FindCollOfMyTitle.Instances.Of(_MyTitleEnum.trash);
+        for (int i = 0; i < bins.Count; i++)
         {
+            var b = bins[i];
             var lid = b.Node.FindChild("Gaizi");
             bool over = coll.Bounds.Intersects(b.Bounds);
             if (!over)

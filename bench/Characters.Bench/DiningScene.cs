@@ -1,0 +1,128 @@
+using System.Numerics;
+using DragonIsland.Content;
+using DragonIsland.Engine;
+using DragonIsland.Game;
+
+namespace DragonIsland.Characters.Bench;
+
+/// <summary>Finishes a change of place 5 s after the overlay is shown (the bench's loading overlay).</summary>
+public sealed class OverlayStandIn : Component
+{
+    protected override void OnEnable() =>
+        StartSequence(DelayToInvoke.DelayToInvokeDo(() => DontDestory.Instances.CompleteLoadScene(), 5f));
+}
+
+/// <summary>
+/// The dining room with all thirteen animals standing in it and its foods, toys and a bin, under the
+/// main camera with the board; ten fingers each carry a food round a loop over the animals.
+/// </summary>
+public sealed class DiningScene
+{
+    public World World { get; }
+    public HeadlessHost Host { get; }
+    public Camera Camera { get; }
+    public Node DiningRoom { get; }
+    private readonly List<(Vector2 centre, float rx, float ry, float speed, float phase)> _loops = new();
+    private double _t;
+
+    private DiningScene(World world, HeadlessHost host, Camera camera, Node dining)
+    {
+        World = world; Host = host; Camera = camera; DiningRoom = dining;
+    }
+
+    public static DiningScene Build()
+    {
+        var world = new World(new WorldOptions { Seed = 3 });
+        var host = new HeadlessHost(world);
+        StandInArtRegistry.Register(world);
+        foreach (var name in Enum.GetNames<SoundType>())
+            world.Assets.Add("Sounds/" + name, new AudioClip(name, new float[4410], 44100, 1));
+        CharactersContent.Register(world);
+        Camera cam;
+        Node dining;
+        using (world.DeferLifecycle())
+        {
+            var camNode = new Node(world, "Main Camera") { LocalPosition = new Vector3(0, 0, -100) };
+            cam = camNode.AddComponent<Camera>();
+            cam.IsMain = true;
+            var refNode = new Node(world, "Reference Camera") { LocalPosition = new Vector3(0, 0, -100) };
+            var refCam = refNode.AddComponent<Camera>();
+            refCam.DrawsToScreen = false;
+            var ui = new Node(world, "MyUI", camNode) { LocalPosition = new Vector3(0, 0, 10) };
+            var hub = Place(world, "Main", -37, 37);
+            dining = Place(world, "DiningRoom", -9.25f, 37);
+            hub.SetActive(false);
+            var loading = new Node(world, "Loading");
+            loading.AddComponent<OverlayStandIn>();
+            loading.SetActive(false);
+            var settings = new Node(world, "Settings");
+            settings.AddComponent<MyGlobal>().referenceCamera = refCam;
+            settings.AddComponent<TouchFrame>();
+            var dd = new Node(world, "DontDestory").AddComponent<DontDestory>();
+            dd.sceneObj = new[] { hub, dining, loading };
+            dd.ActiveScene_Enum = SceneNameType.DiningRoom;
+            dd.ActiveScene_Tf = dining;
+            CharactersContent.BuildBoard(world, ui);
+            CharactersContent.FurnishDiningRoom(world, dining);
+            var bin = new Node(world, "Bin", dining) { LocalPosition = new Vector3(7.2f, -4, -4) };
+            var box = bin.AddComponent<BoxCollider>();
+            box.Center = new Vector3(0, 0.65f, -9f);
+            box.Size = new Vector3(1.1f, 1.3f, 20f);
+            bin.AddComponent<MyTitle>().Mytitle = _MyTitleEnum.trash;
+            new Node(world, "Gaizi", bin);
+        }
+        host.Step();
+
+        // All thirteen animals into the dining room, side by side on the first screen.
+        var scene = new DiningScene(world, host, cam, dining);
+        var animals = world.FindComponents<Character>();
+        for (int i = 0; i < animals.Count; i++)
+        {
+            var marker = new Node(world, "CharacterPoint", dining) { LocalPosition = new Vector3(-8.3f + i * 1.4f, -4f, -4f - 0.01f * i) };
+            marker.AddComponent<CharacterPoint>().characterName = animals[i].Node.Name;
+            host.Step();
+            animals[i].PutBackScene(marker);
+        }
+        host.StepFrames(60);
+
+        // Ten fingers, each on a food, carried round loops over the animals.
+        var foods = new[] { "apple", "banana", "cheese", "strawberry", "milk", "grape", "other", "pumpkin", "corn", "leaf" };
+        for (int i = 0; i < foods.Length; i++)
+        {
+            var n = FindHelper.FindChild(dining, foods[i])!;
+            var at = n.GetComponent<BoxCollider>()!.Bounds.Center;
+            world.Input.FingerDown(i, cam.WorldToScreen(at));
+            scene._loops.Add((new Vector2(-8f + i * 1.7f, -2.6f), 1.2f + 0.1f * i, 1.3f, 0.6f + 0.07f * i, i * 0.7f));
+        }
+        host.Step();
+        return scene;
+    }
+
+    private static Node Place(World world, string name, float left, float right)
+    {
+        var root = new Node(world, name);
+        new Node(world, "Left", root) { LocalPosition = new Vector3(left, -6, 0) };
+        new Node(world, "Right", root) { LocalPosition = new Vector3(right, -6, 0) };
+        var line = new Node(world, "GroundLine", root);
+        new Node(world, "0", line) { LocalPosition = new Vector3(left - 5, -4, 0) };
+        new Node(world, "1", line) { LocalPosition = new Vector3(right + 5, -4, 0) };
+        return root;
+    }
+
+    /// <summary>Moves every finger a step along its loop, then runs one frame.</summary>
+    public void Step()
+    {
+        _t += 1.0 / 60.0;
+        for (int i = 0; i < _loops.Count; i++)
+        {
+            var (c, rx, ry, speed, phase) = _loops[i];
+            float a = (float)(_t * speed * 2 * Math.PI) + phase;
+            var p = new Vector3(c.X + rx * MathF.Cos(a), c.Y + ry * MathF.Sin(a), 0);
+            World.Input.FingerMove(i, Camera.WorldToScreen(p));
+        }
+        Host.Step();
+    }
+
+    public int HeldFoods => World.FindComponents<Food>().Count(f => f.touchOn);
+    public int Characters => World.FindComponents<Character>().Count(c => c.Node.Parent == DiningRoom);
+}
