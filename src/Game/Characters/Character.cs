@@ -57,6 +57,9 @@ public sealed class Character : TouchItem
     /// <summary>The face shown now.</summary>
     public CharacterFace Face => _face;
 
+    /// <summary>When the next blink comes (game time); tests move it out of the way.</summary>
+    internal double NextBlinkAt { get => _nextBlinkAt; set => _nextBlinkAt = value; }
+
     /// <summary>A return from a temporary face is pending.</summary>
     public bool HasPendingFace => _faceReturnPending;
 

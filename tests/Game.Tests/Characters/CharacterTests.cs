@@ -88,6 +88,7 @@ public class CharacterTests
     {
         var f = new DiningFixture();
         var c = f.PullOut("tuzi", new Vector2(0, -1));
+        c.NextBlinkAt = double.MaxValue;
         var mouth = FindHelper.FindChild(c.Node, "Mouth")!.GetComponent<MyTitle>()!;
         mouth.onEatFood!.Invoke();
         var faces = new List<(double t, CharacterFace face)>();
@@ -97,7 +98,7 @@ public class CharacterTests
             f.Step();
             if (faces.Count == 0 || faces[^1].face != c.Face) faces.Add((f.World.Time.Time - start, c.Face));
         }
-        Assert.Equal(new[] { CharacterFace.eat, CharacterFace.laugh, CharacterFace.normal }, faces.Take(3).Select(x => x.face));
+        Assert.Equal(new[] { CharacterFace.eat, CharacterFace.laugh, CharacterFace.normal }, faces.Select(x => x.face));
         Assert.Equal(1.0, faces[1].t, 1);
         Assert.Equal(1.6, faces[2].t, 1);
     }
