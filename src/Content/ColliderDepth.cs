@@ -5,23 +5,23 @@ namespace DragonIsland.Content;
 
 /// <summary>
 /// How deep in z the boxes of touchable things and of the targets on them are. A finger's ray takes the
-/// box nearest the viewer, so every touchable reaches the same distance toward the camera: the nearest
-/// thing in drawing depth is the one hit. The targets on a character (hands, head, mouth, body) reach a
-/// little less far, so a finger on a character takes the character. Both reach far enough toward the
-/// camera to meet a thing carried at the drag depth.
+/// box nearest the viewer: every touchable thing's box is equally deep and centred on the thing, so the
+/// thing nearest in drawing depth is the one hit, and a thing carried at the drag depth meets whatever
+/// rests in the place. The targets on an animal (paws, head, mouth, body) are shallow boxes just around
+/// it, so a finger on an animal takes the animal, not one of its targets.
 /// </summary>
 public static class ColliderDepth
 {
-    public const float ItemFront = 20f;
-    public const float TargetFront = 19f;
-    public const float Back = 1f;
+    public const float ItemDepth = 30f;
+    public const float TargetFront = 2f;
+    public const float TargetBack = 1f;
 
     /// <summary>A box around a touchable thing, from its local rectangle.</summary>
     public static BoxCollider Item(Node node, float x, float y, float w, float h)
     {
         var c = node.AddComponent<BoxCollider>();
-        c.Center = new Vector3(x, y, (Back - ItemFront) / 2f);
-        c.Size = new Vector3(w, h, ItemFront + Back);
+        c.Center = new Vector3(x, y, 0);
+        c.Size = new Vector3(w, h, ItemDepth);
         return c;
     }
 
@@ -29,8 +29,8 @@ public static class ColliderDepth
     public static BoxCollider Target(Node node, float x, float y, float w, float h)
     {
         var c = node.AddComponent<BoxCollider>();
-        c.Center = new Vector3(x, y, (Back - TargetFront) / 2f);
-        c.Size = new Vector3(w, h, TargetFront + Back);
+        c.Center = new Vector3(x, y, (TargetBack - TargetFront) / 2f);
+        c.Size = new Vector3(w, h, TargetFront + TargetBack);
         return c;
     }
 

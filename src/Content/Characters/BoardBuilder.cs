@@ -18,8 +18,10 @@ public static class BoardBuilder
     /// <summary>How big an animal looks in the strip, as a fraction of its size in a place.</summary>
     public const float StripScale = 0.58f;
 
-    /// <summary>Where the board sits in depth in front of the camera: before every place, behind the buttons.</summary>
-    public const float DistanceFromCamera = 40f;
+    /// <summary>Where the board sits in depth in front of the camera. Its cards are hit before its panel,
+    /// the panel before anything in a place, and the input masks (just in front of the camera) before all
+    /// of the board.</summary>
+    public const float DistanceFromCamera = 80f;
 
     /// <summary>The panel's top edge when lowered: at the screen's bottom edge (pixels from the centre).</summary>
     public const float LoweredTop = -540f;
@@ -53,7 +55,7 @@ public static class BoardBuilder
         panelPic.SortingOrder = 0;
         var banBox = ban.AddComponent<BoxCollider>();
         // Deep enough to meet a character carried at the drag depth, never nearer than the cards.
-        float nearZ = camZ + DistanceFromCamera - 2f, farZ = 30f;
+        float nearZ = camZ + DistanceFromCamera - 10f, farZ = 30f;
         float banZ = camZ + DistanceFromCamera;
         banBox.Center = new Vector3(0, -PanelSize.Y / 2f, (nearZ + farZ) / 2f - banZ);
         banBox.Size = new Vector3(PanelSize.X, PanelSize.Y, farZ - nearZ);
