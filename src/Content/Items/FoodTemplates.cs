@@ -36,7 +36,7 @@ public static class FoodTemplates
         world.Assets.Add("CharacterPoint", new Template("CharacterPoint", root => root.AddComponent<CharacterPoint>()));
         world.Assets.Add("Toys/ball", new Template("ball", root => BuildToy(world, root, "ball", tilt: 0f, glasses: false)));
         world.Assets.Add("Toys/teddy", new Template("teddy", root => BuildToy(world, root, "teddy", tilt: 12f, glasses: false)));
-        world.Assets.Add("Toys/glasses", new Template("glasses", root => BuildToy(world, root, "glasses", tilt: -10f, glasses: true)));
+        world.Assets.Add("Toys/glasses", new Template("glasses", root => BuildToy(world, root, "glasses", tilt: 0f, glasses: true)));
     }
 
     private static Sprite? Pic(World world, string name) => world.Assets.Exists<Sprite>(name) ? world.Assets.Load<Sprite>(name) : null;
