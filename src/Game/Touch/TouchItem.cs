@@ -41,7 +41,14 @@ public class TouchItem : Component
         if (!reg.Contains(this)) reg.Add(this);
     }
 
-    protected override void OnDisable() => DontDestory.allTouchItem.Remove(this);
+    /// <summary>Leaves the registry. An item switched off while held lets go of its finger without any
+    /// lift notification, so a later finger with the same id does not find it still following.</summary>
+    protected override void OnDisable()
+    {
+        DontDestory.allTouchItem.Remove(this);
+        touchOn = false;
+        FingerID = -1;
+    }
 
     /// <summary>Places the item at the finger plus <see cref="offset"/>.</summary>
     public virtual void DragMove(Vector3 touchWorldPos) => Node.Position = touchWorldPos + offset;
