@@ -67,6 +67,9 @@ public class TouchItem : Component
         {
             var t = input.GetTouch(i);
             if (t.FingerId != FingerID || cam == null || refCam == null) continue;
+            // The lift is the router's business: following it here too would make the result depend on
+            // whether the item or the router runs first in that frame (a swipe would lose its glide).
+            if (t.Phase is TouchPhase.Ended or TouchPhase.Canceled) continue;
             var w = cam.ScreenToWorld(t.Position);
             touchPos = new Vector3(w.X, w.Y, Node.Position.Z);
             var r = refCam.ScreenToWorld(t.Position);
