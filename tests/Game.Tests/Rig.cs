@@ -47,7 +47,7 @@ internal sealed class Rig
     public static float HalfWidth => 5.2f * 1920f / 1080f;
 
     public Rig(float left = -9.25f, float right = 37f, float lowest = -6f, SceneNameType placeName = SceneNameType.DiningRoom,
-        Vector2[]? ground = null, bool firstInGame = false, Action<Rig>? build = null, Node[]? otherPlaces = null,
+        Vector2[]? ground = null, bool firstInGame = false, Action<Rig>? build = null, string[]? otherPlaces = null,
         DeviceLanguage language = DeviceLanguage.English)
     {
         World = new World(new WorldOptions
@@ -78,7 +78,12 @@ internal sealed class Rig
             var rootNode = new Node(World, "DontDestory");
             Root = rootNode.AddComponent<DontDestory>();
             var places = new List<Node> { Place };
-            if (otherPlaces != null) places.AddRange(otherPlaces);
+            foreach (var other in otherPlaces ?? Array.Empty<string>())
+            {
+                var o = new Node(World, other);
+                o.SetActive(false);
+                places.Add(o);
+            }
             Root.sceneObj = places.ToArray();
             Root.ActiveScene_Tf = Place;
             Root.ActiveScene_Enum = placeName;

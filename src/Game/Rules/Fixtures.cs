@@ -82,10 +82,10 @@ public sealed class HuaTi : Component
         _tilt = null;
         if (riderColl != null) riderColl.Enabled = true;
         rider.SetParent(DontDestory.InstanceOrNull?.ActiveScene_Tf, keepWorld: true);
-        MyGroundLine.Instances.DropDown(rider);
+        // It falls to the ground and is upright 0.2 s later (one turn, not two that fight each other).
+        MyGroundLine.Instances.DropDown(rider, uprightSeconds: 0.2f);
         World.Tweens.Rewind(PathTweenId, includeDelay: true);
         if (own != null) own.Enabled = true;
-        rider.TweenRotate(Vector3.Zero, 0.2f);
     }
 }
 

@@ -30,10 +30,11 @@ internal sealed class BinLids
     }
 
     /// <summary>Moves the lid's local y to <paramref name="goal"/> over 0.2 s after <paramref name="delay"/>,
-    /// replacing whatever moved it before, and lands it on the goal exactly.</summary>
+    /// replacing a move the other way, and lands it on the goal exactly.</summary>
     public void Move(Node lid, float goal, float delay = 0f)
     {
         var l = Of(lid);
+        if (MovingTo(lid, goal)) return;      // already on its way there: the earlier move stands
         l.tween?.Kill();
         l.goal = goal;
         l.tween = lid.TweenLocalMoveY(goal, 0.2f).WithDelay(delay)

@@ -55,9 +55,14 @@ public sealed class MyGroundLine : MonoSingleton<MyGroundLine>
     /// <paramref name="moveX_Tween"/> are the thing's vertical and horizontal settling slots; a filled
     /// horizontal slot means another rule is already moving it sideways, and is left alone.
     /// </summary>
-    public void DropDown(Node this_Tf, ref Tween? moveY_Tween, ref Tween? moveX_Tween)
+    public void DropDown(Node this_Tf, ref Tween? moveY_Tween, ref Tween? moveX_Tween) =>
+        DropDown(this_Tf, ref moveY_Tween, ref moveX_Tween, 0.5f);
+
+    /// <summary>As <see cref="DropDown(Node, ref Tween?, ref Tween?)"/>, turning upright in
+    /// <paramref name="uprightSeconds"/> (one rotation tween, so no second one fights it).</summary>
+    public void DropDown(Node this_Tf, ref Tween? moveY_Tween, ref Tween? moveX_Tween, float uprightSeconds)
     {
-        this_Tf.TweenRotate(Vector3.Zero, 0.5f);
+        this_Tf.TweenRotate(Vector3.Zero, uprightSeconds);
         (this_Tf.GetComponent<IDropCharacter>())?.ResetLimbsRotate();
         moveY_Tween = null;
         float groundY = PointFromGround(this_Tf);
@@ -81,14 +86,14 @@ public sealed class MyGroundLine : MonoSingleton<MyGroundLine>
 
     /// <summary><see cref="DropDown(Node, ref Tween?, ref Tween?)"/> with the thing's own
     /// <see cref="DragMoveCam"/> slots (or throw-away ones when it has none).</summary>
-    public void DropDown(Node this_Tf)
+    public void DropDown(Node this_Tf, float uprightSeconds = 0.5f)
     {
         var dmc = this_Tf.GetComponent<DragMoveCam>();
-        if (dmc != null) DropDown(this_Tf, ref dmc.moveY_Tween, ref dmc.moveX_Tween);
+        if (dmc != null) DropDown(this_Tf, ref dmc.moveY_Tween, ref dmc.moveX_Tween, uprightSeconds);
         else
         {
             Tween? y = null, x = null;
-            DropDown(this_Tf, ref y, ref x);
+            DropDown(this_Tf, ref y, ref x, uprightSeconds);
         }
     }
 }
