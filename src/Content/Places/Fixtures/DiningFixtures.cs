@@ -17,6 +17,15 @@ public static class DiningFixtures
     public const float CounterX = -5.5f, OvenX = -2.2f, ShelfX = 1.8f;
     public const float StoolLeftX = 12.9f, TableX = 17f, StoolRightX = 21.1f, BenchX = 25.6f, BinX = 29f, RockX = 33f;
 
+    /// <summary>How far above its picture a fixture still catches a thing let go over it: small hands do
+    /// not aim at the seat or the shelf board, they drop a little above it.</summary>
+    public const float CatchAbove = 1.2f;
+
+    /// <summary>A picture box grown upwards by <see cref="CatchAbove"/> (the bottom stays, so the feet test
+    /// is unchanged).</summary>
+    private static (Vector2 centre, Vector2 size) Catching((Vector2 centre, Vector2 size) box) =>
+        (box.centre + new Vector2(0, CatchAbove * 0.5f), box.size + new Vector2(0, CatchAbove));
+
     public static void Furnish(Node diningRoomRoot)
     {
         var world = diningRoomRoot.World;
@@ -53,7 +62,7 @@ public static class DiningFixtures
     {
         var n = Standing(root, "Counter", CounterX);
         Picture(n, "Props/Dining/Counter");
-        var (c, s) = Box(f);
+        var (c, s) = Catching(Box(f));
         TargetBox(n, c, s);
         var landing = f.GetProperty("landing");
         LocalChild(n, "LandLeft", Point(landing[0]));
@@ -67,7 +76,7 @@ public static class DiningFixtures
     {
         var n = Standing(root, "Oven", OvenX);
         Picture(n, "Props/Dining/Oven");
-        var (c, s) = Box(f);
+        var (c, s) = Catching(Box(f));
         TargetBox(n, c, s);
         Title(n, _MyTitleEnum.neverIn);
         Pannable(n);
@@ -82,7 +91,7 @@ public static class DiningFixtures
         var pts = f.GetProperty("points");
         LocalChild(n, "P0", Point(pts[0]));
         LocalChild(n, "P1", Point(pts[1]));
-        var (c, s) = Box(f);
+        var (c, s) = Catching(Box(f));
         TargetBox(n, c, s);
         var t = Title(n, _MyTitleEnum.shelf, xPoints: 2, yPoints: 2, maxCount: 3, full: SetFull.useEndPos);
         float ex = ShelfX + s.X * 0.5f + 0.8f;
@@ -98,7 +107,8 @@ public static class DiningFixtures
         Picture(n, sprite);
         LocalChild(n, "Left", new Vector2(f.GetProperty("seatLeft").GetSingle(), 0f));
         LocalChild(n, "Right", new Vector2(f.GetProperty("seatRight").GetSingle(), 0f));
-        TargetBox(n, c, s);
+        var (cc, cs) = Catching((c, s));
+        TargetBox(n, cc, cs);
         Title(n, _MyTitleEnum.stools);
         n.AddComponent<Game.Stool>();
         Pannable(n);
@@ -110,7 +120,8 @@ public static class DiningFixtures
         var n = Standing(root, "Table", TableX);
         Picture(n, "Props/Dining/Table");
         var (c, s) = Box(f);
-        TargetBox(n, c, s);
+        var (cc, cs) = Catching((c, s));
+        TargetBox(n, cc, cs);
         Title(n, _MyTitleEnum.table);
         n.AddComponent<Game.Table>();
         Pannable(n);
@@ -119,7 +130,7 @@ public static class DiningFixtures
         var top = LocalChild(n, "TableTop", Vector2.Zero);
         LocalChild(top, "P0", new Vector2(c.X - s.X * 0.5f + 0.2f, topY));
         LocalChild(top, "P1", new Vector2(c.X + s.X * 0.5f - 0.2f, topY));
-        TargetBox(top, c, s);
+        TargetBox(top, cc, cs);
         Title(top, _MyTitleEnum.shelf, xPoints: 2, yPoints: 2);
     }
 
@@ -133,7 +144,7 @@ public static class DiningFixtures
         var lp = f.GetProperty("lid");
         var lidArt = LocalChild(lid, "Lid", new Vector2(lp.GetProperty("x").GetSingle(), lp.GetProperty("y").GetSingle()));
         Picture(lidArt, "Props/Dining/BinLid", order: 1);
-        var (c, s) = Box(f);
+        var (c, s) = Catching(Box(f));
         TargetBox(n, c, s);
         Title(n, _MyTitleEnum.trash);
         Pannable(n);
@@ -147,7 +158,7 @@ public static class DiningFixtures
         var pts = f.GetProperty("points");
         int count = pts.GetArrayLength();
         for (int i = 0; i < count; i++) LocalChild(n, "P" + i, Point(pts[i]));
-        var (c, s) = Box(f);
+        var (c, s) = Catching(Box(f));
         TargetBox(n, c, s);
         Title(n, _MyTitleEnum.rock, xPoints: count, yPoints: count, maxCount: 2, full: SetFull.useGroundLine);
         Pannable(n);
