@@ -302,16 +302,18 @@ public class DropRuleTests
         var (rig, bin, lid) = Bin();
         var thing = rig.Thing("apple", new Vector3(0.5f, -3, -10));
         var rules = Rig.Rules(thing);
-        int tweensBefore = rig.World.Tweens.ActiveCount;
-        for (int i = 0; i < 30; i++)
+        // Hovering every frame: the lid is up 0.2 s after it started (one frame to wake its mover),
+        // which it would never quite be if each frame started it again.
+        for (int i = 0; i < 14; i++)
         {
             rules._HitTrash_OnDrag(Rig.Coll(thing), out var target);
             Assert.Same(bin, target);
-            Assert.InRange(rig.World.Tweens.ActiveCount - tweensBefore, 0, 1);
             rig.Step();
         }
         Assert.Equal(0.3f, lid.LocalPosition.Y);
-        Assert.Equal(tweensBefore, rig.World.Tweens.ActiveCount);    // open and still: nothing running
+        for (int i = 0; i < 10; i++) { rules._HitTrash_OnDrag(Rig.Coll(thing), out _); rig.Step(); }
+        Assert.Equal(0.3f, lid.LocalPosition.Y);
+        Assert.False(lid.GetComponent<BinLid>()!.IsMoving);
 
         thing.Position = new Vector3(5, -3, -10);
         rules._HitTrash_OnDrag(Rig.Coll(thing), out var none);

@@ -137,6 +137,23 @@ public class FixtureContentTests
     }
 
     [Fact]
+    public void A_food_resting_on_the_table_is_what_a_finger_picks_not_the_table()
+    {
+        var rig = Dining();
+        rig.CamNode.Position = rig.CamNode.Position.WithX(DiningFixtures.TableX);
+        var food = rig.Thing("apple", new Vector3(DiningFixtures.TableX + 1f, -2.9f, -10), w: 0.8f, h: 0.8f);
+        Rig.Rules(food).DropItem(Rig.Coll(food), Rig.Slots(food), HitSth.ItemHolders, null, Vector3.One, null, false);
+        rig.Seconds(1);
+        Assert.Equal("TableTop", food.Parent!.Name);
+        Assert.InRange(food.Position.Z, -4.1f, -3.9f);
+        var at = rig.Px(food.Position.X, food.Position.Y + 0.4f);
+        Assert.Same(Rig.Coll(food), rig.World.Colliders.Raycast(rig.Cam, at));
+        // A thin box would lose to the table's, which reaches forward to the drag depth.
+        Rig.Coll(food).Size = Rig.Coll(food).Size.WithZ(1f);
+        Assert.Equal("Table", rig.World.Colliders.Raycast(rig.Cam, at)?.Node.Name);
+    }
+
+    [Fact]
     public void Every_place_but_the_overlay_gets_a_background_that_reaches_past_its_range()
     {
         var rig = new Rig();

@@ -25,13 +25,13 @@ internal sealed class ProbeItem : TouchItem
 }
 
 /// <summary>
-/// A small place world on the virtual clock: a main camera at (0, 0, −20) on a 1920 × 1080 screen (so the
+/// A small place world on the virtual clock: a main camera at (0, 0, −50) on a 1920 × 1080 screen (so the
 /// view is 18.49 × 10.4 units), one place root with its range markers and ground line, the persistent
 /// root, the touch router and the scene settings. The place becomes ready at the end of the first frame.
 /// </summary>
 internal sealed class Rig
 {
-    public const float CamZ = -20f;
+    public const float CamZ = -50f;
     public readonly World World;
     public readonly HeadlessHost Host;
     public readonly Camera Cam;
@@ -125,6 +125,7 @@ internal sealed class Rig
             var c = n.AddComponent<BoxCollider>();
             c.Size = new Vector3(w, h, 1f);
             c.Center = new Vector3(0, h / 2f, 0);
+            MyConst.FitThingDepth(c);
             n.AddComponent<DragMoveCam>();
             n.AddComponent<HitSth>();
             if (character) n.AddComponent<FakeCharacter>();
@@ -166,6 +167,7 @@ internal sealed class Rig
             n.Position = pos;
             var c = n.AddComponent<BoxCollider>();
             c.Size = new Vector3(size.X, size.Y, 1f);
+            MyConst.FitThingDepth(c);
             var it = n.AddComponent<ProbeItem>();
             it.draggable = draggable;
             return it;

@@ -6,16 +6,17 @@ namespace DragonIsland.Game.Tests;
 public class TouchRoutingTests
 {
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void A_finger_on_empty_space_or_on_a_shown_mask_reaches_no_item(bool mask)
+    [InlineData(false, -4f)]
+    [InlineData(true, -4f)]
+    [InlineData(true, -10f)]     // even over a thing held at drag depth
+    public void A_finger_on_empty_space_or_on_a_shown_mask_reaches_no_item(bool mask, float z)
     {
         var rig = new Rig();
-        var item = rig.Item("apple", new Vector3(0, 0, -4), new Vector2(1, 1));
+        var item = rig.Item("apple", new Vector3(0, 0, z), new Vector2(1, 1));
         if (mask)
         {
             var m = new Node(rig.World, "ColliderMask", rig.CamNode);
-            m.LocalPosition = new Vector3(0, 0, 1);
+            m.LocalPosition = new Vector3(0, 0, 5);
             m.AddComponent<BoxCollider>().Size = new Vector3(40, 20, 0.1f);
         }
         rig.Step();
@@ -160,7 +161,7 @@ public class TouchRoutingTests
         rig.Step();
         Assert.Equal(new[] { "on3", "up3" }, log);
 
-        var m = new Node(rig.World, "LoadingMask", rig.CamNode) { LocalPosition = new Vector3(0, 0, 1) };
+        var m = new Node(rig.World, "LoadingMask", rig.CamNode) { LocalPosition = new Vector3(0, 0, 5) };
         m.AddComponent<BoxCollider>().Size = new Vector3(40, 20, 0.1f);
         rig.Step();
         rig.Down(3, rig.Px(2, 0));

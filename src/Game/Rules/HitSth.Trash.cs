@@ -3,49 +3,63 @@ using DragonIsland.Engine;
 
 namespace DragonIsland.Game;
 
-/// <summary>The motion of each bin lid: the running tween and the height it goes to.</summary>
-internal sealed class BinLids
+/// <summary>
+/// A bin's lid ("Gaizi"): lifts by 0.3 while something is held over the bin and drops back after. It moves
+/// itself (the tween system's default curve, 0.2 s), so hovering over the bin costs nothing per frame.
+/// The drop rules add it to a lid that does not have one yet.
+/// </summary>
+public sealed class BinLid : Component
 {
     public const float OpenY = 0.3f;
+    public const float MoveSeconds = 0.2f;
 
-    private sealed class Lid
+    private float _from, _goal, _delay;
+    private double _elapsed;
+    private bool _moving, _begun;
+
+    /// <summary>The height the lid is at or on its way to.</summary>
+    public float Goal => _moving ? _goal : Node.LocalPosition.Y;
+
+    public bool IsMoving => _moving;
+
+    /// <summary>Moves the lid to local height <paramref name="goal"/> after <paramref name="delay"/>; a move
+    /// to the same height already under way stands.</summary>
+    public void MoveTo(float goal, float delay = 0f)
     {
-        public Tween? tween;
-        public float goal;
+        if (_moving && _goal == goal) return;
+        _goal = goal;
+        _delay = delay;
+        _elapsed = 0;
+        _moving = true;
+        _begun = false;
     }
 
-    private readonly Dictionary<Node, Lid> _lids = new(ReferenceEqualityComparer.Instance);
-
-    private Lid Of(Node lid)
+    protected override void OnUpdate()
     {
-        if (!_lids.TryGetValue(lid, out var l)) _lids[lid] = l = new Lid { goal = lid.LocalPosition.Y };
-        return l;
+        if (!_moving) return;
+        _elapsed += World.Time.DeltaTime;
+        if (_elapsed < _delay) return;
+        if (!_begun)
+        {
+            _begun = true;
+            _from = Node.LocalPosition.Y;    // the start is where it is when the delay is over
+        }
+        float t = (float)((_elapsed - _delay) / MoveSeconds);
+        var p = Node.LocalPosition;
+        if (t >= 1f)
+        {
+            Node.LocalPosition = p.WithY(_goal);
+            _moving = false;
+            return;
+        }
+        Node.LocalPosition = p.WithY(_from + (_goal - _from) * Easing.Evaluate(Ease.Default, t));
     }
 
-    /// <summary>A tween is taking the lid to <paramref name="goal"/> right now.</summary>
-    public bool MovingTo(Node lid, float goal)
-    {
-        var l = Of(lid);
-        return l.tween != null && l.tween.IsActive && !l.tween.IsComplete && l.goal == goal;
-    }
-
-    /// <summary>Moves the lid's local y to <paramref name="goal"/> over 0.2 s after <paramref name="delay"/>,
-    /// replacing a move the other way, and lands it on the goal exactly.</summary>
-    public void Move(Node lid, float goal, float delay = 0f)
-    {
-        var l = Of(lid);
-        if (MovingTo(lid, goal)) return;      // already on its way there: the earlier move stands
-        l.tween?.Kill();
-        l.goal = goal;
-        l.tween = lid.TweenLocalMoveY(goal, 0.2f).WithDelay(delay)
-            .WhenDone(() => lid.LocalPosition = lid.LocalPosition.WithY(goal));
-    }
+    internal static BinLid Of(Node lid) => lid.GetComponent<BinLid>() ?? lid.AddComponent<BinLid>();
 }
 
 public sealed partial class HitSth
 {
-    private static BinLids Lids => World.Current.Service<BinLids>();
-
     /// <summary>
     /// Every frame while a thing is held: opens the lid ("Gaizi") of every bin the thing overlaps and
     /// closes the lid of every bin it has left. <paramref name="target_Tf"/> is the bin under the thing (the
@@ -57,7 +71,6 @@ public sealed partial class HitSth
         target_Tf = null;
         var tb = coll.Bounds;
         var bins = Targets(_MyTitleEnum.trash);
-        var lids = Lids;
         for (int i = 0; i < bins.Count; i++)
         {
             var b = bins[i];
@@ -65,23 +78,23 @@ public sealed partial class HitSth
             bool over = b.Bounds.Intersects(tb);
             if (!over)
             {
-                if (lid != null && AtOpen(lid) && !lids.MovingTo(lid, 0f)) lids.Move(lid, 0f);
+                if (lid != null && AtOpen(lid)) BinLid.Of(lid).MoveTo(0f);
             }
             else if (b.IsLive)
             {
-                if (lid != null && !AtOpen(lid) && !lids.MovingTo(lid, BinLids.OpenY)) lids.Move(lid, BinLids.OpenY);
+                if (lid != null && !AtOpen(lid)) BinLid.Of(lid).MoveTo(BinLid.OpenY);
                 target_Tf = b.Node;
             }
         }
     }
 
-    private static bool AtOpen(Node lid) => MathF.Abs(lid.LocalPosition.Y - BinLids.OpenY) < 1e-5f;
+    private static bool AtOpen(Node lid) => MathF.Abs(lid.LocalPosition.Y - BinLid.OpenY) < 1e-5f;
 
     /// <summary>Closes the bin's lid half a second from now, over 0.2 s.</summary>
     public void _ResetTrash(Node trash_Tf)
     {
         var lid = trash_Tf.FindChild("Gaizi");
-        if (lid != null) Lids.Move(lid, 0f, delay: 0.5f);
+        if (lid != null) BinLid.Of(lid).MoveTo(0f, delay: 0.5f);
     }
 
     /// <summary>
@@ -102,7 +115,7 @@ public sealed partial class HitSth
         stuff.TweenScale(Vector3.Zero, 0.5f).WhenDone(() =>
         {
             var lid = trash_Tf.FindChild("Gaizi");
-            if (lid != null) Lids.Move(lid, 0f, delay: 0.5f);
+            if (lid != null) BinLid.Of(lid).MoveTo(0f, delay: 0.5f);
             initCall?.Invoke();
             if (isRebuild)
             {

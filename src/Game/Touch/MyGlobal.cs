@@ -246,8 +246,37 @@ public sealed class LanguageCache
     public bool? isCH;
 }
 
+/// <summary>
+/// Shared numbers of dragging. Depth (z) decides two things at once: which collider a finger hits (the
+/// nearest box) and whether a released thing meets a target (boxes meet in all three axes). The layout
+/// that makes both work:
+/// <list type="bullet">
+/// <item>a dragged thing sits at <see cref="MyGlobal.ondragZPos"/> (−10);</item>
+/// <item>every drop target's box reaches forward to <see cref="TargetFront"/> (the drag depth), so a
+/// thing let go there meets it, and back to a little behind the target;</item>
+/// <item>every touchable thing's box is <see cref="ThingColliderDepth"/> deep, centred on the thing, so
+/// that resting anywhere in a place (z from −5 to 5) it still reaches in front of the targets and a finger
+/// picks it up rather than the stool or table it stands on (<see cref="FitThingDepth"/>);</item>
+/// <item>backgrounds lie far behind (z 100);</item>
+/// <item>the main camera stands in front of all of it (z −50 or less), the input masks just behind the
+/// camera (z about −45), so a shown mask is always the nearest hit.</item>
+/// </list>
+/// </summary>
 public static class MyConst
 {
     /// <summary>The drawing-order step of a dragged thing.</summary>
     public const int DragAddSorting = 500;
+
+    /// <summary>The front face of every drop target's box: the drag depth.</summary>
+    public const float TargetFront = -10f;
+
+    /// <summary>The depth of a touchable thing's box.</summary>
+    public const float ThingColliderDepth = 30f;
+
+    /// <summary>Gives a touchable thing's box its depth, centred on the thing.</summary>
+    public static void FitThingDepth(BoxCollider c)
+    {
+        c.Size = new Vector3(c.Size.X, c.Size.Y, ThingColliderDepth);
+        c.Center = new Vector3(c.Center.X, c.Center.Y, 0f);
+    }
 }

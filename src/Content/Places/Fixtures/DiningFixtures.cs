@@ -141,6 +141,7 @@ public static class DiningFixtures
         var n = Standing(root, "Bin", BinX);
         Picture(n, "Props/Dining/Bin");
         var lid = LocalChild(n, "Gaizi", Vector2.Zero, -0.02f);
+        lid.AddComponent<BinLid>();
         var lp = f.GetProperty("lid");
         var lidArt = LocalChild(lid, "Lid", new Vector2(lp.GetProperty("x").GetSingle(), lp.GetProperty("y").GetSingle()));
         Picture(lidArt, "Props/Dining/BinLid", order: 1);

@@ -121,14 +121,14 @@ public static partial class FixtureKit
     /// at drag depth therefore meets it, and touchable things resting in front of it (whose own boxes
     /// reach further forward) are still hit first by a finger. Call it once the node has its depth.
     /// </summary>
-    public static BoxCollider TargetBox(Node n, Vector2 centre, Vector2 size, float dragZ = -10f)
+    public static BoxCollider TargetBox(Node n, Vector2 centre, Vector2 size, float dragZ = MyConst.TargetFront)
     {
         var c = n.GetComponent<BoxCollider>() ?? n.AddComponent<BoxCollider>();
         MakeTargetDepth(c, centre, size, dragZ);
         return c;
     }
 
-    public static void MakeTargetDepth(BoxCollider c, Vector2 centre, Vector2 size, float dragZ = -10f)
+    public static void MakeTargetDepth(BoxCollider c, Vector2 centre, Vector2 size, float dragZ = MyConst.TargetFront)
     {
         float z = c.Node.Position.Z;
         float front = dragZ, back = z + TargetBackDepth;
