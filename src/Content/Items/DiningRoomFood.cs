@@ -23,7 +23,7 @@ public static class DiningRoomFood
         new("Food/strawberry", "strawberry", -2.3f),
         new("Food/milk", "milk", 3.2f),
         new("Food/grape", "grape", 4.6f),
-        new("Food/cupcake", "other", 6.1f),
+        new("Food/other", "other", 6.1f),
         new("Food/pumpkin", "pumpkin", 10.4f),
         new("Food/corn", "corn", 11.9f),
         new("Food/leaf", "leaf", 13.3f),
@@ -31,10 +31,10 @@ public static class DiningRoomFood
         new("Food/coral", "coral", 18.8f),
         new("Food/feather", "feather", 20.2f),
         new("Food/apple", "apple_2", 21.6f, ComesBack: false),
-        new("Food/carrot", "other_2", 23.0f),
+        new("OtherFood/carrot", "other_2", 23.0f),
         new("Food/banana", "banana_2", 27.0f),
         new("Food/strawberry", "strawberry_2", 28.4f),
-        new("Food/bread", "other_3", 29.8f, ComesBack: false),
+        new("OtherFood/bread", "other_3", 29.8f, ComesBack: false),
         new("Food/grape", "grape_2", 33.5f),
     };
 

@@ -5,8 +5,9 @@ using DragonIsland.Game;
 namespace DragonIsland.Content.Items;
 
 /// <summary>
-/// The templates of everything edible, registered under "Food/NAME": the twelve ingredients, the
-/// sixteen dishes, and a few foods that make no dish (kind <see cref="FoodEnum.other"/>). Also the
+/// The templates of everything edible: "Food/KIND" for the twelve ingredients, the sixteen dishes and
+/// one food that makes no dish (kind <see cref="FoodEnum.other"/>), and "OtherFood/NAME" for more foods
+/// of that kind (the scene settings keep one template per kind). Also the
 /// cloud "Smoke_Food" that puffs when something is eaten or a dish is made, the marker
 /// "CharacterPoint", and the toys under "Toys/NAME".
 /// </summary>
@@ -15,8 +16,12 @@ public static class FoodTemplates
     /// <summary>Where the finger holds a carried food or toy: about its middle.</summary>
     public static readonly Vector3 HoldOffset = new(0, -0.45f, 0);
 
-    /// <summary>Foods that take part in no recipe, by picture.</summary>
+    /// <summary>Foods that take part in no recipe, by picture. The first is the kind's template "Food/other";
+    /// the others are "OtherFood/NAME".</summary>
     public static readonly string[] OtherFoods = { "cupcake", "carrot", "bread" };
+
+    /// <summary>The resource name of an other-kind food's template.</summary>
+    public static string OtherFoodTemplate(string picture) => picture == OtherFoods[0] ? "Food/other" : "OtherFood/" + picture;
 
     public static IEnumerable<FoodEnum> Ingredients => Enumerable.Range(0, 12).Select(i => (FoodEnum)i);
     public static IEnumerable<FoodEnum> Dishes => Enumerable.Range(12, 16).Select(i => (FoodEnum)i);
@@ -30,7 +35,7 @@ public static class FoodTemplates
             world.Assets.Add("Food/" + name, new Template(name, root => BuildFood(world, root, kind, name)));
         }
         foreach (var picture in OtherFoods)
-            world.Assets.Add("Food/" + picture, new Template(picture, root => BuildFood(world, root, FoodEnum.other, picture)));
+            world.Assets.Add(OtherFoodTemplate(picture), new Template("other", root => BuildFood(world, root, FoodEnum.other, picture)));
 
         world.Assets.Add("Smoke_Food", new Template("Smoke_Food", root => BuildSmoke(world, root)));
         world.Assets.Add("CharacterPoint", new Template("CharacterPoint", root => root.AddComponent<CharacterPoint>()));

@@ -108,7 +108,7 @@ public class ContentTests
             Assert.NotNull(t.Prototype.GetComponent<SpriteRenderer>()!.Sprite);
         }
         foreach (var other in FoodTemplates.OtherFoods)
-            Assert.Equal(FoodEnum.other, f.World.Assets.Load<Template>("Food/" + other)!.Prototype.GetComponent<FoodTitle>()!.foodType);
+            Assert.Equal(FoodEnum.other, f.World.Assets.Load<Template>(FoodTemplates.OtherFoodTemplate(other))!.Prototype.GetComponent<FoodTitle>()!.foodType);
         Assert.NotNull(f.World.Assets.Load<Template>("Smoke_Food"));
         Assert.NotNull(f.World.Assets.Load<Template>("CharacterPoint")!.Prototype.GetComponent<CharacterPoint>());
     }

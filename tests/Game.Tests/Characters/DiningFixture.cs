@@ -157,6 +157,9 @@ public sealed class DiningFixture
     /// <summary>Drags a thing by its middle so that its middle ends at <paramref name="toWorld"/>.</summary>
     public void DragThing(Node thing, Vector2 toWorld, int frames = 12)
     {
+        // A child pans to where both ends are in view first: near the screen's edges a carried thing
+        // scrolls the place.
+        LookBetween(CentreOf(thing).X, toWorld.X);
         var from = CentreOf(thing);
         var item = thing.GetComponent<TouchItem>()!;
         // The finger holds a carried thing at its offset and it grows to 1.2 while carried: aim the finger
@@ -166,6 +169,17 @@ public sealed class DiningFixture
         var finger = toWorld - held - item.offset.XY();
         Move(0, from, finger, frames);
         Up(0);
+    }
+
+    /// <summary>Puts the camera midway between two x, if either is outside the middle of the screen.</summary>
+    public void LookBetween(float x0, float x1)
+    {
+        float cx = CameraNode.Position.X;
+        float half = Camera.HalfWidth * 0.7f;
+        if (MathF.Abs(x0 - cx) < half && MathF.Abs(x1 - cx) < half) return;
+        var p = CameraNode.Position;
+        CameraNode.Position = p with { X = (x0 + x1) / 2f };
+        Step();
     }
 
     /// <summary>Opens the board and pulls an animal out of the strip to a spot in the place.</summary>
