@@ -1,5 +1,6 @@
 using System.Numerics;
 using DragonIsland.Engine;
+using DragonIsland.Game;
 
 namespace DragonIsland.Content;
 
@@ -12,7 +13,7 @@ namespace DragonIsland.Content;
 /// </summary>
 public static class ColliderDepth
 {
-    public const float ItemDepth = 30f;
+    public const float ItemDepth = MyConst.ThingColliderDepth;
     public const float TargetFront = 2f;
     public const float TargetBack = 1f;
 

@@ -8,7 +8,7 @@ namespace DragonIsland.Game;
 /// the motion, blinks now and then, holds one thing in each hand, and goes back to the board (leaving a
 /// marker) when the child leaves a place; when a place is shown again it comes back to its marker.
 /// </summary>
-public sealed class Character : TouchItem
+public sealed class Character : TouchItem, IDropCharacter
 {
     /// <summary>The name of the strip's content object; a character whose parent has it sits in the strip.</summary>
     public const string StripName = "ScrollRange";
@@ -366,24 +366,15 @@ public sealed class Character : TouchItem
         Node.SetParent(root.ActiveScene_Tf, keepWorld: true);
         var dmc = dragMoveCam ?? Node.GetOrAddComponent<DragMoveCam>();
         var hit = _hitSth ?? Node.GetOrAddComponent<HitSth>();
-        var reg = FindCollOfMyTitle.Instances;
         if (own == null) return;
-
-        if (reg.Has(_MyTitleEnum.stools)) hit._HitStool(own, ref dmc.moveY_Tween, ref dmc.moveX_Tween);
-        if (reg.Has(_MyTitleEnum.rock) && dmc.moveY_Tween == null) hit._HitRock(own, ref dmc.moveY_Tween, ref dmc.moveX_Tween, hitTitles);
-        if (reg.Has(_MyTitleEnum.huati) && dmc.moveY_Tween == null) hit._HitHuaTi(own, ref dmc.moveY_Tween);
-        if (reg.Has(_MyTitleEnum.neverIn) && dmc.moveY_Tween == null) hit._HitNeverIn(own, ref dmc.moveY_Tween, ref dmc.moveX_Tween);
-        if (reg.Has(_MyTitleEnum.Door) && dmc.moveY_Tween == null)
+        // Stool, holder, slide, forbidden zone, door, else the floor; an open door changes place.
+        var door = hit.DropCharacter(own, dmc, hitTitles);
+        var type = door?.Node.GetComponent<DoorType>();
+        if (type != null && type.isDoorOpen)
         {
-            var door = hit._HitDoor(own);
-            var type = door?.Node.GetComponent<DoorType>();
-            if (type != null && type.isDoorOpen)
-            {
-                isThroughDoor = true;
-                root.LoadSceneAsync(type.sceneNameType, true);
-            }
+            isThroughDoor = true;
+            root.LoadSceneAsync(type.sceneNameType, true);
         }
-        if (dmc.moveY_Tween == null) MyGroundLine.Instances.DropDown(Node, ref dmc.moveY_Tween, ref dmc.moveX_Tween);
     }
 
     // ---- the strip ----

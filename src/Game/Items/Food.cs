@@ -65,7 +65,7 @@ public sealed class Food : TouchItem
         foodEffect = World.Assets.Load<Template>("Smoke_Food");
         MyOnTouchDown += MouseDown;
         MyOnTouchUp += MouseUp;
-        compoundTarget = Recipes.PartnersOf(Kind, MyGlobal.Instances.compoundTarget);
+        compoundTarget = MyGlobal.Instances.PartnersOf(Kind);
         haveTrash = FindCollOfMyTitle.Instances.Has(_MyTitleEnum.trash);
         _backCall = BackToStart;
     }
@@ -140,15 +140,7 @@ public sealed class Food : TouchItem
 
         if (hit._CompoundFood(coll, Vector3.One, compoundTarget, foodEffect, canRebuild_Compound, null)) return;
         if (hit._HitTou(coll, ref dmc.moveY_Tween, ref dmc.moveX_Tween)) return;
-        var bin = trash_Tf;
-        if (bin != null) hit._ResetTrash(bin);
-        var reg = FindCollOfMyTitle.Instances;
-        if (reg.Has(_MyTitleEnum.table)) hit._HitTable(coll, ref dmc.moveY_Tween, ref dmc.moveX_Tween);
-        if (reg.Has(_MyTitleEnum.stools) && dmc.moveY_Tween == null) hit._HitStool(coll, ref dmc.moveY_Tween, ref dmc.moveX_Tween);
-        if (reg.Has(_MyTitleEnum.rock) && dmc.moveY_Tween == null) hit._HitRock(coll, ref dmc.moveY_Tween, ref dmc.moveX_Tween, hitTitles);
-        if (reg.Has(_MyTitleEnum.neverIn) && dmc.moveY_Tween == null) hit._HitNeverIn(coll, ref dmc.moveY_Tween, ref dmc.moveX_Tween);
-        if (bin != null) hit._HitTrash(bin, Node, Vector3.One, _backCall, canRebuild_Trash_Eat);
-        else if (dmc.moveY_Tween == null) MyGroundLine.Instances.DropDown(Node, ref dmc.moveY_Tween, ref dmc.moveX_Tween);
+        hit.DropItem(coll, dmc, hitTitles, trash_Tf, Vector3.One, _backCall, canRebuild_Trash_Eat);
         trash_Tf = null;
     }
 

@@ -88,17 +88,7 @@ public sealed class Toys : TouchItem
             var hand = hand_Tf != null && hand_Tf.ActiveInHierarchy ? hand_Tf : null;
             if (hand != null) hit._HitHand(hand, Node, 0.6f);
             else if (!hit._HitTou(coll, ref dmc.moveY_Tween, ref dmc.moveX_Tween))
-            {
-                var bin = trash_Tf;
-                var reg = FindCollOfMyTitle.Instances;
-                if (bin != null) hit._ResetTrash(bin);
-                if (reg.Has(_MyTitleEnum.table)) hit._HitTable(coll, ref dmc.moveY_Tween, ref dmc.moveX_Tween);
-                if (reg.Has(_MyTitleEnum.stools) && dmc.moveY_Tween == null) hit._HitStool(coll, ref dmc.moveY_Tween, ref dmc.moveX_Tween);
-                if (reg.Has(_MyTitleEnum.rock) && dmc.moveY_Tween == null) hit._HitRock(coll, ref dmc.moveY_Tween, ref dmc.moveX_Tween, hitTitles);
-                if (reg.Has(_MyTitleEnum.neverIn) && dmc.moveY_Tween == null) hit._HitNeverIn(coll, ref dmc.moveY_Tween, ref dmc.moveX_Tween);
-                if (bin != null) hit._HitTrash(bin, Node, Vector3.One, _backCall, canRebuild);
-                else if (dmc.moveY_Tween == null) MyGroundLine.Instances.DropDown(Node, ref dmc.moveY_Tween, ref dmc.moveX_Tween);
-            }
+                hit.DropItem(coll, dmc, hitTitles, trash_Tf, Vector3.One, _backCall, canRebuild);
         }
         trash_Tf = null;
         if (dmc != null) dmc.canMove = false;

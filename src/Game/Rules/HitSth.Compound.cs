@@ -72,7 +72,7 @@ public sealed partial class HitSth
             }
             else log.Error($"There is no food template for the dish \"{result}\".");
 
-            var eventName = Recipes.AnalyticsEventOf(result);
+            var eventName = MyGlobal.CompoundEventName(result);
             if (eventName != null) MyFlurry.LogEvent(eventName);
 
             if (!isRebuild)
