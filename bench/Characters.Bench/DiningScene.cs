@@ -63,18 +63,25 @@ public sealed class DiningScene
             dd.ActiveScene_Enum = SceneNameType.DiningRoom;
             dd.ActiveScene_Tf = dining;
             CharactersContent.BuildBoard(world, ui);
+            DragonIsland.Content.Places.Fixtures.DiningFixtures.Furnish(dining);
             CharactersContent.FurnishDiningRoom(world, dining);
-            var bin = new Node(world, "Bin", dining) { LocalPosition = new Vector3(7.2f, -4, -4) };
-            var box = bin.AddComponent<BoxCollider>();
-            box.Center = new Vector3(0, 0.65f, -9f);
-            box.Size = new Vector3(1.1f, 1.3f, 20f);
-            bin.AddComponent<MyTitle>().Mytitle = _MyTitleEnum.trash;
-            new Node(world, "Gaizi", bin);
+        }
+        host.Step();
+
+        var scene = new DiningScene(world, host, cam, dining);
+
+        // Ten fingers, each on a food (first, so no animal stands in front of one), carried round loops over the animals.
+        var foods = new[] { "apple", "banana", "cheese", "strawberry", "milk", "grape", "other", "pumpkin", "corn", "leaf" };
+        for (int i = 0; i < foods.Length; i++)
+        {
+            var n = FindHelper.FindChild(dining, foods[i])!;
+            var at = n.GetComponent<BoxCollider>()!.Bounds.Center;
+            world.Input.FingerDown(i, cam.WorldToScreen(at));
+            scene._loops.Add((new Vector2(-8f + i * 1.7f, -2.6f), 1.2f + 0.1f * i, 1.3f, 0.6f + 0.07f * i, i * 0.7f));
         }
         host.Step();
 
         // All thirteen animals into the dining room, side by side on the first screen.
-        var scene = new DiningScene(world, host, cam, dining);
         var animals = world.FindComponents<Character>();
         for (int i = 0; i < animals.Count; i++)
         {
@@ -85,16 +92,6 @@ public sealed class DiningScene
         }
         host.StepFrames(60);
 
-        // Ten fingers, each on a food, carried round loops over the animals.
-        var foods = new[] { "apple", "banana", "cheese", "strawberry", "milk", "grape", "other", "pumpkin", "corn", "leaf" };
-        for (int i = 0; i < foods.Length; i++)
-        {
-            var n = FindHelper.FindChild(dining, foods[i])!;
-            var at = n.GetComponent<BoxCollider>()!.Bounds.Center;
-            world.Input.FingerDown(i, cam.WorldToScreen(at));
-            scene._loops.Add((new Vector2(-8f + i * 1.7f, -2.6f), 1.2f + 0.1f * i, 1.3f, 0.6f + 0.07f * i, i * 0.7f));
-        }
-        host.Step();
         return scene;
     }
 

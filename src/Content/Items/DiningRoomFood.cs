@@ -11,41 +11,47 @@ namespace DragonIsland.Content.Items;
 /// </summary>
 public static class DiningRoomFood
 {
-    /// <summary>One thing on the dining-room floor: its template, the object's name, where it lies, and
-    /// whether it comes back after being used.</summary>
-    public sealed record Placement(string Template, string Name, float X, bool ComesBack = true, float Lift = 0f);
+    /// <summary>One thing lying in the dining room: its template, the object's name, where it lies, the
+    /// holder it rests on when the room has one by that name ("Shelf", "TableTop", "Rock"; else the floor),
+    /// and whether it comes back after being used.</summary>
+    public sealed record Placement(string Template, string Name, float X, string? On = null, bool ComesBack = true);
 
     public static readonly Placement[] Foods =
     {
-        new("Food/apple", "apple", -6.6f),
-        new("Food/banana", "banana", -5.2f),
-        new("Food/cheese", "cheese", -3.7f),
-        new("Food/strawberry", "strawberry", -2.3f),
-        new("Food/milk", "milk", 3.2f),
-        new("Food/grape", "grape", 4.6f),
-        new("Food/other", "other", 6.1f),
-        new("Food/pumpkin", "pumpkin", 10.4f),
-        new("Food/corn", "corn", 11.9f),
-        new("Food/leaf", "leaf", 13.3f),
-        new("Food/crystal", "crystal", 14.7f),
-        new("Food/coral", "coral", 18.8f),
-        new("Food/feather", "feather", 20.2f),
-        new("Food/apple", "apple_2", 21.6f, ComesBack: false),
-        new("OtherFood/carrot", "other_2", 23.0f),
-        new("Food/banana", "banana_2", 27.0f),
-        new("Food/strawberry", "strawberry_2", 28.4f),
-        new("OtherFood/bread", "other_3", 29.8f, ComesBack: false),
-        new("Food/grape", "grape_2", 33.5f),
+        // In front of the kitchen counter and the oven, the first things a child sees.
+        new("Food/apple", "apple", -7.0f),
+        new("Food/banana", "banana", -5.6f),
+        new("Food/cheese", "cheese", -4.2f),
+        new("Food/strawberry", "strawberry", -2.6f),
+        // On the shelf.
+        new("Food/milk", "milk", 0.8f, On: "Shelf"),
+        new("Food/grape", "grape", 1.8f, On: "Shelf"),
+        new("Food/other", "other", 2.8f, On: "Shelf"),
+        new("Food/grape", "grape_2", 11.6f),
+        // On the long table.
+        new("Food/pumpkin", "pumpkin", 14.8f, On: "TableTop"),
+        new("Food/corn", "corn", 16.0f, On: "TableTop"),
+        new("Food/leaf", "leaf", 17.2f, On: "TableTop"),
+        new("Food/crystal", "crystal", 18.4f, On: "TableTop"),
+        new("OtherFood/bread", "other_3", 23.7f, ComesBack: false),
+        new("Food/apple", "apple_2", 27.0f, ComesBack: false),
+        new("OtherFood/carrot", "other_2", 30.4f),
+        // On the rock.
+        new("Food/coral", "coral", 32.2f, On: "Rock"),
+        new("Food/feather", "feather", 33.6f, On: "Rock"),
+        new("Food/banana", "banana_2", 35.2f),
+        new("Food/strawberry", "strawberry_2", 36.3f),
     };
 
     public static readonly Placement[] ToyPlacements =
     {
-        new("Toys/glasses", "glasses", 0.4f, Lift: 0.3f),
-        new("Toys/ball", "ball", 8.2f),
-        new("Toys/teddy", "teddy", 16.9f),
+        new("Toys/ball", "ball", 4.0f),
+        new("Toys/glasses", "glasses", 19.4f, On: "TableTop"),
+        new("Toys/teddy", "teddy", 22.4f),
     };
 
-    /// <summary>Puts the foods and toys on the dining room's floor.</summary>
+    /// <summary>Puts the foods and toys about the dining room: on its holders where it has them, else on
+    /// the floor, a little in front of the floor line so they read clearly against the room.</summary>
     public static void Furnish(World world, Node diningRoom)
     {
         var ground = GroundOf(world, diningRoom);
@@ -55,9 +61,18 @@ public static class DiningRoomFood
             if (template == null) continue;
             var n = template.Instantiate(diningRoom);
             n.Name = p.Name;
-            // A little in front of the floor line, so the things read clearly against the room.
-            float y = ground(p.X) - 0.25f + p.Lift;
-            n.LocalPosition = new Vector3(p.X, y, y);
+            var holder = p.On != null ? FindHelper.FindChild(diningRoom, p.On) : null;
+            var title = holder?.GetComponent<MyTitle>();
+            if (holder != null && title != null && SurfaceY(holder, title, p.X) is { } top)
+            {
+                n.Position = new Vector3(p.X, top, holder.Position.Z);
+                title.PutInSth(n);
+            }
+            else
+            {
+                float y = ground(p.X) - 0.25f;
+                n.Position = new Vector3(p.X, y, y);
+            }
             var food = n.GetComponent<Food>();
             if (food != null && !p.ComesBack)
             {
@@ -65,6 +80,32 @@ public static class DiningRoomFood
                 food.canRebuild_Compound = false;
             }
         }
+    }
+
+    /// <summary>The height of a holder's surface at x: the top of its surface points (world), or null
+    /// when x is outside them.</summary>
+    public static float? SurfaceY(Node holder, MyTitle title, float x)
+    {
+        int n = Math.Min(Math.Max(title.XPointCount, title.YPointCount), holder.ChildCount);
+        if (n < 2) return null;
+        var pts = new List<Vector2>();
+        for (int i = 0; i < n; i++) pts.Add(holder.GetChild(i).Position.XY());
+        float? best = null;
+        if (n == 2)
+        {
+            float lo = MathF.Min(pts[0].X, pts[1].X), hi = MathF.Max(pts[0].X, pts[1].X);
+            return x >= lo && x <= hi ? MathF.Max(pts[0].Y, pts[1].Y) : null;
+        }
+        for (int i = 1; i < n; i++)
+        {
+            var a = pts[i - 1];
+            var b = pts[i];
+            float lo = MathF.Min(a.X, b.X), hi = MathF.Max(a.X, b.X);
+            if (x < lo || x > hi || hi - lo < 1e-6f) continue;
+            float y = a.Y + (x - a.X) / (b.X - a.X) * (b.Y - a.Y);
+            if (best == null || y > best) best = y;
+        }
+        return best;
     }
 
     /// <summary>The floor height of a place by x: its "GroundLine" corners, else its ground.json, else flat.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using DragonIsland.Content;
+using DragonIsland.Content.Places.Fixtures;
 using DragonIsland.Engine;
 using DragonIsland.Game;
 
@@ -29,8 +30,8 @@ public sealed class DiningFixture
     public Node DiningRoom { get; }
     public Node Hub { get; }
     public Node Board { get; }
-    public Node Bin { get; } = null!;
-    public const float BinX = 7.2f;
+    /// <summary>The room's bin (from its furniture).</summary>
+    public Node Bin { get; }
 
     public DiningFixture(bool furnish = true, ulong seed = 7)
     {
@@ -69,13 +70,9 @@ public sealed class DiningFixture
             dd.ActiveScene_Tf = DiningRoom;
 
             Board = CharactersContent.BuildBoard(World, Interface);
+            DiningFixtures.Furnish(DiningRoom);
             if (furnish) CharactersContent.FurnishDiningRoom(World, DiningRoom);
-            Bin = new Node(World, "Bin", DiningRoom) { LocalPosition = new Vector3(BinX, Floor, Floor) };
-            var binBox = Bin.AddComponent<BoxCollider>();
-            binBox.Center = new Vector3(0, 0.65f, -9f);
-            binBox.Size = new Vector3(1.1f, 1.3f, 20f);
-            Bin.AddComponent<MyTitle>().Mytitle = _MyTitleEnum.trash;
-            new Node(World, "Gaizi", Bin) { LocalPosition = Vector3.Zero };
+            Bin = DiningRoom.FindChild("Bin")!;
         }
         Step();
     }

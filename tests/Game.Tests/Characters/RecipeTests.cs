@@ -35,6 +35,7 @@ public class RecipeTests
         var b = f.Find(partner);
         var aStart = a.Position;
         var bStart = b.Position;
+        var bParent = b.Parent;
         var bOrder = b.GetComponent<SpriteRenderer>()!.SortingOrder = 7;
         f.Events();
         f.Sounds();
@@ -46,7 +47,7 @@ public class RecipeTests
         var made = GameObjectPool.Instances.cache[dish.ToString()];
         var d = Assert.Single(made);
         Assert.True(d.ActiveInHierarchy);
-        Assert.Same(f.DiningRoom, d.Parent);
+        Assert.Same(bParent, d.Parent);
         Assert.Equal(bStart.XY(), d.Position.XY());
         Assert.Equal(dish, d.GetComponent<FoodTitle>()!.foodType);
         Assert.Equal(bOrder, d.GetComponent<SpriteRenderer>()!.SortingOrder);

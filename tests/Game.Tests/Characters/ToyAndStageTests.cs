@@ -13,9 +13,11 @@ public class ToyAndStageTests
         var teddy = f.Find("teddy");
         var toy = teddy.GetComponent<Toys>()!;
         toy.DragRotateZ = 20f;
+        // Over the free stretch of floor in the middle of the room.
+        f.LookBetween(teddy.Position.X, 8);
         var at = DiningFixture.CentreOf(teddy);
         f.Down(0, at);
-        f.Move(0, at, at + new Vector2(1, 2), 20);
+        f.Move(0, at, new Vector2(8, 0), 20);
         Assert.Equal(20f, MathUtil.WrapAngle(teddy.Euler.Z), 2);
         Assert.Equal(MyConst.DragAddSorting, teddy.GetComponent<SpriteRenderer>()!.SortingOrder);
         f.Up(0);
@@ -34,6 +36,9 @@ public class ToyAndStageTests
         var ball = f.Find("ball");
         ball.GetComponent<Toys>()!.canInTrash = canInTrash;
         var lid = f.Bin.FindChild("Gaizi")!;
+        // The ball lies a little way from the bin.
+        ball.Position = new Vector3(f.Bin.Position.X - 3.5f, ball.Position.Y, ball.Position.Z);
+        f.LookBetween(ball.Position.X, f.Bin.Position.X);
         var at = DiningFixture.CentreOf(ball);
         f.Down(0, at);
         f.Move(0, at, DiningFixture.CentreOf(f.Bin) - new Vector2(0, 0.45f * 1.2f) + new Vector2(0, 0.45f), 15);
@@ -52,7 +57,7 @@ public class ToyAndStageTests
         Node stage;
         using (f.World.DeferLifecycle())
         {
-            stage = new Node(f.World, "Stage", f.DiningRoom) { LocalPosition = new Vector3(2, -4, -4) };
+            stage = new Node(f.World, "Stage", f.DiningRoom) { LocalPosition = new Vector3(8, -4, -4) };
             var t = stage.AddComponent<MyTitle>();
             t.Mytitle = _MyTitleEnum.justCharacter;
             t.maxCount = 1;
@@ -60,8 +65,9 @@ public class ToyAndStageTests
         }
         f.Step();
         var title = stage.GetComponent<MyTitle>()!;
-        var first = f.PullOut("mao", new Vector2(-3, -1));
-        var second = f.PullOut("gou", new Vector2(3, -1));
+        f.LookBetween(8, 8);
+        var first = f.PullOut("mao", new Vector2(6.5f, -1));
+        var second = f.PullOut("gou", new Vector2(9.5f, -1));
         f.Events();
         title.PutInSth(first.Node);
         Assert.Contains("拖动或拖入影院人物", f.Events());
