@@ -18,10 +18,12 @@ public static class BoardBuilder
     /// <summary>How big an animal looks in the strip, as a fraction of its size in a place.</summary>
     public const float StripScale = 0.58f;
 
-    /// <summary>Where the board sits in depth in front of the camera. Its cards are hit before its panel,
-    /// the panel before anything in a place, and the input masks (just in front of the camera) before all
-    /// of the board.</summary>
-    public const float DistanceFromCamera = 80f;
+    /// <summary>The board's depth (world z). A finger's ray takes the nearest box: the animals' boxes in the
+    /// strip (as deep as every touchable thing's) reach to about −23.5, in front of the panel's box, whose
+    /// front is at −22: in front of anything resting in a place (their boxes reach to about −19), behind the
+    /// input masks (−25). Drawing order does not follow depth here: the board draws by its sorting order.</summary>
+    public const float BoardZ = -8.5f;
+    public const float PanelFrontZ = -22f;
 
     /// <summary>The panel's top edge when lowered: at the screen's bottom edge (pixels from the centre).</summary>
     public const float LoweredTop = -540f;
@@ -37,9 +39,7 @@ public static class BoardBuilder
         var board = new Node(world, "BanShi", interfaceRoot);
         board.LocalScale = new Vector3(PixelSize, PixelSize, 1f);
         board.LocalPosition = Vector3.Zero;
-        var cam = GameRefs.MainCameraNode(world);
-        float camZ = cam?.Position.Z ?? -100f;
-        board.Position = board.Position.WithZ(camZ + DistanceFromCamera);
+        board.Position = board.Position.WithZ(BoardZ);
         board.AddComponent<SortingGroup>().SortingOrder = 100;
         board.AddComponent<BanShi>();
 
@@ -55,8 +55,8 @@ public static class BoardBuilder
         panelPic.SortingOrder = 0;
         var banBox = ban.AddComponent<BoxCollider>();
         // Deep enough to meet a character carried at the drag depth, never nearer than the cards.
-        float nearZ = camZ + DistanceFromCamera - 10f, farZ = 30f;
-        float banZ = camZ + DistanceFromCamera;
+        float nearZ = PanelFrontZ, farZ = 30f;
+        float banZ = BoardZ;
         banBox.Center = new Vector3(0, -PanelSize.Y / 2f, (nearZ + farZ) / 2f - banZ);
         banBox.Size = new Vector3(PanelSize.X, PanelSize.Y, farZ - nearZ);
 

@@ -40,6 +40,27 @@ public class FoodTests
     }
 
     [Fact]
+    public void An_animal_on_the_open_board_can_be_fed_and_given_things_to_hold()
+    {
+        var f = new DiningFixture();
+        f.BoardPanel.OpenBanshi();
+        f.Seconds(0.6);
+        var zhu = f.Animal("zhu");
+        f.Sounds();
+        f.DragThing(f.Find("banana"), Centre(Part(zhu, "Mouth")), 20);
+        Assert.Contains("eatFood", f.Sounds());
+
+        var apple = f.Find("apple");
+        var paw = Centre(zhu.rArm_Tf!);
+        f.DragThing(apple, paw, 20);
+        // Neighbouring cards' paws are close together: one of them takes it.
+        Assert.Contains(apple.Parent!.Name, new[] { "LArm", "RArm" });
+        var holder = apple.GetComponentInParent<Character>()!;
+        Assert.True(holder.InStrip);
+        Assert.False(apple.GetComponent<BoxCollider>()!.Enabled, "what an animal on the board holds cannot be taken");
+    }
+
+    [Fact]
     public void A_food_that_does_not_come_back_ends_switched_off_at_its_start_with_scale_one()
     {
         var f = new DiningFixture();
