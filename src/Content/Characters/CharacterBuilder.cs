@@ -129,6 +129,17 @@ public static class CharacterBuilder
             breathe.LoopKind = LoopKind.Yoyo;
             breathe.Ease = Ease.InOutSine;
         }
+        if (nodes.TryGetValue("Tail", out var tail))
+        {
+            // A lazy wag.
+            var wag = tail.AddComponent<AuthoredTween>();
+            wag.Kind = AuthoredTweenKind.LocalRotate;
+            wag.To = new Vector3(0, 0, 9f);
+            wag.Duration = 0.8f + 0.05f * variety;
+            wag.Loops = -1;
+            wag.LoopKind = LoopKind.Yoyo;
+            wag.Ease = Ease.InOutSine;
+        }
     }
 
     private static Node BuildPart(World world, Node parent, RigPart p, float crown, CharacterRig rig)
