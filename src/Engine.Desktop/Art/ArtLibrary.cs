@@ -1,0 +1,331 @@
+using System.Diagnostics;
+using System.Runtime;
+using Microsoft.Xna.Framework.Graphics;
+using SkiaSharp;
+using XnaRect = Microsoft.Xna.Framework.Rectangle;
+
+namespace DragonIsland.Engine.Desktop.Art;
+
+/// <summary>A picture the host can draw: the sprite and the SVG file it comes from (null: no file, a
+/// placeholder is drawn).</summary>
+public sealed record ArtSource(Sprite Sprite, string? SvgPath);
+
+/// <summary>One rectangle of a rasterized picture on an atlas page. Positions are fractions of the
+/// sprite: x from the left, y from the bottom.</summary>
+internal sealed class AtlasTile
+{
+    public required Texture2D Texture;
+    public float U0, V0, U1, V1;
+    public float X0, Y0, X1, Y1;
+}
+
+/// <summary>What the host keeps in <see cref="Sprite.HostData"/>: where the picture lies on the atlas.</summary>
+internal sealed class SpriteImage
+{
+    public required ArtGroup Group;
+    public AtlasTile[] Tiles = Array.Empty<AtlasTile>();
+    public int PixelWidth, PixelHeight;
+    public bool Failed;
+}
+
+/// <summary>Pictures that are loaded and dropped together: one place's backgrounds, or everything else.</summary>
+internal sealed class ArtGroup
+{
+    public ArtGroup(string name, bool evictable) { Name = name; Evictable = evictable; }
+    public string Name { get; }
+    public bool Evictable { get; }
+    public readonly List<ArtSource> Sources = new();
+    public readonly List<Texture2D> Pages = new();
+    public bool Loaded;
+    public float LoadedScale;
+    public long Bytes;
+    public double LastUsed;
+}
+
+/// <summary>
+/// The rasterized art on the GPU. Pictures are rasterized at the resolution the window needs (in
+/// parallel, through the disk cache) and packed into atlas pages per group, so a place draws in few
+/// draw calls; pictures larger than a tile are split into tiles behind one sprite. A place's group is
+/// loaded the first time one of its pictures is drawn and dropped again when it has not been drawn for
+/// a while, which keeps memory low; the disk cache makes the reload quick. When the window grows a lot
+/// the art is rasterized again at the new size.
+/// </summary>
+public sealed class ArtLibrary : IDisposable
+{
+    public const int PageSize = 4096;
+    public const int MaxTile = 2046; // plus a one-pixel gutter on each side: two tiles side by side fill a page
+    public const float EvictAfterSeconds = 8f;
+    public const float RegrowFactor = 1.5f;
+
+    private readonly GraphicsDevice _device;
+    private readonly SvgRasterizer _rasterizer;
+    private readonly Logger _log;
+    private readonly Dictionary<string, ArtGroup> _groups = new(StringComparer.Ordinal);
+    private readonly Stopwatch _clock = Stopwatch.StartNew();
+    private Task? _cacheFill;
+    private CancellationTokenSource _cacheFillCancel = new();
+
+    public ArtLibrary(GraphicsDevice device, IEnumerable<ArtSource> sources, SvgRasterizer rasterizer, Logger log)
+    {
+        _device = device;
+        _rasterizer = rasterizer;
+        _log = log;
+        foreach (var s in sources)
+        {
+            var name = GroupOf(s.Sprite.Name);
+            if (!_groups.TryGetValue(name, out var g)) _groups[name] = g = new ArtGroup(name, name != "shared");
+            g.Sources.Add(s);
+            s.Sprite.HostData = new SpriteImage { Group = g, Failed = s.SvgPath == null };
+        }
+    }
+
+    /// <summary>Pixels per SVG unit the art is rasterized at.</summary>
+    public float Scale { get; private set; }
+
+    public long ResidentBytes => _groups.Values.Sum(g => g.Loaded ? g.Bytes : 0);
+    public int PageCount => _groups.Values.Sum(g => g.Loaded ? g.Pages.Count : 0);
+    public SvgRasterizer Rasterizer => _rasterizer;
+
+    /// <summary>A place's backgrounds ("Places/Main/…") load and drop together; all other art is shared.</summary>
+    internal static string GroupOf(string spriteName)
+    {
+        if (!spriteName.StartsWith("Places/", StringComparison.Ordinal)) return "shared";
+        int slash = spriteName.IndexOf('/', "Places/".Length);
+        return slash < 0 ? "shared" : spriteName[..slash];
+    }
+
+    /// <summary>Sets the scale the window needs. The first call fixes it; later calls re-rasterize only
+    /// when the window has grown by half or more since.</summary>
+    public void SetTargetScale(float scale)
+    {
+        scale = SvgRasterizer.QuantizeScale(scale);
+        if (Scale > 0 && scale < Scale * RegrowFactor) return;
+        bool first = Scale == 0;
+        Scale = scale;
+        if (first) return;
+        _log.Info($"Art: the window grew; pictures are drawn again at {scale:0.###} pixels per unit.");
+        foreach (var g in _groups.Values) Unload(g);
+        StartCacheFill();
+    }
+
+    /// <summary>The image of a sprite, loading its group if needed; null when it has no picture (draw a
+    /// placeholder).</summary>
+    internal SpriteImage? Get(Sprite sprite)
+    {
+        if (sprite.HostData is not SpriteImage img) return null;
+        var g = img.Group;
+        g.LastUsed = _clock.Elapsed.TotalSeconds;
+        if (!g.Loaded) Load(new[] { g });
+        return img.Failed || img.Tiles.Length == 0 ? null : img;
+    }
+
+    /// <summary>Loads, all at once and in parallel, the groups of these sprites that are not loaded.</summary>
+    public void Require(IEnumerable<Sprite> sprites)
+    {
+        List<ArtGroup>? missing = null;
+        double now = _clock.Elapsed.TotalSeconds;
+        foreach (var s in sprites)
+        {
+            if (s.HostData is not SpriteImage img) continue;
+            img.Group.LastUsed = now;
+            if (img.Group.Loaded) continue;
+            missing ??= new List<ArtGroup>();
+            if (!missing.Contains(img.Group)) missing.Add(img.Group);
+        }
+        if (missing != null) Load(missing);
+    }
+
+    /// <summary>Drops the place groups that have not been drawn for a while.</summary>
+    public void Tick()
+    {
+        double now = _clock.Elapsed.TotalSeconds;
+        foreach (var g in _groups.Values)
+            if (g.Loaded && g.Evictable && now - g.LastUsed > EvictAfterSeconds) Unload(g);
+    }
+
+    /// <summary>Fills the disk cache in the background with every picture at the current scale, so the
+    /// first visit to a place only reads pictures.</summary>
+    public void StartCacheFill()
+    {
+        _cacheFillCancel.Cancel();
+        _cacheFillCancel = new CancellationTokenSource();
+        var token = _cacheFillCancel.Token;
+        float scale = Scale;
+        var todo = _groups.Values.Where(g => !g.Loaded).SelectMany(g => g.Sources).Where(s => s.SvgPath != null).ToList();
+        _cacheFill = Task.Run(() =>
+        {
+            var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 2), CancellationToken = token };
+            try
+            {
+                Parallel.ForEach(todo, options, s =>
+                {
+                    using var bmp = _rasterizer.Rasterize(s.Sprite.Name, s.SvgPath!, s.Sprite.Width, s.Sprite.Height, scale);
+                });
+            }
+            catch (OperationCanceledException) { }
+        }, token);
+    }
+
+    /// <summary>Waits for the background cache fill (benchmarks and tests).</summary>
+    public void WaitForCacheFill() => _cacheFill?.Wait();
+
+    private void Unload(ArtGroup g)
+    {
+        if (!g.Loaded) return;
+        foreach (var p in g.Pages) p.Dispose();
+        g.Pages.Clear();
+        g.Loaded = false;
+        g.Bytes = 0;
+    }
+
+    private readonly record struct Piece(SpriteImage Image, SKBitmap Bitmap, int SrcX, int SrcY, int W, int H, int Page, int X, int Y);
+
+    private void Load(IReadOnlyList<ArtGroup> groups)
+    {
+        var sw = Stopwatch.StartNew();
+        float scale = Scale > 0 ? Scale : 1f;
+        var sources = groups.SelectMany(g => g.Sources).ToArray();
+        var bitmaps = new SKBitmap?[sources.Length];
+        Parallel.For(0, sources.Length, i =>
+        {
+            var s = sources[i];
+            if (s.SvgPath == null) return;
+            bitmaps[i] = _rasterizer.Rasterize(s.Sprite.Name, s.SvgPath, s.Sprite.Width, s.Sprite.Height, scale);
+        });
+
+        long bytes = 0;
+        int pages = 0;
+        foreach (var g in groups)
+        {
+            var pieces = new List<Piece>();
+            for (int i = 0; i < sources.Length; i++)
+            {
+                var s = sources[i];
+                var img = (SpriteImage)s.Sprite.HostData!;
+                if (img.Group != g) continue;
+                var bmp = bitmaps[i];
+                img.Tiles = Array.Empty<AtlasTile>();
+                img.Failed = bmp == null;
+                if (bmp == null) continue;
+                img.PixelWidth = bmp.Width;
+                img.PixelHeight = bmp.Height;
+                for (int y = 0; y < bmp.Height; y += MaxTile)
+                    for (int x = 0; x < bmp.Width; x += MaxTile)
+                        pieces.Add(new Piece(img, bmp, x, y, Math.Min(MaxTile, bmp.Width - x), Math.Min(MaxTile, bmp.Height - y), 0, 0, 0));
+            }
+            var (placed, pageHeights) = Pack(pieces);
+            var textures = new Texture2D[pageHeights.Count];
+            var buffers = new byte[pageHeights.Count][];
+            Parallel.For(0, pageHeights.Count, p =>
+            {
+                var buf = new byte[PageSize * pageHeights[p] * 4];
+                foreach (var piece in placed)
+                    if (piece.Page == p) Blit(piece, buf, PageSize);
+                buffers[p] = buf;
+            });
+            for (int p = 0; p < pageHeights.Count; p++)
+            {
+                textures[p] = new Texture2D(_device, PageSize, pageHeights[p], false, SurfaceFormat.Color);
+                textures[p].SetData(buffers[p]);
+                bytes += buffers[p].LongLength;
+                buffers[p] = null!;
+            }
+            var tiles = new Dictionary<SpriteImage, List<AtlasTile>>();
+            foreach (var piece in placed)
+            {
+                var img = piece.Image;
+                var tex = textures[piece.Page];
+                float pw = img.PixelWidth, ph = img.PixelHeight;
+                var tile = new AtlasTile
+                {
+                    Texture = tex,
+                    U0 = (piece.X + 1) / (float)PageSize,
+                    V0 = (piece.Y + 1) / (float)tex.Height,
+                    U1 = (piece.X + 1 + piece.W) / (float)PageSize,
+                    V1 = (piece.Y + 1 + piece.H) / (float)tex.Height,
+                    X0 = piece.SrcX / pw,
+                    X1 = (piece.SrcX + piece.W) / pw,
+                    Y1 = 1f - piece.SrcY / ph,
+                    Y0 = 1f - (piece.SrcY + piece.H) / ph,
+                };
+                if (!tiles.TryGetValue(img, out var list)) tiles[img] = list = new List<AtlasTile>();
+                list.Add(tile);
+            }
+            foreach (var (img, list) in tiles) img.Tiles = list.ToArray();
+            g.Pages.AddRange(textures);
+            g.Bytes = textures.Sum(t => (long)t.Width * t.Height * 4);
+            g.Loaded = true;
+            g.LoadedScale = scale;
+            g.LastUsed = _clock.Elapsed.TotalSeconds;
+            pages += textures.Length;
+        }
+        foreach (var b in bitmaps) b?.Dispose();
+
+        // The page buffers were large: give their memory back now rather than at some later collection.
+        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+        _log.Info($"Art: loaded {string.Join(", ", groups.Select(g => g.Name))} ({sources.Length} pictures, {pages} pages, {bytes / (1024 * 1024)} MB) in {sw.ElapsedMilliseconds} ms.");
+    }
+
+    /// <summary>Shelf packing, tallest first; every piece gets a one-pixel gutter.</summary>
+    private static (List<Piece> placed, List<int> pageHeights) Pack(List<Piece> pieces)
+    {
+        var order = pieces.OrderByDescending(p => p.H).ThenByDescending(p => p.W).ToList();
+        var placed = new List<Piece>(order.Count);
+        var heights = new List<int>();
+        int page = -1, x = 0, y = 0, shelf = 0;
+        foreach (var p in order)
+        {
+            int w = p.W + 2, h = p.H + 2;
+            if (page < 0) { page = 0; heights.Add(0); }
+            if (x + w > PageSize) { y += shelf; x = 0; shelf = 0; }
+            if (y + h > PageSize)
+            {
+                page++;
+                heights.Add(0);
+                x = 0; y = 0; shelf = 0;
+            }
+            placed.Add(p with { Page = page, X = x, Y = y });
+            x += w;
+            shelf = Math.Max(shelf, h);
+            heights[page] = Math.Max(heights[page], y + h);
+        }
+        for (int i = 0; i < heights.Count; i++) heights[i] = Math.Max(4, (heights[i] + 3) / 4 * 4);
+        return (placed, heights);
+    }
+
+    /// <summary>Copies a piece into the page with its edge pixels repeated into the gutter, so filtering at
+    /// a tile's edge reads the picture's own pixels.</summary>
+    private static unsafe void Blit(in Piece piece, byte[] page, int pageWidth)
+    {
+        var bmp = piece.Bitmap;
+        byte* src = (byte*)bmp.GetPixels();
+        int srcStride = bmp.RowBytes;
+        for (int row = -1; row <= piece.H; row++)
+        {
+            int sy = Math.Clamp(piece.SrcY + row, piece.SrcY, piece.SrcY + piece.H - 1);
+            // Beyond a tile's inner edge the neighbouring tile's pixels are copied, which hides seams.
+            if (row == -1 && piece.SrcY > 0) sy = piece.SrcY - 1;
+            if (row == piece.H && piece.SrcY + piece.H < bmp.Height) sy = piece.SrcY + piece.H;
+            int dy = piece.Y + 1 + row;
+            fixed (byte* dstBase = &page[(long)dy * pageWidth * 4])
+            {
+                byte* s = src + (long)sy * srcStride;
+                uint* d = (uint*)dstBase;
+                uint* srow = (uint*)s;
+                int left = piece.SrcX > 0 ? piece.SrcX - 1 : piece.SrcX;
+                int right = piece.SrcX + piece.W < bmp.Width ? piece.SrcX + piece.W : piece.SrcX + piece.W - 1;
+                d[piece.X] = srow[left];
+                Buffer.MemoryCopy(srow + piece.SrcX, d + piece.X + 1, (long)piece.W * 4, (long)piece.W * 4);
+                d[piece.X + 1 + piece.W] = srow[right];
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        _cacheFillCancel.Cancel();
+        try { _cacheFill?.Wait(2000); } catch (AggregateException) { }
+        foreach (var g in _groups.Values) Unload(g);
+    }
+}

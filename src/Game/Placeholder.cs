@@ -1,1 +1,0 @@
-namespace DragonIsland.Game; internal static class Placeholder { }
