@@ -62,6 +62,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
 
     static DesktopHost()
     {
+        NativeMemory.Configure();
         // A touch must not also move the mouse: the mouse is finger 0 and would double every touch.
         SetNativeEnvironment("SDL_TOUCH_MOUSE_EVENTS", "0");
         SetNativeEnvironment("SDL_MOUSE_TOUCH_EVENTS", "0");
@@ -360,6 +361,8 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
             textureMb = (_art?.ResidentBytes ?? 0) / (1024.0 * 1024.0),
             cacheHits = _art?.Rasterizer.CacheHits ?? 0,
             cacheMisses = _art?.Rasterizer.CacheMisses ?? 0,
+            managedMb = GC.GetGCMemoryInfo().HeapSizeBytes / (1024.0 * 1024.0),
+            gcCommittedMb = GC.GetGCMemoryInfo().TotalCommittedBytes / (1024.0 * 1024.0),
         });
         File.WriteAllText(_options.StatsFile, json);
     }

@@ -136,7 +136,10 @@ public sealed class StandInPlaceWorld : IGameInspector
         }
 
         // A few pictures standing on the ground, so drawing can be seen and measured.
-        var things = _world.Assets.Paths.Where(p => p.StartsWith("Food/", StringComparison.Ordinal) || p.StartsWith("Toys/", StringComparison.Ordinal)).ToList();
+        var things = _world.Assets.Paths
+            .Where(p => p.StartsWith("Food/", StringComparison.Ordinal) || p.StartsWith("Toys/", StringComparison.Ordinal))
+            .Where(p => _world.Assets.Load<object>(p) is Sprite)
+            .ToList();
         var (left, right) = Ranges[name];
         int count = name == "Main" ? things.Count : Math.Min(6, things.Count);
         float start = name == "Main" ? -8.5f : left + 3f;

@@ -53,9 +53,12 @@ internal sealed class ArtGroup
 public sealed class ArtLibrary : IDisposable
 {
     public const int PageSize = 4096;
-    public const int MaxTile = 2046; // plus a one-pixel gutter on each side: two tiles side by side fill a page
+    public const int MaxTile = PageSize - 2; // plus a one-pixel gutter on each side: a wide background is cut into page-wide strips
     public const float EvictAfterSeconds = 8f;
     public const float RegrowFactor = 1.5f;
+    /// <summary>At most this many places keep their backgrounds on the GPU. The place world changes place
+    /// behind a loading overlay, and the disk cache makes a reload quick.</summary>
+    public const int MaxResidentPlaces = 1;
 
     private readonly GraphicsDevice _device;
     private readonly SvgRasterizer _rasterizer;
@@ -63,6 +66,7 @@ public sealed class ArtLibrary : IDisposable
     private readonly Dictionary<string, ArtGroup> _groups = new(StringComparer.Ordinal);
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private Task? _cacheFill;
+    private byte[] _upload = Array.Empty<byte>();
     private CancellationTokenSource _cacheFillCancel = new();
 
     public ArtLibrary(GraphicsDevice device, IEnumerable<ArtSource> sources, SvgRasterizer rasterizer, Logger log)
@@ -178,11 +182,16 @@ public sealed class ArtLibrary : IDisposable
         g.Bytes = 0;
     }
 
-    private readonly record struct Piece(SpriteImage Image, SKBitmap Bitmap, int SrcX, int SrcY, int W, int H, int Page, int X, int Y);
+    internal readonly record struct Piece(SpriteImage Image, SKBitmap Bitmap, int SrcX, int SrcY, int W, int H, int Page, int X, int Y);
 
     private void Load(IReadOnlyList<ArtGroup> groups)
     {
         var sw = Stopwatch.StartNew();
+        // Keep memory bounded however fast places change: drop the places drawn longest ago first.
+        int keep = MaxResidentPlaces - groups.Count(g => g.Evictable);
+        var others = _groups.Values.Where(x => x.Loaded && x.Evictable && !groups.Contains(x)).OrderByDescending(x => x.LastUsed).ToList();
+        for (int i = Math.Max(0, keep); i < others.Count; i++) Unload(others[i]);
+
         float scale = Scale > 0 ? Scale : 1f;
         var sources = groups.SelectMany(g => g.Sources).ToArray();
         var bitmaps = new SKBitmap?[sources.Length];
@@ -213,23 +222,19 @@ public sealed class ArtLibrary : IDisposable
                     for (int x = 0; x < bmp.Width; x += MaxTile)
                         pieces.Add(new Piece(img, bmp, x, y, Math.Min(MaxTile, bmp.Width - x), Math.Min(MaxTile, bmp.Height - y), 0, 0, 0));
             }
-            var (placed, pageHeights) = Pack(pieces);
-            var textures = new Texture2D[pageHeights.Count];
-            var buffers = new byte[pageHeights.Count][];
-            Parallel.For(0, pageHeights.Count, p =>
+            var (placed, pageSizes) = Pack(pieces);
+            var textures = new Texture2D[pageSizes.Count];
+            for (int p = 0; p < pageSizes.Count; p++)
+                textures[p] = new Texture2D(_device, pageSizes[p].w, pageSizes[p].h, false, SurfaceFormat.Color);
+            // Upload piece by piece through one reused buffer: no page-sized copy is ever held in memory.
+            foreach (var piece in placed)
             {
-                var buf = new byte[PageSize * pageHeights[p] * 4];
-                foreach (var piece in placed)
-                    if (piece.Page == p) Blit(piece, buf, PageSize);
-                buffers[p] = buf;
-            });
-            for (int p = 0; p < pageHeights.Count; p++)
-            {
-                textures[p] = new Texture2D(_device, PageSize, pageHeights[p], false, SurfaceFormat.Color);
-                textures[p].SetData(buffers[p]);
-                bytes += buffers[p].LongLength;
-                buffers[p] = null!;
+                int w = piece.W + 2, h = piece.H + 2;
+                if (_upload.Length < w * h * 4) _upload = new byte[w * h * 4];
+                Blit(piece, _upload, w);
+                textures[piece.Page].SetData(0, new XnaRect(piece.X, piece.Y, w, h), _upload, 0, w * h * 4);
             }
+            bytes += textures.Sum(t => (long)t.Width * t.Height * 4);
             var tiles = new Dictionary<SpriteImage, List<AtlasTile>>();
             foreach (var piece in placed)
             {
@@ -239,9 +244,9 @@ public sealed class ArtLibrary : IDisposable
                 var tile = new AtlasTile
                 {
                     Texture = tex,
-                    U0 = (piece.X + 1) / (float)PageSize,
+                    U0 = (piece.X + 1) / (float)tex.Width,
                     V0 = (piece.Y + 1) / (float)tex.Height,
-                    U1 = (piece.X + 1 + piece.W) / (float)PageSize,
+                    U1 = (piece.X + 1 + piece.W) / (float)tex.Width,
                     V1 = (piece.Y + 1 + piece.H) / (float)tex.Height,
                     X0 = piece.SrcX / pw,
                     X1 = (piece.SrcX + piece.W) / pw,
@@ -261,41 +266,83 @@ public sealed class ArtLibrary : IDisposable
         }
         foreach (var b in bitmaps) b?.Dispose();
 
-        // The page buffers were large: give their memory back now rather than at some later collection.
+        // Rasterizing made much garbage: give the memory back now rather than at some later collection.
         GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+        NativeMemory.Trim();
         _log.Info($"Art: loaded {string.Join(", ", groups.Select(g => g.Name))} ({sources.Length} pictures, {pages} pages, {bytes / (1024 * 1024)} MB) in {sw.ElapsedMilliseconds} ms.");
     }
 
-    /// <summary>Shelf packing, tallest first; every piece gets a one-pixel gutter.</summary>
-    private static (List<Piece> placed, List<int> pageHeights) Pack(List<Piece> pieces)
+    /// <summary>Skyline packing (each piece at the lowest place it fits, widest first, so page-wide strips
+    /// of a background stack and the narrow pieces fill in beside the others); every piece gets a
+    /// one-pixel gutter. Pages are trimmed to what they hold.</summary>
+    internal static (List<Piece> placed, List<(int w, int h)> pageSizes) Pack(List<Piece> pieces)
     {
-        var order = pieces.OrderByDescending(p => p.H).ThenByDescending(p => p.W).ToList();
+        var order = pieces.OrderByDescending(p => p.W).ThenByDescending(p => p.H).ToList();
         var placed = new List<Piece>(order.Count);
-        var heights = new List<int>();
-        int page = -1, x = 0, y = 0, shelf = 0;
+        var skylines = new List<List<(int x, int y, int w)>>();
+        var sizes = new List<(int w, int h)>();
         foreach (var p in order)
         {
             int w = p.W + 2, h = p.H + 2;
-            if (page < 0) { page = 0; heights.Add(0); }
-            if (x + w > PageSize) { y += shelf; x = 0; shelf = 0; }
-            if (y + h > PageSize)
+            int page = -1, bestX = 0, bestY = int.MaxValue;
+            for (int pg = 0; pg < skylines.Count && page < 0; pg++)
             {
-                page++;
-                heights.Add(0);
-                x = 0; y = 0; shelf = 0;
+                var (x, y) = FindSpot(skylines[pg], w, h);
+                if (x >= 0) { page = pg; bestX = x; bestY = y; }
             }
-            placed.Add(p with { Page = page, X = x, Y = y });
-            x += w;
-            shelf = Math.Max(shelf, h);
-            heights[page] = Math.Max(heights[page], y + h);
+            if (page < 0)
+            {
+                skylines.Add(new List<(int, int, int)> { (0, 0, PageSize) });
+                sizes.Add((0, 0));
+                page = skylines.Count - 1;
+                (bestX, bestY) = FindSpot(skylines[page], w, h);
+            }
+            AddToSkyline(skylines[page], bestX, bestY + h, w);
+            placed.Add(p with { Page = page, X = bestX, Y = bestY });
+            sizes[page] = (Math.Max(sizes[page].w, bestX + w), Math.Max(sizes[page].h, bestY + h));
         }
-        for (int i = 0; i < heights.Count; i++) heights[i] = Math.Max(4, (heights[i] + 3) / 4 * 4);
-        return (placed, heights);
+        for (int i = 0; i < sizes.Count; i++) sizes[i] = (Math.Max(4, (sizes[i].w + 3) / 4 * 4), Math.Max(4, (sizes[i].h + 3) / 4 * 4));
+        return (placed, sizes);
     }
 
-    /// <summary>Copies a piece into the page with its edge pixels repeated into the gutter, so filtering at
-    /// a tile's edge reads the picture's own pixels.</summary>
+    private static (int x, int y) FindSpot(List<(int x, int y, int w)> sky, int w, int h)
+    {
+        int bestX = -1, bestY = int.MaxValue;
+        for (int i = 0; i < sky.Count; i++)
+        {
+            int x = sky[i].x;
+            if (x + w > PageSize) break;
+            int y = 0;
+            for (int j = i; j < sky.Count && sky[j].x < x + w; j++) y = Math.Max(y, sky[j].y);
+            if (y + h <= PageSize && y < bestY) { bestY = y; bestX = x; }
+        }
+        return (bestX, bestY);
+    }
+
+    private static void AddToSkyline(List<(int x, int y, int w)> sky, int x, int top, int w)
+    {
+        var result = new List<(int x, int y, int w)>();
+        foreach (var s in sky)
+        {
+            int s0 = s.x, s1 = s.x + s.w;
+            if (s1 <= x || s0 >= x + w) { result.Add(s); continue; }
+            if (s0 < x) result.Add((s0, s.y, x - s0));
+            if (s1 > x + w) result.Add((x + w, s.y, s1 - (x + w)));
+        }
+        result.Add((x, top, w));
+        result.Sort((a, b) => a.x.CompareTo(b.x));
+        // Merge neighbours of the same height.
+        sky.Clear();
+        foreach (var s in result)
+        {
+            if (sky.Count > 0 && sky[^1].y == s.y && sky[^1].x + sky[^1].w == s.x) sky[^1] = (sky[^1].x, s.y, sky[^1].w + s.w);
+            else sky.Add(s);
+        }
+    }
+
+    /// <summary>Copies a piece into a buffer of its size plus a one-pixel gutter, the edge pixels repeated
+    /// into the gutter, so filtering at a tile's edge reads the picture's own pixels.</summary>
     private static unsafe void Blit(in Piece piece, byte[] page, int pageWidth)
     {
         var bmp = piece.Bitmap;
@@ -307,7 +354,7 @@ public sealed class ArtLibrary : IDisposable
             // Beyond a tile's inner edge the neighbouring tile's pixels are copied, which hides seams.
             if (row == -1 && piece.SrcY > 0) sy = piece.SrcY - 1;
             if (row == piece.H && piece.SrcY + piece.H < bmp.Height) sy = piece.SrcY + piece.H;
-            int dy = piece.Y + 1 + row;
+            int dy = 1 + row;
             fixed (byte* dstBase = &page[(long)dy * pageWidth * 4])
             {
                 byte* s = src + (long)sy * srcStride;
@@ -315,9 +362,9 @@ public sealed class ArtLibrary : IDisposable
                 uint* srow = (uint*)s;
                 int left = piece.SrcX > 0 ? piece.SrcX - 1 : piece.SrcX;
                 int right = piece.SrcX + piece.W < bmp.Width ? piece.SrcX + piece.W : piece.SrcX + piece.W - 1;
-                d[piece.X] = srow[left];
-                Buffer.MemoryCopy(srow + piece.SrcX, d + piece.X + 1, (long)piece.W * 4, (long)piece.W * 4);
-                d[piece.X + 1 + piece.W] = srow[right];
+                d[0] = srow[left];
+                Buffer.MemoryCopy(srow + piece.SrcX, d + 1, (long)piece.W * 4, (long)piece.W * 4);
+                d[1 + piece.W] = srow[right];
             }
         }
     }

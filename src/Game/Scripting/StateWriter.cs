@@ -12,7 +12,7 @@ namespace DragonIsland.Game.Scripting;
 /// of the place world and the interface. Numbers are rounded to 4 decimals so a headless run and a
 /// windowed run of the same script write the same text.
 /// </summary>
-public sealed class StateWriter
+public sealed partial class StateWriter
 {
     private readonly World _world;
     private readonly IGameInspector _game;
@@ -68,8 +68,13 @@ public sealed class StateWriter
             w.WriteEndArray();
             w.WriteEndObject();
         }
-        return Encoding.UTF8.GetString(stream.ToArray()) + "\n";
+        // Number arrays on one line keep the file readable.
+        var text = Encoding.UTF8.GetString(stream.ToArray());
+        return NumberArray().Replace(text, m => "[" + string.Join(", ", m.Groups[1].Value.Split(',', StringSplitOptions.TrimEntries)) + "]") + "\n";
     }
+
+    [System.Text.RegularExpressions.GeneratedRegex(@"\[\s*((?:-?[0-9.eE+-]+|null)(?:,\s*(?:-?[0-9.eE+-]+|null))*)\s*\]")]
+    private static partial System.Text.RegularExpressions.Regex NumberArray();
 
     private void WriteTree(Utf8JsonWriter w, Node node)
     {
