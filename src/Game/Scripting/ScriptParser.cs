@@ -127,10 +127,11 @@ public static partial class ScriptParser
 
     public static ScriptTarget Target(string word)
     {
-        var m = PointPattern().Match(word);
-        if (m.Success) return new ScriptTarget.Point(new Vector2(F(m.Groups["x"].Value), F(m.Groups["y"].Value)));
-        m = RelativePattern().Match(word);
+        // A leading '+' makes an offset from where the finger is; a plain pair is a point.
+        var m = RelativePattern().Match(word);
         if (m.Success) return new ScriptTarget.Relative(new Vector2(F(m.Groups["x"].Value), F(m.Groups["y"].Value)));
+        m = PointPattern().Match(word);
+        if (m.Success) return new ScriptTarget.Point(new Vector2(F(m.Groups["x"].Value), F(m.Groups["y"].Value)));
         m = ObjectPattern().Match(word);
         if (m.Success)
         {

@@ -68,12 +68,13 @@ public sealed partial class StateWriter
             w.WriteEndArray();
             w.WriteEndObject();
         }
-        // Number arrays on one line keep the file readable.
+        // Number arrays on one line keep the file readable (only the writer's own line breaks are
+        // matched: a string never holds a raw line break).
         var text = Encoding.UTF8.GetString(stream.ToArray());
         return NumberArray().Replace(text, m => "[" + string.Join(", ", m.Groups[1].Value.Split(',', StringSplitOptions.TrimEntries)) + "]") + "\n";
     }
 
-    [System.Text.RegularExpressions.GeneratedRegex(@"\[\s*((?:-?[0-9.eE+-]+|null)(?:,\s*(?:-?[0-9.eE+-]+|null))*)\s*\]")]
+    [System.Text.RegularExpressions.GeneratedRegex(@"\[\r?\n\s*((?:-?[0-9.eE+-]+|null)(?:,\r?\n\s*(?:-?[0-9.eE+-]+|null))*)\r?\n\s*\]")]
     private static partial System.Text.RegularExpressions.Regex NumberArray();
 
     private void WriteTree(Utf8JsonWriter w, Node node)
