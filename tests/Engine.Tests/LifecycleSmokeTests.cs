@@ -5,11 +5,11 @@ public class LifecycleSmokeTests
     private sealed class Probe : Component
     {
         public readonly List<string> Log = new();
-        protected internal override void OnCreate() => Log.Add("create");
-        protected internal override void OnEnable() => Log.Add("enable");
-        protected internal override void OnStart() => Log.Add("start");
-        protected internal override void OnUpdate() => Log.Add("update");
-        protected internal override void OnDisable() => Log.Add("disable");
+        protected override void OnCreate() => Log.Add("create");
+        protected override void OnEnable() => Log.Add("enable");
+        protected override void OnStart() => Log.Add("start");
+        protected override void OnUpdate() => Log.Add("update");
+        protected override void OnDisable() => Log.Add("disable");
     }
 
     [Fact]

@@ -269,7 +269,7 @@ public sealed class Armature : Component
         return new Pose { Pos = n.LocalPosition.XY(), Rot = n.LocalEuler.Z, Scale = new Vector2(n.LocalScale.X, n.LocalScale.Y), Alpha = alpha, Display = display };
     }
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         float dt = World.Time.DeltaTime * TimeScale;
         foreach (var l in _layers.Values)

@@ -74,12 +74,12 @@ public sealed class AudioSource : Component
         World.Audio.Stopped(this);
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         if (PlayOnEnable) Play();
     }
 
-    protected internal override void OnDisable() => Stop();
+    protected override void OnDisable() => Stop();
 }
 
 /// <summary>Marks the node that hears the sounds.</summary>

@@ -38,14 +38,29 @@ public abstract class Component
     /// <summary>Enabled, on a node that is active in the hierarchy, and not destroyed.</summary>
     public bool IsActiveAndEnabled => inEnabledState;
 
-    protected internal virtual void OnCreate() { }
-    protected internal virtual void OnEnable() { }
-    protected internal virtual void OnStart() { }
-    protected internal virtual void OnUpdate() { }
-    protected internal virtual void OnLateUpdate() { }
-    protected internal virtual void OnFixedStep() { }
-    protected internal virtual void OnDisable() { }
-    protected internal virtual void OnDestroy() { }
+    protected virtual void OnCreate() { }
+    protected virtual void OnEnable() { }
+    protected virtual void OnStart() { }
+    protected virtual void OnUpdate() { }
+    protected virtual void OnLateUpdate() { }
+    protected virtual void OnFixedStep() { }
+    protected virtual void OnDisable() { }
+    protected virtual void OnDestroy() { }
+
+    internal void RunMoment(Moment m)
+    {
+        switch (m)
+        {
+            case Moment.Create: OnCreate(); break;
+            case Moment.Enable: OnEnable(); break;
+            case Moment.Start: OnStart(); break;
+            case Moment.Update: OnUpdate(); break;
+            case Moment.LateUpdate: OnLateUpdate(); break;
+            case Moment.FixedStep: OnFixedStep(); break;
+            case Moment.Disable: OnDisable(); break;
+            case Moment.Destroy: OnDestroy(); break;
+        }
+    }
 
     // ---- shortcuts ----
     public T? GetComponent<T>() where T : class => Node.GetComponent<T>();

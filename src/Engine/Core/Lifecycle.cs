@@ -230,7 +230,7 @@ internal sealed class Lifecycle
     {
         const BindingFlags F = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
         bool Over(string name) => t.GetMethod(name, F, Type.EmptyTypes)?.DeclaringType != typeof(Component);
-        return (Over(nameof(Component.OnUpdate)), Over(nameof(Component.OnLateUpdate)), Over(nameof(Component.OnFixedStep)));
+        return (Over("OnUpdate"), Over("OnLateUpdate"), Over("OnFixedStep"));
     }
 
     public void RunList(UpdateList list, Moment moment)
@@ -299,17 +299,7 @@ internal sealed class Lifecycle
     {
         try
         {
-            switch (m)
-            {
-                case Moment.Create: c.OnCreate(); break;
-                case Moment.Enable: c.OnEnable(); break;
-                case Moment.Start: c.OnStart(); break;
-                case Moment.Update: c.OnUpdate(); break;
-                case Moment.LateUpdate: c.OnLateUpdate(); break;
-                case Moment.FixedStep: c.OnFixedStep(); break;
-                case Moment.Disable: c.OnDisable(); break;
-                case Moment.Destroy: c.OnDestroy(); break;
-            }
+            c.RunMoment(m);
         }
         catch (Exception e)
         {

@@ -183,6 +183,36 @@ public sealed class World
         load.IsDone = true;
     }
 
+    // ---- per-world services (registries and tables that live as long as the world) ----
+
+    private readonly Dictionary<Type, object> _services = new();
+
+    /// <summary>The world's one instance of T, made on first use. Game code keeps its "static" tables
+    /// here so that two worlds (e.g. two tests) never share them.</summary>
+    public T Service<T>() where T : class, new()
+    {
+        if (_services.TryGetValue(typeof(T), out var s)) return (T)s;
+        var made = new T();
+        _services[typeof(T)] = made;
+        return made;
+    }
+
+    // ---- quitting ----
+
+    /// <summary>Raised once when the host is about to close the game (window closed, script ended).</summary>
+    public event Action? Quitting;
+
+    private bool _quitRaised;
+
+    /// <summary>Tells the game it is being closed; raises <see cref="Quitting"/> once.</summary>
+    public void NotifyQuitting()
+    {
+        if (_quitRaised) return;
+        _quitRaised = true;
+        try { Quitting?.Invoke(); }
+        catch (Exception e) { ReportException(e, "quitting"); }
+    }
+
     // ---- singletons (one component per class, per world) ----
 
     public Component? GetSingleton(Type type) => _singletons.TryGetValue(type, out var c) && !c.IsDestroyed ? c : null;

@@ -37,8 +37,8 @@ public sealed class BoxCollider : Component
     /// <summary>Active in the hierarchy and enabled: a ray can hit it and drop rules count it.</summary>
     public bool IsLive => IsActiveAndEnabled;
 
-    protected internal override void OnEnable() => World.Colliders.Add(this);
-    protected internal override void OnDisable() => World.Colliders.Remove(this);
+    protected override void OnEnable() => World.Colliders.Add(this);
+    protected override void OnDisable() => World.Colliders.Remove(this);
 
     /// <summary>Sets the box to the drawn size of a sprite with the given pivot.</summary>
     public void FitSprite(Sprite sprite, float depth = 1f)

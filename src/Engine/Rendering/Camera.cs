@@ -67,8 +67,8 @@ public sealed class Camera : Component
     public void RequestCapture(int width, int height, Action<Picture> done) =>
         World.Rendering.RequestCapture(new CaptureRequest(this, width, height, done));
 
-    protected internal override void OnEnable() => World.Rendering.AddCamera(this);
-    protected internal override void OnDisable() => World.Rendering.RemoveCamera(this);
+    protected override void OnEnable() => World.Rendering.AddCamera(this);
+    protected override void OnDisable() => World.Rendering.RemoveCamera(this);
 }
 
 /// <summary>An RGBA picture in memory (rows top to bottom), e.g. a photo read back from a camera.</summary>

@@ -57,13 +57,13 @@ public sealed class ParticleEmitter : Renderer
 
     public void Clear() => _count = 0;
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         base.OnEnable();
         if (PlayOnEnable) Play();
     }
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         float dt = World.Time.DeltaTime;
         if (IsPlaying)

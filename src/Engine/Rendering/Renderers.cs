@@ -19,8 +19,8 @@ public abstract class Renderer : Component
     /// <summary>World bounds of what is drawn (depth: the node's z).</summary>
     public abstract Bounds Bounds { get; }
 
-    protected internal override void OnEnable() => World.Rendering.AddRenderer(this);
-    protected internal override void OnDisable() => World.Rendering.RemoveRenderer(this);
+    protected override void OnEnable() => World.Rendering.AddRenderer(this);
+    protected override void OnDisable() => World.Rendering.RemoveRenderer(this);
 
     /// <summary>The world-space axis-aligned box around a local rectangle of this node.</summary>
     protected Bounds LocalRectBounds(float x0, float y0, float x1, float y1)
@@ -86,8 +86,8 @@ public sealed class SpriteMask : Component
     public Sprite? Sprite { get; set; }
     public Vector2? DrawSize { get; set; }
 
-    protected internal override void OnEnable() => World.Rendering.AddMask(this);
-    protected internal override void OnDisable() => World.Rendering.RemoveMask(this);
+    protected override void OnEnable() => World.Rendering.AddMask(this);
+    protected override void OnDisable() => World.Rendering.RemoveMask(this);
 }
 
 /// <summary>A textured quad showing a <see cref="Picture"/> (photos), centred on its node.</summary>

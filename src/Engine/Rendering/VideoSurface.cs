@@ -36,7 +36,7 @@ public sealed class VideoSurface : Renderer
         _time = FrameRate > 0 ? Frame / (double)FrameRate : 0;
     }
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         if (!IsPlaying || Frames.Count == 0 || FrameRate <= 0) return;
         _time += World.Time.DeltaTime * PlaybackSpeed;

@@ -27,7 +27,7 @@ public sealed class AuthoredTween : Component
 
     public Tween? Tween { get; private set; }
 
-    protected internal override void OnCreate()
+    protected override void OnCreate()
     {
         var n = Node;
         Tween t;
@@ -59,5 +59,5 @@ public sealed class AuthoredTween : Component
         Tween = t;
     }
 
-    protected internal override void OnDestroy() => Tween?.Kill();
+    protected override void OnDestroy() => Tween?.Kill();
 }

@@ -50,8 +50,8 @@ public sealed class ScreenAnchor : Component
     public Vector2 Offset { get; set; }
     public Camera? Camera { get; set; }
 
-    protected internal override void OnEnable() => Place();
-    protected internal override void OnLateUpdate() => Place();
+    protected override void OnEnable() => Place();
+    protected override void OnLateUpdate() => Place();
 
     public void Place()
     {

@@ -24,13 +24,13 @@ public sealed class ScrollView : Component
     public float Elasticity { get; set; } = 0.1f;
     public bool IsDragging => _finger >= 0;
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         _finger = -1;
         _velocity = 0;
     }
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         var content = Content;
         var cam = Camera ?? World.MainCamera;

@@ -23,9 +23,9 @@ public sealed class UIButton : Component
         foreach (var a in _clicked.ToArray()) a();
     }
 
-    protected internal override void OnDisable() => _finger = -1;
+    protected override void OnDisable() => _finger = -1;
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         if (!World.InterfaceInputEnabled) { _finger = -1; return; }
         var input = World.Input;

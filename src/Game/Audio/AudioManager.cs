@@ -1,0 +1,152 @@
+using DragonIsland.Engine;
+
+namespace DragonIsland.Game;
+
+/// <summary>One reusable effect player, on its own child object "MyAudioSource" under the manager.</summary>
+public sealed class AudioSourceItem : Component
+{
+    public AudioSource? audioSource;
+    public Sequence? stopSounds;
+
+    public AudioSourceItem PlaySound(AudioClip clip, bool autoKill, bool loop)
+    {
+        audioSource ??= Node.AddComponent<AudioSource>();
+        audioSource.Volume = AudioManager.Instances.soundVolume;
+        audioSource.Clip = clip;
+        audioSource.Loop = loop;
+        audioSource.Play();
+        if (autoKill) stopSounds = StartSequence(WaitForEnd());
+        return this;
+    }
+
+    private IEnumerator<Wait> WaitForEnd()
+    {
+        while (audioSource != null && audioSource.IsPlaying) yield return Wait.NextFrame;
+        stopSounds = null;
+        AudioManager.Instances.ReturnToPool(this);
+    }
+
+    /// <summary>Stops the sound at once and returns the player to the pool.</summary>
+    public void StopImmediately()
+    {
+        if (stopSounds != null)
+        {
+            stopSounds.Stop();
+            stopSounds = null;
+        }
+        AudioManager.Instances.ReturnToPool(this);
+    }
+}
+
+/// <summary>
+/// Plays every named sound on a growing pool of reusable players. Short effects free their player by
+/// themselves; loops play until stopped. Also keeps the music player and the two volumes, which the
+/// preferences keep between runs.
+/// </summary>
+public sealed class AudioManager : MonoSingleton<AudioManager>
+{
+    public AudioSource? musicAudioSource;
+    public readonly List<AudioSourceItem> unusedSoundAudioSourceList = new();
+    public readonly List<AudioSourceItem> usedSoundAudioSourceList = new();
+    public float musicVolume = 1f;
+    public float soundVolume = 1f;
+    public readonly string musicVolumePrefs = "MusicVolume";
+    public readonly string soundVolumePrefs = "SoundVolume";
+    public readonly Dictionary<SoundType, AudioClip> myAudioClip = new();
+
+    protected override void OnCreateSingleton()
+    {
+        foreach (var clip in World.Assets.LoadAll<AudioClip>("Sounds")) AddClip(clip, "Sounds");
+        var guide = GameRefs.IsChinese(World) ? "LeaderSound/Leader_C" : "LeaderSound/Leader_E";
+        foreach (var clip in World.Assets.LoadAll<AudioClip>(guide)) AddClip(clip, guide);
+        musicAudioSource = Node.AddComponent<AudioSource>();
+    }
+
+    private void AddClip(AudioClip clip, string folder)
+    {
+        if (!Enum.TryParse<SoundType>(clip.Name, ignoreCase: false, out var id) || !Enum.IsDefined(id) || id.ToString() != clip.Name)
+        {
+            World.Log.Error($"The sound \"{clip.Name}\" in \"{folder}\" is not a named sound.");
+            return;
+        }
+        if (!myAudioClip.TryAdd(id, clip)) World.Log.Error($"The sound \"{clip.Name}\" is there twice.");
+    }
+
+    protected override void OnStart()
+    {
+        var prefs = World.Prefs;
+        if (prefs.HasKey(musicVolumePrefs)) musicVolume = prefs.GetFloat(musicVolumePrefs);
+        if (prefs.HasKey(soundVolumePrefs)) soundVolume = prefs.GetFloat(soundVolumePrefs);
+    }
+
+    /// <summary>Plays a named sound on a free player. A name without a clip plays nothing (logged once)
+    /// and takes no player; the result is then null.</summary>
+    public AudioSourceItem? PlaySound(SoundType id, bool autoKill = true, bool loop = false)
+    {
+        if (!myAudioClip.TryGetValue(id, out var clip))
+        {
+            World.Log.Once(LogLevel.Warning, "nosound:" + id, $"The sound \"{id}\" has no clip; nothing is played.");
+            return null;
+        }
+        if (unusedSoundAudioSourceList.Count == 0)
+        {
+            var n = new Node(World, "MyAudioSource", Node);
+            unusedSoundAudioSourceList.Add(n.AddComponent<AudioSourceItem>());
+        }
+        var item = unusedSoundAudioSourceList[0];
+        unusedSoundAudioSourceList.RemoveAt(0);
+        usedSoundAudioSourceList.Add(item);
+        return item.PlaySound(clip, autoKill, loop);
+    }
+
+    public void StopSound(AudioSourceItem? sourceItem) => sourceItem?.StopImmediately();
+
+    /// <summary>Stops every busy player and returns them all to the pool.</summary>
+    public void StopAllSound()
+    {
+        foreach (var item in usedSoundAudioSourceList.ToArray()) item.StopImmediately();
+    }
+
+    internal void ReturnToPool(AudioSourceItem item)
+    {
+        var src = item.audioSource;
+        if (src != null && src.IsPlaying) src.Clip = null;
+        if (usedSoundAudioSourceList.Remove(item)) unusedSoundAudioSourceList.Add(item);
+    }
+
+    public void ChangeSoundVolume(float volume)
+    {
+        soundVolume = Math.Clamp(volume, 0f, 1f);
+        foreach (var item in unusedSoundAudioSourceList) if (item.audioSource != null) item.audioSource.Volume = soundVolume;
+        foreach (var item in usedSoundAudioSourceList) if (item.audioSource != null) item.audioSource.Volume = soundVolume;
+        World.Prefs.SetFloat(soundVolumePrefs, soundVolume);
+    }
+
+    public void ChangeMusicVolume(float volume)
+    {
+        musicVolume = Math.Clamp(volume, 0f, 1f);
+        if (musicAudioSource != null) musicAudioSource.Volume = musicVolume;
+        World.Prefs.SetFloat(musicVolumePrefs, musicVolume);
+    }
+
+    /// <summary>One of the four tap sounds, each equally likely.</summary>
+    public void PlayClick() => PlaySound((SoundType)((int)SoundType.click1 + World.Random.Range(0, 4)));
+}
+
+/// <summary>Sets the volume of the place world's music and ambience sources together with the effects'.</summary>
+public sealed class MyAudio : MonoSingleton<MyAudio>
+{
+    public List<AudioSource> audioSources = new();
+
+    public void ChangeSoundVolume(int volume)
+    {
+        if (World.ActiveScene.Name == "Start")
+        {
+            var cam = GameRefs.MainCameraNode(World)?.GetComponent<AudioSource>();
+            if (cam != null) cam.Volume = volume;
+            return;
+        }
+        foreach (var s in audioSources) s.Volume = volume;
+        AudioManager.Instances.ChangeSoundVolume(volume);
+    }
+}
