@@ -80,9 +80,9 @@ public sealed class ArtCatalog
         foreach (var file in Directory.GetFiles(Folder, "*.json", SearchOption.AllDirectories))
         {
             var name = NameOf(Folder, file);
-            if (assets.Exists(name)) continue;
+            if (assets.Exists<TextAsset>(name)) continue;
             var path = file;
-            assets.AddFactory(name, () => new TextAsset(name, File.ReadAllText(path)));
+            assets.AddFactory<TextAsset>(name, () => new TextAsset(name, File.ReadAllText(path)));
         }
     }
 

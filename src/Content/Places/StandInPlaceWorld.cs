@@ -138,7 +138,7 @@ public sealed class StandInPlaceWorld : IGameInspector
         // A few pictures standing on the ground, so drawing can be seen and measured.
         var things = _world.Assets.Paths
             .Where(p => p.StartsWith("Food/", StringComparison.Ordinal) || p.StartsWith("Toys/", StringComparison.Ordinal))
-            .Where(p => _world.Assets.Load<object>(p) is Sprite)
+            .Where(p => _world.Assets.Exists<Sprite>(p))
             .ToList();
         var (left, right) = Ranges[name];
         int count = name == "Main" ? things.Count : Math.Min(6, things.Count);
@@ -161,13 +161,14 @@ public sealed class StandInPlaceWorld : IGameInspector
 
     private void BuildLoading(Node root)
     {
-        var n = new Node(_world, "Dim", root) { LocalPosition = new Vector3(0, 0, -20) };
-        var dim = Load("UI/Dim");
-        if (dim != null)
+        // A full-screen overlay that follows the camera.
+        var n = new Node(_world, "Backdrop", root) { LocalPosition = new Vector3(0, 0, -20) };
+        n.AddComponent<ScreenAnchor>();
+        var backdrop = Load("Places/Loading/backdrop") ?? Load("UI/Dim");
+        if (backdrop != null)
         {
             var r = n.AddComponent<SpriteRenderer>();
-            r.Sprite = dim;
-            r.DrawSize = new Vector2(30, 20);
+            r.Sprite = backdrop;
             r.SortingOrder = 200;
         }
     }
@@ -199,12 +200,12 @@ public sealed class StandInPlaceWorld : IGameInspector
         _backButton.AddComponent<UIButton>().AddClickListener(Back);
     }
 
-    private Sprite? Load(string name) => _world.Assets.Exists(name) ? _world.Assets.Load<Sprite>(name) : null;
+    private Sprite? Load(string name) => _world.Assets.TryLoad<Sprite>(name);
 
     /// <summary>The ground line of a place (Art/Places/NAME/ground.json: [[x, y], …] by x), or a flat line.</summary>
     private Func<float, float> LoadGround(string place)
     {
-        var asset = _world.Assets.Exists($"Places/{place}/ground") ? _world.Assets.Load<TextAsset>($"Places/{place}/ground") : null;
+        var asset = _world.Assets.TryLoad<TextAsset>($"Places/{place}/ground");
         var points = new List<Vector2>();
         if (asset != null)
         {
