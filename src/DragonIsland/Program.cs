@@ -70,11 +70,15 @@ public static class Program
     /// <summary>A world with the game installed, as both hosts start it.</summary>
     internal sealed record Started(World World, BootResult Boot, TextEngine Text, string CacheFolder);
 
-    internal static Started Start(LaunchOptions o, TextWriter stdout, int screenWidth, int screenHeight)
+    internal static Started Start(LaunchOptions o, TextWriter stdout, int screenWidth, int screenHeight) =>
+        Install(CreateWorld(o, stdout, screenWidth, screenHeight), o);
+
+    /// <summary>The world with its clock, randomness, device, log and preferences (quick).</summary>
+    internal static World CreateWorld(LaunchOptions o, TextWriter stdout, int screenWidth, int screenHeight)
     {
         var log = TextWriter.Synchronized(stdout);
         bool script = o.ScriptMode;
-        string? dataDir = o.DataDir ?? (script ? null : Preferences.DefaultDataFolder());
+        string? dataDir = DataDir(o);
         var world = new World(new WorldOptions
         {
             Seed = o.Seed ?? (script ? 1UL : (ulong)DateTime.UtcNow.Ticks),
@@ -92,13 +96,20 @@ public static class Program
         // A script run without --data-dir keeps nothing: it must not touch the player's progress.
         world.Prefs = dataDir != null ? Preferences.Open(Path.Combine(dataDir, "prefs.json"), world.Log) : Preferences.InMemory(world.Log);
         if (o.SaveFile != null) world.Prefs.SetString("data", File.ReadAllText(o.SaveFile));
+        return world;
+    }
 
+    private static string? DataDir(LaunchOptions o) => o.DataDir ?? (o.ScriptMode ? null : Preferences.DefaultDataFolder());
+
+    /// <summary>Fonts, resources and the place world (the slow part of start-up).</summary>
+    internal static Started Install(World world, LaunchOptions o)
+    {
+        world.MakeCurrent();
         var contentFolder = AppContext.BaseDirectory;
         var text = new TextEngine(Path.Combine(contentFolder, "Fonts"), world.Log);
         world.Rendering.TextMeasurer = text.Measure;
-
         var boot = Boot.Install(world, new BootSettings { ContentFolder = contentFolder, SkipStartScreen = o.NoStartScreen });
-        var cacheFolder = Path.Combine(dataDir ?? Preferences.DefaultDataFolder(), "cache", "art");
+        var cacheFolder = Path.Combine(DataDir(o) ?? Preferences.DefaultDataFolder(), "cache", "art");
         return new Started(world, boot, text, cacheFolder);
     }
 
@@ -121,33 +132,67 @@ public static class Program
 
     private static int RunWindowed(LaunchOptions o, Script? script, TextWriter stdout)
     {
-        var s = Start(o, stdout, o.WindowWidth, o.WindowHeight);
-        using var text = s.Text;
+        DesktopHost.Mark("main");
+        var world = CreateWorld(o, stdout, o.WindowWidth, o.WindowHeight);
+        // The game installs itself and the first frame's pictures are read while the window opens.
+        var started = Task.Run(() => Install(world, o));
+        var content = started.ContinueWith(t =>
+        {
+            var s = t.GetAwaiter().GetResult();
+            DesktopHost.Mark("installed");
+            var art = s.Boot.Art.Entries.Select(e => new ArtSource(e.Sprite, e.IsPlaceholder ? null : e.FilePath)).ToList();
+            var rasterizer = new SvgRasterizer(s.CacheFolder, world.Log);
+            RasterPrefetch? prefetch = null;
+            if (!o.Fullscreen)
+            {
+                var shown = new List<Sprite>();
+                foreach (var r in world.FindComponents<SpriteRenderer>()) if (r.Sprite != null) shown.Add(r.Sprite);
+                foreach (var r in world.FindComponents<UIImage>()) if (r.Sprite != null) shown.Add(r.Sprite);
+                var scale = DesktopContent.ScaleFor(o.WindowHeight, world.MainCamera?.OrthographicSize ?? 5.2f);
+                prefetch = RasterPrefetch.Start(rasterizer, art, shown, scale);
+            }
+            DesktopHost.Mark("prefetch started");
+            return new DesktopContent { Art = art, Text = s.Text, Rasterizer = rasterizer, Prefetch = prefetch };
+        }, TaskScheduler.Default);
+
         DesktopHost? host = null;
-        ScriptRunner? runner = null;
         IEnumerator<int>? frames = null;
+        ScriptRunner? runner = null;
+        Func<bool>? scriptFrame = null;
         if (script != null)
         {
-            runner = new ScriptRunner(script, s.World, s.Boot.Game, new WindowScreenshots(() => host));
-            runner.KeyPlayed += key => { if (key == "F11") host?.ToggleFullscreen(); };
+            scriptFrame = () =>
+            {
+                if (frames == null)
+                {
+                    runner = new ScriptRunner(script, world, started.Result.Boot.Game, new WindowScreenshots(() => host));
+                    runner.KeyPlayed += key => { if (key == "F11") host?.ToggleFullscreen(); };
+                    frames = runner.Frames().GetEnumerator();
+                }
+                return frames.MoveNext();
+            };
         }
-        var art = s.Boot.Art.Entries.Select(e => new ArtSource(e.Sprite, e.IsPlaceholder ? null : e.FilePath)).ToList();
-        using (host = new DesktopHost(s.World, new DesktopHostOptions
+        try
         {
-            Title = "Dragon Island",
-            Width = o.WindowWidth,
-            Height = o.WindowHeight,
-            Fullscreen = o.Fullscreen,
-            Mute = o.Mute,
-            Art = art,
-            CacheFolder = s.CacheFolder,
-            Text = s.Text,
-            ScriptFrame = runner == null ? null : () => (frames ??= runner.Frames().GetEnumerator()).MoveNext(),
-            StatsFile = Environment.GetEnvironmentVariable("DRAGONISLAND_STATS"),
-        }))
+            using (host = new DesktopHost(world, new DesktopHostOptions
+            {
+                Title = "Dragon Island",
+                Width = o.WindowWidth,
+                Height = o.WindowHeight,
+                Fullscreen = o.Fullscreen,
+                Mute = o.Mute,
+                Content = content,
+                ScriptFrame = scriptFrame,
+                StatsFile = Environment.GetEnvironmentVariable("DRAGONISLAND_STATS"),
+            }))
+            {
+                host.Run();
+                if (host.Failure != null) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(host.Failure).Throw();
+            }
+        }
+        finally
         {
-            host.Run();
-            if (host.Failure != null) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(host.Failure).Throw();
+            if (started.IsCompletedSuccessfully) started.Result.Text.Dispose();
         }
         return ExitOk;
     }

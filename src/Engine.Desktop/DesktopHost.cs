@@ -21,11 +21,9 @@ public sealed class DesktopHostOptions
     public bool Fullscreen { get; init; }
     public bool VSync { get; init; } = true;
     public bool Mute { get; init; }
-    /// <summary>The pictures to rasterize.</summary>
-    public IReadOnlyList<ArtSource> Art { get; init; } = Array.Empty<ArtSource>();
-    /// <summary>Where rasterized pictures are cached; null: no cache.</summary>
-    public string? CacheFolder { get; init; }
-    public required TextEngine Text { get; init; }
+
+    /// <summary>What the window draws with; made while the window opens (start-up does both at once).</summary>
+    public required Task<DesktopContent> Content { get; init; }
 
     /// <summary>Script mode: real input is ignored and every frame is exactly 1/60 s of game time. Called
     /// before each frame; returning false ends the run.</summary>
@@ -33,6 +31,20 @@ public sealed class DesktopHostOptions
 
     /// <summary>When set, frame statistics are written here as JSON when the window closes (benchmarks).</summary>
     public string? StatsFile { get; init; }
+}
+
+/// <summary>The pictures and fonts the host draws with.</summary>
+public sealed class DesktopContent
+{
+    public required IReadOnlyList<ArtSource> Art { get; init; }
+    public required TextEngine Text { get; init; }
+    public required SvgRasterizer Rasterizer { get; init; }
+    /// <summary>The first frame's pictures, rasterized ahead (optional).</summary>
+    public RasterPrefetch? Prefetch { get; init; }
+
+    /// <summary>Pixels per SVG unit at which art is sharp in a window of this height with a camera of
+    /// this orthographic size.</summary>
+    public static float ScaleFor(int windowHeight, float cameraSize) => windowHeight / (2f * Math.Max(0.1f, cameraSize)) / 100f;
 }
 
 /// <summary>
@@ -99,6 +111,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
 
     protected override void Initialize()
     {
+        Mark("initialize");
         base.Initialize();
         Window.Title = _options.Title;
         Window.ClientSizeChanged += (_, _) => OnResized();
@@ -111,17 +124,29 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         DesktopAudioOutput.Install(_world);
         if (_options.Mute) _world.Audio.MasterVolume = 0f;
 
-        _art = new ArtLibrary(GraphicsDevice, _options.Art, new SvgRasterizer(_options.CacheFolder, _world.Log), _world.Log);
+        Mark("audio");
+        var content = _options.Content.GetAwaiter().GetResult();
+        Mark("content");
+        _world.MakeCurrent();
+        _art = new ArtLibrary(GraphicsDevice, content.Art, content.Rasterizer, _world.Log) { Prefetch = content.Prefetch };
         _art.SetTargetScale(RasterScale());
-        _drawer = new WorldDrawer(GraphicsDevice, _art, _options.Text);
+        _drawer = new WorldDrawer(GraphicsDevice, _art, content.Text);
+        Mark("drawer");
     }
 
     /// <summary>Pixels per SVG unit at which the art looks sharp in this window: the main camera's
     /// pixels per world unit over 100.</summary>
     private float RasterScale()
     {
-        float size = _world.MainCamera?.OrthographicSize ?? 5.2f;
-        return _world.Screen.Height / (2f * Math.Max(0.1f, size)) / 100f;
+        return DesktopContent.ScaleFor(_world.Screen.Height, _world.MainCamera?.OrthographicSize ?? 5.2f);
+    }
+
+    /// <summary>With DRAGONISLAND_TRACE_STARTUP set, prints how long after the process started a step of
+    /// start-up was reached (for measuring start-up).</summary>
+    public static void Mark(string what)
+    {
+        if (Environment.GetEnvironmentVariable("DRAGONISLAND_TRACE_STARTUP") != null)
+            Console.WriteLine($"[trace] {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms {what}");
     }
 
     private void OnResized()
@@ -172,6 +197,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
 
     protected override void Update(GameTime gameTime)
     {
+        if (!_firstFrameDrawn) Mark("update");
         _world.MakeCurrent();
         if (_options.ScriptFrame != null)
         {
@@ -265,6 +291,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     protected override void Draw(GameTime gameTime)
     {
         if (_drawer == null) return;
+        if (!_firstFrameDrawn) Mark("draw");
         var pp = GraphicsDevice.PresentationParameters;
         LastDraw = _drawer.DrawWorld(_world, pp.BackBufferWidth, pp.BackBufferHeight);
         if (_options.StatsFile != null)

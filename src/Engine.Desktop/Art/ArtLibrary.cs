@@ -69,6 +69,9 @@ public sealed class ArtLibrary : IDisposable
     private byte[] _upload = Array.Empty<byte>();
     private CancellationTokenSource _cacheFillCancel = new();
 
+    /// <summary>Pictures already rasterized while the window was being made (taken once, then dropped).</summary>
+    public RasterPrefetch? Prefetch { get; set; }
+
     public ArtLibrary(GraphicsDevice device, IEnumerable<ArtSource> sources, SvgRasterizer rasterizer, Logger log)
     {
         _device = device;
@@ -91,7 +94,7 @@ public sealed class ArtLibrary : IDisposable
     public SvgRasterizer Rasterizer => _rasterizer;
 
     /// <summary>A place's backgrounds ("Places/Main/…") load and drop together; all other art is shared.</summary>
-    internal static string GroupOf(string spriteName)
+    public static string GroupOf(string spriteName)
     {
         if (!spriteName.StartsWith("Places/", StringComparison.Ordinal)) return "shared";
         int slash = spriteName.IndexOf('/', "Places/".Length);
@@ -195,13 +198,16 @@ public sealed class ArtLibrary : IDisposable
         float scale = Scale > 0 ? Scale : 1f;
         var sources = groups.SelectMany(g => g.Sources).ToArray();
         var bitmaps = new SKBitmap?[sources.Length];
+        var prefetch = Prefetch;
         Parallel.For(0, sources.Length, i =>
         {
             var s = sources[i];
             if (s.SvgPath == null) return;
-            bitmaps[i] = _rasterizer.Rasterize(s.Sprite.Name, s.SvgPath, s.Sprite.Width, s.Sprite.Height, scale);
+            if (prefetch != null && prefetch.TryTake(s.Sprite, scale, out var ready)) bitmaps[i] = ready;
+            else bitmaps[i] = _rasterizer.Rasterize(s.Sprite.Name, s.SvgPath, s.Sprite.Width, s.Sprite.Height, scale);
         });
 
+        var tDecode = sw.ElapsedMilliseconds;
         long bytes = 0;
         int pages = 0;
         foreach (var g in groups)
@@ -226,12 +232,12 @@ public sealed class ArtLibrary : IDisposable
             var textures = new Texture2D[pageSizes.Count];
             for (int p = 0; p < pageSizes.Count; p++)
                 textures[p] = new Texture2D(_device, pageSizes[p].w, pageSizes[p].h, false, SurfaceFormat.Color);
-            // Upload piece by piece through one reused buffer: no page-sized copy is ever held in memory.
+            // Piece by piece through one reused buffer: no page-sized copy is ever held in memory.
             foreach (var piece in placed)
             {
                 int w = piece.W + 2, h = piece.H + 2;
                 if (_upload.Length < w * h * 4) _upload = new byte[w * h * 4];
-                Blit(piece, _upload, w);
+                Raster.Blit(piece.Bitmap, piece.SrcX, piece.SrcY, piece.W, piece.H, _upload);
                 textures[piece.Page].SetData(0, new XnaRect(piece.X, piece.Y, w, h), _upload, 0, w * h * 4);
             }
             bytes += textures.Sum(t => (long)t.Width * t.Height * 4);
@@ -264,13 +270,14 @@ public sealed class ArtLibrary : IDisposable
             g.LastUsed = _clock.Elapsed.TotalSeconds;
             pages += textures.Length;
         }
+        var tUpload = sw.ElapsedMilliseconds;
         foreach (var b in bitmaps) b?.Dispose();
 
         // Rasterizing made much garbage: give the memory back now rather than at some later collection.
         GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
         NativeMemory.Trim();
-        _log.Info($"Art: loaded {string.Join(", ", groups.Select(g => g.Name))} ({sources.Length} pictures, {pages} pages, {bytes / (1024 * 1024)} MB) in {sw.ElapsedMilliseconds} ms.");
+        _log.Info($"Art: loaded {string.Join(", ", groups.Select(g => g.Name))} ({sources.Length} pictures, {pages} pages, {bytes / (1024 * 1024)} MB) in {sw.ElapsedMilliseconds} ms (decode {tDecode}, upload {tUpload - tDecode}).");
     }
 
     /// <summary>Skyline packing (each piece at the lowest place it fits, widest first, so page-wide strips
@@ -341,36 +348,38 @@ public sealed class ArtLibrary : IDisposable
         }
     }
 
-    /// <summary>Copies a piece into a buffer of its size plus a one-pixel gutter, the edge pixels repeated
-    /// into the gutter, so filtering at a tile's edge reads the picture's own pixels.</summary>
-    private static unsafe void Blit(in Piece piece, byte[] page, int pageWidth)
+    /// <summary>Copies a piece of a bitmap into a buffer of its size plus a one-pixel gutter that repeats
+    /// its edge pixels (or the neighbouring piece's), so filtering at an edge reads the picture's own
+    /// pixels and tiles meet without seams.</summary>
+    internal static class Raster
     {
-        var bmp = piece.Bitmap;
-        byte* src = (byte*)bmp.GetPixels();
-        int srcStride = bmp.RowBytes;
-        for (int row = -1; row <= piece.H; row++)
+        public static unsafe void Blit(SKBitmap bmp, int srcX, int srcY, int w, int h, byte[] dst)
         {
-            int sy = Math.Clamp(piece.SrcY + row, piece.SrcY, piece.SrcY + piece.H - 1);
-            // Beyond a tile's inner edge the neighbouring tile's pixels are copied, which hides seams.
-            if (row == -1 && piece.SrcY > 0) sy = piece.SrcY - 1;
-            if (row == piece.H && piece.SrcY + piece.H < bmp.Height) sy = piece.SrcY + piece.H;
-            int dy = 1 + row;
-            fixed (byte* dstBase = &page[(long)dy * pageWidth * 4])
+            byte* src = (byte*)bmp.GetPixels();
+            int srcStride = bmp.RowBytes;
+            int dstWidth = w + 2;
+            int left = srcX > 0 ? srcX - 1 : srcX;
+            int right = srcX + w < bmp.Width ? srcX + w : srcX + w - 1;
+            fixed (byte* dstBase = dst)
             {
-                byte* s = src + (long)sy * srcStride;
-                uint* d = (uint*)dstBase;
-                uint* srow = (uint*)s;
-                int left = piece.SrcX > 0 ? piece.SrcX - 1 : piece.SrcX;
-                int right = piece.SrcX + piece.W < bmp.Width ? piece.SrcX + piece.W : piece.SrcX + piece.W - 1;
-                d[0] = srow[left];
-                Buffer.MemoryCopy(srow + piece.SrcX, d + 1, (long)piece.W * 4, (long)piece.W * 4);
-                d[1 + piece.W] = srow[right];
+                for (int row = -1; row <= h; row++)
+                {
+                    int sy = Math.Clamp(srcY + row, 0, bmp.Height - 1);
+                    if (row == -1 && srcY == 0) sy = 0;
+                    if (row == h && srcY + h >= bmp.Height) sy = bmp.Height - 1;
+                    uint* srow = (uint*)(src + (long)sy * srcStride);
+                    uint* d = (uint*)(dstBase + (long)(row + 1) * dstWidth * 4);
+                    d[0] = srow[left];
+                    Buffer.MemoryCopy(srow + srcX, d + 1, (long)w * 4, (long)w * 4);
+                    d[1 + w] = srow[right];
+                }
             }
         }
     }
 
     public void Dispose()
     {
+        Prefetch?.Dispose();
         _cacheFillCancel.Cancel();
         try { _cacheFill?.Wait(2000); } catch (AggregateException) { }
         foreach (var g in _groups.Values) Unload(g);

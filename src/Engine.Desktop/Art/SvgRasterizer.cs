@@ -57,7 +57,7 @@ public sealed class SvgRasterizer
         if (_cacheFolder != null)
         {
             var hash = Convert.ToHexString(SHA256.HashData(content)).ToLowerInvariant();
-            cachePath = Path.Combine(_cacheFolder, $"{hash[..40]}-{scale.ToString("0.000", CultureInfo.InvariantCulture)}-{pw}x{ph}.png");
+            cachePath = Path.Combine(_cacheFolder, $"{hash[..40]}-{scale.ToString("0.000", CultureInfo.InvariantCulture)}-{pw}x{ph}");
             var cached = TryReadCache(cachePath, pw, ph);
             if (cached != null)
             {
@@ -104,42 +104,72 @@ public sealed class SvgRasterizer
         }
     }
 
-    private static SKBitmap? TryReadCache(string path, int pw, int ph)
+    /// <summary>Large pictures are cached as bands of this many rows, read and written in parallel.</summary>
+    public const int BandRows = 256;
+
+    private static int BandsOf(int pw, int ph) => (long)pw * ph > 1_000_000 ? (ph + BandRows - 1) / BandRows : 1;
+
+    private static string BandFile(string basePath, int band, int bands) =>
+        bands == 1 ? basePath + ".png" : $"{basePath}-{band + 1}of{bands}.png";
+
+    private static SKBitmap? TryReadCache(string basePath, int pw, int ph)
     {
-        if (!File.Exists(path)) return null;
+        int bands = BandsOf(pw, ph);
+        for (int b = 0; b < bands; b++)
+            if (!File.Exists(BandFile(basePath, b, bands))) return null;
+        var bmp = new SKBitmap(new SKImageInfo(pw, ph, SKColorType.Rgba8888, SKAlphaType.Premul));
+        var pixels = bmp.GetPixels();
+        int rowBytes = bmp.RowBytes;
+        bool ok = true;
+        Parallel.For(0, bands, b =>
+        {
+            int y0 = b * (bands == 1 ? ph : BandRows);
+            int rows = Math.Min(bands == 1 ? ph : BandRows, ph - y0);
+            try
+            {
+                using var codec = SKCodec.Create(BandFile(basePath, b, bands));
+                if (codec == null || codec.Info.Width != pw || codec.Info.Height != rows) { ok = false; return; }
+                var info = new SKImageInfo(pw, rows, SKColorType.Rgba8888, SKAlphaType.Premul);
+                if (codec.GetPixels(info, pixels + (nint)((long)y0 * rowBytes), rowBytes, default) != SKCodecResult.Success) ok = false;
+            }
+            catch (Exception)
+            {
+                ok = false;
+            }
+        });
+        if (ok) return bmp;
+        bmp.Dispose();
+        return null;
+    }
+
+    private void WriteCache(string basePath, SKBitmap bmp)
+    {
+        int pw = bmp.Width, ph = bmp.Height;
+        int bands = BandsOf(pw, ph);
+        var pixels = bmp.GetPixels();
+        int rowBytes = bmp.RowBytes;
         try
         {
-            using var codec = SKCodec.Create(path);
-            if (codec == null || codec.Info.Width != pw || codec.Info.Height != ph) return null;
-            var bmp = new SKBitmap(new SKImageInfo(pw, ph, SKColorType.Rgba8888, SKAlphaType.Premul));
-            var result = codec.GetPixels(bmp.Info, bmp.GetPixels());
-            if (result == SKCodecResult.Success) return bmp;
-            bmp.Dispose();
-            return null;
+            Parallel.For(0, bands, b =>
+            {
+                int y0 = b * (bands == 1 ? ph : BandRows);
+                int rows = Math.Min(bands == 1 ? ph : BandRows, ph - y0);
+                var path = BandFile(basePath, b, bands);
+                var tmp = path + "." + Environment.ProcessId + "." + Environment.CurrentManagedThreadId + ".tmp";
+                using (var pixmap = new SKPixmap(new SKImageInfo(pw, rows, SKColorType.Rgba8888, SKAlphaType.Premul), pixels + (nint)((long)y0 * rowBytes), rowBytes))
+                using (var data = pixmap.Encode(new SKPngEncoderOptions(SKPngEncoderFilterFlags.Sub, 1)))
+                {
+                    if (data == null) return;
+                    using var fs = File.Create(tmp);
+                    data.SaveTo(fs);
+                }
+                File.Move(tmp, path, overwrite: true);
+            });
         }
-        catch (Exception)
+        catch (AggregateException e) when (e.InnerException is IOException or UnauthorizedAccessException)
         {
-            return null;
+            _log.Once(LogLevel.Warning, "svg-cache-write", $"Art: the picture cache cannot be written ({e.InnerException!.Message}).");
         }
     }
 
-    private void WriteCache(string path, SKBitmap bmp)
-    {
-        try
-        {
-            var tmp = path + "." + Environment.ProcessId + "." + Environment.CurrentManagedThreadId + ".tmp";
-            using (var pixmap = bmp.PeekPixels())
-            using (var data = pixmap.Encode(new SKPngEncoderOptions(SKPngEncoderFilterFlags.Sub, 1)))
-            {
-                if (data == null) return;
-                using var fs = File.Create(tmp);
-                data.SaveTo(fs);
-            }
-            File.Move(tmp, path, overwrite: true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            _log.Once(LogLevel.Warning, "svg-cache-write", $"Art: the picture cache cannot be written ({e.Message}).");
-        }
-    }
 }

@@ -31,8 +31,8 @@ internal sealed class TextAtlas : IDisposable
     {
         _device = device;
         _engine = engine;
+        // Left uninitialised: only the rectangles written below (each with a clear border) are sampled.
         Texture = new Texture2D(device, Size, Size, false, SurfaceFormat.Color);
-        Texture.SetData(new byte[Size * Size * 4]);
     }
 
     public Texture2D Texture { get; }
