@@ -151,6 +151,7 @@ public static class Program
                 var scale = DesktopContent.ScaleFor(o.WindowHeight, world.MainCamera?.OrthographicSize ?? 5.2f);
                 prefetch = RasterPrefetch.Start(rasterizer, art, shown, scale);
             }
+            s.Text.WarmUp();
             DesktopHost.Mark("prefetch started");
             return new DesktopContent { Art = art, Text = s.Text, Rasterizer = rasterizer, Prefetch = prefetch };
         }, TaskScheduler.Default);

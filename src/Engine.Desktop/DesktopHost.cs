@@ -197,7 +197,6 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
 
     protected override void Update(GameTime gameTime)
     {
-        if (!_firstFrameDrawn) Mark("update");
         _world.MakeCurrent();
         if (_options.ScriptFrame != null)
         {

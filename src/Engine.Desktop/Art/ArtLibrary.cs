@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Runtime;
 using Microsoft.Xna.Framework.Graphics;
 using SkiaSharp;
 using XnaRect = Microsoft.Xna.Framework.Rectangle;
@@ -14,9 +13,17 @@ public sealed record ArtSource(Sprite Sprite, string? SvgPath);
 /// sprite: x from the left, y from the bottom.</summary>
 internal sealed class AtlasTile
 {
-    public required Texture2D Texture;
+    /// <summary>The atlas page; made when the first of its tiles is uploaded.</summary>
+    public Texture2D Texture => Group!.Pages[PageIndex]!;
+    public int PageIndex;
     public float U0, V0, U1, V1;
     public float X0, Y0, X1, Y1;
+
+    // Uploaded to its page the first time it is drawn, or by the background stream, whichever is first.
+    public bool Uploaded;
+    public SKBitmap? Source;
+    public int SrcX, SrcY, W, H, PageX, PageY;
+    public ArtGroup? Group;
 }
 
 /// <summary>What the host keeps in <see cref="Sprite.HostData"/>: where the picture lies on the atlas.</summary>
@@ -35,7 +42,13 @@ internal sealed class ArtGroup
     public string Name { get; }
     public bool Evictable { get; }
     public readonly List<ArtSource> Sources = new();
-    public readonly List<Texture2D> Pages = new();
+    public readonly List<Texture2D?> Pages = new();
+    public readonly List<(int w, int h)> PageSizes = new();
+    /// <summary>Rasterized pictures whose pieces are not all on their pages yet.</summary>
+    public readonly List<SKBitmap> PendingBitmaps = new();
+    public readonly List<List<AtlasTile>> PageTiles = new();
+    /// <summary>Pages not yet on the GPU.</summary>
+    public int Pending;
     public bool Loaded;
     public float LoadedScale;
     public long Bytes;
@@ -52,8 +65,10 @@ internal sealed class ArtGroup
 /// </summary>
 public sealed class ArtLibrary : IDisposable
 {
-    public const int PageSize = 4096;
-    public const int MaxTile = PageSize - 2; // plus a one-pixel gutter on each side: a wide background is cut into page-wide strips
+    public const int PageSize = 2048;
+    /// <summary>Pictures larger than this are cut into tiles (plus a one-pixel gutter each): four to a
+    /// page row, and only the tiles in view need to be on the GPU for a frame.</summary>
+    public const int MaxTile = 1022;
     public const float EvictAfterSeconds = 8f;
     public const float RegrowFactor = 1.5f;
     /// <summary>At most this many places keep their backgrounds on the GPU. The place world changes place
@@ -90,7 +105,7 @@ public sealed class ArtLibrary : IDisposable
     public float Scale { get; private set; }
 
     public long ResidentBytes => _groups.Values.Sum(g => g.Loaded ? g.Bytes : 0);
-    public int PageCount => _groups.Values.Sum(g => g.Loaded ? g.Pages.Count : 0);
+    public int PageCount => _groups.Values.Sum(g => g.Loaded ? g.Pages.Count(p => p != null) : 0);
     public SvgRasterizer Rasterizer => _rasterizer;
 
     /// <summary>A place's backgrounds ("Places/Main/…") load and drop together; all other art is shared.</summary>
@@ -142,9 +157,11 @@ public sealed class ArtLibrary : IDisposable
         if (missing != null) Load(missing);
     }
 
-    /// <summary>Drops the place groups that have not been drawn for a while.</summary>
+    /// <summary>Streams waiting tiles to their pages, and drops the place groups that have not been drawn
+    /// for a while.</summary>
     public void Tick()
     {
+        StreamPending();
         double now = _clock.Elapsed.TotalSeconds;
         foreach (var g in _groups.Values)
             if (g.Loaded && g.Evictable && now - g.LastUsed > EvictAfterSeconds) Unload(g);
@@ -176,11 +193,67 @@ public sealed class ArtLibrary : IDisposable
     /// <summary>Waits for the background cache fill (benchmarks and tests).</summary>
     public void WaitForCacheFill() => _cacheFill?.Wait();
 
+    /// <summary>Puts a tile's page on the GPU, with all its tiles, if it is not there yet. A page goes up
+    /// in one piece: every upload makes the GL driver wait, so one per page is far quicker than one
+    /// per tile.</summary>
+    internal void EnsureUploaded(AtlasTile t)
+    {
+        if (t.Uploaded) return;
+        var g = t.Group!;
+        int page = t.PageIndex;
+        var (pw, ph) = g.PageSizes[page];
+        var tiles = g.PageTiles[page];
+        if (_upload.Length < pw * ph * 4) _upload = new byte[PageSize * PageSize * 4];
+        var buffer = _upload;
+        // Only the tiles and their gutters are ever sampled: what lies between them may stay as it was.
+        Parallel.ForEach(tiles, x => Raster.Blit(x.Source!, x.SrcX, x.SrcY, x.W, x.H, buffer, x.PageX, x.PageY, pw));
+        var texture = new Texture2D(_device, pw, ph, false, SurfaceFormat.Color);
+        texture.SetData(buffer, 0, pw * ph * 4);
+        g.Pages[page] = texture;
+        foreach (var x in tiles)
+        {
+            x.Uploaded = true;
+            x.Source = null;
+        }
+        if (--g.Pending == 0) ReleasePending(g);
+    }
+
+    /// <summary>Uploads one waiting page a frame.</summary>
+    public void StreamPending()
+    {
+        foreach (var g in _groups.Values)
+        {
+            if (!g.Loaded) continue;
+            for (int p = 0; p < g.PageTiles.Count; p++)
+            {
+                var tiles = g.PageTiles[p];
+                if (tiles.Count > 0 && !tiles[0].Uploaded)
+                {
+                    EnsureUploaded(tiles[0]);
+                    return;
+                }
+            }
+        }
+    }
+
+    public bool HasPendingUploads => _groups.Values.Any(g => g.Pending > 0);
+
+    private static void ReleasePending(ArtGroup g)
+    {
+        foreach (var b in g.PendingBitmaps) b.Dispose();
+        g.PendingBitmaps.Clear();
+        g.Pending = 0;
+        NativeMemory.Trim();
+    }
+
     private void Unload(ArtGroup g)
     {
         if (!g.Loaded) return;
-        foreach (var p in g.Pages) p.Dispose();
+        ReleasePending(g);
+        foreach (var p in g.Pages) p?.Dispose();
         g.Pages.Clear();
+        g.PageSizes.Clear();
+        g.PageTiles.Clear();
         g.Loaded = false;
         g.Bytes = 0;
     }
@@ -207,7 +280,6 @@ public sealed class ArtLibrary : IDisposable
             else bitmaps[i] = _rasterizer.Rasterize(s.Sprite.Name, s.SvgPath, s.Sprite.Width, s.Sprite.Height, scale);
         });
 
-        var tDecode = sw.ElapsedMilliseconds;
         long bytes = 0;
         int pages = 0;
         foreach (var g in groups)
@@ -229,55 +301,54 @@ public sealed class ArtLibrary : IDisposable
                         pieces.Add(new Piece(img, bmp, x, y, Math.Min(MaxTile, bmp.Width - x), Math.Min(MaxTile, bmp.Height - y), 0, 0, 0));
             }
             var (placed, pageSizes) = Pack(pieces);
-            var textures = new Texture2D[pageSizes.Count];
-            for (int p = 0; p < pageSizes.Count; p++)
-                textures[p] = new Texture2D(_device, pageSizes[p].w, pageSizes[p].h, false, SurfaceFormat.Color);
-            // Piece by piece through one reused buffer: no page-sized copy is ever held in memory.
-            foreach (var piece in placed)
-            {
-                int w = piece.W + 2, h = piece.H + 2;
-                if (_upload.Length < w * h * 4) _upload = new byte[w * h * 4];
-                Raster.Blit(piece.Bitmap, piece.SrcX, piece.SrcY, piece.W, piece.H, _upload);
-                textures[piece.Page].SetData(0, new XnaRect(piece.X, piece.Y, w, h), _upload, 0, w * h * 4);
-            }
-            bytes += textures.Sum(t => (long)t.Width * t.Height * 4);
+            // Pages are made, and pieces go to them, when first drawn; the rest follow a little every
+            // frame. The first frame only waits for what it shows.
+            g.PageSizes.Clear();
+            g.PageSizes.AddRange(pageSizes);
+            g.Pages.Clear();
+            g.PageTiles.Clear();
+            foreach (var _ in pageSizes) { g.Pages.Add(null); g.PageTiles.Add(new List<AtlasTile>()); }
+            g.Pending = pageSizes.Count;
+            bytes += pageSizes.Sum(t => (long)t.w * t.h * 4);
             var tiles = new Dictionary<SpriteImage, List<AtlasTile>>();
             foreach (var piece in placed)
             {
                 var img = piece.Image;
-                var tex = textures[piece.Page];
+                var (tw, th) = pageSizes[piece.Page];
                 float pw = img.PixelWidth, ph = img.PixelHeight;
                 var tile = new AtlasTile
                 {
-                    Texture = tex,
-                    U0 = (piece.X + 1) / (float)tex.Width,
-                    V0 = (piece.Y + 1) / (float)tex.Height,
-                    U1 = (piece.X + 1 + piece.W) / (float)tex.Width,
-                    V1 = (piece.Y + 1 + piece.H) / (float)tex.Height,
+                    PageIndex = piece.Page,
+                    U0 = (piece.X + 1) / (float)tw,
+                    V0 = (piece.Y + 1) / (float)th,
+                    U1 = (piece.X + 1 + piece.W) / (float)tw,
+                    V1 = (piece.Y + 1 + piece.H) / (float)th,
                     X0 = piece.SrcX / pw,
                     X1 = (piece.SrcX + piece.W) / pw,
                     Y1 = 1f - piece.SrcY / ph,
                     Y0 = 1f - (piece.SrcY + piece.H) / ph,
+                    Source = piece.Bitmap,
+                    SrcX = piece.SrcX, SrcY = piece.SrcY, W = piece.W, H = piece.H,
+                    PageX = piece.X, PageY = piece.Y,
+                    Group = g,
                 };
+                g.PageTiles[piece.Page].Add(tile);
                 if (!tiles.TryGetValue(img, out var list)) tiles[img] = list = new List<AtlasTile>();
                 list.Add(tile);
             }
             foreach (var (img, list) in tiles) img.Tiles = list.ToArray();
-            g.Pages.AddRange(textures);
-            g.Bytes = textures.Sum(t => (long)t.Width * t.Height * 4);
+            for (int i = 0; i < sources.Length; i++)
+                if (bitmaps[i] != null && ((SpriteImage)sources[i].Sprite.HostData!).Group == g) g.PendingBitmaps.Add(bitmaps[i]!);
+            g.Bytes = pageSizes.Sum(t => (long)t.w * t.h * 4);
             g.Loaded = true;
             g.LoadedScale = scale;
             g.LastUsed = _clock.Elapsed.TotalSeconds;
-            pages += textures.Length;
+            pages += pageSizes.Count;
         }
-        var tUpload = sw.ElapsedMilliseconds;
-        foreach (var b in bitmaps) b?.Dispose();
+        foreach (var g in groups) if (g.Pending == 0) ReleasePending(g);
 
-        // Rasterizing made much garbage: give the memory back now rather than at some later collection.
-        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
-        GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
         NativeMemory.Trim();
-        _log.Info($"Art: loaded {string.Join(", ", groups.Select(g => g.Name))} ({sources.Length} pictures, {pages} pages, {bytes / (1024 * 1024)} MB) in {sw.ElapsedMilliseconds} ms (decode {tDecode}, upload {tUpload - tDecode}).");
+        _log.Info($"Art: loaded {string.Join(", ", groups.Select(g => g.Name))} ({sources.Length} pictures, {pages} pages, {bytes / (1024 * 1024)} MB) in {sw.ElapsedMilliseconds} ms.");
     }
 
     /// <summary>Skyline packing (each piece at the lowest place it fits, widest first, so page-wide strips
@@ -353,11 +424,10 @@ public sealed class ArtLibrary : IDisposable
     /// pixels and tiles meet without seams.</summary>
     internal static class Raster
     {
-        public static unsafe void Blit(SKBitmap bmp, int srcX, int srcY, int w, int h, byte[] dst)
+        public static unsafe void Blit(SKBitmap bmp, int srcX, int srcY, int w, int h, byte[] dst, int dstX, int dstY, int dstWidth)
         {
             byte* src = (byte*)bmp.GetPixels();
             int srcStride = bmp.RowBytes;
-            int dstWidth = w + 2;
             int left = srcX > 0 ? srcX - 1 : srcX;
             int right = srcX + w < bmp.Width ? srcX + w : srcX + w - 1;
             fixed (byte* dstBase = dst)
@@ -368,7 +438,7 @@ public sealed class ArtLibrary : IDisposable
                     if (row == -1 && srcY == 0) sy = 0;
                     if (row == h && srcY + h >= bmp.Height) sy = bmp.Height - 1;
                     uint* srow = (uint*)(src + (long)sy * srcStride);
-                    uint* d = (uint*)(dstBase + (long)(row + 1) * dstWidth * 4);
+                    uint* d = (uint*)(dstBase + ((long)(dstY + row + 1) * dstWidth + dstX) * 4);
                     d[0] = srow[left];
                     Buffer.MemoryCopy(srow + srcX, d + 1, (long)w * 4, (long)w * 4);
                     d[1 + w] = srow[right];

@@ -17,11 +17,15 @@ public sealed class RasterPrefetch : IDisposable
     private RasterPrefetch(SvgRasterizer rasterizer, IReadOnlyList<ArtSource> sources, float scale)
     {
         _scale = SvgRasterizer.QuantizeScale(scale);
-        _work = Task.Run(() => { Parallel.ForEach(sources, s =>
+        _work = Task.Run(() =>
         {
-            if (s.SvgPath == null) return;
-            _done[s.Sprite] = rasterizer.Rasterize(s.Sprite.Name, s.SvgPath, s.Sprite.Width, s.Sprite.Height, _scale);
-        }); DesktopHost.Mark("prefetched"); });
+            Parallel.ForEach(sources, s =>
+            {
+                if (s.SvgPath == null) return;
+                _done[s.Sprite] = rasterizer.Rasterize(s.Sprite.Name, s.SvgPath, s.Sprite.Width, s.Sprite.Height, _scale);
+            });
+            DesktopHost.Mark("first pictures read");
+        });
     }
 
     /// <summary>Starts on every picture of the groups that the given sprites belong to.</summary>

@@ -220,6 +220,7 @@ public sealed class WorldDrawer : IDisposable
             float fx0 = MathF.Max(t.X0, cx0), fx1 = MathF.Min(t.X1, cx1);
             float fy0 = MathF.Max(t.Y0, cy0), fy1 = MathF.Min(t.Y1, cy1);
             if (fx1 <= fx0 || fy1 <= fy0) continue;
+            _art.EnsureUploaded(t);
             // Texture coordinates of the clipped part of the tile (v grows downwards).
             float u0 = Lerp(t.U0, t.U1, (fx0 - t.X0) / (t.X1 - t.X0));
             float u1 = Lerp(t.U0, t.U1, (fx1 - t.X0) / (t.X1 - t.X0));
@@ -258,6 +259,7 @@ public sealed class WorldDrawer : IDisposable
         if (img != null && img.Tiles.Length > 0)
         {
             var t = img.Tiles[0];
+            _art.EnsureUploaded(t);
             tex = t.Texture; tu0 = t.U0; tv0 = t.V0; tu1 = t.U1; tv1 = t.V1;
         }
         // Clockwise unless reversed; angles in degrees, 90 = top.
@@ -411,7 +413,10 @@ public sealed class WorldDrawer : IDisposable
                 continue;
             }
             foreach (var t in img.Tiles)
+            {
+                _art.EnsureUploaded(t);
                 EmitRect(t.Texture, m, -w / 2, -h / 2, w / 2, h / 2, false, false, color, mode, t.X0, t.X1, t.Y0, t.Y1, t.U0, t.V0, t.U1, t.V1);
+            }
         }
     }
 

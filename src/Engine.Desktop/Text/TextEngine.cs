@@ -57,6 +57,15 @@ public sealed class TextEngine : IDisposable
 
     public bool HasChineseFont => _cjk != null;
 
+    /// <summary>Lays out and draws a mixed string once, so the first frame with text does not pay for
+    /// loading glyphs and compiling this code (start-up calls it while the window opens).</summary>
+    public void WarmUp()
+    {
+        var layout = Layout("Dragon Island 龙岛 0123", true, 0);
+        using var a = Rasterize(layout, 40, TextAlign.Center, outline: false);
+        using var b = Rasterize(layout, 40, TextAlign.Center, outline: true);
+    }
+
     private SKTypeface? LoadFace(string folder, string file)
     {
         var path = Path.Combine(folder, file);
