@@ -1,5 +1,6 @@
 using System.Numerics;
 using DragonIsland.Content;
+using DragonIsland.Content.Assets;
 using DragonIsland.Engine;
 using DragonIsland.Game;
 
@@ -34,7 +35,7 @@ public sealed class DiningScene
     {
         var world = new World(new WorldOptions { Seed = 3 });
         var host = new HeadlessHost(world);
-        StandInArtRegistry.Register(world);
+        ArtCatalog.Scan(Path.Combine(AppContext.BaseDirectory, "Art"), world.Log).Register(world.Assets);
         foreach (var name in Enum.GetNames<SoundType>())
             world.Assets.Add("Sounds/" + name, new AudioClip(name, new float[4410], 44100, 1));
         CharactersContent.Register(world);

@@ -1,8 +1,10 @@
 using System.Numerics;
 using DragonIsland.Content;
+using DragonIsland.Content.Assets;
 using DragonIsland.Content.Places.Fixtures;
 using DragonIsland.Engine;
 using DragonIsland.Game;
+using DragonIsland.Game.Scripting;
 
 namespace DragonIsland.Game.Tests.Characters;
 
@@ -18,7 +20,7 @@ public sealed class OverlayStandIn : Component
 /// board holding all thirteen animals, the dining room with its foods and toys on a flat floor at
 /// y −4, the hub, and a loading overlay that takes 5 s. Fingers are driven in world units.
 /// </summary>
-public sealed class DiningFixture
+public sealed class DiningFixture : IGameInspector
 {
     public const float Floor = -4f;
 
@@ -37,7 +39,7 @@ public sealed class DiningFixture
     {
         World = new World(new WorldOptions { RethrowExceptions = true, Seed = seed });
         Host = new HeadlessHost(World);
-        StandInArtRegistry.Register(World);
+        ArtCatalog.Scan(Path.Combine(AppContext.BaseDirectory, "Art"), World.Log).Register(World.Assets);
         foreach (var name in Enum.GetNames<SoundType>())
             World.Assets.Add("Sounds/" + name, new AudioClip(name, new float[4410], 44100, 1));
         CharactersContent.Register(World);
@@ -93,6 +95,29 @@ public sealed class DiningFixture
 
     /// <summary>Analytics events since the previous call.</summary>
     public List<string> Events() => World.Service<AnalyticsLog>().TakeNames();
+
+    // ---- what the script runner asks ----
+
+    public string? ActivePlace => DontDestory.Instances.ActiveScene_Tf?.Name;
+    public IReadOnlyList<string> BackStack => DontDestory.Instances.sceneNameLayer.Reverse().Select(p => p.ToString()).ToList();
+
+    public IReadOnlyList<Node> SearchOrder()
+    {
+        var active = DontDestory.Instances.ActiveScene_Tf ?? DiningRoom;
+        var list = new List<Node> { active, Interface, CameraNode };
+        foreach (var root in World.ActiveScene.Roots) if (!list.Contains(root)) list.Add(root);
+        return list;
+    }
+
+    public IReadOnlyList<Node> StateRoots() => new[] { Hub, DiningRoom, CameraNode };
+    public IReadOnlyList<string> TakeAnalyticsEvents() => Events();
+
+    /// <summary>Plays a script against this world, one frame per runner step.</summary>
+    public void Play(string script, string folder)
+    {
+        var runner = new ScriptRunner(ScriptParser.Parse(script, "scenario.txt"), World, this) { BaseFolder = folder };
+        runner.Run(Host.Step);
+    }
 
     // ---- time ----
 
