@@ -31,7 +31,10 @@ public sealed class DiningScene
         World = world; Host = host; Camera = camera; DiningRoom = dining;
     }
 
-    public static DiningScene Build()
+    /// <summary>Builds the room. With <paramref name="fingers"/> ten fingers hold foods; with <paramref name="animals"/>
+    /// the animals stand in the room (else they wait on the board); with <paramref name="backdrop"/> the room's
+    /// painted layers and touchable background are there too (for looking at it in a window).</summary>
+    public static DiningScene Build(bool fingers = true, bool animals = true, bool backdrop = false)
     {
         var world = new World(new WorldOptions { Seed = 3 });
         var host = new HeadlessHost(world);
@@ -64,6 +67,7 @@ public sealed class DiningScene
             dd.ActiveScene_Enum = SceneNameType.DiningRoom;
             dd.ActiveScene_Tf = dining;
             CharactersContent.BuildBoard(world, ui);
+            if (backdrop) Backdrop(world, dining);
             DragonIsland.Content.Places.Fixtures.DiningFixtures.Furnish(dining);
             CharactersContent.FurnishDiningRoom(world, dining);
         }
@@ -72,7 +76,7 @@ public sealed class DiningScene
         var scene = new DiningScene(world, host, cam, dining);
 
         // Ten fingers, each on a food (first, so no animal stands in front of one), carried round loops over the animals.
-        var foods = new[] { "apple", "banana", "cheese", "strawberry", "milk", "grape", "other", "pumpkin", "corn", "leaf" };
+        var foods = !fingers ? Array.Empty<string>() : new[] { "apple", "banana", "cheese", "strawberry", "milk", "grape", "other", "pumpkin", "corn", "leaf" };
         for (int i = 0; i < foods.Length; i++)
         {
             var n = FindHelper.FindChild(dining, foods[i])!;
@@ -83,17 +87,33 @@ public sealed class DiningScene
         host.Step();
 
         // All thirteen animals into the dining room, side by side on the first screen.
-        var animals = world.FindComponents<Character>();
-        for (int i = 0; i < animals.Count; i++)
+        var animalList = animals ? world.FindComponents<Character>() : new List<Character>();
+        for (int i = 0; i < animalList.Count; i++)
         {
             var marker = new Node(world, "CharacterPoint", dining) { LocalPosition = new Vector3(-8.3f + i * 1.4f, -4f, -4f - 0.01f * i) };
-            marker.AddComponent<CharacterPoint>().characterName = animals[i].Node.Name;
+            marker.AddComponent<CharacterPoint>().characterName = animalList[i].Node.Name;
             host.Step();
-            animals[i].PutBackScene(marker);
+            animalList[i].PutBackScene(marker);
         }
         host.StepFrames(60);
 
         return scene;
+    }
+
+    private static void Backdrop(World world, Node root)
+    {
+        var layers = new[] { ("sky", 50f, -100), ("far", 40f, -90), ("mid", 30f, -80), ("floor", 20f, -70) };
+        foreach (var (layer, z, order) in layers)
+        {
+            var name = $"Places/{root.Name}/{layer}";
+            if (!world.Assets.Exists<Sprite>(name)) continue;
+            var n = new Node(world, layer, root) { LocalPosition = new Vector3(0, 0, z) };
+            var r = n.AddComponent<SpriteRenderer>();
+            r.Sprite = world.Assets.Load<Sprite>(name);
+            r.SortingOrder = order;
+            if (layer == "sky") { n.LocalPosition = new Vector3(14, 0, z); r.DrawSize = new Vector2(60, 18); }
+        }
+        DragonIsland.Content.Places.Fixtures.PlaceBackdrops.Furnish(root);
     }
 
     private static Node Place(World world, string name, float left, float right)

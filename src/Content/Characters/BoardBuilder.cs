@@ -16,7 +16,7 @@ public static class BoardBuilder
     public const float PixelSize = 10.4f / 1080f;
 
     /// <summary>How big an animal looks in the strip, as a fraction of its size in a place.</summary>
-    public const float StripScale = 0.58f;
+    public const float StripScale = 0.54f;
 
     /// <summary>The board's depth (world z). A finger's ray takes the nearest box: the animals' boxes in the
     /// strip (as deep as every touchable thing's) reach to about −23.5, in front of the panel's box, whose
@@ -25,8 +25,8 @@ public static class BoardBuilder
     public const float BoardZ = -8.5f;
     public const float PanelFrontZ = -22f;
 
-    /// <summary>The panel's top edge when lowered: at the screen's bottom edge (pixels from the centre).</summary>
-    public const float LoweredTop = -540f;
+    /// <summary>The panel's top edge when lowered: just above the screen's bottom edge, so the raised tray shows whole (pixels from the centre).</summary>
+    public const float LoweredTop = -520f;
 
     public static readonly Vector2 PanelSize = new(1900, 330);
     /// <summary>The inner tray of the panel picture where the cards stand (below the top edge).</summary>

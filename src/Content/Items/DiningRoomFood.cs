@@ -19,7 +19,7 @@ public static class DiningRoomFood
     public static readonly Placement[] Foods =
     {
         // In front of the kitchen counter and the oven, the first things a child sees.
-        new("Food/apple", "apple", -7.0f),
+        new("Food/apple", "apple", -6.5f),
         new("Food/banana", "banana", -5.6f),
         new("Food/cheese", "cheese", -4.2f),
         new("Food/strawberry", "strawberry", -2.6f),

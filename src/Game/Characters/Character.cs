@@ -31,6 +31,9 @@ public sealed class Character : TouchItem, IDropCharacter
     public DragMoveCam? dragMoveCam;
     public readonly List<Sprite?> face_Sprs = new();
 
+    /// <summary>How much nearer than its floor height an animal at rest on the floor stands.</summary>
+    public const float InFrontOfFloor = 0.05f;
+
     /// <summary>Scale the character grows to when it leaves the strip (it is smaller there).</summary>
     public float pulledScale = 1.2f;
 
@@ -369,6 +372,9 @@ public sealed class Character : TouchItem, IDropCharacter
         if (own == null) return;
         // Stool, holder, slide, forbidden zone, door, else the floor; an open door changes place.
         var door = hit.DropCharacter(own, dmc, hitTitles);
+        // On the floor an animal stands just in front of the furniture standing on the same floor line:
+        // at equal depth the furniture would be drawn over it (and over what it holds).
+        if (Node.Parent == root.ActiveScene_Tf) Node.Position = Node.Position.WithZ(Node.Position.Z - InFrontOfFloor);
         var type = door?.Node.GetComponent<DoorType>();
         if (type != null && type.isDoorOpen)
         {

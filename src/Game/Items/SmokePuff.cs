@@ -11,6 +11,9 @@ public sealed class SmokePuff : Component
     public const float Length = 0.6f;
 
     public Sprite?[] frames = Array.Empty<Sprite?>();
+    /// <summary>The cloud grows from this scale to <see cref="EndScale"/>: small enough to leave the eater's face seen.</summary>
+    public float StartScale = 0.3f;
+    public float EndScale = 0.65f;
 
     protected override void OnEnable()
     {
@@ -18,9 +21,9 @@ public sealed class SmokePuff : Component
         if (r == null) return;
         World.Tweens.KillTarget(Node);
         World.Tweens.KillTarget(r);
-        r.Color = r.Color.WithAlpha(1f);
-        Node.LocalScale = new Vector3(0.5f);
-        Node.TweenScale(1.1f, Length * 0.75f).WithEase(Ease.OutBack);
+        r.Color = r.Color.WithAlpha(0.9f);
+        Node.LocalScale = new Vector3(StartScale);
+        Node.TweenScale(EndScale, Length * 0.75f).WithEase(Ease.OutBack);
         r.TweenFade(0f, Length * 0.4f).WithDelay(Length * 0.55f);
         StartSequence(Grow(r));
     }

@@ -53,7 +53,8 @@ public class BoardTests
         var at = DiningFixture.CentreOf(c.Node);
         f.Down(0, at);
         f.Move(0, at, at + new Vector2(-0.8f, 0.05f), 10);
-        Assert.True(f.Strip.Position.X < stripX - 0.3f, "the strip follows the finger");
+        Assert.True(FindHelper.FindChild(f.Board, "RenWu")!.GetComponent<ScrollView>()!.IsDragging, "the strip has the finger");
+        Assert.True(f.Strip.Position.X < stripX - 0.01f, "the strip follows the finger (all the cards fit, so it gives only a little)");
         Assert.True(c.InStrip);
         Assert.Same(f.Strip, c.Node.Parent);
         f.Up(0);

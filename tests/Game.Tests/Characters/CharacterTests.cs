@@ -63,7 +63,7 @@ public class CharacterTests
         f.Seconds(1.5);
         Assert.Same(f.DiningRoom, c.Node.Parent);
         Assert.Equal(DiningFixture.Floor, c.Node.Position.Y, 2);
-        Assert.Equal(DiningFixture.Floor, c.Node.Position.Z, 2);
+        Assert.Equal(DiningFixture.Floor - Character.InFrontOfFloor, c.Node.Position.Z, 3);
     }
 
     [Fact]

@@ -47,10 +47,11 @@ public class FoodTests
         f.Seconds(0.6);
         var zhu = f.Animal("zhu");
         f.Sounds();
-        f.DragThing(f.Find("banana"), Centre(Part(zhu, "Mouth")), 20);
+        // The board covers the front of the floor: the foods on the shelf are there to take.
+        f.DragThing(f.Find("milk"), Centre(Part(zhu, "Mouth")), 20);
         Assert.Contains("eatFood", f.Sounds());
 
-        var apple = f.Find("apple");
+        var apple = f.Find("grape");
         var paw = Centre(zhu.rArm_Tf!);
         f.DragThing(apple, paw, 20);
         // Neighbouring cards' paws are close together: one of them takes it.
@@ -127,7 +128,7 @@ public class FoodTests
     public void An_arm_turns_back_to_rest_when_the_food_leaves_it()
     {
         var f = new DiningFixture();
-        var c = f.PullOut("gou", new Vector2(0, -1));
+        var c = f.PullOut("gou", new Vector2(6, -1));
         f.CloseBoard();
         var milk = f.Find("milk");
         var from = Centre(milk);
