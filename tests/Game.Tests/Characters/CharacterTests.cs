@@ -176,3 +176,31 @@ public class CharacterTests
         Assert.Equal(Vector3.One, c.Node.LocalScale);
     }
 }
+
+/// <summary>Animals let go over the dining room's furniture.</summary>
+public class CharacterDropTests
+{
+    public static TheoryData<string, float, string, float> Drops => new()
+    {
+        // furniture, x to let go at, where the animal ends (parent), its x afterwards (NaN: any)
+        { "floor", 8f, "DiningRoom", 8f },
+        { "stool", 12.9f, "Stool_1", 12.9f },
+        { "bench", 25.6f, "LongStool", 25.6f },
+        { "counter", -6.6f, "DiningRoom", -5.5f - 1.3f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Drops))]
+    public void An_animal_let_go_over_furniture_sits_or_is_put_in_front_of_it(string what, float x, string parent, float endX)
+    {
+        _ = what;
+        var f = new DiningFixture();
+        f.LookBetween(x, x);
+        // Let go low enough that the feet are over the seat.
+        var c = f.PullOut("hema", new Vector2(x, -2.4f));
+        Assert.Equal(parent, c.Node.Parent!.Name);
+        Assert.Equal(endX, c.Node.Position.X, 1);
+        Assert.Equal(CharacterFace.normal, c.Face);
+        Assert.Equal(0f, MathUtil.WrapAngle(c.lArm_Tf!.LocalEuler.Z), 1);
+    }
+}
