@@ -63,9 +63,6 @@ public sealed class Character : TouchItem, IDropCharacter
     /// <summary>When the next blink comes (game time); tests move it out of the way.</summary>
     internal double NextBlinkAt { get => _nextBlinkAt; set => _nextBlinkAt = value; }
 
-    /// <summary>A return from a temporary face is pending.</summary>
-    public bool HasPendingFace => _faceReturnPending;
-
     /// <summary>The card image shown while the character sits in the strip.</summary>
     public UIImage? Card => Node.GetComponent<UIImage>();
     public RectLayout? CardRect => Node.GetComponent<RectLayout>();

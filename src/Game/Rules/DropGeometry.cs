@@ -9,9 +9,6 @@ public static class DropGeometry
     /// <summary>The two colliders' world boxes meet in all three axes (touching faces count).</summary>
     public static bool Overlap(BoxCollider a, BoxCollider b) => a.Bounds.Intersects(b.Bounds);
 
-    /// <summary>Active in the hierarchy and enabled.</summary>
-    public static bool Live(BoxCollider c) => c.IsLive;
-
     /// <summary>Distance in the picture plane between the centres of two boxes.</summary>
     public static float PlaneDistance(in Bounds a, in Bounds b) =>
         Vector2.Distance(new Vector2(a.Center.X, a.Center.Y), new Vector2(b.Center.X, b.Center.Y));

@@ -165,9 +165,6 @@ public sealed class ArmMotion : MonoSingleton<ArmMotion>
         _turns.Add(Begin(arm, angleZ));
     }
 
-    /// <summary>Whether the arm is turning toward an angle now.</summary>
-    public bool IsTurning(Node arm) => _index.TryGetValue(arm, out int i) && _turns[i].Active;
-
     /// <summary>Stops the arm's turn where it is (something else moves the arm now).</summary>
     public void Stop(Node arm)
     {
