@@ -84,8 +84,8 @@ public static class FoodTemplates
         var r = root.AddComponent<SpriteRenderer>();
         r.Sprite = Pic(world, "Effects/smoke_1");
         r.SortingOrder = 60;
-        var puff = root.AddComponent<SmokePuff>();
+        var puff = root.AddComponent<FoodCloud>();
         puff.frames = new[] { Pic(world, "Effects/smoke_1"), Pic(world, "Effects/smoke_2"), Pic(world, "Effects/smoke_3") };
-        root.AddComponent<Effect>().delayTime = SmokePuff.Length;
+        root.AddComponent<Effect>().delayTime = FoodCloud.Length;
     }
 }

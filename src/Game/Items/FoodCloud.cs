@@ -5,7 +5,7 @@ namespace DragonIsland.Game;
 
 /// <summary>A puff of cloud that grows through its pictures and fades, each time it is switched on
 /// (pooled effects are switched on again and again).</summary>
-public sealed class SmokePuff : Component
+public sealed class FoodCloud : Component
 {
     /// <summary>Seconds from the first picture until the cloud has faded away.</summary>
     public const float Length = 0.6f;
