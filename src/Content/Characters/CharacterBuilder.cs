@@ -22,8 +22,8 @@ public static class CharacterBuilder
     /// <summary>Where the finger holds a carried animal: about its middle.</summary>
     public static readonly Vector3 HoldOffset = new(0, -1.5f, 0);
 
-    /// <summary>Draw order inside the character: each clothes picture sits just above its limb.</summary>
-    private static readonly Dictionary<string, int> Orders = new()
+    /// <summary>Draw order inside the character, even numbers: a clothes picture goes just above its limb.</summary>
+    public static readonly IReadOnlyDictionary<string, int> Orders = new Dictionary<string, int>()
     {
         ["Tail"] = 0, ["LLeg"] = 2, ["RLeg"] = 4, ["Body"] = 6, ["Head"] = 8, ["Face"] = 9, ["LArm"] = 10, ["RArm"] = 12,
     };
@@ -98,12 +98,9 @@ public static class CharacterBuilder
             if (pending.Count == before) throw new FormatException($"The rig of \"{rig.Name}\" has parts whose parent is missing.");
         }
 
+        // Where clothes go: empty until clothes are put on (a picture there is drawn at its limb's order + 1).
         foreach (var (clothes, limb) in ClothesParts)
-        {
-            if (!nodes.TryGetValue(limb, out var limbNode)) continue;
-            var n = new Node(world, clothes, limbNode);
-            n.AddComponent<SpriteRenderer>().SortingOrder = Orders[limb] + 1;
-        }
+            if (nodes.TryGetValue(limb, out var limbNode)) new Node(world, clothes, limbNode);
 
         // Paws: each holds one thing.
         foreach (var arm in new[] { "LArm", "RArm" })

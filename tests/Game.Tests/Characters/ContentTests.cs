@@ -45,10 +45,7 @@ public class ContentTests
         Assert.NotNull(mouth.GetComponent<Mouth>());
 
         foreach (var r in n.GetComponentsInChildren<SpriteRenderer>(includeInactive: true))
-        {
-            if (r.Node.Name.StartsWith('C') && r.Node.Name.Length <= 6 && Enum.TryParse<BodyEnum>(r.Node.Name, out _)) continue;
             Assert.True(r.Sprite != null, $"{r.Node.Path} has no picture");
-        }
         Assert.NotNull(c.Card!.Sprite);
         Assert.NotNull(n.GetComponent<SortingGroup>());
         Assert.NotNull(n.GetComponent<DragMoveCam>());
