@@ -95,8 +95,12 @@ public static class BoardBuilder
         r.Sprite = Pic(world, picture);
         r.DrawSize = size;
         r.SortingOrder = order;
+        // As deep toward the camera as the panel's box, and a little more: an animal standing under a
+        // button must not take its tap.
         var box = node.AddComponent<BoxCollider>();
-        box.Size = new Vector3(size.X, size.Y, 2f);
+        float near = PanelFrontZ - 2f, far = BoardZ + 1f, z = node.Position.Z;
+        box.Center = new Vector3(0, 0, (near + far) / 2f - z);
+        box.Size = new Vector3(size.X, size.Y, far - near);
         node.AddComponent<UIButton>();
     }
 

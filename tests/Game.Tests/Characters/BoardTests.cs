@@ -187,6 +187,29 @@ public class BoardTests
     }
 
     [Fact]
+    public void An_animal_standing_under_the_close_button_does_not_take_its_tap()
+    {
+        var f = new DiningFixture();
+        var board = f.BoardPanel;
+        var close = board.close_Btn!.Node;
+        board.OpenBanshi();
+        f.Seconds(0.6);
+        // The parrot stands right behind the close button.
+        var c = f.Animal("niao");
+        var marker = new Node(f.World, "CharacterPoint", f.DiningRoom) { LocalPosition = new Vector3(close.Position.X, -4f, -4.05f) };
+        marker.AddComponent<CharacterPoint>().characterName = "niao";
+        f.Step();
+        c.PutBackScene(marker);
+        f.Step();
+        Assert.True(c.this_Coll!.Bounds.ContainsXY(close.Position.XY()), $"{c.this_Coll.Bounds} {close.Position} {c.Node.Path}");
+        f.Down(0, close.Position.XY());
+        f.Up(0);
+        f.Seconds(0.8);
+        Assert.False(board.IsOpen);
+        Assert.Same(f.DiningRoom, c.Node.Parent);
+    }
+
+    [Fact]
     public void The_open_and_close_buttons_work_by_touch()
     {
         var f = new DiningFixture();
