@@ -26,6 +26,9 @@ public sealed class LD_Dragon : Component
     /// <summary>Scale of the built armature (the rigs are authored in world units).</summary>
     public float armatureScale = 1f;
 
+    /// <summary>Runs when the dragon comes out of its egg.</summary>
+    public Action? onComeOut;
+
     /// <summary>The dragon built for this showing, if it has come out.</summary>
     public Armature? Dragon { get; private set; }
 
@@ -46,6 +49,7 @@ public sealed class LD_Dragon : Component
     private void ComeOut()
     {
         smokeEffect?.SetActive(true);
+        onComeOut?.Invoke();
         if (skeletonDatas.Count == 0) return;
         var name = "dyoul" + (index + 1);
         var set = World.Assets.Exists(name) ? World.Assets.Load<ArmatureDataSet>(name) : null;

@@ -1,1 +1,0 @@
-namespace DragonIsland.Content; internal static class Placeholder { }
