@@ -24,7 +24,7 @@ public static partial class ArtStandIn
             {
                 var name = Path.GetRelativePath(root, file).Replace(Path.DirectorySeparatorChar, '/');
                 name = name[..^4];
-                if (world.Assets.Exists(name)) continue;
+                if (world.Assets.Exists<Sprite>(name)) continue;
                 var sprite = ReadSprite(name, file);
                 if (sprite == null) continue;
                 world.Assets.Add(name, sprite);

@@ -34,7 +34,7 @@ public static class DragonRigs
     public static void Register(World world)
     {
         foreach (var n in Names)
-            if (!world.Assets.Exists(n)) world.Assets.Add(n, Load(n));
+            if (world.Assets.TryLoad<ArmatureDataSet>(n) == null) world.Assets.Add(n, Load(n));
     }
 
     /// <summary>Parts of a rig file, parents before their children (drawing order stays as authored).</summary>

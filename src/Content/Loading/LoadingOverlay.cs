@@ -67,7 +67,7 @@ public static class LoadingOverlay
         ld.onComeOut = () => AudioManager.Instances.PlaySound(SoundType.DragonTrans);
         foreach (var name in DragonRigs.Names)
         {
-            var set = world.Assets.Exists(name) ? world.Assets.Load<ArmatureDataSet>(name) : null;
+            var set = world.Assets.TryLoad<ArmatureDataSet>(name);
             ld.skeletonDatas.Add(set ?? DragonRigs.Load(name));
         }
         foreach (var s in EggSprites)

@@ -65,7 +65,7 @@ public sealed class SoundBank
             if (world.Assets.Exists(path)) continue;
             var key = name;
             // A recipe that made nothing leaves the name without a clip, as if it had none.
-            world.Assets.AddFactory(path, () => Get(key)!);
+            world.Assets.AddFactory<AudioClip>(path, () => Get(key)!);
             n++;
         }
         return n;

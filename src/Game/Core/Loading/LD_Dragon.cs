@@ -52,7 +52,7 @@ public sealed class LD_Dragon : Component
         onComeOut?.Invoke();
         if (skeletonDatas.Count == 0) return;
         var name = "dyoul" + (index + 1);
-        var set = World.Assets.Exists(name) ? World.Assets.Load<ArmatureDataSet>(name) : null;
+        var set = World.Assets.TryLoad<ArmatureDataSet>(name);
         set ??= skeletonDatas[index];
         if (!set.Armatures.TryGetValue("Armature", out var data))
         {

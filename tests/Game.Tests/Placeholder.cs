@@ -1,1 +1,0 @@
-namespace DragonIsland.Game.Tests; public class Placeholder { }
