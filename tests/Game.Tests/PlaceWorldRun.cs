@@ -13,6 +13,7 @@ public sealed class PlaceWorldRun
     public World World { get; }
     public HeadlessHost Host { get; }
     public List<SceneNameType> LoadSceneDone { get; } = new();
+    public List<double> LoadSceneDoneTimes { get; } = new();
     public List<double> GetMyDataTimes { get; } = new();
 
     private PlaceWorldRun(World world)
@@ -40,7 +41,11 @@ public sealed class PlaceWorldRun
         var run = new PlaceWorldRun(world);
         world.LoadScene(PlaceWorld.SceneName);
         var hub = MyEvent.Instances;
-        hub.LoadSceneDone += p => run.LoadSceneDone.Add(p);
+        hub.LoadSceneDone += p =>
+        {
+            run.LoadSceneDone.Add(p);
+            run.LoadSceneDoneTimes.Add(world.Time.Time);
+        };
         hub.GetMyData += () => run.GetMyDataTimes.Add(world.Time.Time);
         run.Host.Step();
         return run;
@@ -96,6 +101,16 @@ public sealed class PlaceWorldRun
         World.Input.FingerUp(0, b);
         Step();
     }
+
+    /// <summary>Short clips for every sound a test may hear (tap clicks, a loop), registered before start.</summary>
+    public static void AddTestSounds(World world)
+    {
+        foreach (var name in new[] { "click1", "click2", "click3", "click4", "fire", "eatFood", "DragonTrans", "aPurple", "fGreen", "bOrange" })
+            world.Assets.Add("Sounds/" + name, new AudioClip(name, new float[name == "fire" ? 44100 : 4410], 44100, 1));
+    }
+
+    public AnalyticsLog Analytics => World.Service<AnalyticsLog>();
+    public List<string> Market => World.Service<MarketLog>().Opened;
 
     public void Key(string name)
     {
