@@ -87,7 +87,7 @@ public class CoreServiceTests
         var deeperY = new Node(world, "Y", new Node(world, "A2", a));
         var b = new Node(world, "B", parent);
         var directX = new Node(world, "X", parent);
-        var bY = new Node(world, "Y", b);
+        new Node(world, "Y", b);
         var hidden = new Node(world, "Hidden", b);
         b.SetActive(false);
 
@@ -100,7 +100,6 @@ public class CoreServiceTests
         var t = FindHelper.FindChild<AudioListener>(parent, "B")!;
         Assert.Same(t, FindHelper.FindChild<AudioListener>(parent, "B"));
         Assert.Single(b.GetComponents<AudioListener>());
-        _ = bY;
     }
 
     [Fact]

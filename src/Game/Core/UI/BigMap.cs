@@ -49,13 +49,7 @@ public sealed class BigMap : MonoSingleton<BigMap>
         if (IsShown || mapRoot == null) return;
         var cam = GameRefs.MainCameraNode(World);
         if (cam == null) return;
-        var frame = TouchFrame.InstanceOrNull;
-        if (frame?.camTween != null)
-        {
-            frame.camTween.Kill();
-            frame.camTween = null;
-        }
-        World.Tweens.KillTarget(cam);
+        StopCameraGlide(cam);
         mainCamPos = cam.Position;
         cam.Position = ParkedCameraPosition;
         _tracking = false;
@@ -70,9 +64,25 @@ public sealed class BigMap : MonoSingleton<BigMap>
         camTween = null;
         _tracking = false;
         var cam = GameRefs.MainCameraNode(World);
-        if (cam != null) cam.Position = mainCamPos;
+        if (cam != null)
+        {
+            // A glide the router started on the lift that opened the map must not move the camera now.
+            StopCameraGlide(cam);
+            cam.Position = mainCamPos;
+        }
         mapRoot!.SetActive(false);
         MyUI.InstanceOrNull?.SetHiddenForMap(false);
+    }
+
+    private void StopCameraGlide(Node cam)
+    {
+        var frame = TouchFrame.InstanceOrNull;
+        if (frame?.camTween != null)
+        {
+            frame.camTween.Kill();
+            frame.camTween = null;
+        }
+        World.Tweens.KillTarget(cam);
     }
 
     protected override void OnUpdate()
