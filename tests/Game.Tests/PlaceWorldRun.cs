@@ -10,6 +10,9 @@ public sealed class PlaceWorldRun
 {
     public static readonly DateTimeOffset Clock = new(2026, 1, 2, 10, 0, 0, TimeSpan.FromHours(8));
 
+    /// <summary>The synthesized clips, made once for every test that wants to hear the game.</summary>
+    public static readonly Lazy<DragonIsland.Content.Sounds.SoundBank> Sounds = new(() => DragonIsland.Content.Sounds.GameSounds.Create());
+
     public World World { get; }
     public HeadlessHost Host { get; }
     public List<SceneNameType> LoadSceneDone { get; } = new();
@@ -24,7 +27,7 @@ public sealed class PlaceWorldRun
 
     /// <summary>Builds and starts the place world; <paramref name="saved"/> is stored under "data" first.</summary>
     public static PlaceWorldRun Start(string? saved = null, Preferences? prefs = null, int width = 1920, int height = 1080,
-        DeviceLanguage language = DeviceLanguage.English, Action<World>? before = null, bool rethrow = true)
+        DeviceLanguage language = DeviceLanguage.English, Action<World>? before = null, bool rethrow = true, bool sounds = false)
     {
         var world = new World(new WorldOptions
         {
@@ -37,7 +40,7 @@ public sealed class PlaceWorldRun
         });
         if (saved != null) world.Prefs.SetString(SaveReadInfo.Key, saved);
         before?.Invoke(world);
-        PlaceWorld.Define(world);
+        PlaceWorld.Define(world, sounds ? Sounds.Value : null);
         var run = new PlaceWorldRun(world);
         world.LoadScene(PlaceWorld.SceneName);
         var hub = MyEvent.Instances;

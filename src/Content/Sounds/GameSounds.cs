@@ -1,16 +1,22 @@
+using DragonIsland.Content.Audio;
 using DragonIsland.Engine;
 
 namespace DragonIsland.Content.Sounds;
 
-/// <summary>The game's sound bank: every clip the synthesizer makes, started on worker threads.</summary>
+/// <summary>The game's sound bank: every clip the synthesizer makes, made on worker threads.</summary>
 public static class GameSounds
 {
-    /// <summary>A bank of every synthesized clip, already warming in the background; null while the
-    /// game has no synthesizer.</summary>
-    public static SoundBank? Create()
+    /// <summary>A bank of every synthesized clip, already warming in the background.</summary>
+    public static SoundBank Create(bool warm = true)
     {
-        return null;
+        var bank = new SoundBank(SoundLibrary.Names, Make);
+        if (warm) bank.StartWarming();
+        return bank;
     }
 
-    public static AudioClip ToClip(string name, float[] samples, int sampleRate, int channels) => new(name, samples, sampleRate, channels);
+    private static AudioClip? Make(string name)
+    {
+        var pcm = SoundLibrary.Make(name);
+        return pcm == null ? null : new AudioClip(name, pcm.Samples, pcm.SampleRate, pcm.Channels);
+    }
 }
