@@ -82,3 +82,39 @@ public class MapTests
         Assert.Equal(before, run.Camera.Position);
     }
 }
+
+public class OutsideWorldTests
+{
+    [Fact]
+    public void Analytics_stay_on_the_device_and_go_to_a_local_file_only_when_asked()
+    {
+        var dir = Directory.CreateTempSubdirectory("dragon-analytics-");
+        try
+        {
+            var file = Path.Combine(dir.FullName, "events.tsv");
+            var run = PlaceWorldRun.Start(PlaceWorldRun.FinishedRecord());
+            run.Enter(SceneNameType.Gejuyuan);
+            Assert.False(File.Exists(file));
+            run.Analytics.FilePath = file;
+            run.Back();
+            var lines = File.ReadAllLines(file);
+            Assert.Equal(new[] { "end\t影院时长", "timed\t大场景时长" }, lines.Select(l => string.Join('\t', l.Split('\t')[2..])));
+            Assert.All(lines, l => Assert.StartsWith("2026-01-02T10:00:", l));
+            Assert.Contains("影院进入", run.Analytics.TakeNames());
+        }
+        finally { dir.Delete(recursive: true); }
+    }
+
+    [Fact]
+    public void Opening_the_market_on_the_desktop_only_says_so_in_one_line()
+    {
+        var run = PlaceWorldRun.Start(PlaceWorldRun.FinishedRecord());
+        var lines = new List<string>();
+        run.World.Log.Message += (_, m) => lines.Add(m);
+        DontDestory.OpenMarket("island.dragon.farm");
+        var line = Assert.Single(lines);
+        Assert.Contains(GameSettings.MarketPrefix + "island.dragon.farm", line);
+        Assert.Contains(GameSettings.MarketPackage, line);
+        Assert.Equal(SceneNameType.Main, run.Active);
+    }
+}
