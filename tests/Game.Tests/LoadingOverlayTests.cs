@@ -60,4 +60,29 @@ public class LoadingOverlayTests
         Assert.Equal(played, arm.LastAnimationName); // a tap during the clip does nothing
         Assert.Equal(SceneNameType.Main, run.Active); // the mask kept the tap away from the place
     }
+
+    [Fact]
+    public void The_overlay_alone_is_drawn_while_it_shows_and_nothing_of_it_is_left_after()
+    {
+        var run = PlaceWorldRun.Start(PlaceWorldRun.FinishedRecord());
+        var cam = GameRefs.MainCamera(run.World)!;
+        var items = new List<DrawItem>();
+        var loading = run.Find("Loading");
+
+        run.World.Rendering.BuildDrawList(cam, items);
+        Assert.Contains(items, i => i.Renderer.Node.IsChildOf(run.Find("Main")));
+
+        run.Root.LoadSceneAsync(SceneNameType.Museum, true);
+        run.Wait(2);
+        run.World.Rendering.BuildDrawList(cam, items);
+        Assert.NotEmpty(items);
+        Assert.All(items, i => Assert.True(i.Renderer.Node.IsChildOf(loading), i.Renderer.Node.Path));
+        Assert.Contains(items, i => i.Renderer.Node.GetComponentInParent<Armature>() != null);
+
+        run.Wait(3.2);
+        run.World.Rendering.BuildDrawList(cam, items);
+        Assert.Contains(items, i => i.Renderer.Node.IsChildOf(run.Find("Museum")));
+        Assert.DoesNotContain(items, i => i.Renderer.Node.IsDestroyed || i.Renderer.Node.IsChildOf(loading));
+        Assert.Equal(0, run.Find("Loading/Dragon").ChildCount);
+    }
 }

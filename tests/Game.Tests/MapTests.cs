@@ -26,11 +26,18 @@ public class MapTests
         Assert.Equal(new Vector3(0, 0, 100), run.Camera.Position);
         Assert.False(run.Find("Main Camera/MyUI/BigMap").ActiveSelf);
         Assert.Contains("地图按扭", run.Analytics.All.Select(e => e.Name));
+        var items = new List<DrawItem>();
+        run.World.Rendering.BuildDrawList(GameRefs.MainCamera(run.World)!, items);
+        Assert.Empty(items); // the parked camera draws nothing; the map camera draws the map
+        run.World.Rendering.BuildDrawList(MapCam, items);
+        Assert.Contains(items, i => i.Renderer.Node.Name == "BM_Back");
 
         run.Tap(run.Find("MapView/Map/BM_Back"), MapCam);
         Assert.False(map.IsShown);
         Assert.Equal(before, run.Camera.Position);
         Assert.True(run.Find("Main Camera/MyUI/BigMap").ActiveSelf);
+        run.World.Rendering.BuildDrawList(GameRefs.MainCamera(run.World)!, items);
+        Assert.Contains(items, i => i.Renderer.Node.Name == "Entrance_CollectEgg");
         Assert.Contains("地图云石湾", run.Analytics.All.Select(e => e.Name));
     }
 

@@ -14,7 +14,8 @@ public static class LoadingOverlay
 {
     public const int Order = 6000;
     public const float Z = -40f;
-    public const float DragonScale = 1.45f;
+    public const float DragonScale = 1.8f;
+    public const int Layer = 5;
 
     /// <summary>The egg picture of each dragon, in dragon order.</summary>
     public static readonly string[] EggSprites = { "Dragons/Egg_0", "Dragons/Egg_1", "Dragons/Egg_2" };
@@ -24,8 +25,11 @@ public static class LoadingOverlay
 
     public static Node Build(World world)
     {
-        var root = new Node(world, SceneNameType.Loading.ToString()) { LocalPosition = new Vector3(0, 0, Z) };
+        // The overlay has a drawing layer of its own (its children inherit it): while it is shown the
+        // main camera draws only that layer.
+        var root = new Node(world, SceneNameType.Loading.ToString()) { LocalPosition = new Vector3(0, 0, Z), Layer = Layer };
         root.AddComponent<SortingGroup>().SortingOrder = Order;
+        root.AddComponent<OverlayView>();
         root.AddComponent<ScreenAnchor>().Viewport = new Vector2(0.5f, 0.5f);
 
         var backdrop = new Node(world, "Backdrop", root) { LocalPosition = new Vector3(0, 0, 5f), LocalScale = new Vector3(1.35f, 1.35f, 1f) };
@@ -33,19 +37,19 @@ public static class LoadingOverlay
         bsr.Sprite = world.Assets.Load<Sprite>("Places/Loading/backdrop");
 
         // The egg rises into view, wobbles, squashes and is gone when the smoke puffs.
-        var egg = new Node(world, "Dandan", root) { LocalPosition = new Vector3(0, -7f, 0), LocalEuler = new Vector3(0, 0, -8f), LocalScale = new Vector3(1.6f, 1.6f, 1f) };
+        var egg = new Node(world, "Dandan", root) { LocalPosition = new Vector3(0, -7.5f, 0), LocalEuler = new Vector3(0, 0, -8f), LocalScale = new Vector3(2.2f, 2.2f, 1f) };
         var eggSr = egg.AddComponent<SpriteRenderer>();
         eggSr.SortingOrder = 10;
         eggSr.Sprite = world.Assets.Load<Sprite>(EggSprites[0]);
-        Tween(egg, AuthoredTweenKind.LocalMove, new Vector3(0, -2.1f, 0), 0.45f, 0f, Ease.OutBack);
+        Tween(egg, AuthoredTweenKind.LocalMove, new Vector3(0, -2.7f, 0), 0.45f, 0f, Ease.OutBack);
         Tween(egg, AuthoredTweenKind.LocalRotate, new Vector3(0, 0, 8f), 0.1f, 0.45f, Ease.InOutSine, loops: 4, loopKind: LoopKind.Yoyo);
-        Tween(egg, AuthoredTweenKind.Scale, new Vector3(1.8f, 1.4f, 1f), 0.12f, 0.86f, Ease.OutQuad, loops: 2, loopKind: LoopKind.Yoyo);
+        Tween(egg, AuthoredTweenKind.Scale, new Vector3(2.45f, 1.95f, 1f), 0.12f, 0.86f, Ease.OutQuad, loops: 2, loopKind: LoopKind.Yoyo);
         Tween(egg, AuthoredTweenKind.Fade, Vector3.Zero, 0.12f, 1.05f, Ease.Linear);
 
-        var dragonNode = new Node(world, "Dragon", root) { LocalPosition = new Vector3(0, -2.3f, -0.2f) };
+        var dragonNode = new Node(world, "Dragon", root) { LocalPosition = new Vector3(0, -2.8f, -0.2f) };
         var coll = dragonNode.AddComponent<BoxCollider>();
-        coll.Center = new Vector3(0, 1.9f, 0);
-        coll.Size = new Vector3(3.4f, 4.2f, 1f);
+        coll.Center = new Vector3(0, 2.3f, 0);
+        coll.Size = new Vector3(4.2f, 5.0f, 1f);
         dragonNode.AddComponent<MyTouch>();
         var ld = dragonNode.AddComponent<LD_Dragon>();
         var anim = dragonNode.AddComponent<LD_PlayAnim>();
@@ -53,7 +57,7 @@ public static class LoadingOverlay
         anim.animNames = DragonRigs.TapClips;
         anim.onTargetAnimPlay = () => AudioManager.Instances.PlaySound(Voices[Math.Clamp(ld.index, 0, Voices.Length - 1)]);
 
-        var smoke = new Node(world, "Smoke", root) { LocalPosition = new Vector3(0, -1.4f, -0.5f) };
+        var smoke = new Node(world, "Smoke", root) { LocalPosition = new Vector3(0, -1.2f, -0.5f), LocalScale = new Vector3(1.25f, 1.25f, 1f) };
         smoke.AddComponent<SmokePuff>();
         smoke.AddComponent<Effect>().delayTime = 1.2f;
         Puff(world, smoke, "Effects/smoke_1", new Vector3(-0.8f, 0.1f, 0), 1.3f);

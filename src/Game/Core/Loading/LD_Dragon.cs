@@ -72,7 +72,13 @@ public sealed class LD_Dragon : Component
     protected override void OnDisable()
     {
         Dragon = null;
-        for (int i = Node.ChildCount - 1; i >= 0; i--) Node.GetChild(i).Destroy();
+        // The built dragon goes once this deactivation has switched it off too (at the start of the next
+        // frame), so its pictures and collider leave the world's registries first.
+        var built = Node.Children.ToArray();
+        World.Dispatcher.Post(() =>
+        {
+            foreach (var n in built) n.Destroy();
+        });
     }
 }
 

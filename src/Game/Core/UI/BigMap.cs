@@ -32,6 +32,7 @@ public sealed class BigMap : MonoSingleton<BigMap>
     public float minCamX = -22f, maxCamX = 22f;
 
     private bool _tracking;
+    private uint _savedMask = uint.MaxValue;
 
     public bool IsShown => mapRoot != null && mapRoot.ActiveSelf;
 
@@ -52,6 +53,13 @@ public sealed class BigMap : MonoSingleton<BigMap>
         StopCameraGlide(cam);
         mainCamPos = cam.Position;
         cam.Position = ParkedCameraPosition;
+        // The parked camera draws nothing (not even its own children, such as the hub's sky).
+        var camera = cam.GetComponent<Camera>();
+        if (camera != null)
+        {
+            _savedMask = camera.CullingMask;
+            camera.CullingMask = 0;
+        }
         _tracking = false;
         mapRoot.SetActive(true);
         MyUI.InstanceOrNull?.SetHiddenForMap(true);
@@ -69,6 +77,8 @@ public sealed class BigMap : MonoSingleton<BigMap>
             // A glide the router started on the lift that opened the map must not move the camera now.
             StopCameraGlide(cam);
             cam.Position = mainCamPos;
+            var camera = cam.GetComponent<Camera>();
+            if (camera != null) camera.CullingMask = _savedMask;
         }
         mapRoot!.SetActive(false);
         MyUI.InstanceOrNull?.SetHiddenForMap(false);
