@@ -192,6 +192,15 @@ public sealed class Armature : Component
         }
     }
 
+    /// <summary>Builds the armature of that name from a data set; a missing name is one log line and null.</summary>
+    public static Armature? Build(ArmatureDataSet set, string armatureName, Node? parent = null, float scale = 1f, string? nodeName = null)
+    {
+        if (set.Armatures.TryGetValue(armatureName, out var data)) return Build(data, parent, scale, nodeName);
+        var world = parent?.World ?? World.Current;
+        world.Log.Once(LogLevel.Error, $"armature:{set.Name}:{armatureName}", $"Armature data set \"{set.Name}\" has no armature \"{armatureName}\".");
+        return null;
+    }
+
     private void Setup(ArmatureData data)
     {
         Data = data;

@@ -12,7 +12,8 @@ public sealed class MainThreadDispatcher
 
     internal void RunPending(World world)
     {
-        while (_queue.TryDequeue(out var work))
+        // Only what was posted before this frame began: work that posts more work runs it next frame.
+        for (int n = _queue.Count; n > 0 && _queue.TryDequeue(out var work); n--)
         {
             try { work(); }
             catch (Exception e) { world.ReportException(e, "posted work"); }

@@ -61,6 +61,7 @@ internal sealed class Lifecycle
     private readonly World _world;
     private readonly List<Component> _startQueue = new();
     private readonly List<Node> _pending = new();
+    private readonly Stack<int> _batchStarts = new();
     private int _defer;
 
     public readonly UpdateList Updates = new(c => c.updateIndex, (c, i) => c.updateIndex = i);
@@ -71,14 +72,29 @@ internal sealed class Lifecycle
 
     public bool Deferred => _defer > 0;
 
-    public void BeginDefer() => _defer++;
+    public void BeginDefer()
+    {
+        // A builder that runs while an earlier batch is being fired (a template made in OnCreate) opens
+        // a batch of its own, fired when it ends, so its components wake before the builder's caller goes on.
+        if (_defer++ == 0) _batchStarts.Push(_pending.Count);
+    }
 
     public void EndDefer()
     {
+        if (_defer == 0) throw new InvalidOperationException("EndDefer without BeginDefer.");
         if (--_defer > 0) return;
         // Fire what was held back, in the order the subtrees were created or activated.
-        for (int i = 0; i < _pending.Count; i++) FireActivation(_pending[i]);
-        _pending.Clear();
+        int start = _batchStarts.Pop();
+        try
+        {
+            for (int i = start; i < _pending.Count; i++) FireActivation(_pending[i]);
+        }
+        finally { _pending.RemoveRange(start, _pending.Count - start); }
+    }
+
+    private void Hold(Node n)
+    {
+        if (_pending.Count == 0 || _pending[^1] != n) _pending.Add(n);
     }
 
     // ---- activation ----
@@ -87,7 +103,7 @@ internal sealed class Lifecycle
     {
         var n = c.Node;
         if (!n.activeInHierarchy) return;
-        if (_defer > 0) { _pending.Add(n); return; }
+        if (_defer > 0) { Hold(n); return; }
         FireComponent(c);
     }
 
@@ -96,7 +112,7 @@ internal sealed class Lifecycle
         if (c.Enabled)
         {
             if (!c.Node.activeInHierarchy) return;
-            if (_defer > 0) { _pending.Add(c.Node); return; }
+            if (_defer > 0) { Hold(c.Node); return; }
             FireComponent(c);
         }
         else if (c.inEnabledState)
@@ -113,7 +129,7 @@ internal sealed class Lifecycle
         if (now)
         {
             MarkActive(n);
-            if (_defer > 0) _pending.Add(n);
+            if (_defer > 0) Hold(n);
             else FireActivation(n);
         }
         else
@@ -142,11 +158,25 @@ internal sealed class Lifecycle
         if (!n.activeInHierarchy || n.IsDestroyed) return;
         for (int i = 0; i < n.components.Count; i++)
         {
-            FireComponent(n.components[i]);
+            var c = n.components[i];
+            FireComponent(c);
             if (!n.activeInHierarchy) return;
+            i = NextIndex(n.components, i, c);
         }
-        for (int i = 0; i < n.children.Count; i++) FireActivation(n.children[i]);
+        for (int i = 0; i < n.children.Count; i++)
+        {
+            var ch = n.children[i];
+            FireActivation(ch);
+            if (!n.activeInHierarchy) return;
+            i = NextIndex(n.children, i, ch);
+        }
     }
+
+    /// <summary>The index to go on from after the item at <paramref name="i"/> had its moments: if they
+    /// removed it (or an earlier item) from the list, the next item now sits at i and must not be skipped.
+    /// Waking twice does nothing, so erring towards a repeat is safe.</summary>
+    private static int NextIndex<T>(List<T> list, int i, T item) where T : class =>
+        i < list.Count && ReferenceEquals(list[i], item) ? i : i - 1;
 
     private void FireComponent(Component c)
     {
@@ -187,11 +217,13 @@ internal sealed class Lifecycle
             var c = n.components[i];
             c.StopAllSequences();
             if (c.inEnabledState) ExitEnabled(c);
+            i = NextIndex(n.components, i, c);
         }
         for (int i = 0; i < n.children.Count; i++)
         {
             var ch = n.children[i];
             if (ch.activeSelf) FireDeactivation(ch);
+            i = NextIndex(n.children, i, ch);
         }
     }
 

@@ -114,6 +114,9 @@ public sealed class Node
                 if (p == this) throw new InvalidOperationException($"'{Name}' cannot become a child of its own descendant '{newParent.Name}'.");
         }
 
+        // Already there: nothing moves, and the sibling index stays.
+        if (newParent == parent) return;
+
         Vector3 pos = default, euler = default, lossy = default;
         if (keepWorld) { pos = Position; euler = Euler; lossy = LossyScale; }
 

@@ -56,8 +56,8 @@ public sealed class Template
     {
         get
         {
-            if (_prototype != null && !_prototype.IsDestroyed) return _prototype;
             var world = World.Current;
+            if (_prototype != null && !_prototype.IsDestroyed && _prototype.World == world) return _prototype;
             var saved = world.SceneForNewRoots;
             world.SceneForNewRoots = world.HiddenScene;
             try { _prototype = Instantiate(); }

@@ -28,6 +28,7 @@ public sealed class World
     private readonly Dictionary<Type, Component> _singletons = new();
     private readonly Dictionary<string, Func<World, IEnumerable<object?>?>> _sceneBuilders = new(StringComparer.Ordinal);
     private SceneLoad? _loading;
+    private const double FixedStepSeconds = 0.02;
     private double _fixedAccumulator;
 
     public World(WorldOptions? options = null)
@@ -261,20 +262,25 @@ public sealed class World
     // ---- the frame ----
 
     /// <summary>Runs one frame of <paramref name="deltaTime"/> seconds of game time.</summary>
-    public void Step(float deltaTime)
+    public void Step(float deltaTime) => Step((double)deltaTime);
+
+    /// <summary>Runs one frame of <paramref name="deltaTime"/> seconds of game time. Game time adds up in
+    /// double precision, so frames of exactly 1/60 s keep the clock exact over long runs.</summary>
+    public void Step(double deltaTime)
     {
         s_current = this;
         Time.FrameCount++;
-        Time.DeltaTime = deltaTime;
+        Time.DeltaTime = (float)deltaTime;
         Time.Time += deltaTime;
 
         Dispatcher.RunPending(this);
         Input.BeginFrame(Screen);
 
         _fixedAccumulator += deltaTime;
-        while (_fixedAccumulator >= WorldTime.FixedDeltaTime - 1e-7)
+        // In double precision: 0.02f is a little short of 0.02 and would add a step now and then.
+        while (_fixedAccumulator >= FixedStepSeconds - 1e-7)
         {
-            _fixedAccumulator -= WorldTime.FixedDeltaTime;
+            _fixedAccumulator -= FixedStepSeconds;
             Time.FixedStepCount++;
             Time.InFixedStep = true;
             Lifecycle.FlushStarts();
@@ -286,8 +292,8 @@ public sealed class World
         Lifecycle.FlushStarts();
         Lifecycle.RunList(Lifecycle.Updates, Moment.Update);
         Sequences.RunFrame();
-        Tweens.Update(deltaTime);
-        Audio.Update(deltaTime);
+        Tweens.Update(Time.DeltaTime);
+        Audio.Update(Time.DeltaTime);
         Lifecycle.FlushStarts();
         Lifecycle.RunList(Lifecycle.LateUpdates, Moment.LateUpdate);
 

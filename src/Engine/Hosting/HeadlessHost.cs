@@ -4,19 +4,27 @@ namespace DragonIsland.Engine;
 /// delta (1/60 s by default), input injected from code, capture requests answered with blank pictures.</summary>
 public sealed class HeadlessHost
 {
-    public HeadlessHost(World world, float frameDelta = 1f / 60f)
+    public HeadlessHost(World world, double frameDelta = 1.0 / 60.0)
     {
         World = world;
-        FrameDelta = frameDelta;
+        FrameSeconds = frameDelta;
     }
 
     public World World { get; }
-    public float FrameDelta { get; set; }
+
+    /// <summary>The game time of one frame, in seconds.</summary>
+    public double FrameSeconds { get; set; }
+
+    public float FrameDelta
+    {
+        get => (float)FrameSeconds;
+        set => FrameSeconds = value;
+    }
 
     public void Step()
     {
         World.MakeCurrent();
-        World.Step(FrameDelta);
+        World.Step(FrameSeconds);
         while (World.Rendering.TryTakeCapture(out var req))
         {
             var pic = new Picture(Math.Max(1, req.Width), Math.Max(1, req.Height));
@@ -33,7 +41,7 @@ public sealed class HeadlessHost
     /// <summary>Runs the frames that make up this much game time (rounded up to whole frames).</summary>
     public void StepSeconds(double seconds) => StepFrames(FramesFor(seconds));
 
-    public int FramesFor(double seconds) => Math.Max(0, (int)Math.Ceiling(seconds / FrameDelta - 1e-6));
+    public int FramesFor(double seconds) => Math.Max(0, (int)Math.Ceiling(seconds / FrameSeconds - 1e-6));
 
     /// <summary>Steps until the condition holds or the time runs out; returns whether it held.</summary>
     public bool RunUntil(Func<bool> condition, double maxSeconds)

@@ -25,8 +25,8 @@ public readonly struct Touch
 /// The fingers and the primary pointer as the game sees them in one frame. The host (or a script)
 /// feeds raw presses, moves and lifts at any time; <see cref="BeginFrame"/> turns them into this
 /// frame's touches with their phases. A press and a lift between two frames give a touch that begins in
-/// one frame and ends in the next. The primary pointer is the earliest finger still down (the mouse is
-/// finger 0).
+/// one frame and ends in the next. The primary pointer is the finger that went down while no other
+/// finger was the primary one, until it lifts (the mouse is finger 0).
 /// </summary>
 public sealed class InputState
 {
@@ -37,7 +37,7 @@ public sealed class InputState
         public bool Down;            // currently reported as down (Began/Moved/Stationary)
         public bool PendingDown, PendingUp, PendingCancel;
         public bool BeganNow;
-        public Vector2 RawPos, LastPos, StartPos;
+        public Vector2 RawPos, LastPos, StartPos, LiftPos;
         public long Order;
     }
 
@@ -78,7 +78,11 @@ public sealed class InputState
         lock (_lock)
         {
             ref var f = ref _fingers[finger];
-            if (f.Down || f.PendingDown) f.PendingUp = true;
+            if ((f.Down || f.PendingDown) && !f.PendingUp)
+            {
+                f.PendingUp = true;
+                f.LiftPos = f.RawPos;
+            }
         }
     }
 
@@ -95,7 +99,11 @@ public sealed class InputState
         lock (_lock)
         {
             ref var f = ref _fingers[finger];
-            if (f.Down || f.PendingDown) f.PendingCancel = true;
+            if ((f.Down || f.PendingDown) && !f.PendingCancel)
+            {
+                f.PendingCancel = true;
+                if (!f.PendingUp) f.LiftPos = f.RawPos;
+            }
         }
     }
 
@@ -152,8 +160,10 @@ public sealed class InputState
                     f.BeganNow = true;
                     f.StartPos = f.LastPos = f.RawPos;
                     f.Order = ++_orderCounter;
+                    f.PendingDown = false;
                 }
-                f.PendingDown = false;
+                // A lift and a new press of a finger that was down: it ends now and begins again next frame.
+                else if (f.PendingDown && !(f.PendingUp || f.PendingCancel)) f.PendingDown = false;
                 if (f.Down) _order[n++] = id;
             }
 
@@ -177,7 +187,7 @@ public sealed class InputState
                 else if (f.PendingUp) phase = TouchPhase.Ended;
                 else phase = f.RawPos != f.LastPos ? TouchPhase.Moved : TouchPhase.Stationary;
 
-                var pos = f.BeganNow ? f.StartPos : f.RawPos;
+                var pos = f.BeganNow ? f.StartPos : phase is TouchPhase.Ended or TouchPhase.Canceled ? f.LiftPos : f.RawPos;
                 var delta = pos - f.LastPos;
                 _touches[_touchCount++] = new Touch(id, phase, pos, delta, f.StartPos);
                 f.LastPos = pos;

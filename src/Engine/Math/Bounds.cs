@@ -30,6 +30,13 @@ public readonly struct Bounds
         return p.X >= a0.X && p.X <= a1.X && p.Y >= a0.Y && p.Y <= a1.Y && p.Z >= a0.Z && p.Z <= a1.Z;
     }
 
+    /// <summary>The other box lies wholly inside or on this one.</summary>
+    public bool Contains(in Bounds o)
+    {
+        Vector3 a0 = Min, a1 = Max, b0 = o.Min, b1 = o.Max;
+        return b0.X >= a0.X && b1.X <= a1.X && b0.Y >= a0.Y && b1.Y <= a1.Y && b0.Z >= a0.Z && b1.Z <= a1.Z;
+    }
+
     public bool ContainsXY(Vector2 p)
     {
         Vector3 a0 = Min, a1 = Max;

@@ -18,7 +18,15 @@ public sealed class ParticleEmitter : Renderer
     private float _playTime;
 
     public Sprite? Sprite { get; set; }
-    public int MaxParticles { get => _particles.Length; set => Array.Resize(ref _particles, Math.Max(1, value)); }
+    public int MaxParticles
+    {
+        get => _particles.Length;
+        set
+        {
+            Array.Resize(ref _particles, Math.Max(1, value));
+            if (_count > _particles.Length) _count = _particles.Length;
+        }
+    }
     /// <summary>Particles per second while playing.</summary>
     public float EmissionRate { get; set; } = 10f;
     /// <summary>Particles emitted at once when play starts.</summary>

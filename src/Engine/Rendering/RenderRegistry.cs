@@ -9,6 +9,9 @@ public struct DrawItem
     public Renderer Renderer;
     internal int O0, O1, O2;
     internal float Z0, Z1, Z2;
+    // Who owns each level (a sorting group or the renderer itself), so that two groups with the same
+    // order and depth never interleave their members.
+    internal long K0, K1;
     internal long Serial;
 }
 
@@ -20,7 +23,7 @@ public sealed class RenderRegistry
     private readonly List<Camera> _cameras = new();
     private readonly List<SpriteMask> _masks = new();
     private readonly Queue<CaptureRequest> _captures = new();
-    private readonly DrawItemComparer _comparer = new();
+    private static readonly Comparison<DrawItem> s_compare = (a, b) => CompareItems(in a, in b);
     private long _serial;
     private bool _holes;
 
@@ -50,12 +53,25 @@ public sealed class RenderRegistry
         }
     }
 
-    /// <summary>Enabled cameras in drawing order (by depth).</summary>
+    /// <summary>Enabled cameras in drawing order (by depth; equal depths in the order they were enabled).</summary>
     public List<Camera> CamerasInOrder()
     {
-        var list = new List<Camera>(_cameras);
-        list.Sort((a, b) => a.Depth.CompareTo(b.Depth));
+        var list = new List<Camera>(_cameras.Count);
+        CamerasInOrder(list);
         return list;
+    }
+
+    /// <summary>Fills <paramref name="results"/> with the enabled cameras in drawing order, without allocating.</summary>
+    public void CamerasInOrder(List<Camera> results)
+    {
+        results.Clear();
+        foreach (var c in _cameras)
+        {
+            // Insertion keeps equal depths in their order, so the drawing order never flickers.
+            int i = results.Count;
+            while (i > 0 && results[i - 1].Depth > c.Depth) i--;
+            results.Insert(i, c);
+        }
     }
 
     public IReadOnlyList<Camera> Cameras => _cameras;
@@ -144,36 +160,43 @@ public sealed class RenderRegistry
             }
             if (g1 == null)
             {
-                item.O0 = r.SortingOrder; item.Z0 = z;
+                item.O0 = r.SortingOrder; item.Z0 = z; item.K0 = r.serial;
             }
             else if (g2 == null)
             {
-                item.O0 = g1.SortingOrder; item.Z0 = g1.Node.Position.Z;
-                item.O1 = r.SortingOrder; item.Z1 = z;
+                item.O0 = g1.SortingOrder; item.Z0 = g1.Node.Position.Z; item.K0 = GroupKey(g1);
+                item.O1 = r.SortingOrder; item.Z1 = z; item.K1 = r.serial;
             }
             else
             {
-                item.O0 = g2.SortingOrder; item.Z0 = g2.Node.Position.Z;
-                item.O1 = g1.SortingOrder; item.Z1 = g1.Node.Position.Z;
+                item.O0 = g2.SortingOrder; item.Z0 = g2.Node.Position.Z; item.K0 = GroupKey(g2);
+                item.O1 = g1.SortingOrder; item.Z1 = g1.Node.Position.Z; item.K1 = GroupKey(g1);
                 item.O2 = r.SortingOrder; item.Z2 = z;
             }
             items.Add(item);
         }
-        items.Sort(_comparer);
+        // A cached delegate: sorting through an IComparer would allocate one on every call.
+        items.Sort(s_compare);
     }
 
-    private sealed class DrawItemComparer : IComparer<DrawItem>
+    // Groups and renderers share one key space; groups take negative keys so they never equal a renderer's.
+    private long GroupKey(SortingGroup g)
     {
-        public int Compare(DrawItem a, DrawItem b)
-        {
-            int c = a.O0.CompareTo(b.O0); if (c != 0) return c;
-            c = b.Z0.CompareTo(a.Z0); if (c != 0) return c;
-            c = a.O1.CompareTo(b.O1); if (c != 0) return c;
-            c = b.Z1.CompareTo(a.Z1); if (c != 0) return c;
-            c = a.O2.CompareTo(b.O2); if (c != 0) return c;
-            c = b.Z2.CompareTo(a.Z2); if (c != 0) return c;
-            return a.Serial.CompareTo(b.Serial);
-        }
+        if (g.key == 0) g.key = -(++_serial);
+        return g.key;
+    }
+
+    private static int CompareItems(in DrawItem a, in DrawItem b)
+    {
+        int c = a.O0.CompareTo(b.O0); if (c != 0) return c;
+        c = b.Z0.CompareTo(a.Z0); if (c != 0) return c;
+        c = a.K0.CompareTo(b.K0); if (c != 0) return c;
+        c = a.O1.CompareTo(b.O1); if (c != 0) return c;
+        c = b.Z1.CompareTo(a.Z1); if (c != 0) return c;
+        c = a.K1.CompareTo(b.K1); if (c != 0) return c;
+        c = a.O2.CompareTo(b.O2); if (c != 0) return c;
+        c = b.Z2.CompareTo(a.Z2); if (c != 0) return c;
+        return a.Serial.CompareTo(b.Serial);
     }
 
     // ---- off-screen captures ----

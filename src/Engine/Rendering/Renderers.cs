@@ -49,6 +49,13 @@ public sealed class SpriteRenderer : Renderer
 
     public Vector2 Size => DrawSize ?? Sprite?.WorldSize ?? Vector2.Zero;
 
+    /// <summary>Draws the picture at this world height, its width following its own proportions.</summary>
+    public void StretchToHeight(float height)
+    {
+        var s = Sprite?.WorldSize ?? Vector2.Zero;
+        DrawSize = s.Y > 0 ? new Vector2(s.X * height / s.Y, height) : new Vector2(0, height);
+    }
+
     /// <summary>The drawn rectangle in the node's local space (before flips).</summary>
     public (float x0, float y0, float x1, float y1) LocalRect
     {
@@ -77,6 +84,8 @@ public sealed class SpriteRenderer : Renderer
 /// depth, and among themselves by their own.</summary>
 public sealed class SortingGroup : Component
 {
+    internal long key;
+
     public int SortingOrder { get; set; }
 }
 

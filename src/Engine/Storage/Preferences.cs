@@ -86,7 +86,10 @@ public sealed class Preferences
             if (root.TryGetProperty("strings", out var strings))
                 foreach (var p in strings.EnumerateObject()) _strings[p.Name] = p.Value.GetString() ?? "";
             if (root.TryGetProperty("floats", out var floats))
-                foreach (var p in floats.EnumerateObject()) _floats[p.Name] = p.Value.GetSingle();
+                foreach (var p in floats.EnumerateObject())
+                    _floats[p.Name] = p.Value.ValueKind == JsonValueKind.String
+                        ? float.Parse(p.Value.GetString()!, NumberStyles.Float, CultureInfo.InvariantCulture)
+                        : p.Value.GetSingle();
         }
         catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or IOException or UnauthorizedAccessException)
         {
@@ -123,7 +126,12 @@ public sealed class Preferences
                 foreach (var (k, v) in _strings.OrderBy(p => p.Key, StringComparer.Ordinal)) w.WriteString(k, v);
                 w.WriteEndObject();
                 w.WriteStartObject("floats");
-                foreach (var (k, v) in _floats.OrderBy(p => p.Key, StringComparer.Ordinal)) w.WriteNumber(k, v);
+                foreach (var (k, v) in _floats.OrderBy(p => p.Key, StringComparer.Ordinal))
+                {
+                    // JSON has no NaN or infinity: those are kept as text and read back as floats.
+                    if (float.IsFinite(v)) w.WriteNumber(k, v);
+                    else w.WriteString(k, v.ToString("R", CultureInfo.InvariantCulture));
+                }
                 w.WriteEndObject();
                 w.WriteEndObject();
                 w.Flush();
@@ -136,6 +144,10 @@ public sealed class Preferences
             _log?.Once(LogLevel.Error, "prefs-write", $"The preferences could not be written to {FilePath}: {e.Message}");
         }
     }
+
+    /// <summary>The folder a data-folder setting names (made absolute), or <see cref="DefaultDataFolder"/> without one.</summary>
+    public static string DataFolder(string? setting, string appName = "DragonIsland") =>
+        string.IsNullOrWhiteSpace(setting) ? DefaultDataFolder(appName) : Path.GetFullPath(setting);
 
     /// <summary>The per-user data folder of this game: XDG_DATA_HOME (or ~/.local/share) on Linux,
     /// the application-data folder elsewhere.</summary>

@@ -1,8 +1,8 @@
 namespace DragonIsland.Engine;
 
 /// <summary>
-/// A value animated over game time. A tween starts advancing in the frame after it was made, so a
-/// tween of 0.5 s made at time t reaches its end value at t + 0.5. Its start value is taken when its
+/// A value animated over game time. A tween starts advancing in the frame after it was made (or
+/// restarted, rewound or played), so a tween of 0.5 s made at time t reaches its end value at t + 0.5. Its start value is taken when its
 /// delay has passed. By default it kills itself when complete; <see cref="TweenSettings.KeepAlive{T}"/>
 /// keeps it for restarting and rewinding.
 /// </summary>
@@ -129,6 +129,8 @@ public abstract class Tween
     {
         if (killed) return;
         elapsed = includeDelay ? 0 : delay;
+        // Like a new tween, it first advances in the next frame, so it takes its whole duration.
+        if (manager != null) createdFrame = manager.Frame;
         completed = false;
         playing = true;
         if (started) ApplyAt(0, 0f);
@@ -139,6 +141,7 @@ public abstract class Tween
     {
         if (killed) return;
         elapsed = includeDelay ? 0 : delay;
+        if (manager != null) createdFrame = manager.Frame;
         completed = false;
         playing = false;
         if (started) ApplyAt(0, 0f);
@@ -148,7 +151,10 @@ public abstract class Tween
 
     public void Play()
     {
-        if (!killed && !completed) playing = true;
+        if (killed || completed || playing) return;
+        playing = true;
+        // Like a new tween, it goes on from the next frame, whether or not this frame's pass has run.
+        if (manager != null) createdFrame = manager.Frame;
     }
 
     public override string ToString() => $"{GetType().Name}(id {Id ?? "-"}, {duration}s, elapsed {elapsed:0.###})";

@@ -45,6 +45,8 @@ public sealed class TweenManager
 
     internal void MarkHole() => _holes = true;
 
+    internal long Frame => _world.Time.FrameCount;
+
     internal void Report(Exception e, Tween t) => _world.ReportException(e, $"tween {t}");
 
     internal void Update(float dt)
@@ -114,6 +116,19 @@ public sealed class TweenManager
     }
 }
 
+internal static class TweenMath
+{
+    // Exact at both ends: a + (b - a) * 1 need not equal b in floating point, and a finished tween
+    // must land on its end value.
+    public static float Lerp(float a, float b, float t) => t == 0f ? a : t == 1f ? b : a + (b - a) * t;
+
+    public static Vector3 Lerp(Vector3 a, Vector3 b, float t) =>
+        t == 0f ? a : t == 1f ? b : new Vector3(Lerp(a.X, b.X, t), Lerp(a.Y, b.Y, t), Lerp(a.Z, b.Z, t));
+
+    public static Color Lerp(Color a, Color b, float t) =>
+        t == 0f ? a : t == 1f ? b : Color.Lerp(a, b, t);
+}
+
 public sealed class FloatTween : Tween
 {
     private readonly Func<float> _get;
@@ -135,7 +150,7 @@ public sealed class FloatTween : Tween
     protected override void Apply(float e, int loop)
     {
         float span = _to - _from;
-        _set(IsIncremental ? _from + span * (loop + e) : _from + span * e);
+        _set(IsIncremental ? _from + span * (loop + e) : TweenMath.Lerp(_from, _to, e));
     }
 }
 
@@ -160,7 +175,7 @@ public sealed class Vector3Tween : Tween
     protected override void Apply(float e, int loop)
     {
         var span = _to - _from;
-        _set(IsIncremental ? _from + span * (loop + e) : _from + span * e);
+        _set(IsIncremental ? _from + span * (loop + e) : TweenMath.Lerp(_from, _to, e));
     }
 }
 
@@ -189,7 +204,7 @@ public sealed class EulerTween : Tween
     protected override void Apply(float e, int loop)
     {
         var span = _to - _from;
-        var v = IsIncremental ? _from + span * (loop + e) : _from + span * e;
+        var v = IsIncremental ? _from + span * (loop + e) : TweenMath.Lerp(_from, _to, e);
         // Land exactly on the requested angles at the end of a plain tween.
         if (e >= 1f && !IsIncremental && !IsRelative) v = _end;
         _set(v);
@@ -218,9 +233,9 @@ public sealed class ColorTween : Tween
         if (_alphaOnly)
         {
             var now = _get();
-            _set(now.WithAlpha(_from.A + (_to.A - _from.A) * e));
+            _set(now.WithAlpha(TweenMath.Lerp(_from.A, _to.A, e)));
         }
-        else _set(Color.Lerp(_from, _to, e));
+        else _set(TweenMath.Lerp(_from, _to, e));
     }
 }
 

@@ -1,0 +1,150 @@
+using System.Text;
+
+namespace DragonIsland.Engine.Tests;
+
+/// <summary>The preferences file: round trips, atomic replacement and recovery from a bad file.</summary>
+public sealed class PreferencesTests : IDisposable
+{
+    private static readonly DateTimeOffset Now = new(2026, 3, 4, 5, 6, 7, TimeSpan.FromHours(1));
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "di-prefs-" + Guid.NewGuid().ToString("N"));
+    private readonly Logger _log = new();
+    private readonly List<string> _lines = new();
+
+    public PreferencesTests()
+    {
+        Directory.CreateDirectory(_dir);
+        _log.Message += (_, m) => _lines.Add(m);
+    }
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_dir, recursive: true); } catch (IOException) { }
+    }
+
+    private string PrefsPath => Path.Combine(_dir, "prefs.json");
+    private Preferences Open() => Preferences.Open(PrefsPath, _log, () => Now);
+
+    [Fact]
+    public void Strings_and_floats_survive_reopening_and_a_key_holds_one_kind_at_a_time()
+    {
+        var p = Open();
+        p.SetString("data", "{\"eggs\":[1,2]} \"quoted\" 龙");
+        p.SetFloat("MusicVolume", 0.35f);
+        p.SetFloat("weird", float.NaN);
+        p.SetFloat("huge", float.PositiveInfinity);
+        p.SetString("switch", "text");
+        p.SetFloat("switch", 2f);
+        p.SetFloat("gone", 1f);
+        p.DeleteKey("gone");
+
+        var q = Open();
+        Assert.Equal("{\"eggs\":[1,2]} \"quoted\" 龙", q.GetString("data"));
+        Assert.Equal(0.35f, q.GetFloat("MusicVolume"));
+        Assert.True(float.IsNaN(q.GetFloat("weird")));
+        Assert.Equal(float.PositiveInfinity, q.GetFloat("huge"));
+        Assert.Equal(2f, q.GetFloat("switch"));
+        Assert.Equal("fallback", q.GetString("switch", "fallback"));
+        Assert.False(q.HasKey("gone"));
+        Assert.Equal(0.5f, q.GetFloat("missing", 0.5f));
+        Assert.Empty(_lines);
+    }
+
+    [Fact]
+    public void A_string_with_a_broken_character_is_stored_without_breaking_the_file()
+    {
+        var p = Open();
+        p.SetString("ok", "fine");
+        p.SetString("odd", "half a pair \ud800 here");
+        var q = Open();
+        Assert.Equal("fine", q.GetString("ok"));
+        Assert.True(q.HasKey("odd"));
+        Assert.Null(q.RecoveredFrom);
+    }
+
+    [Fact]
+    public void A_write_replaces_the_file_whole_instead_of_rewriting_it_in_place()
+    {
+        var p = Open();
+        p.SetString("a", "first");
+        var before = File.ReadAllText(PrefsPath);
+
+        // Keep the old file open: a write in place would change what this handle reads.
+        using var old = new FileStream(PrefsPath, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        p.SetString("a", new string('x', 10_000));
+
+        using (var reader = new StreamReader(old, Encoding.UTF8, leaveOpen: true))
+            Assert.Equal(before, reader.ReadToEnd());
+        Assert.Contains(new string('x', 10_000), File.ReadAllText(PrefsPath));
+        Assert.False(File.Exists(PrefsPath + ".tmp"));
+        Assert.Equal(new[] { "prefs.json" }, Directory.GetFiles(_dir).Select(Path.GetFileName));
+    }
+
+    [Fact]
+    public void A_half_written_temporary_file_left_by_a_crash_does_not_disturb_loading()
+    {
+        Open().SetString("data", "kept");
+        File.WriteAllText(PrefsPath + ".tmp", "{\"strings\":{\"data\":\"tor");
+
+        var p = Open();
+        Assert.Equal("kept", p.GetString("data"));
+        Assert.Empty(_lines);
+        p.SetString("data", "next");
+        Assert.Equal("next", Open().GetString("data"));
+        Assert.False(File.Exists(PrefsPath + ".tmp"));
+    }
+
+    [Theory]
+    [InlineData("{\"strings\":{\"data\":\"tor")]
+    [InlineData("")]
+    [InlineData("[1, 2, 3]")]
+    [InlineData("{\"strings\":{\"data\":5}}")]
+    [InlineData("{\"floats\":{\"MusicVolume\":\"loud\"}}")]
+    [InlineData("{\"strings\":[\"not\",\"an\",\"object\"]}")]
+    public void An_unreadable_file_is_moved_aside_with_a_time_stamp_and_a_fresh_store_starts(string content)
+    {
+        File.WriteAllText(PrefsPath, content);
+
+        var p = Open();
+        var aside = PrefsPath + ".unreadable-20260304T050607";
+        Assert.Equal(aside, p.RecoveredFrom);
+        Assert.Equal(content, File.ReadAllText(aside));
+        Assert.False(File.Exists(PrefsPath));
+        Assert.False(p.HasKey("data"));
+        Assert.False(p.HasKey("MusicVolume"));
+        var line = Assert.Single(_lines);
+        Assert.Contains(aside, line);
+
+        p.SetFloat("SoundVolume", 0.5f);
+        Assert.Equal(0.5f, Open().GetFloat("SoundVolume"));
+        Assert.Single(_lines);
+    }
+
+    [Fact]
+    public void A_missing_file_is_simply_a_fresh_store_and_the_folder_is_made_on_the_first_write()
+    {
+        var path = Path.Combine(_dir, "deeper", "still", "prefs.json");
+        var p = Preferences.Open(path, _log);
+        Assert.Null(p.RecoveredFrom);
+        Assert.False(File.Exists(path));
+        p.SetString("k", "v");
+        Assert.Equal("v", Preferences.Open(path, _log).GetString("k"));
+        Assert.Empty(_lines);
+    }
+
+    [Fact]
+    public void The_data_folder_follows_a_setting_or_else_the_users_data_folder()
+    {
+        Assert.Equal(Path.GetFullPath(_dir), Preferences.DataFolder(_dir));
+        var fallback = Preferences.DataFolder(null, "DragonIsland");
+        Assert.Equal(Preferences.DefaultDataFolder("DragonIsland"), fallback);
+        Assert.EndsWith("DragonIsland", fallback);
+        if (OperatingSystem.IsLinux())
+        {
+            var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+            var expected = string.IsNullOrWhiteSpace(xdg) || !Path.IsPathRooted(xdg)
+                ? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share", "DragonIsland")
+                : Path.Combine(xdg, "DragonIsland");
+            Assert.Equal(expected, fallback);
+        }
+    }
+}
