@@ -50,7 +50,7 @@ public sealed class MyTitle : Component
         }
         int oldestIndex = Node.ChildCount - itemCount;
         var oldest = Node.GetChild(Math.Clamp(oldestIndex, 0, Node.ChildCount - 1));
-        var place = DontDestory.Instances.ActiveScene_Tf;
+        var place = DontDestory.InstanceOrNull?.ActiveScene_Tf;
         oldest.SetParent(place, keepWorld: true);
         itemCount = Math.Max(itemCount - 1, 0);
         onChildRemoved?.Invoke(oldest);

@@ -30,30 +30,34 @@ public sealed partial class DontDestory
     {
         var map = AllTitleColl;
         if (!map.TryGetValue(kind, out var list)) map[kind] = list = new List<BoxCollider>();
-        foreach (var c in node.Components)
-            if (c is BoxCollider b && !b.IsDestroyed && !list.Contains(b)) list.Add(b);
+        var comps = node.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is BoxCollider b && !b.IsDestroyed && !list.Contains(b)) list.Add(b);
     }
 
     public static void WithdrawTitle(_MyTitleEnum kind, Node node)
     {
         if (!AllTitleColl.TryGetValue(kind, out var list)) return;
-        foreach (var c in node.Components)
-            if (c is BoxCollider b) list.Remove(b);
+        var comps = node.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is BoxCollider b) list.Remove(b);
     }
 
     public static void RegisterFood(FoodEnum kind, Node node)
     {
         var map = AllFoodTitleColl;
         if (!map.TryGetValue(kind, out var list)) map[kind] = list = new List<BoxCollider>();
-        foreach (var c in node.Components)
-            if (c is BoxCollider b && !b.IsDestroyed && !list.Contains(b)) list.Add(b);
+        var comps = node.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is BoxCollider b && !b.IsDestroyed && !list.Contains(b)) list.Add(b);
     }
 
     public static void WithdrawFood(FoodEnum kind, Node node)
     {
         if (!AllFoodTitleColl.TryGetValue(kind, out var list)) return;
-        foreach (var c in node.Components)
-            if (c is BoxCollider b) list.Remove(b);
+        var comps = node.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is BoxCollider b) list.Remove(b);
     }
 }
 

@@ -41,7 +41,14 @@ public class TouchItem : Component
         if (!reg.Contains(this)) reg.Add(this);
     }
 
-    protected override void OnDisable() => DontDestory.allTouchItem.Remove(this);
+    /// <summary>Leaves the registry. An item switched off while held lets go of its finger without any
+    /// lift notification, so a later finger with the same id does not find it still following.</summary>
+    protected override void OnDisable()
+    {
+        DontDestory.allTouchItem.Remove(this);
+        touchOn = false;
+        FingerID = -1;
+    }
 
     /// <summary>Places the item at the finger plus <see cref="offset"/>.</summary>
     public virtual void DragMove(Vector3 touchWorldPos) => Node.Position = touchWorldPos + offset;
@@ -60,6 +67,9 @@ public class TouchItem : Component
         {
             var t = input.GetTouch(i);
             if (t.FingerId != FingerID || cam == null || refCam == null) continue;
+            // The lift is the router's business: following it here too would make the result depend on
+            // whether the item or the router runs first in that frame (a swipe would lose its glide).
+            if (t.Phase is TouchPhase.Ended or TouchPhase.Canceled) continue;
             var w = cam.ScreenToWorld(t.Position);
             touchPos = new Vector3(w.X, w.Y, Node.Position.Z);
             var r = refCam.ScreenToWorld(t.Position);

@@ -1,0 +1,13 @@
+using DragonIsland.Engine;
+
+namespace DragonIsland.Game;
+
+/// <summary>
+/// The hatching house's root. For now it only lists the house's hatching seats in order, which entering
+/// the house uses to bring the camera to the newest egg.
+/// </summary>
+public sealed class CollectEgg : MonoSingleton<CollectEgg>
+{
+    /// <summary>The hatching seats, seat 1 first.</summary>
+    public readonly List<Node> seat = new();
+}

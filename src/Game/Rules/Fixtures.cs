@@ -1,0 +1,107 @@
+using System.Numerics;
+using DragonIsland.Engine;
+
+namespace DragonIsland.Game;
+
+/// <summary>
+/// A seat (a target of kind <see cref="_MyTitleEnum.stools"/>). Its children are its seat ends "Left" and
+/// "Right" and the things seated on it. It stands at the depth of its own height, and whenever anything is
+/// seated on any stool it restacks its children front to back.
+/// </summary>
+public sealed class Stool : Component
+{
+    protected override void OnCreate()
+    {
+        SetZPos.SetPos(Node);
+        MyEvent.Instances.StoolAddChara += PutCharacter;
+    }
+
+    /// <summary>Child i gets the stool's depth minus 0.01 × i, keeping its x and y.</summary>
+    public void PutCharacter() => Restack(Node);
+
+    internal static void Restack(Node fixture)
+    {
+        if (fixture.IsDestroyed) return;
+        float z = fixture.Position.Z;
+        for (int i = 0; i < fixture.ChildCount; i++)
+        {
+            var c = fixture.GetChild(i);
+            c.Position = c.Position.WithZ(z - 0.01f * i);
+        }
+    }
+}
+
+/// <summary>A table top (a target of kind <see cref="_MyTitleEnum.table"/>); its children are the things on
+/// it, restacked front to back whenever something is announced as put on a table.</summary>
+public sealed class Table : Component
+{
+    protected override void OnCreate() => MyEvent.Instances.TableAddSth += PutSth;
+
+    public void PutSth() => Stool.Restack(Node);
+}
+
+/// <summary>
+/// The slide (on the slide's target, kind <see cref="_MyTitleEnum.huati"/>, next to its collider). A
+/// character dropped on it rides: it tilts, the slide object follows its authored path (the tweens with
+/// id <see cref="PathTweenId"/>) carrying the rider, and after <see cref="HuaTiTime"/> seconds the rider is
+/// let off to fall to the ground line. Nobody else can board, and the rider cannot be picked up, meanwhile.
+/// </summary>
+public sealed class HuaTi : Component
+{
+    public const string PathTweenId = "huati1";
+
+    /// <summary>The tilt (degrees, local) the rider takes at the top, in 0.2 s.</summary>
+    public int fromRotateZ;
+    /// <summary>The tilt the rider turns to during the ride.</summary>
+    public int toRotateZ;
+    /// <summary>Length of the ride in seconds.</summary>
+    public float HuaTiTime = 1.5f;
+
+    private Tween? _tilt;
+
+    /// <summary>Gives <paramref name="chara_Tf"/> a ride (it has just been made the slide's child).</summary>
+    public void PlayHuati(Node chara_Tf)
+    {
+        AudioManager.Instances.PlaySound(SoundType.huati);
+        var riderColl = chara_Tf.GetComponent<BoxCollider>();
+        if (riderColl != null) riderColl.Enabled = false;
+        chara_Tf.SetParent(Node, keepWorld: true);
+        _tilt?.Kill();
+        _tilt = chara_Tf.TweenLocalRotate(new Vector3(0, 0, fromRotateZ), 0.2f)
+            .WhenDone(() => _tilt = chara_Tf.TweenLocalRotate(new Vector3(0, 0, toRotateZ), HuaTiTime));
+        World.Tweens.Restart(PathTweenId, includeDelay: true);
+        var own = Node.GetComponent<BoxCollider>();
+        if (own != null) own.Enabled = false;
+        StartSequence(DelayToInvoke.DelayToInvokeDo(() => EndRide(chara_Tf, riderColl, own), HuaTiTime));
+    }
+
+    private void EndRide(Node rider, BoxCollider? riderColl, BoxCollider? own)
+    {
+        // The tilt may still be turning; the rider stands up now.
+        _tilt?.Kill();
+        _tilt = null;
+        if (riderColl != null) riderColl.Enabled = true;
+        rider.SetParent(DontDestory.InstanceOrNull?.ActiveScene_Tf, keepWorld: true);
+        // It falls to the ground and is upright 0.2 s later (one turn, not two that fight each other).
+        MyGroundLine.Instances.DropDown(rider, uprightSeconds: 0.2f);
+        World.Tweens.Rewind(PathTweenId, includeDelay: true);
+        if (own != null) own.Enabled = true;
+    }
+}
+
+/// <summary>A door (a target of kind <see cref="_MyTitleEnum.Door"/>): the place behind it and whether a
+/// character dropped on it goes through.</summary>
+public sealed class DoorType : Component
+{
+    public SceneNameType sceneNameType;
+    public bool isDoorOpen;
+}
+
+/// <summary>A corner of a place: it hears when things are picked up and come to rest, and does nothing
+/// with it yet.</summary>
+public sealed class Corner : Component
+{
+    protected override void OnCreate() => MyEvent.Instances.CornerChara += OnCornerChara;
+
+    private void OnCornerChara(Node tran, bool isIn) { }
+}

@@ -1,0 +1,103 @@
+using System.Numerics;
+using DragonIsland.Engine;
+
+namespace DragonIsland.Game;
+
+/// <summary>
+/// On every draggable thing: scrolls the camera while the thing is dragged near a screen edge, and keeps
+/// the thing's four settling tweens so that a new press can stop them. A filled vertical slot tells the
+/// drop rules that a rule has taken the thing.
+/// </summary>
+public sealed class DragMoveCam : Component
+{
+    /// <summary>The pointer position of the latest drag frame, in pixels.</summary>
+    public Vector2 MousePos;
+    /// <summary>Half the screen width in pixels (its integer half).</summary>
+    public float CenterX;
+    /// <summary>Left scroll zone limit: one eighth of the screen width.</summary>
+    public float letf;
+    /// <summary>Right scroll zone limit: seven eighths of the screen width.</summary>
+    public float right;
+    /// <summary>Edge scrolling is on (set while the thing is dragged).</summary>
+    public bool canMove;
+    public Node? moveCam;
+
+    public Tween? moveY_Tween;
+    public Tween? moveX_Tween;
+    public Tween? localMove_Tween;
+    public Tween? move_Tween;
+
+    private TouchItem? _item;
+    private int _measuredWidth = -1;
+
+    protected override void OnCreate() => moveCam = GameRefs.MainCameraNode(World);
+
+    protected override void OnStart()
+    {
+        _item = Node.GetComponent<TouchItem>();
+        Measure();
+    }
+
+    private void Measure()
+    {
+        int w = World.Screen.Width;
+        _measuredWidth = w;
+        CenterX = w / 2;
+        letf = CenterX * 0.25f;
+        right = CenterX * 1.75f;
+    }
+
+    /// <summary>Stops the four settling tweens where they are and empties the slots.</summary>
+    public void KillTween()
+    {
+        moveY_Tween?.Kill(); moveY_Tween = null;
+        moveX_Tween?.Kill(); moveX_Tween = null;
+        localMove_Tween?.Kill(); localMove_Tween = null;
+        move_Tween?.Kill(); move_Tween = null;
+    }
+
+    protected override void OnUpdate()
+    {
+        if (!canMove) return;
+        var input = World.Input;
+        if (!input.PointerHeld) return;
+        // Only the primary pointer scrolls, and only while it is the finger that drags this thing.
+        if (_item != null)
+        {
+            if (!_item.touchOn) return;
+            bool mine = false;
+            for (int i = 0; i < input.TouchCount; i++)
+            {
+                var t = input.GetTouch(i);
+                if (t.FingerId == _item.FingerID) { mine = t.Position == input.PointerPosition; break; }
+            }
+            if (!mine) return;
+        }
+        EdgeScroll(input.PointerPosition);
+    }
+
+    /// <summary>One frame of edge scrolling for a pointer at <paramref name="pointer"/> (pixels): the
+    /// camera moves by 0.1 units at a zone's inner limit, more towards the screen edge, and never shows
+    /// past the place's range markers.</summary>
+    public void EdgeScroll(Vector2 pointer)
+    {
+        if (!canMove) return;
+        if (_measuredWidth != World.Screen.Width) Measure();
+        MousePos = pointer;
+        moveCam ??= GameRefs.MainCameraNode(World);
+        var cam = moveCam?.GetComponent<Camera>();
+        var g = MyGlobal.InstanceOrNull;
+        if (cam == null || g == null) return;
+        var camNode = cam.Node;
+        if (MousePos.X > right && g.rightDownRange != null && cam.ViewportToWorld(new Vector2(1, 1)).X < g.rightDownRange.Position.X)
+        {
+            var p = camNode.Position;
+            camNode.Position = p.WithX(p.X + (MousePos.X - right) / CenterX + 0.1f);
+        }
+        if (MousePos.X < letf && g.leftRange != null && cam.ViewportToWorld(new Vector2(0, 0)).X > g.leftRange.Position.X)
+        {
+            var p = camNode.Position;
+            camNode.Position = p.WithX(p.X - ((letf - MousePos.X) / CenterX + 0.1f));
+        }
+    }
+}
