@@ -1,6 +1,7 @@
 using DragonIsland.Content.Interface;
 using DragonIsland.Content.Loading;
 using DragonIsland.Content.Places;
+using DragonIsland.Content.Places.Fixtures;
 using DragonIsland.Content.Sounds;
 using DragonIsland.Engine;
 using DragonIsland.Game;
@@ -78,6 +79,8 @@ public static class PlaceWorld
             yield return null;
         }
         var loading = LoadingOverlay.Build(world);
+        // The touch areas that pan each place, and the fixtures authored so far (hub, dining room).
+        PlaceBackdrops.FurnishAll(places.Select(p => p.Root));
 
         foreach (var p in places)
         {

@@ -43,6 +43,7 @@ public class ContentValidationTests
     public void Each_place_has_its_range_ground_line_and_a_backdrop_as_wide_as_its_range(SceneNameType place, float left, float right)
     {
         var root = Run.Value.Find(place.ToString());
+        Assert.NotNull(root.FindChild("BackgroundTouch")!.GetComponent<TouchItem>());
         Assert.Equal(left, root.FindChild("Left")!.Position.X);
         Assert.Equal(right, root.FindChild("Right")!.Position.X);
 
@@ -95,6 +96,8 @@ public class ContentValidationTests
             Assert.InRange(b.Size.X, 3f, 7f);
             Assert.InRange(e.Position.Y, -4.2f, -3.2f);
             Assert.Equal(e.Position.Y, e.Position.Z, 3);
+            Assert.True(b.Min.Z <= MyConst.TargetFront + 1e-3f, "a character let go at drag depth meets the door");
+            Assert.Equal(_MyTitleEnum.Door, e.GetComponent<MyTitle>()!.Mytitle);
         }
         // The guide pans the hub to −11.3, and the egg house shows its far left end at −34.3.
         float half = MyGlobal.Instances.halfScreenWidth_World;
@@ -143,7 +146,8 @@ public class ContentValidationTests
         Assert.True(Z("Main Camera/MyUI/Back_Btn") < guide);
         Assert.True(loading < Z("Main Camera/MyUI/Back_Btn"));
         Assert.True(Z("Loading/Dragon") < loading);
-        Assert.True(guide < -10f, "the masks are in front of a dragged thing");
+        // A dragged thing's box reaches 15 units in front of the drag depth (−10); the masks are nearer still.
+        Assert.True(guide < MyConst.TargetFront - MyConst.ThingColliderDepth / 2f, "the masks are in front of a dragged thing's box");
     }
 
     [Fact]

@@ -7,9 +7,9 @@ namespace DragonIsland.Content.Interface;
 /// <summary>
 /// The cameras and what rides on the main camera: the two input masks, the dimming image, the hub's
 /// sky and the place interface with its three corner buttons. Depths (local z from the camera, which
-/// stands at z −100): sky 140 far behind the places; dimming 85; the guide's mask 80 and the interface
-/// buttons 78 in front of everything touchable (the buttons stay reachable while the guide's mask is
-/// up); the loading mask 75 in front of the buttons.
+/// stands at z −100): sky 140, far behind the places; then, in front of every touchable thing's box
+/// (which reaches z −25 at most): the dimming image 58, the guide's mask 55, the interface buttons 54
+/// (reachable while the guide's mask is up) and the loading mask 53 in front of the buttons.
 /// </summary>
 public static class InterfaceBuilder
 {
@@ -17,6 +17,8 @@ public static class InterfaceBuilder
     public const float OrthoSize = 5.2f;
     public const int ButtonOrder = 5000;
     public const int DarkMaskOrder = 3000;
+    /// <summary>Depths in front of the main camera (local z).</summary>
+    public const float DarkMaskZ = 58f, GuideMaskZ = 55f, ButtonsZ = 54f, LoadingMaskZ = 53f;
 
     public static readonly Color SkyBlue = Color.FromHex("#8fd3f4");
 
@@ -32,10 +34,10 @@ public static class InterfaceBuilder
         camNode.AddComponent<CameraUtil>();
         camNode.AddComponent<AudioListener>();
 
-        Mask(world, camNode, "ColliderMask", 80f);
-        Mask(world, camNode, "LoadingMask", 75f);
+        Mask(world, camNode, "ColliderMask", GuideMaskZ);
+        Mask(world, camNode, "LoadingMask", LoadingMaskZ);
 
-        var dark = new Node(world, "DarkMask", camNode) { LocalPosition = new Vector3(0, 0, 85f) };
+        var dark = new Node(world, "DarkMask", camNode) { LocalPosition = new Vector3(0, 0, DarkMaskZ) };
         dark.AddComponent<RectLayout>().Size = new Vector2(80f, 40f);
         var img = dark.AddComponent<UIImage>();
         img.Sprite = world.Assets.Load<Sprite>("UI/Dim");
@@ -49,7 +51,7 @@ public static class InterfaceBuilder
         sky.DrawSize = new Vector2(44f, 17f);
         sky.SortingOrder = -400;
 
-        var ui = new Node(world, "MyUI", camNode) { LocalPosition = new Vector3(0, 0, 78f) };
+        var ui = new Node(world, "MyUI", camNode) { LocalPosition = new Vector3(0, 0, ButtonsZ) };
         ui.AddComponent<MyUI>();
         var back = Button(world, ui, "Back_Btn", "UI/Back", new Vector2(0, 1), new Vector2(1.15f, -1.15f));
         back.AddComponent<Back_Btn>().backSceneName = SceneNameType.Main;

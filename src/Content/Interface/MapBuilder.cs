@@ -58,7 +58,7 @@ public static class MapBuilder
         }
 
         var back = InterfaceBuilder.Button(world, map, "MapBack", "UI/MapBack", new Vector2(0, 1), new Vector2(1.15f, -1.15f), cam);
-        back.LocalPosition = new Vector3(0, 0, InterfaceBuilder.CameraZ + 78f);
+        back.LocalPosition = new Vector3(0, 0, InterfaceBuilder.CameraZ + InterfaceBuilder.ButtonsZ);
         var button = back.AddComponent<UIButton>();
         button.Camera = cam;
 

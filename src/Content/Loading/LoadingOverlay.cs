@@ -13,7 +13,8 @@ namespace DragonIsland.Content.Loading;
 public static class LoadingOverlay
 {
     public const int Order = 6000;
-    public const float Z = -40f;
+    /// <summary>In front of the loading mask, so the dragon can be tapped while the mask is up.</summary>
+    public const float Z = -60f;
     public const float DragonScale = 1.8f;
     public const int Layer = 5;
 

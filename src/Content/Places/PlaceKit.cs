@@ -66,8 +66,8 @@ public sealed class PlaceContext
     }
 }
 
-/// <summary>The parts every place has: layered backdrop, range markers, ground line, a backdrop that
-/// pans the camera when slid, and its music.</summary>
+/// <summary>The parts every place has: layered backdrop, range markers, ground line and its music. (The
+/// touch area that pans the camera when the backdrop is slid is added with the fixtures.)</summary>
 public static class PlaceKit
 {
     /// <summary>How far every backdrop reaches beyond the range markers, and its vertical extent.</summary>
@@ -101,13 +101,6 @@ public static class PlaceKit
                 n.GetComponent<SpriteRenderer>()!.DrawSize = new Vector2(right - left + 2 * Margin + 2f, BackdropTop - BackdropBottom);
             }
         }
-
-        // Sliding a finger over the backdrop pans the camera along the place.
-        var slide = new Node(world, "Bg", root) { LocalPosition = new Vector3(0, 0, 50f) };
-        var coll = slide.AddComponent<BoxCollider>();
-        coll.Center = new Vector3((left + right) / 2f, (BackdropTop + BackdropBottom) / 2f, 0);
-        coll.Size = new Vector3(right - left + 2 * Margin, BackdropTop - BackdropBottom, 1f);
-        slide.AddComponent<TouchItem>();
 
         new Node(world, "Left", root) { LocalPosition = new Vector3(left, ctx.GroundY(left), 0) };
         new Node(world, "Right", root) { LocalPosition = new Vector3(right, ctx.BottomY, 0) };

@@ -1,4 +1,5 @@
 using System.Numerics;
+using DragonIsland.Content.Places.Fixtures;
 using DragonIsland.Engine;
 using DragonIsland.Game;
 
@@ -25,8 +26,13 @@ public static partial class MainPlace
         {
             var n = ctx.Stand("Entrance_" + place, "Props/Hub/Entrance_" + place, x);
             var sr = n.GetComponent<SpriteRenderer>()!;
+            // Tapped to go in, and a door a character can be dropped on: its box reaches the drag depth.
             var coll = n.AddComponent<BoxCollider>();
-            if (sr.Sprite != null) coll.FitSprite(sr.Sprite);
+            if (sr.Sprite != null)
+            {
+                coll.FitSprite(sr.Sprite);
+                FixtureKit.MakeTargetDepth(coll, new Vector2(coll.Center.X, coll.Center.Y), new Vector2(coll.Size.X, coll.Size.Y));
+            }
             var door = n.AddComponent<Main_LoadScene>();
             door.targetSceneName = place;
         }
