@@ -27,11 +27,10 @@ public static class PlaceWorld
         [SceneNameType.Museum] = "MuseumBg",
     };
 
-    /// <summary>Registers what the place world needs (pictures not yet registered, the dragons' data
-    /// sets and, when given, the sound clips) and defines the scene.</summary>
+    /// <summary>Registers what the place world needs beside the pictures (the dragons' data sets and,
+    /// when given, the sound clips) and defines the scene.</summary>
     public static void Define(World world, SoundBank? sounds = null)
     {
-        ArtStandIn.Register(world);
         DragonRigs.Register(world);
         sounds?.Register(world);
         world.DefineScene(SceneName, Build);

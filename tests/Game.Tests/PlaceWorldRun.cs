@@ -10,6 +10,10 @@ public sealed class PlaceWorldRun
 {
     public static readonly DateTimeOffset Clock = new(2026, 1, 2, 10, 0, 0, TimeSpan.FromHours(8));
 
+    /// <summary>The pictures, read once from the art folder beside the tests.</summary>
+    public static readonly Lazy<DragonIsland.Content.Assets.ArtCatalog> Art =
+        new(() => DragonIsland.Content.Assets.ArtCatalog.Scan(ContentFiles.ArtRoot, new Logger()));
+
     /// <summary>The synthesized clips, made once for every test that wants to hear the game.</summary>
     public static readonly Lazy<DragonIsland.Content.Sounds.SoundBank> Sounds = new(() => DragonIsland.Content.Sounds.GameSounds.Create());
 
@@ -39,6 +43,7 @@ public sealed class PlaceWorldRun
             Device = new DeviceInfo { Language = language },
         });
         if (saved != null) world.Prefs.SetString(SaveReadInfo.Key, saved);
+        Art.Value.Register(world.Assets);
         before?.Invoke(world);
         PlaceWorld.Define(world, sounds ? Sounds.Value : null);
         var run = new PlaceWorldRun(world);

@@ -61,9 +61,9 @@ public static class LoadingOverlay
         var smoke = new Node(world, "Smoke", root) { LocalPosition = new Vector3(0, -1.2f, -0.5f), LocalScale = new Vector3(1.25f, 1.25f, 1f) };
         smoke.AddComponent<SmokePuff>();
         smoke.AddComponent<Effect>().delayTime = 1.2f;
-        Puff(world, smoke, "Effects/smoke_1", new Vector3(-0.8f, 0.1f, 0), 1.3f);
-        Puff(world, smoke, "Effects/smoke_2", new Vector3(0.85f, 0.3f, -0.01f), 1.2f);
-        Puff(world, smoke, "Effects/smoke_3", new Vector3(0.05f, 0.9f, -0.02f), 1.5f);
+        Puff(world, smoke, "Puff1", "Effects/smoke_1", new Vector3(-0.8f, 0.1f, 0), 1.3f);
+        Puff(world, smoke, "Puff2", "Effects/smoke_2", new Vector3(0.85f, 0.3f, -0.01f), 1.2f);
+        Puff(world, smoke, "Puff3", "Effects/smoke_3", new Vector3(0.05f, 0.9f, -0.02f), 1.5f);
         smoke.SetActive(false);
 
         ld.smokeEffect = smoke;
@@ -100,9 +100,9 @@ public static class LoadingOverlay
         t.LoopKind = loopKind;
     }
 
-    private static void Puff(World world, Node parent, string sprite, Vector3 pos, float scale)
+    private static void Puff(World world, Node parent, string name, string sprite, Vector3 pos, float scale)
     {
-        var n = new Node(world, "Puff", parent) { LocalPosition = pos, LocalScale = new Vector3(scale, scale, 1f) };
+        var n = new Node(world, name, parent) { LocalPosition = pos, LocalScale = new Vector3(scale, scale, 1f) };
         var sr = n.AddComponent<SpriteRenderer>();
         sr.Sprite = world.Assets.Load<Sprite>(sprite);
         sr.SortingOrder = 30;

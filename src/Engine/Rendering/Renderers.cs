@@ -114,6 +114,9 @@ public enum TextAlign { Left, Center, Right }
 public sealed class TextRenderer : Renderer
 {
     public string Text { get; set; } = "";
+    /// <summary>Shown instead of <see cref="Text"/> when the host has no font that can draw all of it
+    /// (e.g. the English words of a Chinese label on a machine without the Chinese font).</summary>
+    public string? FallbackText { get; set; }
     /// <summary>Height of one line in world units.</summary>
     public float FontSize { get; set; } = 0.5f;
     public TextAlign Align { get; set; } = TextAlign.Center;

@@ -1,0 +1,89 @@
+using System.Diagnostics;
+using System.Text.Json;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+
+// The yardstick for the game's benchmarks: an empty MonoGame window set up like the game's (same
+// back buffer, stencil, profile and vsync) that clears the screen for a number of frames and writes
+// the same statistics the game writes.
+int frames = 120, width = 1920, height = 1080;
+string? stats = null;
+for (int i = 0; i < args.Length; i++)
+{
+    switch (args[i])
+    {
+        case "--frames": frames = int.Parse(args[++i]); break;
+        case "--windowed":
+            var wh = args[++i].Split('x');
+            width = int.Parse(wh[0]);
+            height = int.Parse(wh[1]);
+            break;
+        case "--stats": stats = args[++i]; break;
+    }
+}
+using var game = new EmptyGame(frames, width, height, stats);
+game.Run();
+
+internal sealed class EmptyGame : Game
+{
+    private readonly int _frames;
+    private readonly string? _stats;
+    private readonly List<double> _drawMs = new();
+    private double _firstFrameMs = -1;
+    private int _drawn;
+
+    public EmptyGame(int frames, int width, int height, string? stats)
+    {
+        _frames = frames;
+        _stats = stats;
+        _ = new GraphicsDeviceManager(this)
+        {
+            PreferredBackBufferWidth = width,
+            PreferredBackBufferHeight = height,
+            PreferredDepthStencilFormat = DepthFormat.Depth24Stencil8,
+            GraphicsProfile = GraphicsProfile.HiDef,
+            SynchronizeWithVerticalRetrace = true,
+        };
+        IsFixedTimeStep = false;
+        Window.Title = "Empty window";
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        long start = Stopwatch.GetTimestamp();
+        GraphicsDevice.Clear(new Color(140, 204, 242));
+        _drawMs.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+        base.Draw(gameTime);
+        if (_firstFrameMs < 0)
+        {
+            _firstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+            Console.WriteLine($"First frame drawn {_firstFrameMs:0} ms after start.");
+        }
+        if (++_drawn >= _frames) Exit();
+    }
+
+    protected override void OnExiting(object sender, ExitingEventArgs args)
+    {
+        if (_stats != null)
+        {
+            var sorted = _drawMs.Skip(Math.Min(10, _drawMs.Count / 2)).OrderBy(x => x).ToList();
+            File.WriteAllText(_stats, JsonSerializer.Serialize(new
+            {
+                firstFrameMs = _firstFrameMs,
+                frames = _drawMs.Count,
+                drawMsMedian = sorted.Count > 0 ? sorted[sorted.Count / 2] : 0,
+                drawCallsMax = 0,
+                rssMb = ResidentMb(),
+            }));
+        }
+        base.OnExiting(sender, args);
+    }
+
+    private static double ResidentMb()
+    {
+        foreach (var line in File.ReadLines("/proc/self/status"))
+            if (line.StartsWith("VmRSS:", StringComparison.Ordinal))
+                return long.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1]) / 1024.0;
+        return Environment.WorkingSet / (1024.0 * 1024.0);
+    }
+}

@@ -1,0 +1,58 @@
+using DragonIsland.Content.Assets;
+using DragonIsland.Content.Sounds;
+using DragonIsland.Engine;
+using DragonIsland.Game.Scripting;
+
+namespace DragonIsland.Content;
+
+/// <summary>How the game is started.</summary>
+public sealed class BootSettings
+{
+    /// <summary>The folder that holds Art/ and Fonts/ (the folder of the binaries by default).</summary>
+    public string ContentFolder { get; init; } = AppContext.BaseDirectory;
+
+    public string ArtFolder => Path.Combine(ContentFolder, "Art");
+    public string FontsFolder => Path.Combine(ContentFolder, "Fonts");
+
+    /// <summary>Skip the start screen and enter the place world directly (scripts and reviews).</summary>
+    public bool SkipStartScreen { get; init; }
+}
+
+/// <summary>What the host needs of a started game.</summary>
+public sealed class BootResult
+{
+    public BootResult(ArtCatalog art, IGameInspector game)
+    {
+        Art = art;
+        Game = game;
+    }
+
+    /// <summary>The pictures and their files, for the host to rasterize.</summary>
+    public ArtCatalog Art { get; }
+
+    /// <summary>What the script runner asks the game.</summary>
+    public IGameInspector Game { get; }
+}
+
+/// <summary>The game's entry: registers the resources, defines the engine scene "MainScene" (the place
+/// world) and loads it.</summary>
+public static class Boot
+{
+    public const string MainScene = "MainScene";
+
+    public static BootResult Install(World world, BootSettings settings)
+    {
+        world.MakeCurrent();
+        var art = ArtCatalog.Scan(settings.ArtFolder, world.Log);
+        art.Register(world.Assets);
+
+        // The place world, with every sound clip made on worker threads meanwhile.
+        ContentFiles.ArtRoot = settings.ArtFolder;
+        PlaceWorld.Define(world, GameSounds.Create());
+        world.LoadScene(MainScene);
+
+        // Closing the window (or the end of a script) writes the progress record once more.
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => world.NotifyQuitting();
+        return new BootResult(art, new PlaceWorldInspector(world));
+    }
+}

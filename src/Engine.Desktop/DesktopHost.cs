@@ -1,0 +1,430 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+using DragonIsland.Engine.Desktop.Art;
+using DragonIsland.Engine.Desktop.Audio;
+using DragonIsland.Engine.Desktop.Rendering;
+using DragonIsland.Engine.Desktop.Text;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Microsoft.Xna.Framework.Input;
+using Microsoft.Xna.Framework.Input.Touch;
+using SkiaSharp;
+
+namespace DragonIsland.Engine.Desktop;
+
+/// <summary>How the desktop host opens its window and what it draws with.</summary>
+public sealed class DesktopHostOptions
+{
+    public string Title { get; init; } = "Dragon Island";
+    public int Width { get; init; } = 1280;
+    public int Height { get; init; } = 720;
+    public bool Fullscreen { get; init; }
+    public bool VSync { get; init; } = true;
+    public bool Mute { get; init; }
+
+    /// <summary>What the window draws with; made while the window opens (start-up does both at once).</summary>
+    public required Task<DesktopContent> Content { get; init; }
+
+    /// <summary>Script mode: real input is ignored and every frame is exactly 1/60 s of game time. Called
+    /// before each frame; returning false ends the run.</summary>
+    public Func<bool>? ScriptFrame { get; init; }
+
+    /// <summary>When set, frame statistics are written here as JSON when the window closes (benchmarks).</summary>
+    public string? StatsFile { get; init; }
+}
+
+/// <summary>The pictures and fonts the host draws with.</summary>
+public sealed class DesktopContent
+{
+    public required IReadOnlyList<ArtSource> Art { get; init; }
+    public required TextEngine Text { get; init; }
+    public required SvgRasterizer Rasterizer { get; init; }
+    /// <summary>The first frame's pictures, rasterized ahead (optional).</summary>
+    public RasterPrefetch? Prefetch { get; init; }
+
+    /// <summary>Pixels per SVG unit at which art is sharp in a window of this height with a camera of
+    /// this orthographic size.</summary>
+    public static float ScaleFor(int windowHeight, float cameraSize) => windowHeight / (2f * Math.Max(0.1f, cameraSize)) / 100f;
+}
+
+/// <summary>
+/// The game on a real machine: a resizable MonoGame window (F11 and Alt+Enter toggle fullscreen, vsync
+/// on) that draws the world, feeds the mouse as finger 0 and a touchscreen's fingers with stable ids,
+/// lifts every finger when the window loses focus or a touch is cancelled, passes Escape to the game,
+/// plays sound (silent without a device), and writes screenshots and camera captures.
+/// </summary>
+public sealed class DesktopHost : Microsoft.Xna.Framework.Game
+{
+    public const float ScriptFrameDelta = 1f / 60f;
+
+    private readonly World _world;
+    private readonly DesktopHostOptions _options;
+    private readonly GraphicsDeviceManager _graphics;
+    private ArtLibrary? _art;
+    private WorldDrawer? _drawer;
+    private KeyboardState _lastKeys;
+    private bool _mouseDown;
+    private readonly Dictionary<int, int> _touchSlots = new();
+    private int _windowedWidth, _windowedHeight;
+    private bool _firstFrameDrawn;
+    private readonly List<double> _drawMs = new();
+    private readonly List<int> _drawCalls = new();
+    private double _firstFrameMs;
+    private long _peakRss;
+
+    static DesktopHost()
+    {
+        NativeMemory.Configure();
+        // A touch must not also move the mouse: the mouse is finger 0 and would double every touch.
+        SetNativeEnvironment("SDL_TOUCH_MOUSE_EVENTS", "0");
+        SetNativeEnvironment("SDL_MOUSE_TOUCH_EVENTS", "0");
+    }
+
+    public DesktopHost(World world, DesktopHostOptions options)
+    {
+        _world = world;
+        _options = options;
+        _graphics = new GraphicsDeviceManager(this)
+        {
+            PreferredBackBufferWidth = options.Width,
+            PreferredBackBufferHeight = options.Height,
+            PreferredDepthStencilFormat = DepthFormat.Depth24Stencil8,
+            GraphicsProfile = GraphicsProfile.HiDef,
+            SynchronizeWithVerticalRetrace = options.VSync,
+            IsFullScreen = options.Fullscreen,
+            HardwareModeSwitch = false,
+        };
+        _windowedWidth = options.Width;
+        _windowedHeight = options.Height;
+        IsFixedTimeStep = false;
+        IsMouseVisible = true;
+        Window.AllowUserResizing = true;
+        Window.Title = options.Title;
+    }
+
+    /// <summary>The error that ended a script run, if one did.</summary>
+    public Exception? Failure { get; private set; }
+
+    public DrawStats LastDraw { get; private set; }
+
+    public ArtLibrary? Art => _art;
+
+    protected override void Initialize()
+    {
+        Mark("initialize");
+        base.Initialize();
+        Window.Title = _options.Title;
+        Window.ClientSizeChanged += (_, _) => OnResized();
+        Deactivated += (_, _) => LiftAllFingers();
+        TouchPanel.EnableMouseTouchPoint = false;
+
+        var pp = GraphicsDevice.PresentationParameters;
+        _world.Screen.SetSize(Math.Max(1, pp.BackBufferWidth), Math.Max(1, pp.BackBufferHeight));
+
+        DesktopAudioOutput.Install(_world);
+        if (_options.Mute) _world.Audio.MasterVolume = 0f;
+
+        Mark("audio");
+        var content = _options.Content.GetAwaiter().GetResult();
+        Mark("content");
+        _world.MakeCurrent();
+        _art = new ArtLibrary(GraphicsDevice, content.Art, content.Rasterizer, _world.Log) { Prefetch = content.Prefetch };
+        _art.SetTargetScale(RasterScale());
+        _drawer = new WorldDrawer(GraphicsDevice, _art, content.Text);
+        Mark("drawer");
+    }
+
+    /// <summary>Pixels per SVG unit at which the art looks sharp in this window: the main camera's
+    /// pixels per world unit over 100.</summary>
+    private float RasterScale()
+    {
+        return DesktopContent.ScaleFor(_world.Screen.Height, _world.MainCamera?.OrthographicSize ?? 5.2f);
+    }
+
+    /// <summary>With DRAGONISLAND_TRACE_STARTUP set, prints how long after the process started a step of
+    /// start-up was reached (for measuring start-up).</summary>
+    public static void Mark(string what)
+    {
+        if (Environment.GetEnvironmentVariable("DRAGONISLAND_TRACE_STARTUP") != null)
+            Console.WriteLine($"[trace] {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms {what}");
+    }
+
+    private void OnResized()
+    {
+        var b = Window.ClientBounds;
+        if (b.Width < 1 || b.Height < 1) return;
+        if (_graphics.PreferredBackBufferWidth != b.Width || _graphics.PreferredBackBufferHeight != b.Height)
+        {
+            _graphics.PreferredBackBufferWidth = b.Width;
+            _graphics.PreferredBackBufferHeight = b.Height;
+            _graphics.ApplyChanges();
+        }
+        var pp = GraphicsDevice.PresentationParameters;
+        _world.Screen.SetSize(Math.Max(1, pp.BackBufferWidth), Math.Max(1, pp.BackBufferHeight));
+        _art?.SetTargetScale(RasterScale());
+    }
+
+    public void ToggleFullscreen()
+    {
+        if (!_graphics.IsFullScreen)
+        {
+            _windowedWidth = _graphics.PreferredBackBufferWidth;
+            _windowedHeight = _graphics.PreferredBackBufferHeight;
+            var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+            _graphics.PreferredBackBufferWidth = mode.Width;
+            _graphics.PreferredBackBufferHeight = mode.Height;
+            _graphics.IsFullScreen = true;
+        }
+        else
+        {
+            _graphics.IsFullScreen = false;
+            _graphics.PreferredBackBufferWidth = _windowedWidth;
+            _graphics.PreferredBackBufferHeight = _windowedHeight;
+        }
+        _graphics.ApplyChanges();
+        var pp = GraphicsDevice.PresentationParameters;
+        _world.Screen.SetSize(Math.Max(1, pp.BackBufferWidth), Math.Max(1, pp.BackBufferHeight));
+        _art?.SetTargetScale(RasterScale());
+    }
+
+    private void LiftAllFingers()
+    {
+        // Losing focus or a cancelled touch counts as lifting: nothing stays held.
+        _world.Input.LiftAll();
+        _touchSlots.Clear();
+        _mouseDown = false;
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        _world.MakeCurrent();
+        if (_options.ScriptFrame != null)
+        {
+            bool more;
+            try { more = _options.ScriptFrame(); }
+            catch (Exception e)
+            {
+                Failure = e;
+                more = false;
+            }
+            if (!more)
+            {
+                Exit();
+                return;
+            }
+            _world.Step(ScriptFrameDelta);
+        }
+        else
+        {
+            PollInput();
+            float dt = (float)Math.Clamp(gameTime.ElapsedGameTime.TotalSeconds, 0, 0.1);
+            _world.Step(dt);
+        }
+        ServeCaptures();
+        _art?.Tick();
+        base.Update(gameTime);
+    }
+
+    private void PollInput()
+    {
+        var keys = Keyboard.GetState();
+        bool Pressed(Keys k) => keys.IsKeyDown(k) && !_lastKeys.IsKeyDown(k);
+        if (IsActive)
+        {
+            if (Pressed(Keys.Escape)) _world.Input.KeyPressed("Escape");
+            bool alt = keys.IsKeyDown(Keys.LeftAlt) || keys.IsKeyDown(Keys.RightAlt);
+            if (Pressed(Keys.F11) || (alt && Pressed(Keys.Enter))) ToggleFullscreen();
+        }
+        _lastKeys = keys;
+
+        // The mouse is finger 0.
+        var mouse = Mouse.GetState();
+        var pos = new System.Numerics.Vector2(mouse.X, mouse.Y);
+        bool inside = mouse.X >= 0 && mouse.Y >= 0 && mouse.X < _world.Screen.Width && mouse.Y < _world.Screen.Height;
+        if (mouse.LeftButton == ButtonState.Pressed)
+        {
+            if (!_mouseDown && IsActive && inside)
+            {
+                _mouseDown = true;
+                _world.Input.FingerDown(0, pos);
+            }
+            else if (_mouseDown) _world.Input.FingerMove(0, pos);
+        }
+        else if (_mouseDown)
+        {
+            _mouseDown = false;
+            _world.Input.FingerUp(0, pos);
+        }
+
+        // Touches get the free finger slots after the mouse's, for as long as they stay down.
+        foreach (var t in TouchPanel.GetState())
+        {
+            var p = new System.Numerics.Vector2(t.Position.X, t.Position.Y);
+            switch (t.State)
+            {
+                case TouchLocationState.Pressed:
+                    if (_touchSlots.ContainsKey(t.Id)) break;
+                    int slot = FreeSlot();
+                    if (slot < 0) break;
+                    _touchSlots[t.Id] = slot;
+                    _world.Input.FingerDown(slot, p);
+                    break;
+                case TouchLocationState.Moved:
+                    if (_touchSlots.TryGetValue(t.Id, out var moved)) _world.Input.FingerMove(moved, p);
+                    break;
+                case TouchLocationState.Released:
+                case TouchLocationState.Invalid:
+                    if (_touchSlots.Remove(t.Id, out var lifted)) _world.Input.FingerUp(lifted, p);
+                    break;
+            }
+        }
+    }
+
+    private int FreeSlot()
+    {
+        for (int s = 1; s < InputState.MaxFingers; s++)
+            if (!_touchSlots.ContainsValue(s) && !_world.Input.IsFingerDown(s)) return s;
+        return -1;
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        if (_drawer == null) return;
+        if (!_firstFrameDrawn) Mark("draw");
+        var pp = GraphicsDevice.PresentationParameters;
+        LastDraw = _drawer.DrawWorld(_world, pp.BackBufferWidth, pp.BackBufferHeight);
+        if (_options.StatsFile != null)
+        {
+            _drawMs.Add(LastDraw.CpuMilliseconds);
+            _drawCalls.Add(LastDraw.DrawCalls);
+            if (_drawMs.Count % 30 == 0) _peakRss = Math.Max(_peakRss, ResidentBytes());
+        }
+        base.Draw(gameTime);
+        if (!_firstFrameDrawn)
+        {
+            _firstFrameDrawn = true;
+            _firstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+            _world.Log.Info($"First frame drawn {_firstFrameMs:0} ms after start ({LastDraw.DrawCalls} draw calls).");
+            _art?.StartCacheFill();
+        }
+    }
+
+    private void ServeCaptures()
+    {
+        while (_world.Rendering.TryTakeCapture(out var req))
+        {
+            var picture = Capture(req.Camera, Math.Max(1, req.Width), Math.Max(1, req.Height));
+            var done = req.Done;
+            _world.Dispatcher.Post(() => done(picture));
+        }
+    }
+
+    /// <summary>Draws one camera into an off-screen picture (photos).</summary>
+    public Picture Capture(Camera camera, int width, int height)
+    {
+        var pixels = Render(width, height, () => _drawer!.DrawCameraOnly(camera, width, height));
+        // Straight alpha for the engine's pictures.
+        for (int i = 0; i + 3 < pixels.Length; i += 4)
+        {
+            int a = pixels[i + 3];
+            if (a is 0 or 255) continue;
+            pixels[i] = (byte)Math.Min(255, pixels[i] * 255 / a);
+            pixels[i + 1] = (byte)Math.Min(255, pixels[i + 1] * 255 / a);
+            pixels[i + 2] = (byte)Math.Min(255, pixels[i + 2] * 255 / a);
+        }
+        return new Picture(width, height, pixels);
+    }
+
+    /// <summary>Draws the world as the window shows it now and writes it as a PNG file.</summary>
+    public void TakeScreenshot(string path)
+    {
+        var pp = GraphicsDevice.PresentationParameters;
+        int w = pp.BackBufferWidth, h = pp.BackBufferHeight;
+        var pixels = Render(w, h, () => _drawer!.DrawWorld(_world, w, h));
+        for (int i = 3; i < pixels.Length; i += 4) pixels[i] = 255;
+        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        using var bmp = new SKBitmap(new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Opaque));
+        Marshal.Copy(pixels, 0, bmp.GetPixels(), pixels.Length);
+        using var data = bmp.Encode(SKEncodedImageFormat.Png, 100);
+        using var fs = File.Create(path);
+        data.SaveTo(fs);
+    }
+
+    private byte[] Render(int width, int height, Action draw)
+    {
+        using var target = new RenderTarget2D(GraphicsDevice, width, height, false, SurfaceFormat.Color, DepthFormat.Depth24Stencil8);
+        GraphicsDevice.SetRenderTarget(target);
+        try { draw(); }
+        finally { GraphicsDevice.SetRenderTarget(null); }
+        var pixels = new byte[width * height * 4];
+        target.GetData(pixels);
+        return pixels;
+    }
+
+    protected override void OnExiting(object sender, ExitingEventArgs args)
+    {
+        WriteStats();
+        base.OnExiting(sender, args);
+    }
+
+    private void WriteStats()
+    {
+        if (_options.StatsFile == null) return;
+        _peakRss = Math.Max(_peakRss, ResidentBytes());
+        var sorted = _drawMs.Skip(Math.Min(10, _drawMs.Count / 2)).OrderBy(x => x).ToList();
+        double median = sorted.Count > 0 ? sorted[sorted.Count / 2] : 0;
+        var calls = _drawCalls.Count > 0 ? _drawCalls.Max() : 0;
+        var json = System.Text.Json.JsonSerializer.Serialize(new
+        {
+            firstFrameMs = _firstFrameMs,
+            frames = _drawMs.Count,
+            drawMsMedian = median,
+            drawCallsMax = calls,
+            drawCallsLast = LastDraw.DrawCalls,
+            rssMb = ResidentBytes() / (1024.0 * 1024.0),
+            peakRssMb = _peakRss / (1024.0 * 1024.0),
+            textureMb = (_art?.ResidentBytes ?? 0) / (1024.0 * 1024.0),
+            cacheHits = _art?.Rasterizer.CacheHits ?? 0,
+            cacheMisses = _art?.Rasterizer.CacheMisses ?? 0,
+            managedMb = GC.GetGCMemoryInfo().HeapSizeBytes / (1024.0 * 1024.0),
+            gcCommittedMb = GC.GetGCMemoryInfo().TotalCommittedBytes / (1024.0 * 1024.0),
+        });
+        File.WriteAllText(_options.StatsFile, json);
+    }
+
+    /// <summary>The process's resident memory (Linux: VmRSS; elsewhere the working set).</summary>
+    public static long ResidentBytes()
+    {
+        try
+        {
+            if (OperatingSystem.IsLinux())
+                foreach (var line in File.ReadLines("/proc/self/status"))
+                    if (line.StartsWith("VmRSS:", StringComparison.Ordinal))
+                        return long.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1]) * 1024;
+        }
+        catch (Exception e) when (e is IOException or FormatException) { }
+        return Environment.WorkingSet;
+    }
+
+    protected override void Dispose(bool disposing)
+    {
+        if (disposing)
+        {
+            _drawer?.Dispose();
+            _art?.Dispose();
+        }
+        base.Dispose(disposing);
+    }
+
+    [DllImport("libc", EntryPoint = "setenv")]
+    private static extern int SetEnv(string name, string value, int overwrite);
+
+    private static void SetNativeEnvironment(string name, string value)
+    {
+        Environment.SetEnvironmentVariable(name, value);
+        if (OperatingSystem.IsWindows()) return;
+        try { SetEnv(name, value, 1); }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
+    }
+}

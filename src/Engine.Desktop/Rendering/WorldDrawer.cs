@@ -1,0 +1,451 @@
+using System.Numerics;
+using DragonIsland.Engine.Desktop.Art;
+using DragonIsland.Engine.Desktop.Text;
+using Microsoft.Xna.Framework.Graphics;
+using XnaColor = Microsoft.Xna.Framework.Color;
+using XnaMatrix = Microsoft.Xna.Framework.Matrix;
+using XnaVector2 = Microsoft.Xna.Framework.Vector2;
+
+namespace DragonIsland.Engine.Desktop.Rendering;
+
+/// <summary>What one drawn frame cost.</summary>
+public readonly record struct DrawStats(int DrawCalls, int Items, double CpuMilliseconds);
+
+/// <summary>
+/// Draws what the engine's renderer data describes, camera by camera in depth order and each camera's
+/// draw list in the engine's order: sprites (colour, alpha, flips, stretched sizes, sorting groups),
+/// interface images with horizontal, vertical and radial fills, text, photo quads, particles and the
+/// video surface. Sprite masks are written into the stencil buffer and tested by the renderers that
+/// ask for it. Every mask seen by a camera applies to every renderer of that camera that interacts
+/// with masks.
+/// </summary>
+public sealed class WorldDrawer : IDisposable
+{
+    private readonly GraphicsDevice _device;
+    private readonly ArtLibrary _art;
+    private readonly TextEngine _text;
+    private readonly TextAtlas _textAtlas;
+    private readonly DrawBatch _batch;
+    private readonly Texture2D _white, _checker;
+    private readonly List<DrawItem> _items = new();
+    private readonly List<Sprite> _needed = new();
+    private readonly Vector2[] _fanPoints = new Vector2[16];
+    private readonly XnaVector2[] _fanXna = new XnaVector2[16];
+    private readonly XnaVector2[] _fanUv = new XnaVector2[16];
+    private float _pixelsPerUnit = 100f;
+
+    public WorldDrawer(GraphicsDevice device, ArtLibrary art, TextEngine text)
+    {
+        _device = device;
+        _art = art;
+        _text = text;
+        _batch = new DrawBatch(device);
+        _textAtlas = new TextAtlas(device, text) { BeforeReset = _batch.Flush };
+        _white = new Texture2D(device, 1, 1);
+        _white.SetData(new[] { XnaColor.White });
+        _checker = new Texture2D(device, 8, 8);
+        var check = new XnaColor[64];
+        for (int i = 0; i < 64; i++) check[i] = ((i % 8) / 2 + (i / 8) / 2) % 2 == 0 ? new XnaColor(255, 0, 255) : XnaColor.White;
+        _checker.SetData(check);
+    }
+
+    /// <summary>Draws every camera that draws to the screen into the current target of this size.</summary>
+    public DrawStats DrawWorld(World world, int width, int height)
+    {
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        _batch.DrawCalls = 0;
+        _textAtlas.BeginFrame();
+        int items = 0;
+        bool cleared = false;
+        foreach (var cam in world.Rendering.CamerasInOrder())
+        {
+            if (!cam.DrawsToScreen || !cam.IsActiveAndEnabled) continue;
+            items += DrawCamera(cam, width, height, cam.ClearsScreen || !cleared);
+            cleared = true;
+        }
+        if (!cleared) _device.Clear(XnaColor.Black);
+        _batch.Flush();
+        double ms = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        return new DrawStats(_batch.DrawCalls, items, ms);
+    }
+
+    /// <summary>Draws one camera (photos and captures).</summary>
+    public DrawStats DrawCameraOnly(Camera cam, int width, int height)
+    {
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        _batch.DrawCalls = 0;
+        _textAtlas.BeginFrame();
+        int items = DrawCamera(cam, width, height, clear: true);
+        _batch.Flush();
+        return new DrawStats(_batch.DrawCalls, items, System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+    }
+
+    private int DrawCamera(Camera cam, int width, int height, bool clear)
+    {
+        _batch.Flush();
+        if (clear) _device.Clear(Microsoft.Xna.Framework.Graphics.ClearOptions.Target | Microsoft.Xna.Framework.Graphics.ClearOptions.Stencil, Premul(cam.Background), 1f, 0);
+
+        float halfH = cam.OrthographicSize;
+        float halfW = halfH * width / (float)height;
+        _pixelsPerUnit = height / (2f * halfH);
+        var c = cam.Node.Position;
+        // Snap the view to whole pixels so pictures drawn at their own size stay sharp while the camera moves.
+        float px = 1f / _pixelsPerUnit;
+        float cx = MathF.Round(c.X / px) * px, cy = MathF.Round(c.Y / px) * px;
+        if ((width & 1) == 1) cx += px / 2;
+        if ((height & 1) == 1) cy += px / 2;
+        _batch.SetProjection(XnaMatrix.CreateOrthographicOffCenter(cx - halfW, cx + halfW, cy - halfH, cy + halfH, -1f, 1f));
+
+        var world = cam.World;
+        world.Rendering.BuildDrawList(cam, _items);
+
+        // Load every picture group this view needs at once (in parallel), before drawing.
+        _needed.Clear();
+        bool anyMasked = false;
+        foreach (var item in _items)
+        {
+            var r = item.Renderer;
+            if (r.MaskInteraction != MaskInteraction.None) anyMasked = true;
+            switch (r)
+            {
+                case SpriteRenderer sr when sr.Sprite != null: _needed.Add(sr.Sprite); break;
+                case UIImage ui when ui.Sprite != null: _needed.Add(ui.Sprite); break;
+                case ParticleEmitter pe when pe.Sprite != null: _needed.Add(pe.Sprite); break;
+                case VideoSurface vs when vs.CurrentSprite != null: _needed.Add(vs.CurrentSprite); break;
+            }
+        }
+        if (anyMasked)
+            foreach (var m in world.Rendering.Masks)
+                if (m.Sprite != null) _needed.Add(m.Sprite);
+        _art.Require(_needed);
+
+        if (anyMasked) WriteMasks(cam);
+
+        foreach (var item in _items)
+        {
+            var r = item.Renderer;
+            var mode = r.MaskInteraction switch
+            {
+                MaskInteraction.VisibleInsideMask when anyMasked => StencilMode.InsideMask,
+                MaskInteraction.VisibleOutsideMask when anyMasked => StencilMode.OutsideMask,
+                _ => StencilMode.None,
+            };
+            switch (r)
+            {
+                case SpriteRenderer sr: DrawSprite(sr, mode); break;
+                case UIImage ui: DrawImage(ui, mode); break;
+                case TextRenderer tr: DrawText(tr, mode); break;
+                case QuadRenderer qr: DrawQuad(qr, mode); break;
+                case ParticleEmitter pe: DrawParticles(pe, mode); break;
+                case VideoSurface vs: DrawVideo(vs, mode); break;
+            }
+        }
+        _batch.Flush();
+        return _items.Count;
+    }
+
+    private void WriteMasks(Camera cam)
+    {
+        _batch.Flush();
+        _device.Clear(Microsoft.Xna.Framework.Graphics.ClearOptions.Stencil, XnaColor.Transparent, 1f, 0);
+        foreach (var mask in cam.World.Rendering.Masks)
+        {
+            if (mask.Sprite == null || !mask.IsActiveAndEnabled) continue;
+            if ((cam.CullingMask & (1u << (mask.Node.Layer & 31))) == 0) continue;
+            var s = mask.DrawSize ?? mask.Sprite.WorldSize;
+            var p = mask.Sprite.Pivot;
+            DrawPicture(mask.Sprite, mask.Node.WorldMatrix, -p.X * s.X, -p.Y * s.Y, (1 - p.X) * s.X, (1 - p.Y) * s.Y,
+                false, false, XnaColor.White, StencilMode.WriteMask, 0, 1, 0, 1);
+        }
+        _batch.Flush();
+    }
+
+    // ---- renderers ----
+
+    private void DrawSprite(SpriteRenderer r, StencilMode mode)
+    {
+        if (r.Sprite == null) return;
+        var (x0, y0, x1, y1) = r.LocalRect;
+        DrawPicture(r.Sprite, r.Node.WorldMatrix, x0, y0, x1, y1, r.FlipX, r.FlipY, Premul(r.Color), mode, 0, 1, 0, 1);
+    }
+
+    private void DrawImage(UIImage r, StencilMode mode)
+    {
+        if (r.Sprite == null) return;
+        var (x0, y0, x1, y1) = r.LocalRect;
+        if (r.PreserveAspect)
+        {
+            var ws = r.Sprite.WorldSize;
+            float w = x1 - x0, h = y1 - y0;
+            float k = MathF.Min(w / Math.Max(1e-6f, ws.X), h / Math.Max(1e-6f, ws.Y));
+            float nw = ws.X * k, nh = ws.Y * k;
+            float mx = (x0 + x1) / 2, my = (y0 + y1) / 2;
+            (x0, x1, y0, y1) = (mx - nw / 2, mx + nw / 2, my - nh / 2, my + nh / 2);
+        }
+        float f = Math.Clamp(r.FillAmount, 0f, 1f);
+        var color = Premul(r.Color);
+        switch (r.FillMethod)
+        {
+            case FillMethod.Horizontal:
+                if (r.FillReversed) DrawPicture(r.Sprite, r.Node.WorldMatrix, x0, y0, x1, y1, false, false, color, mode, 1 - f, 1, 0, 1);
+                else DrawPicture(r.Sprite, r.Node.WorldMatrix, x0, y0, x1, y1, false, false, color, mode, 0, f, 0, 1);
+                break;
+            case FillMethod.Vertical:
+                if (r.FillReversed) DrawPicture(r.Sprite, r.Node.WorldMatrix, x0, y0, x1, y1, false, false, color, mode, 0, 1, 1 - f, 1);
+                else DrawPicture(r.Sprite, r.Node.WorldMatrix, x0, y0, x1, y1, false, false, color, mode, 0, 1, 0, f);
+                break;
+            case FillMethod.Radial360:
+                DrawRadial(r, x0, y0, x1, y1, f, color, mode);
+                break;
+            default:
+                DrawPicture(r.Sprite, r.Node.WorldMatrix, x0, y0, x1, y1, false, false, color, mode, 0, 1, 0, 1);
+                break;
+        }
+    }
+
+    /// <summary>Draws the part [cx0, cx1] × [cy0, cy1] (fractions from the bottom-left) of a picture
+    /// stretched over the local rectangle, through the node's matrix.</summary>
+    private void DrawPicture(Sprite sprite, in Matrix2D m, float x0, float y0, float x1, float y1, bool flipX, bool flipY,
+        XnaColor color, StencilMode mode, float cx0, float cx1, float cy0, float cy1)
+    {
+        if (cx1 <= cx0 || cy1 <= cy0) return;
+        var img = _art.Get(sprite);
+        if (img == null)
+        {
+            EmitRect(_checker, m, x0, y0, x1, y1, flipX, flipY, color, mode, cx0, cx1, cy0, cy1, 0, 0, 1, 1);
+            return;
+        }
+        foreach (var t in img.Tiles)
+        {
+            float fx0 = MathF.Max(t.X0, cx0), fx1 = MathF.Min(t.X1, cx1);
+            float fy0 = MathF.Max(t.Y0, cy0), fy1 = MathF.Min(t.Y1, cy1);
+            if (fx1 <= fx0 || fy1 <= fy0) continue;
+            _art.EnsureUploaded(t);
+            // Texture coordinates of the clipped part of the tile (v grows downwards).
+            float u0 = Lerp(t.U0, t.U1, (fx0 - t.X0) / (t.X1 - t.X0));
+            float u1 = Lerp(t.U0, t.U1, (fx1 - t.X0) / (t.X1 - t.X0));
+            float v1 = Lerp(t.V1, t.V0, (fy0 - t.Y0) / (t.Y1 - t.Y0));
+            float v0 = Lerp(t.V1, t.V0, (fy1 - t.Y0) / (t.Y1 - t.Y0));
+            EmitRect(t.Texture, m, x0, y0, x1, y1, flipX, flipY, color, mode, fx0, fx1, fy0, fy1, u0, v0, u1, v1);
+        }
+    }
+
+    private void EmitRect(Texture2D tex, in Matrix2D m, float x0, float y0, float x1, float y1, bool flipX, bool flipY,
+        XnaColor color, StencilMode mode, float fx0, float fx1, float fy0, float fy1, float u0, float v0, float u1, float v1)
+    {
+        float lx0 = Lerp(x0, x1, fx0), lx1 = Lerp(x0, x1, fx1);
+        float ly0 = Lerp(y0, y1, fy0), ly1 = Lerp(y0, y1, fy1);
+        if (flipX) { lx0 = -lx0; lx1 = -lx1; }
+        if (flipY) { ly0 = -ly0; ly1 = -ly1; }
+        var a = m.Transform(new Vector2(lx0, ly0));
+        var b = m.Transform(new Vector2(lx1, ly0));
+        var c = m.Transform(new Vector2(lx1, ly1));
+        var d = m.Transform(new Vector2(lx0, ly1));
+        _batch.Quad(tex, mode, color, X(a), X(b), X(c), X(d),
+            new XnaVector2(u0, v1), new XnaVector2(u1, v1), new XnaVector2(u1, v0), new XnaVector2(u0, v0));
+    }
+
+    private void DrawRadial(UIImage r, float x0, float y0, float x1, float y1, float fill, XnaColor color, StencilMode mode)
+    {
+        if (fill <= 0) return;
+        if (fill >= 1)
+        {
+            DrawPicture(r.Sprite!, r.Node.WorldMatrix, x0, y0, x1, y1, false, false, color, mode, 0, 1, 0, 1);
+            return;
+        }
+        var img = _art.Get(r.Sprite!);
+        Texture2D tex = _checker;
+        float tu0 = 0, tv0 = 0, tu1 = 1, tv1 = 1;
+        if (img != null && img.Tiles.Length > 0)
+        {
+            var t = img.Tiles[0];
+            _art.EnsureUploaded(t);
+            tex = t.Texture; tu0 = t.U0; tv0 = t.V0; tu1 = t.U1; tv1 = t.V1;
+        }
+        // Clockwise unless reversed; angles in degrees, 90 = top.
+        float dir = r.FillReversed ? 1f : -1f;
+        float start = r.FillStartAngle, sweep = 360f * fill;
+        float hw = (x1 - x0) / 2, hh = (y1 - y0) / 2, mx = x0 + hw, my = y0 + hh;
+        int n = 0;
+        _fanPoints[n++] = new Vector2(mx, my);
+        _fanPoints[n++] = Boundary(start);
+        // The rectangle's corners passed on the way.
+        Span<float> corners = stackalloc float[4];
+        float ca = MathF.Atan2(hh, hw) * MathUtil.Rad2Deg;
+        corners[0] = ca; corners[1] = 180 - ca; corners[2] = 180 + ca; corners[3] = 360 - ca;
+        Span<float> passed = stackalloc float[4];
+        int np = 0;
+        foreach (var corner in corners)
+        {
+            float d = dir > 0 ? Mod360(corner - start) : Mod360(start - corner);
+            if (d > 0 && d < sweep) passed[np++] = d;
+        }
+        passed[..np].Sort();
+        foreach (var d in passed[..np]) _fanPoints[n++] = Boundary(start + dir * d);
+        _fanPoints[n++] = Boundary(start + dir * sweep);
+
+        var m = r.Node.WorldMatrix;
+        for (int i = 0; i < n; i++)
+        {
+            var p = _fanPoints[i];
+            float fu = (p.X - x0) / (x1 - x0), fv = (p.Y - y0) / (y1 - y0);
+            _fanUv[i] = new XnaVector2(Lerp(tu0, tu1, fu), Lerp(tv1, tv0, fv));
+            _fanXna[i] = X(m.Transform(p));
+        }
+        _batch.Fan(tex, mode, color, _fanXna.AsSpan(0, n), _fanUv.AsSpan(0, n));
+
+        Vector2 Boundary(float deg)
+        {
+            float a = deg * MathUtil.Deg2Rad;
+            float dx = MathF.Cos(a), dy = MathF.Sin(a);
+            float t = MathF.Min(MathF.Abs(dx) > 1e-6f ? hw / MathF.Abs(dx) : float.MaxValue, MathF.Abs(dy) > 1e-6f ? hh / MathF.Abs(dy) : float.MaxValue);
+            return new Vector2(mx + dx * t, my + dy * t);
+        }
+    }
+
+    private void DrawText(TextRenderer r, StencilMode mode)
+    {
+        if (string.IsNullOrEmpty(r.Text) || r.FontSize <= 0) return;
+        var layout = _text.LayoutFor(r);
+        var size = r.Measure();
+        var lossy = r.Node.LossyScale;
+        float scale = MathF.Max(MathF.Abs(lossy.X), MathF.Abs(lossy.Y));
+        if (scale <= 1e-4f) return;
+        // Rasterize at the size the text appears, in steps, so a tweened scale does not redraw every frame.
+        float wanted = r.FontSize * _pixelsPerUnit * scale;
+        int linePx = QuantizeTextSize(wanted);
+        float unitsPerPx = r.FontSize / linePx;
+        float x0 = r.Align switch { TextAlign.Left => 0, TextAlign.Right => -size.X, _ => -size.X / 2 };
+        float y1 = size.Y / 2;
+        var m = r.Node.WorldMatrix;
+        float wrap = r.WrapWidth > 0 ? r.WrapWidth / r.FontSize : 0;
+
+        if (r.OutlineColor.A > 0.001f)
+        {
+            var outline = _textAtlas.Get(layout, r.Bold, wrap, linePx, r.Align, outline: true);
+            if (outline != null) EmitText(outline, m, x0, y1, unitsPerPx, Premul(r.OutlineColor.WithAlpha(r.OutlineColor.A * r.Color.A)), mode);
+        }
+        var fill = _textAtlas.Get(layout, r.Bold, wrap, linePx, r.Align, outline: false);
+        if (fill != null) EmitText(fill, m, x0, y1, unitsPerPx, Premul(r.Color), mode);
+    }
+
+    private static int QuantizeTextSize(float px)
+    {
+        if (px <= 8) return Math.Max(1, (int)MathF.Round(px));
+        // Steps of about 6 %.
+        float step = MathF.Round(MathF.Log(px) / MathF.Log(1.06f));
+        return Math.Max(1, (int)MathF.Round(MathF.Pow(1.06f, step)));
+    }
+
+    private void EmitText(TextImage img, in Matrix2D m, float x0, float top, float unitsPerPx, XnaColor color, StencilMode mode)
+    {
+        float pad = img.Padding * unitsPerPx;
+        float lx0 = x0 - pad, ly1 = top + pad;
+        float lx1 = lx0 + img.Width * unitsPerPx, ly0 = ly1 - img.Height * unitsPerPx;
+        var a = m.Transform(new Vector2(lx0, ly0));
+        var b = m.Transform(new Vector2(lx1, ly0));
+        var c = m.Transform(new Vector2(lx1, ly1));
+        var d = m.Transform(new Vector2(lx0, ly1));
+        _batch.Quad(_textAtlas.Texture, mode, color, X(a), X(b), X(c), X(d),
+            new XnaVector2(img.U0, img.V1), new XnaVector2(img.U1, img.V1), new XnaVector2(img.U1, img.V0), new XnaVector2(img.U0, img.V0));
+    }
+
+    private sealed class PictureTexture
+    {
+        public required Texture2D Texture;
+        public int Version;
+    }
+
+    private void DrawQuad(QuadRenderer r, StencilMode mode)
+    {
+        var pic = r.Picture;
+        Texture2D tex;
+        if (pic == null) tex = _white;
+        else
+        {
+            if (pic.HostData is not PictureTexture pt || pt.Version != pic.Version || pt.Texture.Width != pic.Width || pt.Texture.Height != pic.Height)
+            {
+                if (pic.HostData is PictureTexture old && (old.Texture.Width != pic.Width || old.Texture.Height != pic.Height))
+                {
+                    old.Texture.Dispose();
+                    pic.HostData = null;
+                }
+                var existing = pic.HostData as PictureTexture;
+                var texture = existing?.Texture ?? new Texture2D(_device, pic.Width, pic.Height, false, SurfaceFormat.Color);
+                texture.SetData(PremultiplyCopy(pic.Pixels));
+                pt = new PictureTexture { Texture = texture, Version = pic.Version };
+                pic.HostData = pt;
+            }
+            tex = pt.Texture;
+        }
+        var s = r.Size;
+        EmitRect(tex, r.Node.WorldMatrix, -s.X / 2, -s.Y / 2, s.X / 2, s.Y / 2, false, false, Premul(r.Color), mode, 0, 1, 0, 1, 0, 0, 1, 1);
+    }
+
+    private static byte[] PremultiplyCopy(byte[] rgba)
+    {
+        var copy = new byte[rgba.Length];
+        for (int i = 0; i + 3 < rgba.Length; i += 4)
+        {
+            int a = rgba[i + 3];
+            copy[i] = (byte)((rgba[i] * a + 127) / 255);
+            copy[i + 1] = (byte)((rgba[i + 1] * a + 127) / 255);
+            copy[i + 2] = (byte)((rgba[i + 2] * a + 127) / 255);
+            copy[i + 3] = (byte)a;
+        }
+        return copy;
+    }
+
+    private void DrawParticles(ParticleEmitter r, StencilMode mode)
+    {
+        var sprite = r.Sprite;
+        SpriteImage? img = sprite != null ? _art.Get(sprite) : null;
+        float aspect = sprite != null && sprite.Height > 0 ? sprite.Width / sprite.Height : 1f;
+        foreach (ref readonly var p in r.Particles)
+        {
+            var (size, look) = r.Look(p);
+            var color = Premul(look * r.Color);
+            float w = aspect >= 1 ? size : size * aspect, h = aspect >= 1 ? size / aspect : size;
+            var m = Matrix2D.FromTRS(p.Position.X, p.Position.Y, p.Rotation, 1, 1);
+            if (img == null)
+            {
+                EmitRect(sprite == null ? _white : _checker, m, -w / 2, -h / 2, w / 2, h / 2, false, false, color, mode, 0, 1, 0, 1, 0, 0, 1, 1);
+                continue;
+            }
+            foreach (var t in img.Tiles)
+            {
+                _art.EnsureUploaded(t);
+                EmitRect(t.Texture, m, -w / 2, -h / 2, w / 2, h / 2, false, false, color, mode, t.X0, t.X1, t.Y0, t.Y1, t.U0, t.V0, t.U1, t.V1);
+            }
+        }
+    }
+
+    private void DrawVideo(VideoSurface r, StencilMode mode)
+    {
+        var sprite = r.CurrentSprite;
+        if (sprite == null) return;
+        var s = r.Size;
+        DrawPicture(sprite, r.Node.WorldMatrix, -s.X / 2, -s.Y / 2, s.X / 2, s.Y / 2, false, false, Premul(r.Color), mode, 0, 1, 0, 1);
+    }
+
+    // ---- helpers ----
+
+    private static float Lerp(float a, float b, float t) => a + (b - a) * t;
+    private static float Mod360(float a) => ((a % 360f) + 360f) % 360f;
+    private static XnaVector2 X(Vector2 v) => new(v.X, v.Y);
+
+    /// <summary>The engine's straight-alpha colour as the premultiplied colour the blend expects.</summary>
+    internal static XnaColor Premul(Color c)
+    {
+        float a = Math.Clamp(c.A, 0f, 1f);
+        return new XnaColor(Math.Clamp(c.R, 0f, 1f) * a, Math.Clamp(c.G, 0f, 1f) * a, Math.Clamp(c.B, 0f, 1f) * a, a);
+    }
+
+    public void Dispose()
+    {
+        _batch.Dispose();
+        _textAtlas.Dispose();
+        _white.Dispose();
+        _checker.Dispose();
+    }
+}

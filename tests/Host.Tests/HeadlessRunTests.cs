@@ -1,0 +1,81 @@
+using System.Text.Json;
+
+namespace DragonIsland.Host.Tests;
+
+/// <summary>The executable playing scripts headless, in-process.</summary>
+public class HeadlessRunTests
+{
+    private static (int code, string stdout, string stderr, string dir) Play(string script, params string[] extra)
+    {
+        var dir = Directory.CreateTempSubdirectory("di-run").FullName;
+        var file = Path.Combine(dir, "script.txt");
+        File.WriteAllText(file, script.Replace("OUT/", dir + "/"));
+        var o = new StringWriter();
+        var e = new StringWriter();
+        var args = new[] { "--headless", "--script", file }.Concat(extra).ToArray();
+        int code = Program.Run(args, o, e);
+        return (code, o.ToString(), e.ToString(), dir);
+    }
+
+    [Fact]
+    public void A_script_visits_a_place_and_writes_its_states()
+    {
+        var (code, _, stderr, dir) = Play("state OUT/a.json\ntap @Entrance_DiningRoom\nwait 5.2\nstate OUT/b.json\nkey Escape\nwait 5.2\nstate OUT/c.json\n");
+        Assert.True(code == 0, stderr);
+        string Place(string f) => JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, f))).RootElement.GetProperty("place").GetString()!;
+        Assert.Equal("Main", Place("a.json"));
+        Assert.Equal("DiningRoom", Place("b.json"));
+        Assert.Equal("Main", Place("c.json"));
+        var b = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "b.json"))).RootElement;
+        Assert.Equal("Main", b.GetProperty("backStack")[0].GetString());
+        var roots = b.GetProperty("objects").EnumerateArray().Select(o => o.GetProperty("path").GetString()).Where(p => !p!.Contains('/')).ToList();
+        foreach (var place in new[] { "Main", "Cinema", "CollectEgg", "DiningRoom", "Mine", "Museum", "Gejuyuan", "Loading" })
+            Assert.Contains(place, roots);
+        Assert.Equal(0, b.GetProperty("log").GetArrayLength());
+    }
+
+    [Fact]
+    public void The_same_script_and_options_give_the_same_states()
+    {
+        const string script = "drag 1400,200 200,200 0.4\nwait 0.3\ntap @Entrance_Mine\nwait 0.1\nstate OUT/s.json\n";
+        var a = Play(script, "--seed", "7", "--lang", "zh");
+        var b = Play(script, "--seed", "7", "--lang", "zh");
+        Assert.Equal(0, a.code);
+        Assert.Equal(File.ReadAllText(Path.Combine(a.dir, "s.json")), File.ReadAllText(Path.Combine(b.dir, "s.json")));
+    }
+
+    [Fact]
+    public void Save_stores_the_progress_before_the_game_starts_and_data_dir_keeps_it()
+    {
+        var tmp = Directory.CreateTempSubdirectory("di-save").FullName;
+        var save = Path.Combine(tmp, "save.json");
+        File.WriteAllText(save, "{\"eggs\":[1,2]}");
+        var data = Path.Combine(tmp, "data");
+        var (code, _, stderr, dir) = Play("state OUT/s.json\n", "--save", save, "--data-dir", data, "--no-start-screen");
+        Assert.True(code == 0, stderr);
+        var s = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "s.json"))).RootElement;
+        Assert.Equal("{\"eggs\":[1,2]}", s.GetProperty("save").GetString());
+        Assert.Contains("eggs", File.ReadAllText(Path.Combine(data, "prefs.json")));
+    }
+
+    [Theory]
+    [InlineData("wait 1\ntap @NoSuchThing\n", "script.txt:2: unknown target @NoSuchThing")]
+    [InlineData("wait 1\n\nhop 3\n", "script.txt:3: unknown command \"hop\"")]
+    [InlineData("tap @Entrance_DiningRoom\nwait 5.2\ntap @Main/Entrance_Mine\n", "script.txt:3: unknown target @Main/Entrance_Mine")]
+    public void A_bad_script_exits_3_with_its_line_number(string script, string message)
+    {
+        var (code, _, stderr, _) = Play(script);
+        Assert.Equal(3, code);
+        Assert.Contains(message, stderr);
+    }
+
+    [Fact]
+    public void An_error_while_running_exits_1_with_the_error_on_standard_error()
+    {
+        // A state file that cannot be written: its folder is a file.
+        var (code, _, stderr, dir) = Play("wait 0.1\nstate OUT/blocker/s.json\n".Replace("OUT/blocker", "OUT/script.txt"));
+        Assert.Equal(1, code);
+        Assert.Contains("DragonIsland: ", stderr);
+        _ = dir;
+    }
+}
