@@ -43,12 +43,14 @@ public static class Boot
     public static BootResult Install(World world, BootSettings settings)
     {
         world.MakeCurrent();
+        // Every sound clip is made on worker threads from here on, while the pictures are listed.
+        var sounds = GameSounds.Create();
         var art = ArtCatalog.Scan(settings.ArtFolder, world.Log);
         art.Register(world.Assets);
 
-        // The place world, with every sound clip made on worker threads meanwhile.
+        // The place world.
         ContentFiles.ArtRoot = settings.ArtFolder;
-        PlaceWorld.Define(world, GameSounds.Create());
+        PlaceWorld.Define(world, sounds);
         world.LoadScene(MainScene);
 
         // Closing the window (or the end of a script) writes the progress record once more.

@@ -191,8 +191,10 @@ public class ContentValidationTests
         foreach (var (place, music) in PlaceWorld.Music)
         {
             Assert.True(Enum.TryParse<SoundType>(music, out _));
-            var src = run.Find(place.ToString()).GetComponent<AudioSource>()!;
-            Assert.True(src.PlayOnEnable && src.Loop);
+            var root = run.Find(place.ToString());
+            var src = root.GetComponent<AudioSource>()!;
+            Assert.True(src.Loop);
+            Assert.Equal("Sounds/" + music, root.GetComponent<PlaceMusic>()!.clipPath);
             Assert.Contains(src, sources);
         }
     }

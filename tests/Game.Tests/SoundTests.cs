@@ -62,20 +62,25 @@ public class SoundTests
     {
         var run = PlaceWorldRun.Start(PlaceWorldRun.FinishedRecord(), sounds: true);
         var am = AudioManager.Instances;
+        // Every effect is loaded at start; the music is fetched by each place when it is first shown.
         Assert.True(am.myAudioClip.Count >= 90, $"{am.myAudioClip.Count} clips");
+        Assert.DoesNotContain(SoundType.MineBg, am.myAudioClip.Keys);
         Assert.Empty(PlaceWorldRun.Sounds.Value.Failed);
-        foreach (var (place, music) in PlaceWorld.Music)
-        {
-            var src = run.Find(place.ToString()).GetComponent<AudioSource>()!;
-            Assert.NotNull(src.Clip);
-            Assert.Equal(music, src.Clip!.Name);
-        }
-        Assert.True(run.Find("Main").GetComponent<AudioSource>()!.IsPlaying);
+        foreach (var (_, music) in PlaceWorld.Music)
+            Assert.NotNull(run.World.Assets.TryLoad<AudioClip>("Sounds/" + music));
+        var hub = run.Find("Main").GetComponent<AudioSource>()!;
+        Assert.Equal("Main_Bg", hub.Clip!.Name);
+        Assert.True(hub.IsPlaying && hub.Loop);
+        Assert.Null(run.Find("Mine").GetComponent<AudioSource>()!.Clip);
+        var asked = am.PlaySound(SoundType.CinemaBg); // music asked of the manager is fetched then
+        Assert.Equal("CinemaBg", asked!.audioSource!.Clip!.Name);
+        am.StopSound(asked);
 
         run.World.Audio.TakeStarted();
         run.Enter(SceneNameType.Mine);
         var started = run.World.Audio.TakeStarted();
         Assert.Contains("MineBg", started);
+        Assert.True(run.Find("Mine").GetComponent<AudioSource>()!.IsPlaying);
         Assert.Contains("DragonTrans", started);
         Assert.False(run.Find("Main").GetComponent<AudioSource>()!.IsPlaying);
         Assert.Empty(run.World.Log.TakeErrors());

@@ -112,9 +112,8 @@ public static class PlaceKit
         if (music != null)
         {
             var src = root.AddComponent<AudioSource>();
-            src.Clip = world.Assets.Load<AudioClip>("Sounds/" + music);
             src.Loop = true;
-            src.PlayOnEnable = true;
+            root.AddComponent<PlaceMusic>().clipPath = "Sounds/" + music;
             ctx.Music = src;
         }
         return ctx;

@@ -10,7 +10,7 @@ public static class GameSounds
     public static SoundBank Create(bool warm = true)
     {
         var bank = new SoundBank(SoundLibrary.Names, Make);
-        if (warm) bank.StartWarming();
+        if (warm) bank.StartWarming(SoundLibrary.IsMusic);
         return bank;
     }
 

@@ -47,10 +47,12 @@ public sealed class SoundBank
 
     public AudioClip? Get(string name) => _clips.TryGetValue(name, out var l) ? l.Value : null;
 
-    /// <summary>Starts making every clip on worker threads.</summary>
-    public Task StartWarming()
+    /// <summary>Starts making every clip on worker threads, the names of <paramref name="longFirst"/>
+    /// first: the long clips then run beside the short ones instead of after them.</summary>
+    public Task StartWarming(Func<string, bool>? longFirst = null)
     {
-        Warming ??= Task.Run(() => Parallel.ForEach(Names, n => _ = _clips[n].Value));
+        var order = longFirst == null ? Names.ToArray() : Names.OrderBy(n => longFirst(n) ? 0 : 1).ToArray();
+        Warming ??= Task.Run(() => Parallel.ForEach(Partitioner.Create(order, loadBalance: true), n => _ = _clips[n].Value));
         return Warming;
     }
 
