@@ -122,8 +122,10 @@ foreach (var g in measured.GroupBy(f => f.change))
 {
     bool forward = g.Key % 2 == 0;
     var what = (forward ? "→ " : "← ") + (forward ? places[(g.Key / 2) % places.Length] : SceneNameType.Main);
-    var ms = g.Select(x => x.ms).OrderBy(x => x).ToList();
-    Console.WriteLine(string.Create(inv, $"  {what,-14} median {ms[ms.Count / 2],7:0.000} ms, longest {ms[^1],8:0.000} ms, frames over 33 ms: {ms.Count(x => x > 33)}"));
+    var inOrder = g.Select(x => x.ms).ToList();
+    var ms = inOrder.OrderBy(x => x).ToList();
+    int worst = inOrder.IndexOf(ms[^1]);
+    Console.WriteLine(string.Create(inv, $"  {what,-14} median {ms[ms.Count / 2],7:0.000} ms, longest {ms[^1],8:0.000} ms (frame {worst} of the change), frames over 33 ms: {ms.Count(x => x > 33)}"));
 }
 var all = measured.Select(f => f.ms).OrderBy(x => x).ToList();
 double P(double q) => all[Math.Clamp((int)Math.Ceiling(q * all.Count) - 1, 0, all.Count - 1)];
