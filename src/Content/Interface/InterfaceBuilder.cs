@@ -54,6 +54,7 @@ public static class InterfaceBuilder
         var ui = new Node(world, "MyUI", camNode) { LocalPosition = new Vector3(0, 0, ButtonsZ) };
         ui.AddComponent<MyUI>();
         var back = Button(world, ui, "Back_Btn", "UI/Back", new Vector2(0, 1), new Vector2(1.15f, -1.15f));
+        back.AddComponent<TouchItem>().SlidMoveCam = false; // a finger on a button never pans the place
         back.AddComponent<Back_Btn>().backSceneName = SceneNameType.Main;
         var eggs = Button(world, ui, "CollectDandan", "UI/EggHouse", new Vector2(1, 1), new Vector2(-1.15f, -1.15f));
         eggs.AddComponent<TouchItem>().SlidMoveCam = false;
