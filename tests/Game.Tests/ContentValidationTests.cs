@@ -210,4 +210,16 @@ public class ContentValidationTests
         Assert.All(items, i => Assert.True(MyGameAdress.MyAdress.ContainsKey(i.itemName)));
         Assert.Equal(8, MyGameAdress.MyAdress.Count);
     }
+
+    [Fact]
+    public void Each_loading_dragon_sits_in_the_shell_of_its_own_egg()
+    {
+        // The egg's commonest colour is the commonest colour of the shell the dragon comes out of.
+        static string Commonest(string relative) =>
+            System.Text.RegularExpressions.Regex.Matches(File.ReadAllText(ContentFiles.ArtPath(relative + ".svg")), "#[0-9a-fA-F]{6}")
+                .Select(m => m.Value.ToLowerInvariant()).Where(c => c != "#ffffff")
+                .GroupBy(c => c).OrderByDescending(g => g.Count()).First().Key;
+        for (int i = 0; i < DragonRigs.Names.Length; i++)
+            Assert.Equal(Commonest($"Dragons/{DragonRigs.Names[i]}/EggShellBottom"), Commonest(LoadingOverlay.EggSprites[i]));
+    }
 }

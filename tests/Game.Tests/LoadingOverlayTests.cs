@@ -55,7 +55,8 @@ public class LoadingOverlayTests
         run.Tap(run.Find("Loading/Dragon"));
         var played = arm.LastAnimationName;
         Assert.Contains(played, DragonRigs.TapClips);
-        Assert.Contains(run.World.Audio.TakeStarted(), n => n is "aPurple" or "fGreen" or "bOrange");
+        var ld = run.Find("Loading/Dragon").GetComponent<LD_Dragon>()!;
+        Assert.Contains(LoadingOverlay.Voices[ld.index].ToString(), run.World.Audio.TakeStarted());
         run.Tap(run.Find("Loading/Dragon"));
         Assert.Equal(played, arm.LastAnimationName); // a tap during the clip does nothing
         Assert.Equal(SceneNameType.Main, run.Active); // the mask kept the tap away from the place

@@ -18,11 +18,12 @@ public static class LoadingOverlay
     public const float DragonScale = 1.8f;
     public const int Layer = 5;
 
-    /// <summary>The egg picture of each dragon, in dragon order.</summary>
+    /// <summary>The egg picture of each dragon, in dragon order (the shell the dragon sits in has the
+    /// egg's colours).</summary>
     public static readonly string[] EggSprites = { "Dragons/Egg_0", "Dragons/Egg_1", "Dragons/Egg_2" };
 
-    /// <summary>What each dragon says when tapped.</summary>
-    public static readonly SoundType[] Voices = { SoundType.aPurple, SoundType.fGreen, SoundType.bOrange };
+    /// <summary>What each dragon says when tapped: the green, the orange and the purple one.</summary>
+    public static readonly SoundType[] Voices = { SoundType.fGreen, SoundType.bOrange, SoundType.aPurple };
 
     public static Node Build(World world)
     {
