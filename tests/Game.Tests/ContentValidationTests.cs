@@ -214,12 +214,17 @@ public class ContentValidationTests
     [Fact]
     public void Each_loading_dragon_sits_in_the_shell_of_its_own_egg()
     {
-        // The egg's commonest colour is the commonest colour of the shell the dragon comes out of.
-        static string Commonest(string relative) =>
+        // An egg shares its main colours with the shell its dragon comes out of, and with no other shell.
+        static HashSet<string> Main(string relative) =>
             System.Text.RegularExpressions.Regex.Matches(File.ReadAllText(ContentFiles.ArtPath(relative + ".svg")), "#[0-9a-fA-F]{6}")
                 .Select(m => m.Value.ToLowerInvariant()).Where(c => c != "#ffffff")
-                .GroupBy(c => c).OrderByDescending(g => g.Count()).First().Key;
-        for (int i = 0; i < DragonRigs.Names.Length; i++)
-            Assert.Equal(Commonest($"Dragons/{DragonRigs.Names[i]}/EggShellBottom"), Commonest(LoadingOverlay.EggSprites[i]));
+                .GroupBy(c => c).OrderByDescending(g => g.Count()).Take(2).Select(g => g.Key).ToHashSet();
+        var shells = DragonRigs.Names.Select(n => Main($"Dragons/{n}/EggShellBottom")).ToList();
+        for (int i = 0; i < shells.Count; i++)
+        {
+            var egg = Main(LoadingOverlay.EggSprites[i]);
+            for (int j = 0; j < shells.Count; j++)
+                Assert.True(egg.Overlaps(shells[j]) == (i == j), $"egg {i} and the shell of dragon {j}");
+        }
     }
 }
