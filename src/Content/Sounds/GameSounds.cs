@@ -6,11 +6,12 @@ namespace DragonIsland.Content.Sounds;
 /// <summary>The game's sound bank: every clip the synthesizer makes, made on worker threads.</summary>
 public static class GameSounds
 {
-    /// <summary>A bank of every synthesized clip, already warming in the background.</summary>
+    /// <summary>A bank of every synthesized clip, already warming in the background (all but the start
+    /// screen's music, which the place world never plays: it is made when first asked for).</summary>
     public static SoundBank Create(bool warm = true)
     {
         var bank = new SoundBank(SoundLibrary.Names, Make);
-        if (warm) bank.StartWarming(SoundLibrary.IsMusic);
+        if (warm) bank.StartWarming(SoundLibrary.IsMusic, skip: name => name == "StartBg");
         return bank;
     }
 

@@ -47,11 +47,13 @@ public sealed class SoundBank
 
     public AudioClip? Get(string name) => _clips.TryGetValue(name, out var l) ? l.Value : null;
 
-    /// <summary>Starts making every clip on worker threads, the names of <paramref name="longFirst"/>
-    /// first: the long clips then run beside the short ones instead of after them.</summary>
-    public Task StartWarming(Func<string, bool>? longFirst = null)
+    /// <summary>Starts making every clip on worker threads (but those <paramref name="skip"/> names,
+    /// which are made when first asked for), the names of <paramref name="longFirst"/> first: the long
+    /// clips then run beside the short ones instead of after them.</summary>
+    public Task StartWarming(Func<string, bool>? longFirst = null, Func<string, bool>? skip = null)
     {
-        var order = longFirst == null ? Names.ToArray() : Names.OrderBy(n => longFirst(n) ? 0 : 1).ToArray();
+        var order = (skip == null ? Names : Names.Where(n => !skip(n))).ToArray();
+        if (longFirst != null) order = order.OrderBy(n => longFirst(n) ? 0 : 1).ToArray();
         Warming ??= Task.Run(() => Parallel.ForEach(Partitioner.Create(order, loadBalance: true), n => _ = _clips[n].Value));
         return Warming;
     }
