@@ -29,6 +29,13 @@ public sealed class MyUI : MonoSingleton<MyUI>
         MyEvent.Instances.LoadSceneDone += OnLoadSceneDone;
     }
 
+    // The buttons are right from the first drawn frame, before the first place is announced.
+    protected override void OnStart()
+    {
+        var root = DontDestory.InstanceOrNull;
+        if (!_placeKnown && root != null) OnLoadSceneDone(root.ActiveScene_Enum);
+    }
+
     private void OnLoadSceneDone(SceneNameType nameType)
     {
         _place = nameType;
