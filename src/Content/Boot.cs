@@ -1,5 +1,5 @@
 using DragonIsland.Content.Assets;
-using DragonIsland.Content.Places;
+using DragonIsland.Content.Sounds;
 using DragonIsland.Engine;
 using DragonIsland.Game.Scripting;
 
@@ -43,13 +43,18 @@ public static class Boot
     public static BootResult Install(World world, BootSettings settings)
     {
         world.MakeCurrent();
+        // Every sound clip is made on worker threads from here on, while the pictures are listed.
+        var sounds = GameSounds.Create();
         var art = ArtCatalog.Scan(settings.ArtFolder, world.Log);
         art.Register(world.Assets);
 
-        // The place world. The stand-in is replaced by the real builder when it lands.
-        var places = new StandInPlaceWorld(world);
-        world.DefineScene(MainScene, places.Build);
+        // The place world.
+        ContentFiles.ArtRoot = settings.ArtFolder;
+        PlaceWorld.Define(world, sounds);
         world.LoadScene(MainScene);
-        return new BootResult(art, places);
+
+        // Closing the window (or the end of a script) writes the progress record once more.
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => world.NotifyQuitting();
+        return new BootResult(art, new PlaceWorldInspector(world));
     }
 }

@@ -391,4 +391,32 @@ public class TemplateTests
 
         protected override void OnEnable() => Trace?.Add("maker enabled");
     }
+
+    private sealed class DestroysChildrenWhenDisabled : Component
+    {
+        protected override void OnDisable()
+        {
+            for (int i = Node.ChildCount - 1; i >= 0; i--) Node.GetChild(i).Destroy();
+        }
+    }
+
+    [Fact]
+    public void Children_destroyed_while_their_parent_is_being_switched_off_leave_the_registries()
+    {
+        var root = _f.Node("root");
+        var holder = _f.Node("holder", root);
+        holder.AddComponent<DestroysChildrenWhenDisabled>();
+        var child = _f.Node("child", holder);
+        child.AddComponent<SpriteRenderer>().Sprite = new Sprite("s", 100, 100, new Vector2(0.5f, 0.5f));
+        child.AddComponent<BoxCollider>();
+        _f.Step();
+        int renderers = _f.World.Rendering.RendererCount, colliders = _f.World.Colliders.Count;
+
+        root.SetActive(false);
+        _f.Step();
+
+        Assert.True(child.IsDestroyed);
+        Assert.Equal(renderers - 1, _f.World.Rendering.RendererCount);
+        Assert.Equal(colliders - 1, _f.World.Colliders.Count);
+    }
 }

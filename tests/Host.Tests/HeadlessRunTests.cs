@@ -20,7 +20,7 @@ public class HeadlessRunTests
     [Fact]
     public void A_script_visits_a_place_and_writes_its_states()
     {
-        var (code, _, stderr, dir) = Play("state OUT/a.json\ntap @Entrance_DiningRoom\nwait 0.2\nstate OUT/b.json\nkey Escape\nwait 0.1\nstate OUT/c.json\n");
+        var (code, _, stderr, dir) = Play("state OUT/a.json\ntap @Entrance_DiningRoom\nwait 5.2\nstate OUT/b.json\nkey Escape\nwait 5.2\nstate OUT/c.json\n");
         Assert.True(code == 0, stderr);
         string Place(string f) => JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, f))).RootElement.GetProperty("place").GetString()!;
         Assert.Equal("Main", Place("a.json"));
@@ -61,7 +61,7 @@ public class HeadlessRunTests
     [Theory]
     [InlineData("wait 1\ntap @NoSuchThing\n", "script.txt:2: unknown target @NoSuchThing")]
     [InlineData("wait 1\n\nhop 3\n", "script.txt:3: unknown command \"hop\"")]
-    [InlineData("tap @Entrance_Cinema\nwait 0.1\ntap @Main/Entrance_Mine\n", "script.txt:3: unknown target @Main/Entrance_Mine")]
+    [InlineData("tap @Entrance_DiningRoom\nwait 5.2\ntap @Main/Entrance_Mine\n", "script.txt:3: unknown target @Main/Entrance_Mine")]
     public void A_bad_script_exits_3_with_its_line_number(string script, string message)
     {
         var (code, _, stderr, _) = Play(script);

@@ -54,35 +54,68 @@ public class WindowSmokeTests
         return (p.ExitCode, output.ToString());
     }
 
-    /// <summary>The place roots the game has, read from a headless state.</summary>
-    private List<string> ExistingPlaces(string dir)
+    /// <summary>A record after the first run whose back button has been used often enough that it no
+    /// longer asks for a rating, so a visit can go anywhere and come back.</summary>
+    private const string Travelled =
+        "{\"firstInGame\":false,\"eachSeatDatas\":{},\"collestedDanDan\":[],\"ceFoodShow\":{},\"limits\":0,\"outRoomTimes\":5,\"dateVersion\":1,\"isOpenedPrivacy\":true}";
+
+    /// <summary>Seconds a change of place takes (the loading overlay), with a little to spare.</summary>
+    private const double Change = 5.3;
+
+    /// <summary>The places the game has, with the x of their entrance in the hub and the hub camera's x,
+    /// read from a headless state.</summary>
+    private List<(string place, float x)> ExistingPlaces(string dir, out float cameraX)
     {
         File.WriteAllText(Path.Combine(dir, "roots.txt"), "state roots.json\n");
-        var (code, output) = Launch(dir, "--headless", "--script", "roots.txt", "--no-start-screen");
+        File.WriteAllText(Path.Combine(dir, "save.json"), Travelled);
+        var (code, output) = Launch(dir, "--headless", "--script", "roots.txt", "--no-start-screen", "--save", "save.json");
         Assert.True(code == 0, output);
         using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "roots.json")));
-        var paths = doc.RootElement.GetProperty("objects").EnumerateArray().Select(o => o.GetProperty("path").GetString()!).ToHashSet();
-        return Places.Where(p => p == "Main" || paths.Contains("Main/Entrance_" + p)).ToList();
+        cameraX = doc.RootElement.GetProperty("camera").GetProperty("x").GetSingle();
+        var entrances = doc.RootElement.GetProperty("objects").EnumerateArray()
+            .GroupBy(o => o.GetProperty("path").GetString()!)
+            .ToDictionary(g => g.Key, g => g.First().GetProperty("pos")[0].GetSingle());
+        var list = new List<(string, float)> { ("Main", cameraX) };
+        foreach (var p in Places.Skip(1))
+            if (entrances.TryGetValue("Main/Entrance_" + p, out var x)) list.Add((p, x));
+        return list;
     }
 
-    /// <summary>Visits each place through its entrance in the hub and comes back with Escape.</summary>
-    private static string VisitScript(IEnumerable<string> places, bool states)
+    /// <summary>Visits each place through its entrance in the hub and comes back with Escape. The hub is
+    /// four screens wide: before each entrance is tapped, a finger slides the hub until it is in view (and
+    /// rests before it lifts, so the camera does not glide on).</summary>
+    private static string VisitScript(IReadOnlyList<(string place, float x)> places, float cameraX, bool states)
     {
+        const float pixelsPerUnit = 1080f / 10.4f, halfRange = 27.7f;
+        var inv = System.Globalization.CultureInfo.InvariantCulture;
         var sb = new StringBuilder();
         sb.AppendLine("wait 0.5");
-        foreach (var p in places)
+        float cam = cameraX;
+        foreach (var (p, x) in places)
         {
             if (p != "Main")
             {
+                float goal = Math.Clamp(x, -halfRange, halfRange);
+                while (MathF.Abs(goal - cam) > 4f)
+                {
+                    float step = Math.Clamp(goal - cam, -14f, 14f);
+                    float half = step * pixelsPerUnit / 2f;
+                    sb.AppendLine(string.Create(inv, $"down 0 {960 + half:0},820"));
+                    sb.AppendLine(string.Create(inv, $"move 0 {960 - half:0},820 0.8"));
+                    sb.AppendLine("wait 0.2");
+                    sb.AppendLine("up 0");
+                    sb.AppendLine("wait 0.3");
+                    cam += step;
+                }
                 sb.AppendLine($"tap @Entrance_{p}");
-                sb.AppendLine("wait 1");
+                sb.AppendLine(string.Create(inv, $"wait {Change}"));
             }
             sb.AppendLine($"screenshot shots/{p}.png");
             if (states) sb.AppendLine($"state states/{p}.json");
             if (p != "Main")
             {
                 sb.AppendLine("key Escape");
-                sb.AppendLine("wait 0.5");
+                sb.AppendLine(string.Create(inv, $"wait {Change}"));
             }
         }
         return sb.ToString();
@@ -92,9 +125,10 @@ public class WindowSmokeTests
     public void Every_place_shows_a_picture_in_a_window_and_nothing_throws()
     {
         var dir = Directory.CreateTempSubdirectory("di-smoke").FullName;
-        var places = ExistingPlaces(dir);
-        File.WriteAllText(Path.Combine(dir, "visit.txt"), VisitScript(places, states: false));
-        var (code, output) = Launch(dir, "--script", "visit.txt", "--no-start-screen", "--data-dir", Path.Combine(dir, "data"), "--windowed", "1280x720");
+        var found = ExistingPlaces(dir, out var cameraX);
+        var places = found.Select(f => f.place).ToList();
+        File.WriteAllText(Path.Combine(dir, "visit.txt"), VisitScript(found, cameraX, states: false));
+        var (code, output) = Launch(dir, "--script", "visit.txt", "--no-start-screen", "--data-dir", Path.Combine(dir, "data"), "--windowed", "1280x720", "--save", "save.json");
         Assert.True(code == 0, output);
         Assert.DoesNotContain("Unhandled exception", output);
 
@@ -118,14 +152,16 @@ public class WindowSmokeTests
     public void A_script_gives_the_same_states_headless_and_in_a_window()
     {
         var dir = Directory.CreateTempSubdirectory("di-same").FullName;
-        var places = ExistingPlaces(dir);
-        var script = VisitScript(places, states: true) + "drag 1500,150 300,150 0.6\nwait 0.25\nstate states/panned.json\n";
+        var found = ExistingPlaces(dir, out var cameraX);
+        var places = found.Select(f => f.place).ToList();
+        var script = VisitScript(found, cameraX, states: true) + "drag 1500,150 300,150 0.6\nwait 0.25\nstate states/panned.json\n";
         File.WriteAllText(Path.Combine(dir, "visit.txt"), script);
 
-        var (code, output) = Launch(dir, "--script", "visit.txt", "--data-dir", Path.Combine(dir, "data-w"), "--seed", "3");
+        // The window has the headless screen's size, so screen points are computed from the same numbers.
+        var (code, output) = Launch(dir, "--script", "visit.txt", "--data-dir", Path.Combine(dir, "data-w"), "--seed", "3", "--save", "save.json", "--windowed", "1920x1080");
         Assert.True(code == 0, output);
         Directory.Move(Path.Combine(dir, "states"), Path.Combine(dir, "windowed"));
-        (code, output) = Launch(dir, "--headless", "--script", "visit.txt", "--data-dir", Path.Combine(dir, "data-h"), "--seed", "3");
+        (code, output) = Launch(dir, "--headless", "--script", "visit.txt", "--data-dir", Path.Combine(dir, "data-h"), "--seed", "3", "--save", "save.json");
         Assert.True(code == 0, output);
 
         foreach (var name in places.Append("panned"))

@@ -318,8 +318,10 @@ internal sealed class Lifecycle
     {
         if (c.destroyed) return;
         c.StopAllSequences();
+        // A component still enabled here (its node was marked inactive by a deactivation that is
+        // still walking the tree) gets its disable moment, so it leaves the world's registries.
+        if (c.inEnabledState) ExitEnabled(c);
         RemoveFromLists(c);
-        c.inEnabledState = false;
         c.destroyed = true;
         if (c.created) Call(c, Moment.Destroy);
         _world.ForgetSingleton(c);

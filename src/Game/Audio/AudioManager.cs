@@ -54,9 +54,24 @@ public sealed class AudioManager : MonoSingleton<AudioManager>
     public readonly string soundVolumePrefs = "SoundVolume";
     public readonly Dictionary<SoundType, AudioClip> myAudioClip = new();
 
+    /// <summary>The background music of the start screen and the places: played by the places' own
+    /// sound sources, so the manager loads them only if something asks it for them.</summary>
+    public static readonly SoundType[] Music =
+    {
+        SoundType.StartBg, SoundType.Main_Bg, SoundType.CinemaBg, SoundType.DiningRoomBg, SoundType.MineBg, SoundType.MuseumBg,
+    };
+
     protected override void OnCreateSingleton()
     {
-        foreach (var clip in World.Assets.LoadAll<AudioClip>("Sounds")) AddClip(clip, "Sounds");
+        // Effects are loaded at once; the long music clips are not waited for here.
+        foreach (var path in World.Assets.Paths.Where(p => p.StartsWith("Sounds/", StringComparison.Ordinal)).ToList())
+        {
+            var name = path["Sounds/".Length..];
+            if (Enum.TryParse<SoundType>(name, out var id) && Array.IndexOf(Music, id) >= 0) continue;
+            var clip = World.Assets.TryLoad<AudioClip>(path);
+            if (clip != null) AddClip(clip, "Sounds");
+        }
+        if (myAudioClip.Count == 0) World.Log.Warn("Resource folder \"Sounds\" holds no AudioClip.");
         var guide = GameRefs.IsChinese(World) ? "LeaderSound/Leader_C" : "LeaderSound/Leader_E";
         foreach (var clip in World.Assets.LoadAll<AudioClip>(guide)) AddClip(clip, guide);
         musicAudioSource = Node.AddComponent<AudioSource>();
@@ -83,7 +98,12 @@ public sealed class AudioManager : MonoSingleton<AudioManager>
     /// and takes no player; the result is then null.</summary>
     public AudioSourceItem? PlaySound(SoundType id, bool autoKill = true, bool loop = false)
     {
-        if (!myAudioClip.TryGetValue(id, out var clip))
+        if (!myAudioClip.TryGetValue(id, out var clip) && Array.IndexOf(Music, id) >= 0)
+        {
+            clip = World.Assets.TryLoad<AudioClip>("Sounds/" + id);
+            if (clip != null) myAudioClip[id] = clip;
+        }
+        if (clip == null)
         {
             World.Log.Once(LogLevel.Warning, "nosound:" + id, $"The sound \"{id}\" has no clip; nothing is played.");
             return null;
@@ -148,5 +168,23 @@ public sealed class MyAudio : MonoSingleton<MyAudio>
         }
         foreach (var s in audioSources) s.Volume = volume;
         AudioManager.Instances.ChangeSoundVolume(volume);
+    }
+}
+
+/// <summary>A place's background music on the place's own sound source: the clip is fetched when the
+/// place is first shown (so a place never visited never waits for its music), then loops while the
+/// place is active.</summary>
+public sealed class PlaceMusic : Component
+{
+    /// <summary>The clip's resource path ("Sounds/Main_Bg").</summary>
+    public string clipPath = "";
+
+    protected override void OnEnable()
+    {
+        var src = Node.GetComponent<AudioSource>();
+        if (src == null) return;
+        src.Clip ??= World.Assets.TryLoad<AudioClip>(clipPath);
+        src.Loop = true;
+        if (src.Clip != null && !src.IsPlaying) src.Play();
     }
 }

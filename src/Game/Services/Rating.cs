@@ -180,7 +180,7 @@ public sealed class GoodEvaluate : MonoSingleton<GoodEvaluate>
 
     public void Show(CallBack? closeHint)
     {
-        World.Log.Info("显示求好评");
+        MyFlurry.LogEvent("显示求好评");
         var texts = TextsFor(World.Device.Language);
         MyAlert.CallBack = code =>
         {

@@ -1,0 +1,134 @@
+using System.Diagnostics;
+using System.Globalization;
+using DragonIsland.Content;
+using DragonIsland.Engine;
+using DragonIsland.Engine.Desktop;
+using DragonIsland.Engine.Desktop.Art;
+using DragonIsland.Engine.Desktop.Text;
+using DragonIsland.Game;
+
+// The longest frame over ten changes of place (five into places, five back to the hub). Each frame of a
+// change (the request, the 5 s overlay, the completion) is timed on the wall clock. Places are switched
+// off and on, never rebuilt.
+//
+//   dotnet run -c Release --project bench/PlaceChange                 headless: World.Step only
+//   dotnet run -c Release --project bench/PlaceChange -- --window     in a window (xvfb-run without a
+//                                                                     display): update, drawing and present
+
+int changes = 10;
+bool window = args.Contains("--window");
+for (int i = 0; i < args.Length - 1; i++)
+    if (args[i] == "--changes") changes = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
+
+const int FramesPerChange = 330;
+var places = new[] { SceneNameType.Cinema, SceneNameType.CollectEgg, SceneNameType.DiningRoom, SceneNameType.Mine, SceneNameType.Museum, SceneNameType.Gejuyuan };
+var inv = CultureInfo.InvariantCulture;
+
+var world = new World(new WorldOptions
+{
+    ClockStart = new DateTimeOffset(2026, 1, 2, 10, 0, 0, TimeSpan.FromHours(8)),
+    ScreenWidth = 1920,
+    ScreenHeight = 1080,
+});
+var saved = MyDataInfo.New();
+saved.firstInGame = false;
+saved.dateVersion = 1;
+saved.outRoomTimes = 5; // past the rating prompt
+world.Prefs.SetString("data", SaveText.Write(saved));
+
+// The frames of each change, in milliseconds; change −1 is the warm-up (a round trip to every place).
+var frames = new List<(int change, double ms)>();
+int current = -1;
+
+IEnumerable<int> Changes()
+{
+    var root = DontDestory.Instances;
+    foreach (var p in places)
+    {
+        root.LoadSceneAsync(p, true);
+        for (int f = 0; f < FramesPerChange; f++) yield return f;
+        root.LoadSceneAsync(SceneNameType.Main, false);
+        for (int f = 0; f < FramesPerChange; f++) yield return f;
+    }
+    for (int i = 0; i < changes; i++)
+    {
+        bool forward = i % 2 == 0;
+        var place = forward ? places[(i / 2) % places.Length] : SceneNameType.Main;
+        current = i;
+        root.LoadSceneAsync(place, forward);
+        for (int f = 0; f < FramesPerChange; f++) yield return f;
+        if (root.ActiveScene_Enum != place) throw new InvalidOperationException($"change {i} ended in {root.ActiveScene_Enum}, not {place}");
+    }
+}
+
+var build = Stopwatch.StartNew();
+if (!window)
+{
+    Boot.Install(world, new BootSettings { SkipStartScreen = true });
+    var host = new HeadlessHost(world);
+    host.Step();
+    build.Stop();
+    var sw = new Stopwatch();
+    foreach (var _ in Changes())
+    {
+        sw.Restart();
+        host.Step();
+        frames.Add((current, sw.Elapsed.TotalMilliseconds));
+    }
+}
+else
+{
+    var contentFolder = AppContext.BaseDirectory;
+    var cache = Path.Combine(Path.GetTempPath(), "dragon-place-bench-cache");
+    var content = Task.Run(() =>
+    {
+        world.MakeCurrent();
+        var text = new TextEngine(Path.Combine(contentFolder, "Fonts"), world.Log);
+        world.Rendering.TextMeasurer = text.Measure;
+        var boot = Boot.Install(world, new BootSettings { ContentFolder = contentFolder, SkipStartScreen = true });
+        var art = boot.Art.Entries.Select(e => new ArtSource(e.Sprite, e.IsPlaceholder ? null : e.FilePath)).ToList();
+        text.WarmUp();
+        return new DesktopContent { Art = art, Text = text, Rasterizer = new SvgRasterizer(cache, world.Log) };
+    });
+    IEnumerator<int>? steps = null;
+    var sw = new Stopwatch();
+    using var desktop = new DesktopHost(world, new DesktopHostOptions
+    {
+        Width = 1920,
+        Height = 1080,
+        Mute = true,
+        VSync = false,
+        Content = content,
+        ScriptFrame = () =>
+        {
+            if (steps == null)
+            {
+                build.Stop();
+                steps = Changes().GetEnumerator();
+            }
+            else frames.Add((current, sw.Elapsed.TotalMilliseconds));
+            sw.Restart();
+            return steps.MoveNext();
+        },
+    });
+    desktop.Run();
+    if (desktop.Failure != null) throw desktop.Failure;
+}
+
+var measured = frames.Where(f => f.change >= 0).ToList();
+var warm = frames.Where(f => f.change < 0).Select(f => f.ms).OrderBy(x => x).ToList();
+Console.WriteLine(string.Create(inv, $"{(window ? "window 1920 x 1080" : "headless")}: place world installed and started in {build.Elapsed.TotalMilliseconds:0} ms"));
+foreach (var g in measured.GroupBy(f => f.change))
+{
+    bool forward = g.Key % 2 == 0;
+    var what = (forward ? "→ " : "← ") + (forward ? places[(g.Key / 2) % places.Length] : SceneNameType.Main);
+    var inOrder = g.Select(x => x.ms).ToList();
+    var ms = inOrder.OrderBy(x => x).ToList();
+    int worst = inOrder.IndexOf(ms[^1]);
+    Console.WriteLine(string.Create(inv, $"  {what,-14} median {ms[ms.Count / 2],7:0.000} ms, longest {ms[^1],8:0.000} ms (frame {worst} of the change), frames over 33 ms: {ms.Count(x => x > 33)}"));
+}
+var all = measured.Select(f => f.ms).OrderBy(x => x).ToList();
+double P(double q) => all[Math.Clamp((int)Math.Ceiling(q * all.Count) - 1, 0, all.Count - 1)];
+if (warm.Count > 0) Console.WriteLine(string.Create(inv, $"warm-up round trip to every place: longest frame {warm[^1]:0.000} ms"));
+Console.WriteLine(string.Create(inv, $"{changes} changes, {all.Count} frames: median {P(0.5):0.000} ms, p99 {P(0.99):0.000} ms, longest {all[^1]:0.000} ms (limit 33 ms)"));
+return all[^1] < 33 ? 0 : 1;

@@ -1,0 +1,96 @@
+using System.Numerics;
+using DragonIsland.Engine;
+using DragonIsland.Game;
+
+namespace DragonIsland.Content.Interface;
+
+/// <summary>
+/// The cameras and what rides on the main camera: the two input masks, the dimming image, the hub's
+/// sky and the place interface with its three corner buttons. Depths (local z from the camera, which
+/// stands at z −100): sky 140, far behind the places; then, in front of every touchable thing's box
+/// (which reaches z −25 at most): the dimming image 58, the guide's mask 55, the interface buttons 54
+/// (reachable while the guide's mask is up) and the loading mask 53 in front of the buttons.
+/// </summary>
+public static class InterfaceBuilder
+{
+    public const float CameraZ = -100f;
+    public const float OrthoSize = 5.2f;
+    public const int ButtonOrder = 5000;
+    public const int DarkMaskOrder = 3000;
+    /// <summary>Depths in front of the main camera (local z).</summary>
+    public const float DarkMaskZ = 58f, GuideMaskZ = 55f, ButtonsZ = 54f, LoadingMaskZ = 53f;
+
+    public static readonly Color SkyBlue = Color.FromHex("#8fd3f4");
+
+    public sealed record Result(Node MainCamera, Node ReferenceCamera, Node Interface);
+
+    public static Result Build(World world)
+    {
+        var camNode = new Node(world, "Main Camera") { LocalPosition = new Vector3(0, 0, CameraZ) };
+        var cam = camNode.AddComponent<Camera>();
+        cam.IsMain = true;
+        cam.OrthographicSize = OrthoSize;
+        cam.Background = SkyBlue;
+        camNode.AddComponent<CameraUtil>();
+        camNode.AddComponent<AudioListener>();
+
+        Mask(world, camNode, "ColliderMask", GuideMaskZ);
+        Mask(world, camNode, "LoadingMask", LoadingMaskZ);
+
+        var dark = new Node(world, "DarkMask", camNode) { LocalPosition = new Vector3(0, 0, DarkMaskZ) };
+        dark.AddComponent<RectLayout>().Size = new Vector2(80f, 40f);
+        var img = dark.AddComponent<UIImage>();
+        img.Sprite = world.Assets.Load<Sprite>("UI/Dim");
+        img.Color = new Color(0.05f, 0.02f, 0.12f, 0.6f);
+        img.SortingOrder = DarkMaskOrder;
+        dark.SetActive(false);
+
+        var weather = new Node(world, "MainWeather", camNode) { LocalPosition = new Vector3(0, 0, 140f) };
+        var sky = weather.AddComponent<SpriteRenderer>();
+        sky.Sprite = world.Assets.Load<Sprite>("Places/Main/sky");
+        sky.DrawSize = new Vector2(44f, 17f);
+        sky.SortingOrder = -400;
+
+        var ui = new Node(world, "MyUI", camNode) { LocalPosition = new Vector3(0, 0, ButtonsZ) };
+        ui.AddComponent<MyUI>();
+        var back = Button(world, ui, "Back_Btn", "UI/Back", new Vector2(0, 1), new Vector2(1.15f, -1.15f));
+        back.AddComponent<TouchItem>().SlidMoveCam = false; // a finger on a button never pans the place
+        back.AddComponent<Back_Btn>().backSceneName = SceneNameType.Main;
+        var eggs = Button(world, ui, "CollectDandan", "UI/EggHouse", new Vector2(1, 1), new Vector2(-1.15f, -1.15f));
+        eggs.AddComponent<TouchItem>().SlidMoveCam = false;
+        var map = Button(world, ui, "BigMap", "UI/Map", new Vector2(0, 1), new Vector2(1.15f, -1.15f));
+        map.AddComponent<BigMap_Btn>();
+
+        var refNode = new Node(world, "ReferenceCamera") { LocalPosition = new Vector3(0, 0, CameraZ) };
+        var refCam = refNode.AddComponent<Camera>();
+        refCam.OrthographicSize = OrthoSize;
+        refCam.DrawsToScreen = false;
+        refNode.AddComponent<CameraUtil>();
+
+        return new Result(camNode, refNode, ui);
+    }
+
+    private static void Mask(World world, Node cam, string name, float z)
+    {
+        var n = new Node(world, name, cam) { LocalPosition = new Vector3(0, 0, z) };
+        var c = n.AddComponent<BoxCollider>();
+        c.Size = new Vector3(200f, 200f, 1f);
+        n.SetActive(false);
+    }
+
+    /// <summary>A round picture button anchored to a corner of the screen.</summary>
+    public static Node Button(World world, Node parent, string name, string sprite, Vector2 viewport, Vector2 offset, Camera? camera = null)
+    {
+        var n = new Node(world, name, parent);
+        var sr = n.AddComponent<SpriteRenderer>();
+        sr.Sprite = world.Assets.Load<Sprite>(sprite);
+        sr.SortingOrder = ButtonOrder;
+        var coll = n.AddComponent<BoxCollider>();
+        if (sr.Sprite != null) coll.FitSprite(sr.Sprite);
+        var anchor = n.AddComponent<ScreenAnchor>();
+        anchor.Viewport = viewport;
+        anchor.Offset = offset;
+        anchor.Camera = camera;
+        return n;
+    }
+}

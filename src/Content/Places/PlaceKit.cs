@@ -1,0 +1,121 @@
+using System.Numerics;
+using DragonIsland.Engine;
+using DragonIsland.Game;
+
+namespace DragonIsland.Content.Places;
+
+/// <summary>
+/// What a place's builder and the builders that furnish it later share: the place's root, its range
+/// and its ground line.
+/// </summary>
+public sealed class PlaceContext
+{
+    internal PlaceContext(World world, SceneNameType place, Node root, float left, float right, float bottomY, IReadOnlyList<Vector2> ground)
+    {
+        World = world;
+        Place = place;
+        Root = root;
+        Left = left;
+        Right = right;
+        BottomY = bottomY;
+        Ground = ground;
+    }
+
+    public World World { get; }
+    public SceneNameType Place { get; }
+    /// <summary>The place's root object, named after the place.</summary>
+    public Node Root { get; }
+    /// <summary>X of the "Left" and "Right" markers; <see cref="BottomY"/> is the Y of "Right".</summary>
+    public float Left { get; }
+    public float Right { get; }
+    public float BottomY { get; }
+    /// <summary>The corners of the ground line, ordered by x.</summary>
+    public IReadOnlyList<Vector2> Ground { get; }
+    /// <summary>The place's background music, if it has one.</summary>
+    public AudioSource? Music { get; internal set; }
+
+    /// <summary>The ground's height under x, interpolated between the corners (extrapolated past the
+    /// first segment on the left, 0 right of the last corner), as the ground line computes it.</summary>
+    public float GroundY(float x)
+    {
+        for (int k = 1; k < Ground.Count; k++)
+        {
+            if (Ground[k].X < x) continue;
+            var a = Ground[k - 1];
+            var b = Ground[k];
+            return (x - a.X) / (b.X - a.X) * (b.Y - a.Y) + a.Y;
+        }
+        return 0f;
+    }
+
+    /// <summary>Adds a picture under <paramref name="parent"/> (the root by default).</summary>
+    public Node AddSprite(string name, string sprite, Vector3 localPosition, int order = 0, Node? parent = null)
+    {
+        var n = new Node(World, name, parent ?? Root) { LocalPosition = localPosition };
+        var sr = n.AddComponent<SpriteRenderer>();
+        sr.Sprite = World.Assets.Load<Sprite>(sprite);
+        sr.SortingOrder = order;
+        return n;
+    }
+
+    /// <summary>Adds a picture standing on the ground at x, with its depth set from its height (lower is nearer).</summary>
+    public Node Stand(string name, string sprite, float x, int order = 0, Node? parent = null)
+    {
+        float y = GroundY(x);
+        return AddSprite(name, sprite, new Vector3(x, y, y), order, parent);
+    }
+}
+
+/// <summary>The parts every place has: layered backdrop, range markers, ground line and its music. (The
+/// touch area that pans the camera when the backdrop is slid is added with the fixtures.)</summary>
+public static class PlaceKit
+{
+    /// <summary>How far every backdrop reaches beyond the range markers, and its vertical extent.</summary>
+    public const float Margin = 3f;
+    public const float BackdropTop = 7.5f, BackdropBottom = -8.5f;
+
+    /// <summary>Depth and drawing order of the backdrop layers: far behind everything that can be touched.</summary>
+    public static readonly (string layer, float z, int order)[] Layers =
+    {
+        ("sky", 40f, -400), ("far", 30f, -300), ("mid", 20f, -200), ("floor", 10f, -100),
+    };
+
+    /// <summary>The lowest Y a placed thing may have (the "Right" marker's Y).</summary>
+    public const float DefaultBottomY = -4.93f;
+
+    public static PlaceContext Begin(World world, SceneNameType place, float left, float right, string? music, bool withSky = true)
+    {
+        var root = new Node(world, place.ToString());
+        var ground = ContentFiles.ReadPoints($"Places/{place}/ground.json");
+        var ctx = new PlaceContext(world, place, root, left, right, DefaultBottomY, ground);
+
+        var backdrop = new Node(world, "Backdrop", root);
+        foreach (var (layer, z, order) in Layers)
+        {
+            if (layer == "sky" && !withSky) continue;
+            var n = ctx.AddSprite(char.ToUpperInvariant(layer[0]) + layer[1..], $"Places/{place}/{layer}", new Vector3(0, 0, z), order, backdrop);
+            if (layer == "sky")
+            {
+                // The sky is a narrow gradient stretched over the whole place.
+                n.LocalPosition = new Vector3((left + right) / 2f, 0, z);
+                n.GetComponent<SpriteRenderer>()!.DrawSize = new Vector2(right - left + 2 * Margin + 2f, BackdropTop - BackdropBottom);
+            }
+        }
+
+        new Node(world, "Left", root) { LocalPosition = new Vector3(left, ctx.GroundY(left), 0) };
+        new Node(world, "Right", root) { LocalPosition = new Vector3(right, ctx.BottomY, 0) };
+
+        var line = new Node(world, "GroundLine", root);
+        for (int i = 0; i < ground.Count; i++)
+            new Node(world, "Point" + i, line) { LocalPosition = new Vector3(ground[i].X, ground[i].Y, 0) };
+
+        if (music != null)
+        {
+            var src = root.AddComponent<AudioSource>();
+            src.Loop = true;
+            root.AddComponent<PlaceMusic>().clipPath = "Sounds/" + music;
+            ctx.Music = src;
+        }
+        return ctx;
+    }
+}

@@ -1,0 +1,28 @@
+using DragonIsland.Engine;
+
+namespace DragonIsland.Game;
+
+/// <summary>
+/// While the loading overlay is shown the main camera draws only the overlay's layer: the place being
+/// left stays active underneath but is hidden anyway, and its pictures need not be drawn.
+/// </summary>
+public sealed class OverlayView : Component
+{
+    private Camera? _camera;
+    private uint _savedMask;
+
+    protected override void OnEnable()
+    {
+        _camera = GameRefs.MainCamera(World);
+        if (_camera == null) return;
+        _savedMask = _camera.CullingMask;
+        _camera.CullingMask = 1u << (Node.Layer & 31);
+    }
+
+    protected override void OnDisable()
+    {
+        if (_camera == null) return;
+        _camera.CullingMask = _savedMask;
+        _camera = null;
+    }
+}

@@ -1,0 +1,60 @@
+using DragonIsland.Engine;
+
+namespace DragonIsland.Game;
+
+/// <summary>
+/// The back button: leaves the place for the top of the back stack (or <see cref="backSceneName"/> when
+/// the stack is empty). After the first run it counts its uses; the second use shows the rating prompt
+/// instead of leaving, and the next one leaves.
+/// </summary>
+public sealed class Back_Btn : Component
+{
+    public SceneNameType backSceneName = SceneNameType.Main;
+
+    /// <summary>Runs during the first run when the finger is lifted over the button: the guide's own steps.</summary>
+    public static event Action? FirstRunRelease;
+
+    private TouchRelease? _release;
+
+    protected override void OnStart()
+    {
+        var button = Node.GetComponent<UIButton>();
+        if (button != null)
+        {
+            button.AddClickListener(GoBack);
+            return;
+        }
+        var touch = Node.GetComponent<TouchItem>() ?? Node.AddComponent<TouchItem>();
+        touch.SlidMoveCam = false;
+        touch.MyOnTouchClick += GoBack;
+        _release = new TouchRelease(touch);
+        touch.MyOnTouchUp += OnLifted;
+    }
+
+    /// <summary>Leaves the place, or (on the second use after the first run) asks for a rating.</summary>
+    public void GoBack()
+    {
+        var root = DontDestory.Instances;
+        if (root.IsChangingPlace) return;
+        var data = SaveReadInfo.Instances.DataInfo;
+        if (!data.firstInGame) data.outRoomTimes++;
+        if (data.outRoomTimes == 2)
+        {
+            GoodEvaluate.Instances.Show(null);
+            return;
+        }
+        root.LoadSceneAsync(backSceneName, false);
+    }
+
+    // During the first run the guide waits for the child to lift the finger over this button.
+    private void OnLifted()
+    {
+        if (_release == null || !SaveReadInfo.Instances.DataInfo.firstInGame || !_release.IsOverItem()) return;
+        MyUI.InstanceOrNull?.ResetBackBtn();
+        try { FirstRunRelease?.Invoke(); }
+        catch (Exception e) { World.Log.Error($"Unhandled exception in a first-run back-button step: {e}"); }
+        var root = DontDestory.Instances;
+        root.colliderMask?.Node.SetActive(false);
+        root.LoadSceneAsync(backSceneName, false);
+    }
+}

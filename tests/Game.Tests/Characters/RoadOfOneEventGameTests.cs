@@ -1,0 +1,76 @@
+using System.Text.Json;
+using DragonIsland.Content;
+using DragonIsland.Engine;
+using DragonIsland.Game.Scripting;
+
+namespace DragonIsland.Game.Tests.Characters;
+
+/// <summary>The road of one event in the whole game: from the hub into the dining room, an animal off the
+/// board, a banana to its mouth; played by the script runner and checked in the state it writes.</summary>
+public class RoadOfOneEventGameTests
+{
+    private const string Script = """
+        tap @Entrance_DiningRoom
+        wait 5.6
+        state OUT/arrived.json
+        tap @Open_Btn
+        wait 0.7
+        down 0 @tuzi
+        move 0 +0,-250 0.3
+        move 0 900,400 0.6
+        up 0
+        wait 1.5
+        tap @Close_Btn
+        wait 1
+        state OUT/before.json
+        drag @banana @DiningRoom//tuzi//Mouth 1
+        wait 0.1
+        state OUT/eating.json
+        wait 2
+        state OUT/after.json
+        """;
+
+    private static JsonElement Load(string dir, string name) =>
+        JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, name))).RootElement;
+
+    private static JsonElement Obj(JsonElement state, string path) =>
+        state.GetProperty("objects").EnumerateArray().First(o => o.GetProperty("path").GetString() == path);
+
+    private static float[] Vec(JsonElement o, string key) => o.GetProperty(key).EnumerateArray().Select(v => v.GetSingle()).ToArray();
+
+    private static List<string?> Names(JsonElement state, string key) => state.GetProperty(key).EnumerateArray().Select(s => s.GetString()).ToList();
+
+    [Fact]
+    public void In_the_game_a_banana_carried_to_the_rabbit_is_eaten_and_grows_back_at_its_start()
+    {
+        var dir = Directory.CreateTempSubdirectory("di-road-game").FullName;
+        var world = new World(new WorldOptions { Seed = 1, ClockStart = new DateTimeOffset(2026, 1, 2, 10, 0, 0, TimeSpan.FromHours(8)) });
+        var boot = Boot.Install(world, new BootSettings { SkipStartScreen = true });
+        var host = new HeadlessHost(world, ScriptRunner.FrameDelta);
+        var runner = new ScriptRunner(ScriptParser.Parse(Script.Replace("OUT/", dir + "/"), "road.txt"), world, boot.Game) { BaseFolder = dir };
+        runner.Run(host.Step);
+
+        Assert.Equal("DiningRoom", Load(dir, "arrived.json").GetProperty("place").GetString());
+
+        var before = Load(dir, "before.json");
+        Assert.Equal(1, Names(before, "sounds").Count(s => s == "tuzi"));
+        Assert.Contains("人物板式按扭", Names(before, "analytics"));
+        var rabbit = Obj(before, "DiningRoom/tuzi");
+        Assert.True(rabbit.GetProperty("active").GetBoolean());
+        var start = Vec(Obj(before, "DiningRoom/banana"), "pos");
+
+        var eating = Load(dir, "eating.json");
+        Assert.Contains("eatFood", Names(eating, "sounds"));
+        Assert.Equal("Characters/tuzi/Face_eat", Obj(eating, "DiningRoom/tuzi/Body/Head/Face/Face_normal").GetProperty("sprite").GetString());
+        Assert.True(Vec(Obj(eating, "DiningRoom/banana"), "scale")[0] < 0.7f);
+        Assert.True(Obj(eating, "DiningRoom/Smoke_Food").GetProperty("active").GetBoolean());
+
+        var after = Load(dir, "after.json");
+        var back = Obj(after, "DiningRoom/banana");
+        Assert.Equal(start[0], Vec(back, "pos")[0], 3);
+        Assert.Equal(start[1], Vec(back, "pos")[1], 3);
+        Assert.Equal(1f, Vec(back, "scale")[0], 3);
+        Assert.Equal("Characters/tuzi/Face_normal", Obj(after, "DiningRoom/tuzi/Body/Head/Face/Face_normal").GetProperty("sprite").GetString());
+        foreach (var s in new[] { before, eating, after }) Assert.Equal(0, s.GetProperty("log").GetArrayLength());
+    }
+}

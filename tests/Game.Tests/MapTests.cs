@@ -1,0 +1,127 @@
+using System.Numerics;
+using DragonIsland.Engine;
+using DragonIsland.Game;
+
+namespace DragonIsland.Game.Tests;
+
+public class MapTests
+{
+    private static PlaceWorldRun OpenMap(out Vector3 cameraBefore)
+    {
+        var run = PlaceWorldRun.Start(PlaceWorldRun.FinishedRecord(), before: PlaceWorldRun.AddTestSounds);
+        run.Camera.Position = new Vector3(-7.25f, 0.5f, -100f);
+        cameraBefore = run.Camera.Position;
+        run.Tap(run.Find("Main Camera/MyUI/BigMap"));
+        return run;
+    }
+
+    private static Camera MapCam => BigMap.Instances.MapCamera!;
+
+    [Fact]
+    public void Opening_the_map_parks_the_camera_and_closing_it_puts_the_camera_back_exactly()
+    {
+        var run = OpenMap(out var before);
+        var map = BigMap.Instances;
+        Assert.True(map.IsShown);
+        Assert.Equal(new Vector3(0, 0, 100), run.Camera.Position);
+        Assert.False(run.Find("Main Camera/MyUI/BigMap").ActiveSelf);
+        Assert.Contains("地图按扭", run.Analytics.All.Select(e => e.Name));
+        var items = new List<DrawItem>();
+        run.World.Rendering.BuildDrawList(GameRefs.MainCamera(run.World)!, items);
+        Assert.Empty(items); // the parked camera draws nothing; the map camera draws the map
+        run.World.Rendering.BuildDrawList(MapCam, items);
+        Assert.Contains(items, i => i.Renderer.Node.Name == "BM_Back");
+
+        run.Tap(run.Find("MapView/Map/BM_Back"), MapCam);
+        Assert.False(map.IsShown);
+        Assert.Equal(before, run.Camera.Position);
+        Assert.True(run.Find("Main Camera/MyUI/BigMap").ActiveSelf);
+        run.World.Rendering.BuildDrawList(GameRefs.MainCamera(run.World)!, items);
+        Assert.Contains(items, i => i.Renderer.Node.Name == "Entrance_CollectEgg");
+        Assert.Contains("地图云石湾", run.Analytics.All.Select(e => e.Name));
+    }
+
+    [Fact]
+    public void A_drag_scrolls_the_map_and_glides_on_and_a_drag_ending_on_an_item_does_not_open_it()
+    {
+        var run = OpenMap(out _);
+        var cam = BigMap.Instances.BMCam!;
+        var item = run.Find("MapView/Map/MapItem_snow");
+        var onItem = run.ScreenOf(item, MapCam);
+        float x0 = cam.Position.X;
+
+        run.Drag(onItem + new Vector2(300, 0), onItem, frames: 10);
+        float afterDrag = cam.Position.X;
+        Assert.True(afterDrag > x0 + 2f, $"the map follows the finger ({x0} → {afterDrag})");
+        run.Wait(1.5);
+        Assert.True(cam.Position.X > afterDrag + 0.5f, "the map glides on after the lift");
+        Assert.Empty(run.Market);
+
+        run.Tap(run.ScreenOf(item, MapCam));
+        Assert.Equal(new[] { "island.dragon.snow" }, run.Market);
+        Assert.Contains("地图雪岛", run.Analytics.All.Select(e => e.Name));
+        Assert.True(BigMap.Instances.IsShown);
+    }
+
+    [Fact]
+    public void The_sea_tiles_wrap_around_the_map_camera()
+    {
+        var run = OpenMap(out _);
+        var tiles = Enumerable.Range(0, 4).Select(i => run.Find("MapView/Map/Tile" + i)).ToList();
+        var cam = BigMap.Instances.BMCam!;
+        for (int i = 0; i < 12; i++)
+        {
+            run.Drag(new Vector2(1800, 500), new Vector2(200, 500), frames: 6);
+            var (minX, _, maxX, _) = MapCam.VisibleRect;
+            var covered = tiles.Select(t => t.GetComponent<SpriteRenderer>()!.Bounds).ToList();
+            Assert.Contains(covered, b => b.Min.X <= minX && b.Max.X >= minX);
+            Assert.Contains(covered, b => b.Min.X <= maxX && b.Max.X >= maxX);
+        }
+        Assert.Equal(BigMap.Instances.maxCamX, cam.Position.X, 3);
+    }
+
+    [Fact]
+    public void Escape_closes_the_map()
+    {
+        var run = OpenMap(out var before);
+        run.Key("Escape");
+        Assert.False(BigMap.Instances.IsShown);
+        Assert.Equal(before, run.Camera.Position);
+    }
+}
+
+public class OutsideWorldTests
+{
+    [Fact]
+    public void Analytics_stay_on_the_device_and_go_to_a_local_file_only_when_asked()
+    {
+        var dir = Directory.CreateTempSubdirectory("dragon-analytics-");
+        try
+        {
+            var file = Path.Combine(dir.FullName, "events.tsv");
+            var run = PlaceWorldRun.Start(PlaceWorldRun.FinishedRecord());
+            run.Enter(SceneNameType.Gejuyuan);
+            Assert.False(File.Exists(file));
+            run.Analytics.FilePath = file;
+            run.Back();
+            var lines = File.ReadAllLines(file);
+            Assert.Equal(new[] { "end\t影院时长", "timed\t大场景时长" }, lines.Select(l => string.Join('\t', l.Split('\t')[2..])));
+            Assert.All(lines, l => Assert.StartsWith("2026-01-02T10:00:", l));
+            Assert.Contains("影院进入", run.Analytics.TakeNames());
+        }
+        finally { dir.Delete(recursive: true); }
+    }
+
+    [Fact]
+    public void Opening_the_market_on_the_desktop_only_says_so_in_one_line()
+    {
+        var run = PlaceWorldRun.Start(PlaceWorldRun.FinishedRecord());
+        var lines = new List<string>();
+        run.World.Log.Message += (_, m) => lines.Add(m);
+        DontDestory.OpenMarket("island.dragon.farm");
+        var line = Assert.Single(lines);
+        Assert.Contains(GameSettings.MarketPrefix + "island.dragon.farm", line);
+        Assert.Contains(GameSettings.MarketPackage, line);
+        Assert.Equal(SceneNameType.Main, run.Active);
+    }
+}

@@ -1,0 +1,145 @@
+using DragonIsland.Engine;
+using DragonIsland.Game;
+
+namespace DragonIsland.Game.Tests;
+
+public class PlaceFlowTests
+{
+    private const double Frame = 1.0 / 60.0;
+
+    private static readonly SceneNameType[] OtherPlaces =
+    {
+        SceneNameType.Cinema, SceneNameType.CollectEgg, SceneNameType.DiningRoom,
+        SceneNameType.Mine, SceneNameType.Museum, SceneNameType.Gejuyuan,
+    };
+
+    [Fact]
+    public void Every_place_is_entered_from_the_hub_and_left_by_the_back_button_with_the_dragon_showing()
+    {
+        var run = PlaceWorldRun.Start(PlaceWorldRun.FinishedRecord());
+        Assert.Equal(SceneNameType.Main, run.Active);
+        foreach (var place in OtherPlaces)
+        {
+            run.Tap(run.Find("Main/Entrance_" + place));
+            run.Wait(1.3);
+            Assert.NotNull(run.Find("Loading/Dragon").GetComponent<LD_Dragon>()!.Dragon);
+            run.Wait(3.8);
+            Assert.Equal(place, run.Active);
+            Assert.True(run.Find(place.ToString()).ActiveInHierarchy);
+            Assert.False(run.Find("Main").ActiveInHierarchy);
+            Assert.False(run.Find("Loading").ActiveInHierarchy);
+            run.Data.outRoomTimes = 5; // keep the rating prompt out of the way
+            run.Back();
+            Assert.Equal(SceneNameType.Main, run.Active);
+        }
+        Assert.Empty(run.Root.sceneNameLayer);
+    }
+
+    [Fact]
+    public void A_place_change_follows_its_timeline()
+    {
+        var run = PlaceWorldRun.Start(PlaceWorldRun.FinishedRecord(), before: PlaceWorldRun.AddTestSounds);
+        var loop = AudioManager.Instances.PlaySound(SoundType.fire, autoKill: false, loop: true)!;
+        run.Data.limits = 7; // a change in memory only: the change of place must write it at once
+        var mask = run.Find("Main Camera/LoadingMask");
+
+        run.Tap(run.Find("Main/Entrance_Mine"));
+        double t0 = run.World.Time.Time;
+        Assert.True(run.Root.IsChangingPlace);
+        Assert.Contains("\"limits\":7", run.World.Prefs.GetString("data"));
+        Assert.True(mask.ActiveSelf);
+        Assert.True(run.Find("Loading").ActiveInHierarchy);
+        Assert.True(run.Find("Main").ActiveInHierarchy);
+        Assert.Equal(new[] { SceneNameType.Main }, run.Root.sceneNameLayer.ToArray());
+
+        run.Host.RunUntil(() => run.World.Time.Time >= t0 + 1.97, 3);
+        Assert.Empty(run.GetMyDataTimes);
+        run.Wait(2.9);
+        var getMyData = Assert.Single(run.GetMyDataTimes);
+        Assert.InRange(getMyData - t0, 2.0 - 1e-6, 2.0 + Frame + 1e-6);
+        Assert.Equal(SceneNameType.Main, run.Active);
+        Assert.True(loop.audioSource!.IsPlaying);
+        Assert.Equal(new[] { SceneNameType.Main }, run.LoadSceneDone);
+
+        run.Wait(0.2);
+        Assert.Equal(SceneNameType.Mine, run.Active);
+        Assert.Equal(new[] { SceneNameType.Main, SceneNameType.Mine }, run.LoadSceneDone);
+        Assert.InRange(run.LoadSceneDoneTimes[1] - t0, 5.0 - 1e-6, 5.0 + Frame + 1e-6);
+        Assert.False(mask.ActiveSelf);
+        Assert.False(run.Root.IsChangingPlace);
+        Assert.False(loop.audioSource.IsPlaying);
+        Assert.DoesNotContain(loop, AudioManager.Instances.usedSoundAudioSourceList);
+        Assert.Single(run.GetMyDataTimes);
+
+        // Leaving the hub ends its timed event; the mine logs its entry, then starts its own.
+        var names = run.Analytics.All.Select(e => (e.Kind, e.Name)).ToList();
+        int end = names.IndexOf(("end", "大场景时长"));
+        Assert.True(end >= 0);
+        Assert.Equal(new[] { ("event", "隧道房进入"), ("timed", "隧道房时长") }, names.Skip(end + 1).Take(2));
+    }
+
+    [Fact]
+    public void Only_one_change_runs_at_a_time()
+    {
+        var run = PlaceWorldRun.Start(PlaceWorldRun.FinishedRecord());
+        run.Root.LoadSceneAsync(SceneNameType.Mine, true);
+        run.Root.LoadSceneAsync(SceneNameType.Museum, true);
+        run.Wait(5.1);
+        Assert.Equal(SceneNameType.Mine, run.Active);
+        Assert.Equal(new[] { SceneNameType.Main }, run.Root.sceneNameLayer.ToArray());
+        Assert.Single(run.GetMyDataTimes);
+    }
+
+    /// <summary>"+P" goes forward to P, "-P" goes back naming P; each step lists the place it must reach.</summary>
+    [Theory]
+    [InlineData("+Mine -Cinema", "Mine Main")]
+    [InlineData("+CollectEgg +Museum -Main -Main", "CollectEgg Museum CollectEgg Main")]
+    [InlineData("-Mine", "Mine")]
+    [InlineData("+DiningRoom -Main -Museum", "DiningRoom Main Museum")]
+    public void The_back_stack_decides_where_back_goes(string steps, string expected)
+    {
+        var run = PlaceWorldRun.Start(PlaceWorldRun.FinishedRecord());
+        var places = expected.Split(' ').Select(Enum.Parse<SceneNameType>).ToArray();
+        var ops = steps.Split(' ');
+        for (int i = 0; i < ops.Length; i++)
+        {
+            run.Root.LoadSceneAsync(Enum.Parse<SceneNameType>(ops[i][1..]), ops[i][0] == '+');
+            run.Wait(5.1);
+            Assert.Equal(places[i], run.Active);
+        }
+        int depth = ops.Count(o => o[0] == '+') - ops.Count(o => o[0] == '-');
+        Assert.Equal(Math.Max(0, depth), run.Root.sceneNameLayer.Count);
+    }
+
+    [Fact]
+    public void The_camera_x_of_a_place_is_remembered_when_it_is_left()
+    {
+        var run = PlaceWorldRun.Start(PlaceWorldRun.FinishedRecord());
+        run.Root.LoadSceneAsync(SceneNameType.DiningRoom, true);
+        run.Wait(5.1);
+        var cam = run.Camera;
+        cam.Position = cam.Position with { X = 12.5f };
+        run.Root.LoadSceneAsync(SceneNameType.Main, false);
+        Assert.Equal(12.5f, run.Root.sceneCamPos[SceneNameType.DiningRoom]);
+        run.Wait(5.1);
+        Assert.Equal(12.5f, run.Root.sceneCamPos[SceneNameType.DiningRoom]);
+        Assert.True(run.Root.sceneCamPos.ContainsKey(SceneNameType.Main));
+    }
+
+    [Fact]
+    public void The_first_run_ends_on_the_first_return_to_the_hub()
+    {
+        var run = PlaceWorldRun.Start();
+        Assert.True(run.Data.firstInGame);
+        run.Root.LoadSceneAsync(SceneNameType.CollectEgg, true);
+        run.Wait(5.1);
+        Assert.True(run.Data.firstInGame);
+        Assert.Contains("\"firstInGame\":true", run.World.Prefs.GetString("data"));
+
+        run.Back();
+        Assert.Equal(SceneNameType.Main, run.Active);
+        Assert.False(run.Data.firstInGame);
+        Assert.StartsWith("{\"firstInGame\":false", run.World.Prefs.GetString("data"));
+        Assert.Equal(0, run.Data.outRoomTimes); // uses during the first run do not count
+    }
+}

@@ -1,0 +1,153 @@
+using DragonIsland.Engine;
+using DragonIsland.Game;
+
+namespace DragonIsland.Game.Tests;
+
+public class SaveRecordTests
+{
+    private static readonly TimeSpan East8 = TimeSpan.FromHours(8);
+
+    private static World BareWorld(string? saved = null, Preferences? prefs = null)
+    {
+        var world = new World(new WorldOptions { RethrowExceptions = true, ClockStart = PlaceWorldRun.Clock, Preferences = prefs });
+        if (saved != null) world.Prefs.SetString("data", saved);
+        return world;
+    }
+
+    [Fact]
+    public void A_fresh_install_writes_a_new_record_then_reads_it_back()
+    {
+        var world = BareWorld();
+        var d = SaveReadInfo.Instances.DataInfo;
+        Assert.Equal(
+            "{\"firstInGame\":true,\"eachSeatDatas\":{},\"collestedDanDan\":[],\"ceFoodShow\":{},\"limits\":0,\"outRoomTimes\":0,\"dateVersion\":0,\"isOpenedPrivacy\":false}",
+            world.Prefs.GetString("data"));
+        Assert.True(d.firstInGame);
+        Assert.Equal(1, d.dateVersion); // raised by the store's start-up step, written at the next write
+    }
+
+    [Fact]
+    public void The_stored_text_has_its_exact_form_and_reads_back_to_the_same_record()
+    {
+        var d = MyDataInfo.New();
+        d.firstInGame = false;
+        d.eachSeatDatas.Add(1, new EachSeatData { dandanDisplayIndex = 3, stage = 1, time = new DateTimeOffset(2024, 3, 5, 18, 20, 0, East8), speedTime = TimeSpan.FromHours(1), eatCount = 2 });
+        d.eachSeatDatas.Add(2, new EachSeatData { dandanDisplayIndex = 5, stage = 2, time = new DateTimeOffset(2024, 3, 5, 18, 20, 0, East8).AddTicks(1_234_500), speedTime = TimeSpan.FromHours(26) });
+        for (int i = 3; i <= 8; i++) d.eachSeatDatas.Add(i, EachSeatData.Empty());
+        d.collestedDanDan.AddRange(new[] { 3, 5 });
+        d.ceFoodShow["apple"] = true;
+        d.ceFoodShow["苹果2"] = false;
+        d.limits = 2;
+        d.outRoomTimes = 4;
+        d.dateVersion = 1;
+        d.isOpenedPrivacy = true;
+
+        var text = SaveText.Write(d);
+        Assert.StartsWith(
+            "{\"firstInGame\":false,\"eachSeatDatas\":{" +
+            "\"1\":{\"dandanDisplayIndex\":3,\"stage\":1,\"time\":\"2024-03-05T18:20:00+08:00\",\"speedTime\":\"01:00:00\",\"eatCount\":2}," +
+            "\"2\":{\"dandanDisplayIndex\":5,\"stage\":2,\"time\":\"2024-03-05T18:20:00.12345+08:00\",\"speedTime\":\"1.02:00:00\",\"eatCount\":0}," +
+            "\"3\":{\"dandanDisplayIndex\":-1,\"stage\":0,\"time\":\"0001-01-01T00:00:00\",\"speedTime\":\"00:00:00\",\"eatCount\":0},", text);
+        Assert.EndsWith(
+            "},\"collestedDanDan\":[3,5],\"ceFoodShow\":{\"apple\":true,\"苹果2\":false},\"limits\":2,\"outRoomTimes\":4,\"dateVersion\":1,\"isOpenedPrivacy\":true}", text);
+        Assert.DoesNotContain(" ", text);
+
+        var back = SaveText.Read(text, East8)!;
+        Assert.Equal(Enumerable.Range(1, 8), back.eachSeatDatas.Keys);
+        Assert.Equal(d.eachSeatDatas[2].time, back.eachSeatDatas[2].time);
+        Assert.Equal(DateTimeOffset.MinValue, back.eachSeatDatas[3].time);
+        Assert.Equal(TimeSpan.FromHours(26), back.eachSeatDatas[2].speedTime);
+        Assert.Equal(text, SaveText.Write(back));
+    }
+
+    [Theory]
+    [InlineData("2024-03-05T18:20:00+08:00", "2024-03-05T18:20:00+08:00")]
+    [InlineData("2024-03-05T10:20:00Z", "2024-03-05T18:20:00+08:00")]
+    [InlineData("2024-03-05T05:20:00-05:00", "2024-03-05T18:20:00+08:00")]
+    [InlineData("2024-03-05T18:20:00", "2024-03-05T18:20:00+08:00")]
+    [InlineData("0001-01-01T00:00:00", "0001-01-01T00:00:00")]
+    public void A_time_with_another_offset_reads_as_the_same_moment_in_local_time(string stored, string written)
+    {
+        var t = SaveText.ParseTime(stored, East8);
+        Assert.Equal(written, SaveText.FormatTime(t));
+    }
+
+    [Fact]
+    public void Members_the_record_does_not_know_are_read_past_and_not_written_back()
+    {
+        var world = BareWorld("{\"firstInGame\":false,\"coins\":12,\"eachSeatDatas\":{\"1\":{\"stage\":2,\"hat\":\"red\"}},\"outRoomTimes\":1}");
+        var d = SaveReadInfo.Instances.DataInfo;
+        Assert.False(d.firstInGame);
+        Assert.Equal(2, d.eachSeatDatas[1].stage);
+        SaveReadInfo.Instances.CreateJson();
+        var text = world.Prefs.GetString("data");
+        Assert.DoesNotContain("coins", text);
+        Assert.DoesNotContain("hat", text);
+        Assert.Contains("\"outRoomTimes\":1", text);
+    }
+
+    [Theory]
+    [InlineData("{\"firstInGame\":false,\"dateVersion\":0,\"isOpenedPrivacy\":true}", 1, false)]
+    [InlineData("{\"firstInGame\":false,\"isOpenedPrivacy\":true}", 1, false)]
+    [InlineData("{\"firstInGame\":false,\"dateVersion\":1,\"isOpenedPrivacy\":true}", 1, true)]
+    public void Records_from_before_the_privacy_notice_show_it_once_more(string stored, int version, bool opened)
+    {
+        BareWorld(stored);
+        var d = SaveReadInfo.Instances.DataInfo;
+        Assert.Equal(version, d.dateVersion);
+        Assert.Equal(opened, d.isOpenedPrivacy);
+    }
+
+    [Theory]
+    [InlineData("{\"firstInGame\":fals")]
+    [InlineData("")]
+    [InlineData("null")]
+    [InlineData("[1,2,3]")]
+    [InlineData("{\"firstInGame\":\"yes\"}")]
+    [InlineData("{\"eachSeatDatas\":{\"one\":{}}}")]
+    [InlineData("{\"eachSeatDatas\":{\"1\":{\"time\":\"soon\"}}}")]
+    public void A_record_that_cannot_be_read_is_kept_aside_and_a_new_one_starts(string stored)
+    {
+        var run = PlaceWorldRun.Start(stored);
+        Assert.Equal(SceneNameType.Main, run.Active);
+        Assert.True(run.Data.firstInGame);
+        var errors = run.World.Log.TakeErrors();
+        Assert.Single(errors, e => e.Contains("could not be read"));
+
+        var prefs = run.World.Prefs.Snapshot();
+        var aside = Assert.Single(prefs, p => p.Key.StartsWith("data.unreadable.", StringComparison.Ordinal));
+        Assert.Equal(stored, aside.Value);
+        Assert.Equal("data.unreadable.20260102T100000", aside.Key);
+        // The record under "data" is whole again: the next start reads it without complaint.
+        Assert.NotNull(SaveText.Read(prefs["data"], East8));
+
+        run.Enter(SceneNameType.Mine);
+        Assert.Equal(SceneNameType.Mine, run.Active);
+        Assert.Empty(run.World.Log.TakeErrors());
+    }
+
+    [Fact]
+    public void Progress_survives_a_restart_and_the_window_closing_writes_the_record()
+    {
+        var dir = Directory.CreateTempSubdirectory("dragon-save-");
+        try
+        {
+            var file = Path.Combine(dir.FullName, "prefs.json");
+            var first = PlaceWorldRun.Start(prefs: Preferences.Open(file));
+            first.Root.CollectDanDan(4);
+            first.Root.LoadSceneAsync(SceneNameType.Mine, true);
+            first.Wait(5.1);
+            first.Back(); // the first run ends on the first return to the hub
+            first.Data.ceFoodShow["cake"] = false; // changed after the last write
+            first.World.NotifyQuitting();
+
+            var second = PlaceWorldRun.Start(prefs: Preferences.Open(file));
+            Assert.False(second.Data.firstInGame);
+            Assert.Equal(1, second.Data.eachSeatDatas[1].stage);
+            Assert.Equal(4, second.Data.eachSeatDatas[1].dandanDisplayIndex);
+            Assert.Equal(new[] { 4 }, second.Data.collestedDanDan);
+            Assert.False(second.Data.ceFoodShow["cake"]);
+        }
+        finally { dir.Delete(recursive: true); }
+    }
+}
