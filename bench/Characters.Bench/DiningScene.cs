@@ -7,7 +7,7 @@ using DragonIsland.Game;
 namespace DragonIsland.Characters.Bench;
 
 /// <summary>Finishes a change of place 5 s after the overlay is shown (the bench's loading overlay).</summary>
-public sealed class OverlayStandIn : Component
+public sealed class QuickOverlay : Component
 {
     protected override void OnEnable() =>
         StartSequence(DelayToInvoke.DelayToInvokeDo(() => DontDestory.Instances.CompleteLoadScene(), 5f));
@@ -57,7 +57,7 @@ public sealed class DiningScene
             dining = Place(world, "DiningRoom", -9.25f, 37);
             hub.SetActive(false);
             var loading = new Node(world, "Loading");
-            loading.AddComponent<OverlayStandIn>();
+            loading.AddComponent<QuickOverlay>();
             loading.SetActive(false);
             var settings = new Node(world, "Settings");
             settings.AddComponent<MyGlobal>().referenceCamera = refCam;

@@ -8,8 +8,8 @@ using DragonIsland.Game.Scripting;
 
 namespace DragonIsland.Game.Tests.Characters;
 
-/// <summary>Stands in for the loading overlay: finishes a change of place 5 s after it is shown.</summary>
-public sealed class OverlayStandIn : Component
+/// <summary>A loading overlay that does nothing but wait: finishes a change of place 5 s after it is shown.</summary>
+public sealed class QuickOverlay : Component
 {
     protected override void OnEnable() =>
         StartSequence(DelayToInvoke.DelayToInvokeDo(() => DontDestory.Instances.CompleteLoadScene(), 5f));
@@ -57,7 +57,7 @@ public sealed class DiningFixture : IGameInspector
             Hub = Place("Main", -37, 37);
             DiningRoom = Place("DiningRoom", -9.25f, 37);
             var loading = new Node(World, "Loading");
-            loading.AddComponent<OverlayStandIn>();
+            loading.AddComponent<QuickOverlay>();
             loading.SetActive(false);
             Hub.SetActive(false);
 
