@@ -33,6 +33,7 @@ internal sealed class SpriteImage
     public AtlasTile[] Tiles = Array.Empty<AtlasTile>();
     public int PixelWidth, PixelHeight;
     public bool Failed;
+    public string Name = "";
 }
 
 /// <summary>Pictures that are loaded and dropped together: one place's backgrounds, or everything else.</summary>
@@ -290,6 +291,7 @@ public sealed class ArtLibrary : IDisposable
                 var s = sources[i];
                 var img = (SpriteImage)s.Sprite.HostData!;
                 if (img.Group != g) continue;
+                img.Name = s.Sprite.Name;
                 var bmp = bitmaps[i];
                 img.Tiles = Array.Empty<AtlasTile>();
                 img.Failed = bmp == null;
@@ -354,9 +356,19 @@ public sealed class ArtLibrary : IDisposable
     /// <summary>Skyline packing (each piece at the lowest place it fits, widest first, so page-wide strips
     /// of a background stack and the narrow pieces fill in beside the others); every piece gets a
     /// one-pixel gutter. Pages are trimmed to what they hold.</summary>
+    /// <summary>Pictures that are drawn together share pages: the animals, foods, toys and effects a
+    /// place shows at once pack side by side, so a room full of them draws in few calls.</summary>
+    private static string Family(SpriteImage img)
+    {
+        var n = img.Name;
+        int slash = n.IndexOf('/');
+        var top = slash < 0 ? n : n[..slash];
+        return top is "Characters" or "Food" or "OtherFood" or "Toys" or "Effects" ? "" : top;
+    }
+
     internal static (List<Piece> placed, List<(int w, int h)> pageSizes) Pack(List<Piece> pieces)
     {
-        var order = pieces.OrderByDescending(p => p.W).ThenByDescending(p => p.H).ToList();
+        var order = pieces.OrderBy(p => Family(p.Image), StringComparer.Ordinal).ThenByDescending(p => p.W).ThenByDescending(p => p.H).ToList();
         var placed = new List<Piece>(order.Count);
         var skylines = new List<List<(int x, int y, int w)>>();
         var sizes = new List<(int w, int h)>();
