@@ -21,7 +21,7 @@ public sealed class BootSettings
 /// <summary>What the host needs of a started game.</summary>
 public sealed class BootResult
 {
-    public BootResult(ArtCatalog art, IGameInspector game)
+    public BootResult(ArtCatalog art, IGameObserver game)
     {
         Art = art;
         Game = game;
@@ -31,7 +31,7 @@ public sealed class BootResult
     public ArtCatalog Art { get; }
 
     /// <summary>What the script runner asks the game.</summary>
-    public IGameInspector Game { get; }
+    public IGameObserver Game { get; }
 }
 
 /// <summary>The game's entry: registers the resources, defines the engine scene "MainScene" (the place
@@ -55,6 +55,6 @@ public static class Boot
 
         // Closing the window (or the end of a script) writes the progress record once more.
         AppDomain.CurrentDomain.ProcessExit += (_, _) => world.NotifyQuitting();
-        return new BootResult(art, new PlaceWorldInspector(world));
+        return new BootResult(art, new PlaceWorldObserver(world));
     }
 }

@@ -21,7 +21,7 @@ public sealed class ScriptRunner
 
     private readonly Script _script;
     private readonly World _world;
-    private readonly IGameInspector _game;
+    private readonly IGameObserver _game;
     private readonly IScreenshotTaker? _screenshots;
     private readonly TargetResolver _targets;
     private readonly StateWriter _state;
@@ -29,7 +29,7 @@ public sealed class ScriptRunner
     private readonly bool[] _fingerDown = new bool[Fingers];
     private bool _saidNoScreenshots;
 
-    public ScriptRunner(Script script, World world, IGameInspector game, IScreenshotTaker? screenshots = null)
+    public ScriptRunner(Script script, World world, IGameObserver game, IScreenshotTaker? screenshots = null)
     {
         _script = script;
         _world = world;

@@ -15,10 +15,10 @@ namespace DragonIsland.Game.Scripting;
 public sealed partial class StateWriter
 {
     private readonly World _world;
-    private readonly IGameInspector _game;
+    private readonly IGameObserver _game;
     private readonly TargetResolver _targets;
 
-    public StateWriter(World world, IGameInspector game)
+    public StateWriter(World world, IGameObserver game)
     {
         _world = world;
         _game = game;

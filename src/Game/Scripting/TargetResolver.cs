@@ -20,9 +20,9 @@ public sealed class TargetResolver
     public const float DesignHeight = 1080f;
 
     private readonly World _world;
-    private readonly IGameInspector _game;
+    private readonly IGameObserver _game;
 
-    public TargetResolver(World world, IGameInspector game)
+    public TargetResolver(World world, IGameObserver game)
     {
         _world = world;
         _game = game;

@@ -20,7 +20,7 @@ public sealed class QuickOverlay : Component
 /// board holding all thirteen animals, the dining room with its foods and toys on a flat floor at
 /// y −4, the hub, and a loading overlay that takes 5 s. Fingers are driven in world units.
 /// </summary>
-public sealed class DiningFixture : IGameInspector
+public sealed class DiningFixture : IGameObserver
 {
     public const float Floor = -4f;
 

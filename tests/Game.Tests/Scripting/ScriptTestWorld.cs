@@ -6,7 +6,7 @@ namespace DragonIsland.Game.Tests.Scripting;
 
 /// <summary>A small world for script tests: a main camera at the design size, two place roots (one
 /// active), an interface root, and whatever the test adds.</summary>
-internal sealed class ScriptTestWorld : IGameInspector
+internal sealed class ScriptTestWorld : IGameObserver
 {
     public ScriptTestWorld()
     {

@@ -873,9 +873,9 @@ def main():
         if only and a.name not in only:
             continue
         parts = build(a)
-        for name, spec in parts.items():
-            doc, piv = spec[0], spec[1]
-            box = spec[2] if len(spec) > 2 else None
+        for name, part_def in parts.items():
+            doc, piv = part_def[0], part_def[1]
+            box = part_def[2] if len(part_def) > 2 else None
             write(os.path.join(OUT, a.name, name + '.svg'), doc.svg(piv, box))
         write(os.path.join(OUT, a.name, 'rig.json'), json.dumps(rig(a, parts), indent=2) + '\n')
     write(os.path.join(OUT, 'Shadow.svg'), shadow())

@@ -6,14 +6,14 @@ namespace DragonIsland.Content;
 
 /// <summary>What the script runner reads of the place world: the active place, the back stack, where a
 /// target name is searched, and the analytics events.</summary>
-public sealed class PlaceWorldInspector : IGameInspector
+public sealed class PlaceWorldObserver : IGameObserver
 {
     /// <summary>The interface and camera roots, searched right after the active place.</summary>
     public static readonly string[] InterfaceRoots = { "Main Camera", "MapView", "ReferenceCamera" };
 
     private readonly World _world;
 
-    public PlaceWorldInspector(World world) { _world = world; }
+    public PlaceWorldObserver(World world) { _world = world; }
 
     private DontDestory? Root => _world.GetSingleton(typeof(DontDestory)) as DontDestory;
 

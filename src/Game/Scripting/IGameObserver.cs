@@ -3,7 +3,7 @@ using DragonIsland.Engine;
 namespace DragonIsland.Game.Scripting;
 
 /// <summary>What the script runner needs to know about the running game beyond the engine.</summary>
-public interface IGameInspector
+public interface IGameObserver
 {
     /// <summary>The name of the place root that is shown now ("Main", "DiningRoom" …), or null.</summary>
     string? ActivePlace { get; }
