@@ -12,6 +12,19 @@ public readonly struct Bounds
 
     public static Bounds FromMinMax(Vector3 min, Vector3 max) => new((min + max) * 0.5f, (max - min) * 0.5f);
 
+    /// <summary>The flat box (at depth <paramref name="z"/>) around a rectangle of a node's local space
+    /// after the node's world transform.</summary>
+    public static Bounds AroundRect(in Matrix2D world, float x0, float y0, float x1, float y1, float z)
+    {
+        var a = world.Transform(new Vector2(x0, y0));
+        var b = world.Transform(new Vector2(x1, y0));
+        var c = world.Transform(new Vector2(x1, y1));
+        var d = world.Transform(new Vector2(x0, y1));
+        var min = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d));
+        var max = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
+        return FromMinMax(new Vector3(min, z), new Vector3(max, z));
+    }
+
     public Vector3 Min => Center - Extents;
     public Vector3 Max => Center + Extents;
     public Vector3 Size => Extents * 2f;

@@ -23,18 +23,8 @@ public abstract class Renderer : Component
     protected override void OnDisable() => World.Rendering.RemoveRenderer(this);
 
     /// <summary>The world-space axis-aligned box around a local rectangle of this node.</summary>
-    protected Bounds LocalRectBounds(float x0, float y0, float x1, float y1)
-    {
-        var m = Node.WorldMatrix;
-        var a = m.Transform(new Vector2(x0, y0));
-        var b = m.Transform(new Vector2(x1, y0));
-        var c = m.Transform(new Vector2(x1, y1));
-        var d = m.Transform(new Vector2(x0, y1));
-        var min = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d));
-        var max = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
-        float z = Node.Position.Z;
-        return Bounds.FromMinMax(new Vector3(min, z), new Vector3(max, z));
-    }
+    protected Bounds LocalRectBounds(float x0, float y0, float x1, float y1) =>
+        Bounds.AroundRect(Node.WorldMatrix, x0, y0, x1, y1, Node.Position.Z);
 }
 
 /// <summary>Draws a picture at its node, with colour, flips and an optional drawn size.</summary>

@@ -29,15 +29,7 @@ public sealed class RectLayout : Component
         get
         {
             var (x0, y0, x1, y1) = LocalRect;
-            var m = Node.WorldMatrix;
-            var a = m.Transform(new Vector2(x0, y0));
-            var b = m.Transform(new Vector2(x1, y1));
-            var c = m.Transform(new Vector2(x0, y1));
-            var d = m.Transform(new Vector2(x1, y0));
-            var min = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d));
-            var max = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
-            float z = Node.Position.Z;
-            return Bounds.FromMinMax(new Vector3(min, z), new Vector3(max, z));
+            return Bounds.AroundRect(Node.WorldMatrix, x0, y0, x1, y1, Node.Position.Z);
         }
     }
 }
