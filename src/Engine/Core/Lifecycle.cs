@@ -3,54 +3,6 @@ using System.Reflection;
 
 namespace DragonIsland.Engine;
 
-/// <summary>A list of components updated each frame. Removal leaves a hole that is compacted after the
-/// pass, so components may join or leave while the list is being walked; those that join during a pass
-/// are first updated in the next frame.</summary>
-internal sealed class UpdateList
-{
-    private readonly List<Component?> _items = new();
-    private readonly Func<Component, int> _get;
-    private readonly Action<Component, int> _set;
-    private bool _holes;
-
-    public UpdateList(Func<Component, int> get, Action<Component, int> set) { _get = get; _set = set; }
-
-    public int Count => _items.Count;
-    public Component? this[int i] => _items[i];
-
-    public void Add(Component c)
-    {
-        if (_get(c) >= 0) return;
-        _set(c, _items.Count);
-        _items.Add(c);
-    }
-
-    public void Remove(Component c)
-    {
-        int i = _get(c);
-        if (i < 0) return;
-        _items[i] = null;
-        _set(c, -1);
-        _holes = true;
-    }
-
-    public void Compact()
-    {
-        if (!_holes) return;
-        int w = 0;
-        for (int r = 0; r < _items.Count; r++)
-        {
-            var c = _items[r];
-            if (c == null) continue;
-            _items[w] = c;
-            _set(c, w);
-            w++;
-        }
-        _items.RemoveRange(w, _items.Count - w);
-        _holes = false;
-    }
-}
-
 internal enum Moment : byte { Create, Enable, Start, Update, LateUpdate, FixedStep, Disable, Destroy }
 
 /// <summary>Runs the component moments at the times a component author expects.</summary>
@@ -64,9 +16,9 @@ internal sealed class Lifecycle
     private readonly Stack<int> _batchStarts = new();
     private int _defer;
 
-    public readonly UpdateList Updates = new(c => c.updateIndex, (c, i) => c.updateIndex = i);
-    public readonly UpdateList LateUpdates = new(c => c.lateIndex, (c, i) => c.lateIndex = i);
-    public readonly UpdateList FixedSteps = new(c => c.fixedIndex, (c, i) => c.fixedIndex = i);
+    public readonly SlotList<Component> Updates = new(c => c.updateIndex, (c, i) => c.updateIndex = i);
+    public readonly SlotList<Component> LateUpdates = new(c => c.lateIndex, (c, i) => c.lateIndex = i);
+    public readonly SlotList<Component> FixedSteps = new(c => c.fixedIndex, (c, i) => c.fixedIndex = i);
 
     public Lifecycle(World world) { _world = world; }
 
@@ -265,7 +217,7 @@ internal sealed class Lifecycle
         return (Over("OnUpdate"), Over("OnLateUpdate"), Over("OnFixedStep"));
     }
 
-    public void RunList(UpdateList list, Moment moment)
+    public void RunList(SlotList<Component> list, Moment moment)
     {
         int n = list.Count;
         for (int i = 0; i < n; i++)

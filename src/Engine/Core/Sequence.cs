@@ -67,8 +67,7 @@ public sealed class Sequence
 internal sealed class SequenceRunner
 {
     private readonly World _world;
-    private readonly List<Sequence?> _items = new();
-    private bool _holes;
+    private readonly SlotList<Sequence> _items = new(s => s.index, (s, i) => s.index = i);
     private bool _inEndOfFrame;
 
     public SequenceRunner(World world) { _world = world; }
@@ -84,7 +83,6 @@ internal sealed class SequenceRunner
             return s;
         }
         s.IsRunning = true;
-        s.index = _items.Count;
         _items.Add(s);
         (owner.sequences ??= new List<Sequence>(2)).Add(s);
         Advance(s);
@@ -95,9 +93,7 @@ internal sealed class SequenceRunner
     {
         if (!s.IsRunning) return;
         s.IsRunning = false;
-        if (s.index >= 0 && s.index < _items.Count && _items[s.index] == s) _items[s.index] = null;
-        s.index = -1;
-        _holes = true;
+        _items.Remove(s);
         s.Owner.sequences?.Remove(s);
         s.stack.Clear();
         s.condition = null;
@@ -212,19 +208,5 @@ internal sealed class SequenceRunner
         _inEndOfFrame = false;
     }
 
-    public void Compact()
-    {
-        if (!_holes) return;
-        int w = 0;
-        for (int r = 0; r < _items.Count; r++)
-        {
-            var s = _items[r];
-            if (s == null) continue;
-            _items[w] = s;
-            s.index = w;
-            w++;
-        }
-        _items.RemoveRange(w, _items.Count - w);
-        _holes = false;
-    }
+    public void Compact() => _items.Compact();
 }

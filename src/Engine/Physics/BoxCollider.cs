@@ -6,6 +6,8 @@ namespace DragonIsland.Engine;
 /// axis-aligned box around it after the node's transform. Depth uses the node's world z and its z scale.</summary>
 public sealed class BoxCollider : Component
 {
+    internal int registryIndex = -1;
+
     public Vector3 Center { get; set; }
     public Vector3 Size { get; set; } = Vector3.One;
 
@@ -53,43 +55,28 @@ public sealed class BoxCollider : Component
 public sealed class ColliderRegistry
 {
     private readonly World _world;
-    private readonly List<BoxCollider?> _items = new();
-    private readonly Dictionary<BoxCollider, int> _index = new(ReferenceEqualityComparer.Instance);
-    private bool _holes;
+    private readonly SlotList<BoxCollider> _items = new(c => c.registryIndex, (c, i) => c.registryIndex = i);
+    private int _count;
 
     internal ColliderRegistry(World world) { _world = world; }
 
-    public int Count => _index.Count;
+    public int Count => _count;
 
     internal void Add(BoxCollider c)
     {
-        if (_index.ContainsKey(c)) return;
-        _index[c] = _items.Count;
+        if (_items.Contains(c)) return;
         _items.Add(c);
+        _count++;
     }
 
     internal void Remove(BoxCollider c)
     {
-        if (!_index.Remove(c, out int i)) return;
-        _items[i] = null;
-        _holes = true;
+        if (!_items.Contains(c)) return;
+        _items.Remove(c);
+        _count--;
     }
 
-    internal void Compact()
-    {
-        if (!_holes) return;
-        int w = 0;
-        for (int r = 0; r < _items.Count; r++)
-        {
-            var c = _items[r];
-            if (c == null) continue;
-            _items[w] = c;
-            _index[c] = w;
-            w++;
-        }
-        _items.RemoveRange(w, _items.Count - w);
-        _holes = false;
-    }
+    internal void Compact() => _items.Compact();
 
     /// <summary>The nearest live collider (nearest the viewer, smallest z) on the ray from the camera
     /// through the screen point, ignoring colliders wholly behind the camera.</summary>
@@ -121,7 +108,10 @@ public sealed class ColliderRegistry
     /// <summary>Live colliders whose bounds meet the box, in registration order.</summary>
     public void Overlap(in Bounds box, List<BoxCollider> results)
     {
-        foreach (var c in _items)
+        for (int i = 0; i < _items.Count; i++)
+        {
+            var c = _items[i];
             if (c != null && c.Bounds.Intersects(box)) results.Add(c);
+        }
     }
 }

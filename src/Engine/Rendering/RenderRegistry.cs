@@ -19,13 +19,12 @@ public struct DrawItem
 public sealed class RenderRegistry
 {
     private readonly World _world;
-    private readonly List<Renderer?> _renderers = new();
+    private readonly SlotList<Renderer> _renderers = new(r => r.registryIndex, (r, i) => r.registryIndex = i);
     private readonly List<Camera> _cameras = new();
     private readonly List<SpriteMask> _masks = new();
     private readonly Queue<CaptureRequest> _captures = new();
     private static readonly Comparison<DrawItem> s_compare = (a, b) => CompareItems(in a, in b);
     private long _serial;
-    private bool _holes;
 
     internal RenderRegistry(World world) { _world = world; }
 
@@ -37,7 +36,7 @@ public sealed class RenderRegistry
         get
         {
             int n = 0;
-            foreach (var r in _renderers) if (r != null) n++;
+            for (int i = 0; i < _renderers.Count; i++) if (_renderers[i] != null) n++;
             return n;
         }
     }
@@ -85,33 +84,15 @@ public sealed class RenderRegistry
     {
         if (r.registryIndex >= 0) return;
         if (r.serial == 0) r.serial = ++_serial;
-        r.registryIndex = _renderers.Count;
         _renderers.Add(r);
     }
 
     internal void RemoveRenderer(Renderer r)
     {
-        if (r.registryIndex < 0) return;
-        _renderers[r.registryIndex] = null;
-        r.registryIndex = -1;
-        _holes = true;
+        _renderers.Remove(r);
     }
 
-    internal void Compact()
-    {
-        if (!_holes) return;
-        int w = 0;
-        for (int i = 0; i < _renderers.Count; i++)
-        {
-            var r = _renderers[i];
-            if (r == null) continue;
-            _renderers[w] = r;
-            r.registryIndex = w;
-            w++;
-        }
-        _renderers.RemoveRange(w, _renderers.Count - w);
-        _holes = false;
-    }
+    internal void Compact() => _renderers.Compact();
 
     internal Vector2 MeasureText(TextRenderer t) => TextMeasurer(t);
 
