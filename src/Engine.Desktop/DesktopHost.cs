@@ -128,7 +128,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         var content = _options.Content.GetAwaiter().GetResult();
         Mark("content");
         _world.MakeCurrent();
-        _art = new ArtLibrary(GraphicsDevice, content.Art, content.Rasterizer, _world.Log) { Prefetch = content.Prefetch };
+        _art = new ArtLibrary(GraphicsDevice, content.Art, content.Rasterizer, _world.Log) { Prefetched = content.Prefetch };
         _art.SetTargetScale(RasterScale());
         _drawer = new WorldDrawer(GraphicsDevice, _art, content.Text);
         Mark("drawer");
@@ -221,6 +221,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
             _world.Step(dt);
         }
         ServeCaptures();
+        while (_world.Rendering.TryTakePrefetch(out var prefix)) _art?.Prefetch(prefix);
         _art?.Tick();
         base.Update(gameTime);
     }

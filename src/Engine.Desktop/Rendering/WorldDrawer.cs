@@ -55,6 +55,7 @@ public sealed class WorldDrawer : IDisposable
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
         _batch.DrawCalls = 0;
         _textAtlas.BeginFrame();
+        _art.BeginFrame();
         int items = 0;
         bool cleared = false;
         foreach (var cam in world.Rendering.CamerasInOrder())
@@ -75,6 +76,7 @@ public sealed class WorldDrawer : IDisposable
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
         _batch.DrawCalls = 0;
         _textAtlas.BeginFrame();
+        _art.BeginFrame();
         int items = DrawCamera(cam, width, height, clear: true);
         _batch.Flush();
         return new DrawStats(_batch.DrawCalls, items, System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds);
