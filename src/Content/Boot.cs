@@ -16,6 +16,10 @@ public sealed class BootSettings
 
     /// <summary>Skip the start screen and enter the place world directly (scripts and reviews).</summary>
     public bool SkipStartScreen { get; init; }
+
+    /// <summary>Called with the pictures as soon as they are listed, before the place world is built (a
+    /// host starts reading the first frame's pictures there, while the rest installs).</summary>
+    public Action<ArtCatalog>? ArtScanned { get; init; }
 }
 
 /// <summary>What the host needs of a started game.</summary>
@@ -46,6 +50,7 @@ public static class Boot
         // Every sound clip is made on worker threads from here on, while the pictures are listed.
         var sounds = GameSounds.Create();
         var art = ArtCatalog.Scan(settings.ArtFolder, world.Log);
+        settings.ArtScanned?.Invoke(art);
         art.Register(world.Assets);
 
         // The place world.

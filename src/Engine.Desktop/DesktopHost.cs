@@ -57,7 +57,8 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
 {
     public const float ScriptFrameDelta = 1f / 60f;
 
-    private readonly World _world;
+    private readonly Task<World> _made;
+    private World _world = null!;
     private readonly DesktopHostOptions _options;
     private readonly GraphicsDeviceManager _graphics;
     private ArtLibrary? _art;
@@ -80,9 +81,13 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         SetNativeEnvironment("SDL_MOUSE_TOUCH_EVENTS", "0");
     }
 
-    public DesktopHost(World world, DesktopHostOptions options)
+    public DesktopHost(World world, DesktopHostOptions options) : this(Task.FromResult(world), options) { }
+
+    /// <summary>A host whose world is still being made (start-up makes it while the window opens); the
+    /// window waits for it once it is ready itself.</summary>
+    public DesktopHost(Task<World> world, DesktopHostOptions options)
     {
-        _world = world;
+        _made = world;
         _options = options;
         _graphics = new GraphicsDeviceManager(this)
         {
@@ -112,6 +117,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     protected override void Initialize()
     {
         Mark("initialize");
+        _world = _made.GetAwaiter().GetResult();
         base.Initialize();
         Window.Title = _options.Title;
         Window.ClientSizeChanged += (_, _) => OnResized();
@@ -125,12 +131,17 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         if (_options.Mute) _world.Audio.MasterVolume = 0f;
 
         Mark("audio");
+        // The device side of drawing, and the shaders, are made while the game may still be installing.
+        var drawer = new WorldDrawer(GraphicsDevice);
+        drawer.WarmUp();
+        Mark("shaders");
         var content = _options.Content.GetAwaiter().GetResult();
         Mark("content");
         _world.MakeCurrent();
         _art = new ArtLibrary(GraphicsDevice, content.Art, content.Rasterizer, _world.Log) { Prefetched = content.Prefetch };
         _art.SetTargetScale(RasterScale());
-        _drawer = new WorldDrawer(GraphicsDevice, _art, content.Text);
+        drawer.Attach(_art, content.Text);
+        _drawer = drawer;
         Mark("drawer");
     }
 

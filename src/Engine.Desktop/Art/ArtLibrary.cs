@@ -83,7 +83,9 @@ internal sealed class ArtGroup
 /// <summary>A group's pictures read and packed, not yet given to its sprites (made on any thread).</summary>
 internal sealed class PreparedGroup
 {
-    public required ArtGroup Group { get; init; }
+    public required string Name { get; init; }
+    /// <summary>The group's pictures, in the order of <see cref="Bitmaps"/>.</summary>
+    public required IReadOnlyList<ArtSource> Sources { get; init; }
     public required float Scale { get; init; }
     /// <summary>Per source of the group, in order; null where the picture could not be drawn.</summary>
     public required SKBitmap?[] Bitmaps { get; init; }
@@ -108,6 +110,9 @@ internal sealed class PreparedGroup
 /// </summary>
 public sealed class ArtLibrary : IDisposable
 {
+    /// <summary>The group of every picture that is not a place's background.</summary>
+    public const string SharedGroup = "shared";
+
     /// <summary>The largest page of the shared pictures: many small pictures to a page keep draw calls few.</summary>
     public const int PageSize = 2048;
     /// <summary>The largest page of a place's backgrounds: one big tile to a page, so a frame makes and
@@ -149,7 +154,7 @@ public sealed class ArtLibrary : IDisposable
         foreach (var s in sources)
         {
             var name = GroupOf(s.Sprite.Name);
-            if (!_groups.TryGetValue(name, out var g)) _groups[name] = g = new ArtGroup(name, name != "shared");
+            if (!_groups.TryGetValue(name, out var g)) _groups[name] = g = new ArtGroup(name, name != SharedGroup);
             g.Sources.Add(s);
             s.Sprite.HostData = new SpriteImage { Group = g, Failed = s.SvgPath == null };
         }
@@ -171,9 +176,9 @@ public sealed class ArtLibrary : IDisposable
     /// <summary>A place's backgrounds ("Places/Main/…") load and drop together; all other art is shared.</summary>
     public static string GroupOf(string spriteName)
     {
-        if (!spriteName.StartsWith("Places/", StringComparison.Ordinal)) return "shared";
+        if (!spriteName.StartsWith("Places/", StringComparison.Ordinal)) return SharedGroup;
         int slash = spriteName.IndexOf('/', "Places/".Length);
-        return slash < 0 ? "shared" : spriteName[..slash];
+        return slash < 0 ? SharedGroup : spriteName[..slash];
     }
 
     /// <summary>Whether a picture lies below a prefix: "Places/Mine" (or "Places/Mine/") holds
@@ -183,8 +188,6 @@ public sealed class ArtLibrary : IDisposable
         if (!spriteName.StartsWith(prefix, StringComparison.Ordinal)) return false;
         return prefix.EndsWith('/') || spriteName.Length == prefix.Length || spriteName[prefix.Length] == '/';
     }
-
-    private static int PageSizeOf(ArtGroup g) => g.Evictable ? PlacePageSize : PageSize;
 
     /// <summary>Sets the scale the window needs. The first call fixes it; later calls re-rasterize only
     /// when the window has grown by half or more since.</summary>
@@ -252,9 +255,8 @@ public sealed class ArtLibrary : IDisposable
             g.LastUsed = _clock.Elapsed.TotalSeconds;
             if (g.Loaded || (g.Job != null && g.JobScale == scale)) continue;
             DiscardJob(g);
-            var prefetched = Prefetched;
             g.JobScale = scale;
-            g.Job = Task.Run(() => Prepare(g, scale, prefetched));
+            g.Job = Task.Run(() => Prepare(g.Name, g.Sources, scale, _rasterizer));
         }
     }
 
@@ -300,7 +302,7 @@ public sealed class ArtLibrary : IDisposable
         // Room for it: the places no longer drawn go (the place being left, behind a loading overlay).
         foreach (var other in _groups.Values)
             if (other != g && other.Loaded && other.Evictable && !other.Ahead && other.LastFrame < _frame) Unload(other);
-        Install(prepared);
+        Install(g, prepared);
         _log.Info($"Art: read {g.Name} ahead ({prepared.Bitmaps.Count(b => b != null)} pictures, {g.Pages.Count} pages, {g.Bytes / (1024 * 1024)} MB).");
     }
 
@@ -425,7 +427,8 @@ public sealed class ArtLibrary : IDisposable
         g.Bytes = 0;
     }
 
-    internal readonly record struct Piece(SpriteImage Image, SKBitmap Bitmap, int SrcX, int SrcY, int W, int H, int Page, int X, int Y);
+    /// <summary>A tile of the picture at <paramref name="Source"/> (an index into the group's pictures).</summary>
+    internal readonly record struct Piece(int Source, SKBitmap Bitmap, int SrcX, int SrcY, int W, int H, int Page, int X, int Y);
 
     private void Load(IReadOnlyList<ArtGroup> groups)
     {
@@ -449,7 +452,8 @@ public sealed class ArtLibrary : IDisposable
                 try { prepared[i] = job.GetAwaiter().GetResult(); return; }
                 catch (Exception) { }
             }
-            prepared[i] = Prepare(g, scale, prefetch);
+            if (prefetch != null && prefetch.TryTake(g.Name, g.Sources, scale, out var ready)) prepared[i] = ready;
+            else prepared[i] = Prepare(g.Name, g.Sources, scale, _rasterizer);
         });
         foreach (var g in groups)
         {
@@ -457,7 +461,7 @@ public sealed class ArtLibrary : IDisposable
             if (g.JobScale != scale) DiscardJob(g);
             g.Job = null;
         }
-        foreach (var p in prepared) Install(p!);
+        for (int i = 0; i < groups.Count; i++) Install(groups[i], prepared[i]!);
 
         NativeMemory.Trim();
         _log.Info($"Art: loaded {string.Join(", ", groups.Select(g => g.Name))} ({groups.Sum(g => g.Sources.Count)} pictures, {groups.Sum(g => g.Pages.Count)} pages, {groups.Sum(g => g.Bytes) / (1024 * 1024)} MB) in {sw.ElapsedMilliseconds} ms.");
@@ -465,36 +469,51 @@ public sealed class ArtLibrary : IDisposable
 
     /// <summary>Reads (or rasterizes) a group's pictures in parallel and packs them onto pages. Touches
     /// nothing shared, so it runs on any thread.</summary>
-    internal PreparedGroup Prepare(ArtGroup g, float scale, RasterPrefetch? prefetch)
+    internal static PreparedGroup Prepare(string group, IReadOnlyList<ArtSource> sources, float scale, SvgRasterizer rasterizer, IReadOnlySet<Sprite>? shownFirst = null)
+        => Layout(group, sources, Read(sources, scale, rasterizer), scale, shownFirst);
+
+    /// <summary>The pictures at the scale, in parallel (null where one cannot be drawn).</summary>
+    internal static SKBitmap?[] Read(IReadOnlyList<ArtSource> sources, float scale, SvgRasterizer rasterizer, int threads = -1)
     {
-        var sources = g.Sources;
         var bitmaps = new SKBitmap?[sources.Count];
-        Parallel.For(0, sources.Count, i =>
+        Parallel.For(0, sources.Count, new ParallelOptions { MaxDegreeOfParallelism = threads }, i =>
         {
             var s = sources[i];
-            if (s.SvgPath == null) return;
-            if (prefetch != null && prefetch.TryTake(s.Sprite, scale, out var ready)) bitmaps[i] = ready;
-            else bitmaps[i] = _rasterizer.Rasterize(s.Sprite.Name, s.SvgPath, s.Sprite.Width, s.Sprite.Height, scale);
+            if (s.SvgPath != null) bitmaps[i] = rasterizer.Rasterize(s.Sprite.Name, s.SvgPath, s.Sprite.Width, s.Sprite.Height, scale);
         });
-        var pieces = new List<Piece>();
+        return bitmaps;
+    }
+
+    /// <summary>Cuts the pictures into tiles and packs them: a place's backgrounds on pages of at most
+    /// <see cref="PlacePageSize"/> from left to right, the shared pictures on pages of at most
+    /// <see cref="PageSize"/>, those in <paramref name="shownFirst"/> (what the first frame shows) on
+    /// pages of their own before the others, so that frame makes and uploads only those.</summary>
+    internal static PreparedGroup Layout(string group, IReadOnlyList<ArtSource> sources, SKBitmap?[] bitmaps, float scale, IReadOnlySet<Sprite>? shownFirst = null)
+    {
+        bool place = group != SharedGroup;
+        var first = new List<Piece>();
+        var rest = new List<Piece>();
         for (int i = 0; i < sources.Count; i++)
         {
             var bmp = bitmaps[i];
             if (bmp == null) continue;
-            var img = (SpriteImage)sources[i].Sprite.HostData!;
+            var into = !place && shownFirst != null && shownFirst.Contains(sources[i].Sprite) ? first : rest;
             for (int y = 0; y < bmp.Height; y += MaxTile)
                 for (int x = 0; x < bmp.Width; x += MaxTile)
-                    pieces.Add(new Piece(img, bmp, x, y, Math.Min(MaxTile, bmp.Width - x), Math.Min(MaxTile, bmp.Height - y), 0, 0, 0));
+                    into.Add(new Piece(i, bmp, x, y, Math.Min(MaxTile, bmp.Width - x), Math.Min(MaxTile, bmp.Height - y), 0, 0, 0));
         }
-        var (placed, pageSizes) = Pack(pieces, PageSizeOf(g), byPosition: g.Evictable);
-        return new PreparedGroup { Group = g, Scale = scale, Bitmaps = bitmaps, Placed = placed, PageSizes = pageSizes };
+        int pageSize = place ? PlacePageSize : PageSize;
+        var (placed, pageSizes) = Pack(first, pageSize, byPosition: place);
+        var (more, moreSizes) = Pack(rest, pageSize, byPosition: place);
+        foreach (var p in more) placed.Add(p with { Page = p.Page + pageSizes.Count });
+        pageSizes.AddRange(moreSizes);
+        return new PreparedGroup { Name = group, Sources = sources, Scale = scale, Bitmaps = bitmaps, Placed = placed, PageSizes = pageSizes };
     }
 
     /// <summary>Gives a prepared group's tiles to its sprites. Pages get their textures when first drawn
     /// or streamed; the first frame only waits for what it shows.</summary>
-    private void Install(PreparedGroup p)
+    private void Install(ArtGroup g, PreparedGroup p)
     {
-        var g = p.Group;
         var sources = g.Sources;
         for (int i = 0; i < sources.Count; i++)
         {
@@ -511,7 +530,7 @@ public sealed class ArtLibrary : IDisposable
         var tiles = new Dictionary<SpriteImage, List<AtlasTile>>();
         foreach (var piece in p.Placed)
         {
-            var img = piece.Image;
+            var img = (SpriteImage)sources[piece.Source].Sprite.HostData!;
             var page = g.Pages[piece.Page];
             float pw = img.PixelWidth, ph = img.PixelHeight;
             var tile = new AtlasTile
