@@ -107,13 +107,13 @@ public static class Program
     /// <summary>Fonts, resources and the place world (the slow part of start-up). The fonts load on their
     /// own thread meanwhile (the first text measured waits for them); <paramref name="artScanned"/> is
     /// called as soon as the pictures are listed.</summary>
-    internal static Started Install(World world, LaunchOptions o, Task<TextEngine>? fonts = null, Action<ArtCatalog>? artScanned = null)
+    internal static Started Install(World world, LaunchOptions o, Task<TextEngine>? fonts = null, Action<ArtCatalog>? artScanned = null, bool deferSounds = false)
     {
         world.MakeCurrent();
         var contentFolder = AppContext.BaseDirectory;
         fonts ??= LoadFonts(world);
         world.Rendering.TextMeasurer = t => fonts.GetAwaiter().GetResult().Measure(t);
-        var boot = Boot.Install(world, new BootSettings { ContentFolder = contentFolder, SkipStartScreen = o.NoStartScreen, ArtScanned = artScanned });
+        var boot = Boot.Install(world, new BootSettings { ContentFolder = contentFolder, SkipStartScreen = o.NoStartScreen, ArtScanned = artScanned, DeferSounds = deferSounds });
         var text = fonts.GetAwaiter().GetResult();
         world.Rendering.TextMeasurer = text.Measure;
         return new Started(world, boot, text, CacheFolder(o));
@@ -186,7 +186,7 @@ public static class Program
                 var scale = DesktopContent.ScaleFor(o.WindowHeight, InterfaceBuilder.OrthoSize);
                 prefetch = RasterPrefetch.StartGroups(rasterizer, art, new[] { ArtLibrary.SharedGroup, "Places/" + SceneNameType.Main }, scale);
                 DesktopHost.Mark("prefetch started");
-            });
+            }, deferSounds: true);
         }, TaskScheduler.Default);
         var content = started.ContinueWith(t =>
         {
@@ -242,6 +242,7 @@ public static class Program
                 Content = content,
                 ScriptFrame = scriptFrame,
                 StatsFile = Environment.GetEnvironmentVariable("DRAGONISLAND_STATS"),
+                FirstFrameDrawn = () => started.Result.Boot.WarmSounds(),
             }))
             {
                 DesktopHost.Mark("host made");

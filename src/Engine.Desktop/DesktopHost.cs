@@ -31,6 +31,9 @@ public sealed class DesktopHostOptions
 
     /// <summary>When set, frame statistics are written here as JSON when the window closes (benchmarks).</summary>
     public string? StatsFile { get; init; }
+
+    /// <summary>Called once the first frame is drawn (start-up work that could wait goes on from there).</summary>
+    public Action? FirstFrameDrawn { get; init; }
 }
 
 /// <summary>The pictures and fonts the host draws with.</summary>
@@ -318,6 +321,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
             _firstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
             _world.Log.Info($"First frame drawn {_firstFrameMs:0} ms after start ({LastDraw.DrawCalls} draw calls).");
             _art?.StartCacheFill();
+            _options.FirstFrameDrawn?.Invoke();
         }
     }
 

@@ -122,6 +122,9 @@ public sealed class ArtLibrary : IDisposable
     /// tiles in view need to be on the GPU for a frame.</summary>
     public const int MaxTile = 1022;
     public const float EvictAfterSeconds = 8f;
+    /// <summary>This long after a place is asked for ahead, the places not drawn since are dropped (the
+    /// place being left, behind the loading overlay), so the two are not in memory together.</summary>
+    public const float LeftAfterSeconds = 0.25f;
     public const float RegrowFactor = 1.5f;
     /// <summary>At most this many places keep their backgrounds on the GPU (besides a place asked for ahead).
     /// The place world changes place behind a loading overlay, and the disk cache makes a reload quick.</summary>
@@ -140,6 +143,7 @@ public sealed class ArtLibrary : IDisposable
     private byte[] _upload = Array.Empty<byte>();
     private CancellationTokenSource _cacheFillCancel = new();
     private long _frame;
+    private double _aheadSince;
 
     /// <summary>Pictures already rasterized while the window was being made (taken once, then dropped).</summary>
     public RasterPrefetch? Prefetched { get; set; }
@@ -248,6 +252,7 @@ public sealed class ArtLibrary : IDisposable
     public void Prefetch(string spritePrefix)
     {
         float scale = Scale > 0 ? Scale : 1f;
+        _aheadSince = _clock.Elapsed.TotalSeconds;
         foreach (var g in _groups.Values)
         {
             if (!g.Sources.Any(s => UnderPrefix(s.Sprite.Name, spritePrefix))) continue;
@@ -268,8 +273,13 @@ public sealed class ArtLibrary : IDisposable
             if (g.Job is { IsCompleted: true }) InstallJob(g);
         StreamPending();
         double now = _clock.Elapsed.TotalSeconds;
+        // While a place is asked for ahead, the places not drawn since make room for it soon after.
+        bool ahead = _groups.Values.Any(g => g.Ahead) && now - _aheadSince > LeftAfterSeconds;
         foreach (var g in _groups.Values)
-            if (g.Loaded && g.Evictable && now - g.LastUsed > EvictAfterSeconds) Unload(g);
+        {
+            if (!g.Loaded || !g.Evictable || g.Ahead) continue;
+            if (now - g.LastUsed > EvictAfterSeconds || (ahead && g.LastUsed < _aheadSince)) Unload(g);
+        }
     }
 
     /// <summary>Waits for the read-ahead work (tests and benchmarks), then gives it to the sprites.</summary>
@@ -472,14 +482,15 @@ public sealed class ArtLibrary : IDisposable
     internal static PreparedGroup Prepare(string group, IReadOnlyList<ArtSource> sources, float scale, SvgRasterizer rasterizer, IReadOnlySet<Sprite>? shownFirst = null)
         => Layout(group, sources, Read(sources, scale, rasterizer), scale, shownFirst);
 
-    /// <summary>The pictures at the scale, in parallel (null where one cannot be drawn).</summary>
-    internal static SKBitmap?[] Read(IReadOnlyList<ArtSource> sources, float scale, SvgRasterizer rasterizer, int threads = -1)
+    /// <summary>The pictures at the scale, in parallel (null where one cannot be drawn); with
+    /// <paramref name="keepDecoded"/> (the first frame's) the cache keeps them decoded too.</summary>
+    internal static SKBitmap?[] Read(IReadOnlyList<ArtSource> sources, float scale, SvgRasterizer rasterizer, bool keepDecoded = false)
     {
         var bitmaps = new SKBitmap?[sources.Count];
-        Parallel.For(0, sources.Count, new ParallelOptions { MaxDegreeOfParallelism = threads }, i =>
+        Parallel.For(0, sources.Count, i =>
         {
             var s = sources[i];
-            if (s.SvgPath != null) bitmaps[i] = rasterizer.Rasterize(s.Sprite.Name, s.SvgPath, s.Sprite.Width, s.Sprite.Height, scale);
+            if (s.SvgPath != null) bitmaps[i] = rasterizer.Rasterize(s.Sprite.Name, s.SvgPath, s.Sprite.Width, s.Sprite.Height, scale, keepDecoded);
         });
         return bitmaps;
     }

@@ -68,7 +68,7 @@ public sealed class RasterPrefetch : IDisposable
                 var sources = _all.Where(s => ArtLibrary.GroupOf(s.Sprite.Name) == name).ToList();
                 _groups[name] = Task.Run(async () =>
                 {
-                    var bitmaps = ArtLibrary.Read(sources, Scale, _rasterizer);
+                    var bitmaps = ArtLibrary.Read(sources, Scale, _rasterizer, keepDecoded: true);
                     DesktopHost.Mark($"first pictures read ({name})");
                     var shown = await _shown.Task.ConfigureAwait(false);
                     return ArtLibrary.Layout(name, sources, bitmaps, Scale, shown);
