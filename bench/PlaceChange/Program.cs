@@ -130,5 +130,10 @@ foreach (var g in measured.GroupBy(f => f.change))
 var all = measured.Select(f => f.ms).OrderBy(x => x).ToList();
 double P(double q) => all[Math.Clamp((int)Math.Ceiling(q * all.Count) - 1, 0, all.Count - 1)];
 if (warm.Count > 0) Console.WriteLine(string.Create(inv, $"warm-up round trip to every place: longest frame {warm[^1]:0.000} ms"));
+// Which warm-up frames were long: the first is the first frame ever drawn (start-up), the others are
+// first visits (change k of the round trip, frame f of that change).
+var warmFrames = frames.Where(f => f.change < 0).Select(f => f.ms).ToList();
+var longWarm = warmFrames.Select((ms, i) => (ms, i)).Where(x => x.ms > 33).Select(x => string.Create(inv, $"change {x.i / FramesPerChange} frame {x.i % FramesPerChange}: {x.ms:0} ms"));
+if (warmFrames.Count > 0) Console.WriteLine("warm-up frames over 33 ms: " + (longWarm.Any() ? string.Join("; ", longWarm) : "none"));
 Console.WriteLine(string.Create(inv, $"{changes} changes, {all.Count} frames: median {P(0.5):0.000} ms, p99 {P(0.99):0.000} ms, longest {all[^1]:0.000} ms (limit 33 ms)"));
 return all[^1] < 33 ? 0 : 1;

@@ -1,6 +1,7 @@
 using DragonIsland.Content.Assets;
 using DragonIsland.Content.Sounds;
 using DragonIsland.Engine;
+using DragonIsland.Game;
 using DragonIsland.Game.Scripting;
 
 namespace DragonIsland.Content;
@@ -16,16 +17,32 @@ public sealed class BootSettings
 
     /// <summary>Skip the start screen and enter the place world directly (scripts and reviews).</summary>
     public bool SkipStartScreen { get; init; }
+
+    /// <summary>Called with the pictures as soon as they are listed, before the place world is built (a
+    /// host starts reading the first frame's pictures there, while the rest installs).</summary>
+    public Action<ArtCatalog>? ArtScanned { get; init; }
+
+    /// <summary>Of the music, make only the hub's during start-up, and the other places' when the host
+    /// calls <see cref="BootResult.WarmSounds"/> (after its first frame): it is almost half the work of
+    /// making the clips, which takes every core while the window is being made.</summary>
+    public bool DeferSounds { get; init; }
 }
 
 /// <summary>What the host needs of a started game.</summary>
 public sealed class BootResult
 {
-    public BootResult(ArtCatalog art, IGameObserver game)
+    public BootResult(ArtCatalog art, IGameObserver game, Action? warmSounds = null)
     {
         Art = art;
         Game = game;
+        _warmSounds = warmSounds;
     }
+
+    private Action? _warmSounds;
+
+    /// <summary>Starts making the music that <see cref="BootSettings.DeferSounds"/> held back (once;
+    /// nothing otherwise).</summary>
+    public void WarmSounds() => Interlocked.Exchange(ref _warmSounds, null)?.Invoke();
 
     /// <summary>The pictures and their files, for the host to rasterize.</summary>
     public ArtCatalog Art { get; }
@@ -43,9 +60,11 @@ public static class Boot
     public static BootResult Install(World world, BootSettings settings)
     {
         world.MakeCurrent();
-        // Every sound clip is made on worker threads from here on, while the pictures are listed.
-        var sounds = GameSounds.Create();
+        // Every sound clip is made on worker threads from here on, while the pictures are listed (of the
+        // music perhaps only the hub's, where the place world starts: the rest when the host says so).
+        var sounds = GameSounds.Create(onlyMusic: settings.DeferSounds ? PlaceWorld.Music[SceneNameType.Main] : null);
         var art = ArtCatalog.Scan(settings.ArtFolder, world.Log);
+        settings.ArtScanned?.Invoke(art);
         art.Register(world.Assets);
 
         // The place world.
@@ -55,6 +74,6 @@ public static class Boot
 
         // Closing the window (or the end of a script) writes the progress record once more.
         AppDomain.CurrentDomain.ProcessExit += (_, _) => world.NotifyQuitting();
-        return new BootResult(art, new PlaceWorldObserver(world));
+        return new BootResult(art, new PlaceWorldObserver(world), settings.DeferSounds ? () => GameSounds.WarmMusic(sounds) : null);
     }
 }

@@ -1,10 +1,13 @@
 using System.Globalization;
 using System.Reflection;
 using DragonIsland.Content;
+using DragonIsland.Content.Assets;
+using DragonIsland.Content.Interface;
 using DragonIsland.Engine;
 using DragonIsland.Engine.Desktop;
 using DragonIsland.Engine.Desktop.Art;
 using DragonIsland.Engine.Desktop.Text;
+using DragonIsland.Game;
 using DragonIsland.Game.Scripting;
 
 namespace DragonIsland;
@@ -101,17 +104,44 @@ public static class Program
 
     private static string? DataDir(LaunchOptions o) => o.DataDir ?? (o.ScriptMode ? null : Preferences.DefaultDataFolder());
 
-    /// <summary>Fonts, resources and the place world (the slow part of start-up).</summary>
-    internal static Started Install(World world, LaunchOptions o)
+    /// <summary>Fonts, resources and the place world (the slow part of start-up). The fonts load on their
+    /// own thread meanwhile (the first text measured waits for them); <paramref name="artScanned"/> is
+    /// called as soon as the pictures are listed.</summary>
+    internal static Started Install(World world, LaunchOptions o, Task<TextEngine>? fonts = null, Action<ArtCatalog>? artScanned = null, bool deferSounds = false)
     {
         world.MakeCurrent();
         var contentFolder = AppContext.BaseDirectory;
-        var text = new TextEngine(Path.Combine(contentFolder, "Fonts"), world.Log);
+        fonts ??= LoadFonts(world);
+        world.Rendering.TextMeasurer = t => fonts.GetAwaiter().GetResult().Measure(t);
+        var boot = Boot.Install(world, new BootSettings { ContentFolder = contentFolder, SkipStartScreen = o.NoStartScreen, ArtScanned = artScanned, DeferSounds = deferSounds });
+        var text = fonts.GetAwaiter().GetResult();
         world.Rendering.TextMeasurer = text.Measure;
-        var boot = Boot.Install(world, new BootSettings { ContentFolder = contentFolder, SkipStartScreen = o.NoStartScreen });
-        var cacheFolder = Path.Combine(DataDir(o) ?? Preferences.DefaultDataFolder(), "cache", "art");
-        return new Started(world, boot, text, cacheFolder);
+        return new Started(world, boot, text, CacheFolder(o));
     }
+
+    /// <summary>Records which methods start-up compiles, and from the second start on compiles them ahead
+    /// on other cores (the runtime's multi-core JIT), so the window's thread mostly finds them ready.
+    /// The record lives beside the picture cache.</summary>
+    private static void StartJitProfile(LaunchOptions o)
+    {
+        try
+        {
+            var folder = Path.Combine(DataDir(o) ?? Preferences.DefaultDataFolder(), "cache");
+            Directory.CreateDirectory(folder);
+            System.Runtime.ProfileOptimization.SetProfileRoot(folder);
+            System.Runtime.ProfileOptimization.StartProfile("startup.jitprofile");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+
+    private static Task<TextEngine> LoadFonts(World world) =>
+        Task.Run(() => new TextEngine(Path.Combine(AppContext.BaseDirectory, "Fonts"), world.Log));
+
+    /// <summary>Where rasterized pictures are kept between runs.</summary>
+    private static string CacheFolder(LaunchOptions o) => Path.Combine(DataDir(o) ?? Preferences.DefaultDataFolder(), "cache", "art");
+
+    private static List<ArtSource> ArtSources(ArtCatalog catalog) =>
+        catalog.Entries.Select(e => new ArtSource(e.Sprite, e.IsPlaceholder ? null : e.FilePath)).ToList();
 
     private static string Level(LogLevel level) => level switch
     {
@@ -133,26 +163,53 @@ public static class Program
     private static int RunWindowed(LaunchOptions o, Script? script, TextWriter stdout)
     {
         DesktopHost.Mark("main");
-        var world = CreateWorld(o, stdout, o.WindowWidth, o.WindowHeight);
-        // The game installs itself and the first frame's pictures are read while the window opens.
-        var started = Task.Run(() => Install(world, o));
+        StartJitProfile(o);
+        // While the window opens: the world is made and the game installs itself, the fonts load and
+        // warm up, and the first frame's pictures are read, each on its own threads.
+        var made = Task.Run(() => CreateWorld(o, stdout, o.WindowWidth, o.WindowHeight));
+        var fonts = made.ContinueWith(t => new TextEngine(Path.Combine(AppContext.BaseDirectory, "Fonts"), t.Result.Log), TaskScheduler.Default);
+        var warm = fonts.ContinueWith(t => t.Result.WarmUp(), TaskContinuationOptions.OnlyOnRanToCompletion);
+        List<ArtSource>? art = null;
+        SvgRasterizer? rasterizer = null;
+        RasterPrefetch? prefetch = null;
+        var started = made.ContinueWith(t =>
+        {
+            var world = t.GetAwaiter().GetResult();
+            DesktopHost.Mark("world");
+            return Install(world, o, fonts, catalog =>
+            {
+                art = ArtSources(catalog);
+                rasterizer = new SvgRasterizer(CacheFolder(o), world.Log);
+                if (o.Fullscreen) return;
+                // The place world starts in the hub: its backgrounds and the shared pictures are read
+                // while the rest of the game is built.
+                var scale = DesktopContent.ScaleFor(o.WindowHeight, InterfaceBuilder.OrthoSize);
+                prefetch = RasterPrefetch.StartGroups(rasterizer, art, new[] { ArtLibrary.SharedGroup, "Places/" + SceneNameType.Main }, scale);
+                DesktopHost.Mark("prefetch started");
+            }, deferSounds: true);
+        }, TaskScheduler.Default);
         var content = started.ContinueWith(t =>
         {
             var s = t.GetAwaiter().GetResult();
+            var world = s.World;
             DesktopHost.Mark("installed");
-            var art = s.Boot.Art.Entries.Select(e => new ArtSource(e.Sprite, e.IsPlaceholder ? null : e.FilePath)).ToList();
-            var rasterizer = new SvgRasterizer(s.CacheFolder, world.Log);
-            RasterPrefetch? prefetch = null;
+            art ??= ArtSources(s.Boot.Art);
+            rasterizer ??= new SvgRasterizer(s.CacheFolder, world.Log);
             if (!o.Fullscreen)
             {
+                // What the first frame really shows; groups the guess above missed are read too.
                 var shown = new List<Sprite>();
                 foreach (var r in world.FindComponents<SpriteRenderer>()) if (r.Sprite != null) shown.Add(r.Sprite);
                 foreach (var r in world.FindComponents<UIImage>()) if (r.Sprite != null) shown.Add(r.Sprite);
-                var scale = DesktopContent.ScaleFor(o.WindowHeight, world.MainCamera?.OrthographicSize ?? 5.2f);
-                prefetch = RasterPrefetch.Start(rasterizer, art, shown, scale);
+                var scale = SvgRasterizer.QuantizeScale(DesktopContent.ScaleFor(o.WindowHeight, world.MainCamera?.OrthographicSize ?? InterfaceBuilder.OrthoSize));
+                if (prefetch != null && prefetch.Scale != scale)
+                {
+                    prefetch.Dispose();
+                    prefetch = null;
+                }
+                if (prefetch == null) prefetch = RasterPrefetch.Start(rasterizer, art, shown, scale);
+                else prefetch.Include(shown);
             }
-            s.Text.WarmUp();
-            DesktopHost.Mark("prefetch started");
             return new DesktopContent { Art = art, Text = s.Text, Rasterizer = rasterizer, Prefetch = prefetch };
         }, TaskScheduler.Default);
 
@@ -166,7 +223,7 @@ public static class Program
             {
                 if (frames == null)
                 {
-                    runner = new ScriptRunner(script, world, started.Result.Boot.Game, new WindowScreenshots(() => host));
+                    runner = new ScriptRunner(script, started.Result.World, started.Result.Boot.Game, new WindowScreenshots(() => host));
                     runner.KeyPlayed += key => { if (key == "F11") host?.ToggleFullscreen(); };
                     frames = runner.Frames().GetEnumerator();
                 }
@@ -175,7 +232,7 @@ public static class Program
         }
         try
         {
-            using (host = new DesktopHost(world, new DesktopHostOptions
+            using (host = new DesktopHost(made, new DesktopHostOptions
             {
                 Title = "Dragon Island",
                 Width = o.WindowWidth,
@@ -185,14 +242,17 @@ public static class Program
                 Content = content,
                 ScriptFrame = scriptFrame,
                 StatsFile = Environment.GetEnvironmentVariable("DRAGONISLAND_STATS"),
+                FirstFrameDrawn = () => started.Result.Boot.WarmSounds(),
             }))
             {
+                DesktopHost.Mark("host made");
                 host.Run();
                 if (host.Failure != null) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(host.Failure).Throw();
             }
         }
         finally
         {
+            try { warm.Wait(); } catch (AggregateException) { }
             if (started.IsCompletedSuccessfully) started.Result.Text.Dispose();
         }
         return ExitOk;

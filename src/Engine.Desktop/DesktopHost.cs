@@ -31,6 +31,9 @@ public sealed class DesktopHostOptions
 
     /// <summary>When set, frame statistics are written here as JSON when the window closes (benchmarks).</summary>
     public string? StatsFile { get; init; }
+
+    /// <summary>Called once the first frame is drawn (start-up work that could wait goes on from there).</summary>
+    public Action? FirstFrameDrawn { get; init; }
 }
 
 /// <summary>The pictures and fonts the host draws with.</summary>
@@ -57,7 +60,8 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
 {
     public const float ScriptFrameDelta = 1f / 60f;
 
-    private readonly World _world;
+    private readonly Task<World> _made;
+    private World _world = null!;
     private readonly DesktopHostOptions _options;
     private readonly GraphicsDeviceManager _graphics;
     private ArtLibrary? _art;
@@ -80,9 +84,13 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         SetNativeEnvironment("SDL_MOUSE_TOUCH_EVENTS", "0");
     }
 
-    public DesktopHost(World world, DesktopHostOptions options)
+    public DesktopHost(World world, DesktopHostOptions options) : this(Task.FromResult(world), options) { }
+
+    /// <summary>A host whose world is still being made (start-up makes it while the window opens); the
+    /// window waits for it once it is ready itself.</summary>
+    public DesktopHost(Task<World> world, DesktopHostOptions options)
     {
-        _world = world;
+        _made = world;
         _options = options;
         _graphics = new GraphicsDeviceManager(this)
         {
@@ -112,6 +120,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     protected override void Initialize()
     {
         Mark("initialize");
+        _world = _made.GetAwaiter().GetResult();
         base.Initialize();
         Window.Title = _options.Title;
         Window.ClientSizeChanged += (_, _) => OnResized();
@@ -125,12 +134,17 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         if (_options.Mute) _world.Audio.MasterVolume = 0f;
 
         Mark("audio");
+        // The device side of drawing, and the shaders, are made while the game may still be installing.
+        var drawer = new WorldDrawer(GraphicsDevice);
+        drawer.WarmUp();
+        Mark("shaders");
         var content = _options.Content.GetAwaiter().GetResult();
         Mark("content");
         _world.MakeCurrent();
-        _art = new ArtLibrary(GraphicsDevice, content.Art, content.Rasterizer, _world.Log) { Prefetch = content.Prefetch };
+        _art = new ArtLibrary(GraphicsDevice, content.Art, content.Rasterizer, _world.Log) { Prefetched = content.Prefetch };
         _art.SetTargetScale(RasterScale());
-        _drawer = new WorldDrawer(GraphicsDevice, _art, content.Text);
+        drawer.Attach(_art, content.Text);
+        _drawer = drawer;
         Mark("drawer");
     }
 
@@ -221,6 +235,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
             _world.Step(dt);
         }
         ServeCaptures();
+        while (_world.Rendering.TryTakePrefetch(out var prefix)) _art?.Prefetch(prefix);
         _art?.Tick();
         base.Update(gameTime);
     }
@@ -306,6 +321,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
             _firstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
             _world.Log.Info($"First frame drawn {_firstFrameMs:0} ms after start ({LastDraw.DrawCalls} draw calls).");
             _art?.StartCacheFill();
+            _options.FirstFrameDrawn?.Invoke();
         }
     }
 

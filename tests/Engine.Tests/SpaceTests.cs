@@ -362,4 +362,21 @@ public class CameraTests
         Assert.Equal(320 * 200 * 4, got.Pixels.Length);
         Assert.All(got.Pixels, b => Assert.Equal(0, b));
     }
+
+    [Fact]
+    public void Prefetch_hints_wait_for_the_host_oldest_first_keep_only_the_latest_few_and_headless_drops_them()
+    {
+        var rendering = _f.World.Rendering;
+        Assert.Throws<ArgumentException>(() => rendering.Prefetch(""));
+        for (int i = 0; i < RenderRegistry.MaxPendingPrefetches + 2; i++) rendering.Prefetch("Places/P" + i);
+        Assert.True(rendering.TryTakePrefetch(out var first));
+        Assert.Equal("Places/P2", first);
+        Assert.True(rendering.TryTakePrefetch(out var second));
+        Assert.Equal("Places/P3", second);
+
+        // A host that draws nothing takes the rest every frame, so they cannot pile up.
+        rendering.Prefetch("Places/Mine");
+        _f.Step(1);
+        Assert.False(rendering.TryTakePrefetch(out _));
+    }
 }

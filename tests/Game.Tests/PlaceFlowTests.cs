@@ -84,6 +84,10 @@ public class PlaceFlowTests
         var run = PlaceWorldRun.Start(PlaceWorldRun.FinishedRecord());
         run.Root.LoadSceneAsync(SceneNameType.Mine, true);
         run.Root.LoadSceneAsync(SceneNameType.Museum, true);
+        // Only the change that runs asks the host to get its place's art ready.
+        Assert.True(run.World.Rendering.TryTakePrefetch(out var prefix));
+        Assert.Equal("Places/Mine", prefix);
+        Assert.False(run.World.Rendering.TryTakePrefetch(out _));
         run.Wait(5.1);
         Assert.Equal(SceneNameType.Mine, run.Active);
         Assert.Equal(new[] { SceneNameType.Main }, run.Root.sceneNameLayer.ToArray());
@@ -104,6 +108,9 @@ public class PlaceFlowTests
         for (int i = 0; i < ops.Length; i++)
         {
             run.Root.LoadSceneAsync(Enum.Parse<SceneNameType>(ops[i][1..]), ops[i][0] == '+');
+            // The host is told at once which place's art to get ready: the one the back stack chose.
+            Assert.True(run.World.Rendering.TryTakePrefetch(out var prefix));
+            Assert.Equal("Places/" + places[i], prefix);
             run.Wait(5.1);
             Assert.Equal(places[i], run.Active);
         }

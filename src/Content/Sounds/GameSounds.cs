@@ -7,12 +7,23 @@ namespace DragonIsland.Content.Sounds;
 public static class GameSounds
 {
     /// <summary>A bank of every synthesized clip, already warming in the background (all but the start
-    /// screen's music, which the place world never plays: it is made when first asked for).</summary>
-    public static SoundBank Create(bool warm = true)
+    /// screen's music, which the place world never plays: it is made when first asked for). With
+    /// <paramref name="onlyMusic"/>, that is the one piece of music made now: <see cref="WarmMusic"/>
+    /// makes the others later.</summary>
+    public static SoundBank Create(bool warm = true, string? onlyMusic = null)
     {
         var bank = new SoundBank(SoundLibrary.Names, Make);
-        if (warm) bank.StartWarming(SoundLibrary.IsMusic, skip: name => name == "StartBg");
+        if (warm)
+            bank.StartWarming(SoundLibrary.IsMusic, skip: name => name == "StartBg" || (onlyMusic != null && name != onlyMusic && SoundLibrary.IsMusic(name)));
         return bank;
+    }
+
+    /// <summary>Makes the music held back by <see cref="Create"/> on two worker threads, so the game
+    /// going on meanwhile keeps the other cores.</summary>
+    public static Task WarmMusic(SoundBank bank)
+    {
+        var music = bank.Names.Where(n => n != "StartBg" && SoundLibrary.IsMusic(n)).ToArray();
+        return Task.Run(() => Parallel.ForEach(music, new ParallelOptions { MaxDegreeOfParallelism = 2 }, n => bank.Get(n)));
     }
 
     private static AudioClip? Make(string name)

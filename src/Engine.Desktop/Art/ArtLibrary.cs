@@ -13,17 +13,37 @@ public sealed record ArtSource(Sprite Sprite, string? SvgPath);
 /// sprite: x from the left, y from the bottom.</summary>
 internal sealed class AtlasTile
 {
-    /// <summary>The atlas page; made when the first of its tiles is uploaded.</summary>
-    public Texture2D Texture => Group!.Pages[PageIndex]!;
-    public int PageIndex;
+    /// <summary>The texture of its page; made when the first of its rows is uploaded.</summary>
+    public Texture2D Texture => Page.Texture!;
+    public AtlasPage Page = null!;
     public float U0, V0, U1, V1;
     public float X0, Y0, X1, Y1;
 
-    // Uploaded to its page the first time it is drawn, or by the background stream, whichever is first.
+    /// <summary>Its rows (gutter included) are on the page's texture. Set the first time it is drawn, or by
+    /// the background stream, whichever is first.</summary>
     public bool Uploaded;
     public SKBitmap? Source;
     public int SrcX, SrcY, W, H, PageX, PageY;
-    public ArtGroup? Group;
+
+    /// <summary>The page row below its lower gutter.</summary>
+    public int Bottom => PageY + H + 2;
+}
+
+/// <summary>An atlas page: its texture is made, and its rows uploaded from the top, a little at a time
+/// or all at once when a tile on it must be drawn.</summary>
+internal sealed class AtlasPage
+{
+    public AtlasPage(int width, int height) { Width = width; Height = height; }
+    public required ArtGroup Group { get; init; }
+    public int Width { get; }
+    public int Height { get; }
+    public Texture2D? Texture;
+    /// <summary>Rows [0, RowsDone) are on the texture.</summary>
+    public int RowsDone;
+    /// <summary>Its tiles, by their bottom row.</summary>
+    public readonly List<AtlasTile> Tiles = new();
+    public int TilesDone;
+    public bool Done => RowsDone >= Height;
 }
 
 /// <summary>What the host keeps in <see cref="Sprite.HostData"/>: where the picture lies on the atlas.</summary>
@@ -33,7 +53,6 @@ internal sealed class SpriteImage
     public AtlasTile[] Tiles = Array.Empty<AtlasTile>();
     public int PixelWidth, PixelHeight;
     public bool Failed;
-    public string Name = "";
 }
 
 /// <summary>Pictures that are loaded and dropped together: one place's backgrounds, or everything else.</summary>
@@ -43,40 +62,79 @@ internal sealed class ArtGroup
     public string Name { get; }
     public bool Evictable { get; }
     public readonly List<ArtSource> Sources = new();
-    public readonly List<Texture2D?> Pages = new();
-    public readonly List<(int w, int h)> PageSizes = new();
+    public readonly List<AtlasPage> Pages = new();
     /// <summary>Rasterized pictures whose pieces are not all on their pages yet.</summary>
     public readonly List<SKBitmap> PendingBitmaps = new();
-    public readonly List<List<AtlasTile>> PageTiles = new();
-    /// <summary>Pages not yet on the GPU.</summary>
+    /// <summary>Pages not yet all on the GPU.</summary>
     public int Pending;
     public bool Loaded;
     public float LoadedScale;
     public long Bytes;
     public double LastUsed;
+    /// <summary>The last frame that drew one of its pictures.</summary>
+    public long LastFrame = -1;
+    /// <summary>Asked for ahead of its showing and not drawn since: not dropped to make room.</summary>
+    public bool Ahead;
+    /// <summary>Its pictures being read and packed on worker threads.</summary>
+    public Task<PreparedGroup>? Job;
+    public float JobScale;
+}
+
+/// <summary>A group's pictures read and packed, not yet given to its sprites (made on any thread).</summary>
+internal sealed class PreparedGroup
+{
+    public required string Name { get; init; }
+    /// <summary>The group's pictures, in the order of <see cref="Bitmaps"/>.</summary>
+    public required IReadOnlyList<ArtSource> Sources { get; init; }
+    public required float Scale { get; init; }
+    /// <summary>Per source of the group, in order; null where the picture could not be drawn.</summary>
+    public required SKBitmap?[] Bitmaps { get; init; }
+    public required List<ArtLibrary.Piece> Placed { get; init; }
+    public required List<(int w, int h)> PageSizes { get; init; }
+
+    public void Dispose()
+    {
+        foreach (var b in Bitmaps) b?.Dispose();
+    }
 }
 
 /// <summary>
 /// The rasterized art on the GPU. Pictures are rasterized at the resolution the window needs (in
 /// parallel, through the disk cache) and packed into atlas pages per group, so a place draws in few
 /// draw calls; pictures larger than a tile are split into tiles behind one sprite. A place's group is
-/// loaded the first time one of its pictures is drawn and dropped again when it has not been drawn for
-/// a while, which keeps memory low; the disk cache makes the reload quick. When the window grows a lot
-/// the art is rasterized again at the new size.
+/// loaded the first time one of its pictures is drawn, or ahead on worker threads when the game says it
+/// will be shown soon (<see cref="Prefetch"/>), and dropped again when it has not been drawn for a while,
+/// which keeps memory low; the disk cache makes the reload quick. Pages reach the GPU in small steps each
+/// frame, except what a frame draws, which is uploaded at once. When the window grows a lot the art is
+/// rasterized again at the new size.
 /// </summary>
 public sealed class ArtLibrary : IDisposable
 {
+    /// <summary>The group of every picture that is not a place's background.</summary>
+    public const string SharedGroup = "shared";
+
+    /// <summary>The largest page of the shared pictures: many small pictures to a page keep draw calls few.</summary>
     public const int PageSize = 2048;
-    /// <summary>Pictures larger than this are cut into tiles (plus a one-pixel gutter each): four to a
-    /// page row, and only the tiles in view need to be on the GPU for a frame.</summary>
+    /// <summary>The largest page of a place's backgrounds: one big tile to a page, so a frame makes and
+    /// uploads only the tiles it shows, and a page goes up in a few milliseconds.</summary>
+    public const int PlacePageSize = 1024;
+    /// <summary>Pictures larger than this are cut into tiles (plus a one-pixel gutter each), so only the
+    /// tiles in view need to be on the GPU for a frame.</summary>
     public const int MaxTile = 1022;
     public const float EvictAfterSeconds = 8f;
+    /// <summary>This long after a place is asked for ahead, the places not drawn since are dropped (the
+    /// place being left, behind the loading overlay), so the two are not in memory together.</summary>
+    public const float LeftAfterSeconds = 0.25f;
     public const float RegrowFactor = 1.5f;
-    /// <summary>At most this many places keep their backgrounds on the GPU. The place world changes place
-    /// behind a loading overlay, and the disk cache makes a reload quick.</summary>
+    /// <summary>At most this many places keep their backgrounds on the GPU (besides a place asked for ahead).
+    /// The place world changes place behind a loading overlay, and the disk cache makes a reload quick.</summary>
     public const int MaxResidentPlaces = 1;
+    /// <summary>Milliseconds of a frame the background upload may take (one texture is always made).</summary>
+    public const double StreamBudgetMs = 4;
+    /// <summary>Bytes of one step of the background upload.</summary>
+    public const int StreamStepBytes = 1 << 20;
 
-    private readonly GraphicsDevice _device;
+    private readonly GraphicsDevice? _device;
     private readonly SvgRasterizer _rasterizer;
     private readonly Logger _log;
     private readonly Dictionary<string, ArtGroup> _groups = new(StringComparer.Ordinal);
@@ -84,11 +142,15 @@ public sealed class ArtLibrary : IDisposable
     private Task? _cacheFill;
     private byte[] _upload = Array.Empty<byte>();
     private CancellationTokenSource _cacheFillCancel = new();
+    private long _frame;
+    private double _aheadSince;
 
     /// <summary>Pictures already rasterized while the window was being made (taken once, then dropped).</summary>
-    public RasterPrefetch? Prefetch { get; set; }
+    public RasterPrefetch? Prefetched { get; set; }
 
-    public ArtLibrary(GraphicsDevice device, IEnumerable<ArtSource> sources, SvgRasterizer rasterizer, Logger log)
+    /// <summary>A library that draws nowhere (<paramref name="device"/> null: tests of loading and
+    /// packing); pages then get no texture.</summary>
+    public ArtLibrary(GraphicsDevice? device, IEnumerable<ArtSource> sources, SvgRasterizer rasterizer, Logger log)
     {
         _device = device;
         _rasterizer = rasterizer;
@@ -96,7 +158,7 @@ public sealed class ArtLibrary : IDisposable
         foreach (var s in sources)
         {
             var name = GroupOf(s.Sprite.Name);
-            if (!_groups.TryGetValue(name, out var g)) _groups[name] = g = new ArtGroup(name, name != "shared");
+            if (!_groups.TryGetValue(name, out var g)) _groups[name] = g = new ArtGroup(name, name != SharedGroup);
             g.Sources.Add(s);
             s.Sprite.HostData = new SpriteImage { Group = g, Failed = s.SvgPath == null };
         }
@@ -106,15 +168,29 @@ public sealed class ArtLibrary : IDisposable
     public float Scale { get; private set; }
 
     public long ResidentBytes => _groups.Values.Sum(g => g.Loaded ? g.Bytes : 0);
-    public int PageCount => _groups.Values.Sum(g => g.Loaded ? g.Pages.Count(p => p != null) : 0);
+    public int PageCount => _groups.Values.Sum(g => g.Loaded ? g.Pages.Count(p => p.Texture != null) : 0);
     public SvgRasterizer Rasterizer => _rasterizer;
+
+    /// <summary>The groups whose pictures are loaded (tests and statistics).</summary>
+    public IReadOnlyList<string> LoadedGroups => _groups.Values.Where(g => g.Loaded).Select(g => g.Name).OrderBy(n => n, StringComparer.Ordinal).ToList();
+
+    /// <summary>Groups being read ahead on worker threads.</summary>
+    public bool IsPreparing => _groups.Values.Any(g => g.Job != null);
 
     /// <summary>A place's backgrounds ("Places/Main/…") load and drop together; all other art is shared.</summary>
     public static string GroupOf(string spriteName)
     {
-        if (!spriteName.StartsWith("Places/", StringComparison.Ordinal)) return "shared";
+        if (!spriteName.StartsWith("Places/", StringComparison.Ordinal)) return SharedGroup;
         int slash = spriteName.IndexOf('/', "Places/".Length);
-        return slash < 0 ? "shared" : spriteName[..slash];
+        return slash < 0 ? SharedGroup : spriteName[..slash];
+    }
+
+    /// <summary>Whether a picture lies below a prefix: "Places/Mine" (or "Places/Mine/") holds
+    /// "Places/Mine/far" but not "Places/Mines/far".</summary>
+    public static bool UnderPrefix(string spriteName, string prefix)
+    {
+        if (!spriteName.StartsWith(prefix, StringComparison.Ordinal)) return false;
+        return prefix.EndsWith('/') || spriteName.Length == prefix.Length || spriteName[prefix.Length] == '/';
     }
 
     /// <summary>Sets the scale the window needs. The first call fixes it; later calls re-rasterize only
@@ -131,13 +207,23 @@ public sealed class ArtLibrary : IDisposable
         StartCacheFill();
     }
 
+    /// <summary>A frame begins drawing (groups drawn in it count as in use).</summary>
+    public void BeginFrame() => _frame++;
+
+    private void MarkUsed(ArtGroup g, double now)
+    {
+        g.LastUsed = now;
+        g.LastFrame = _frame;
+        g.Ahead = false;
+    }
+
     /// <summary>The image of a sprite, loading its group if needed; null when it has no picture (draw a
     /// placeholder).</summary>
     internal SpriteImage? Get(Sprite sprite)
     {
         if (sprite.HostData is not SpriteImage img) return null;
         var g = img.Group;
-        g.LastUsed = _clock.Elapsed.TotalSeconds;
+        MarkUsed(g, _clock.Elapsed.TotalSeconds);
         if (!g.Loaded) Load(new[] { g });
         return img.Failed || img.Tiles.Length == 0 ? null : img;
     }
@@ -150,7 +236,7 @@ public sealed class ArtLibrary : IDisposable
         foreach (var s in sprites)
         {
             if (s.HostData is not SpriteImage img) continue;
-            img.Group.LastUsed = now;
+            MarkUsed(img.Group, now);
             if (img.Group.Loaded) continue;
             missing ??= new List<ArtGroup>();
             if (!missing.Contains(img.Group)) missing.Add(img.Group);
@@ -158,14 +244,84 @@ public sealed class ArtLibrary : IDisposable
         if (missing != null) Load(missing);
     }
 
-    /// <summary>Streams waiting tiles to their pages, and drops the place groups that have not been drawn
-    /// for a while.</summary>
+    /// <summary>Starts reading and packing, on worker threads, the groups of the pictures below
+    /// <paramref name="spritePrefix"/> (see <see cref="UnderPrefix"/>) that are not loaded; the frames
+    /// after that give them to their sprites and upload their pages a little at a time, so the frame
+    /// that first shows them has nothing left to do. Groups asked for ahead are not dropped to make room
+    /// until they have been drawn.</summary>
+    public void Prefetch(string spritePrefix)
+    {
+        float scale = Scale > 0 ? Scale : 1f;
+        _aheadSince = _clock.Elapsed.TotalSeconds;
+        foreach (var g in _groups.Values)
+        {
+            if (!g.Sources.Any(s => UnderPrefix(s.Sprite.Name, spritePrefix))) continue;
+            g.Ahead = true;
+            g.LastUsed = _clock.Elapsed.TotalSeconds;
+            if (g.Loaded || (g.Job != null && g.JobScale == scale)) continue;
+            DiscardJob(g);
+            g.JobScale = scale;
+            g.Job = Task.Run(() => Prepare(g.Name, g.Sources, scale, _rasterizer));
+        }
+    }
+
+    /// <summary>Gives finished read-ahead groups to their sprites, streams waiting pages to the GPU, and
+    /// drops the place groups that have not been drawn for a while.</summary>
     public void Tick()
     {
+        foreach (var g in _groups.Values)
+            if (g.Job is { IsCompleted: true }) InstallJob(g);
         StreamPending();
         double now = _clock.Elapsed.TotalSeconds;
+        // While a place is asked for ahead, the places not drawn since make room for it soon after.
+        bool ahead = _groups.Values.Any(g => g.Ahead) && now - _aheadSince > LeftAfterSeconds;
         foreach (var g in _groups.Values)
-            if (g.Loaded && g.Evictable && now - g.LastUsed > EvictAfterSeconds) Unload(g);
+        {
+            if (!g.Loaded || !g.Evictable || g.Ahead) continue;
+            if (now - g.LastUsed > EvictAfterSeconds || (ahead && g.LastUsed < _aheadSince)) Unload(g);
+        }
+    }
+
+    /// <summary>Waits for the read-ahead work (tests and benchmarks), then gives it to the sprites.</summary>
+    public void WaitForPrefetch()
+    {
+        foreach (var g in _groups.Values)
+        {
+            if (g.Job == null) continue;
+            try { g.Job.Wait(); } catch (AggregateException) { }
+            InstallJob(g);
+        }
+    }
+
+    private void InstallJob(ArtGroup g)
+    {
+        var job = g.Job!;
+        g.Job = null;
+        PreparedGroup prepared;
+        try { prepared = job.GetAwaiter().GetResult(); }
+        catch (Exception e)
+        {
+            _log.Error($"Art: reading {g.Name} ahead failed ({e.GetType().Name}: {e.Message}); it loads when drawn.");
+            return;
+        }
+        if (g.Loaded || prepared.Scale != (Scale > 0 ? Scale : 1f))
+        {
+            prepared.Dispose();
+            return;
+        }
+        // Room for it: the places no longer drawn go (the place being left, behind a loading overlay).
+        foreach (var other in _groups.Values)
+            if (other != g && other.Loaded && other.Evictable && !other.Ahead && other.LastFrame < _frame) Unload(other);
+        Install(g, prepared);
+        _log.Info($"Art: read {g.Name} ahead ({prepared.Bitmaps.Count(b => b != null)} pictures, {g.Pages.Count} pages, {g.Bytes / (1024 * 1024)} MB).");
+    }
+
+    private static void DiscardJob(ArtGroup g)
+    {
+        var job = g.Job;
+        if (job == null) return;
+        g.Job = null;
+        job.ContinueWith(t => { if (t.IsCompletedSuccessfully) t.Result.Dispose(); }, TaskScheduler.Default);
     }
 
     /// <summary>Fills the disk cache in the background with every picture at the current scale, so the
@@ -176,7 +332,7 @@ public sealed class ArtLibrary : IDisposable
         _cacheFillCancel = new CancellationTokenSource();
         var token = _cacheFillCancel.Token;
         float scale = Scale;
-        var todo = _groups.Values.Where(g => !g.Loaded).SelectMany(g => g.Sources).Where(s => s.SvgPath != null).ToList();
+        var todo = _groups.Values.Where(g => !g.Loaded && g.Job == null).SelectMany(g => g.Sources).Where(s => s.SvgPath != null).ToList();
         _cacheFill = Task.Run(() =>
         {
             var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 2), CancellationToken = token };
@@ -194,181 +350,251 @@ public sealed class ArtLibrary : IDisposable
     /// <summary>Waits for the background cache fill (benchmarks and tests).</summary>
     public void WaitForCacheFill() => _cacheFill?.Wait();
 
-    /// <summary>Puts a tile's page on the GPU, with all its tiles, if it is not there yet. A page goes up
-    /// in one piece: every upload makes the GL driver wait, so one per page is far quicker than one
-    /// per tile.</summary>
+    /// <summary>Puts a tile on the GPU now if it is not there yet: its page's texture is made and the
+    /// page's rows are uploaded down to the tile's bottom in one piece (every upload makes the GL driver
+    /// wait, so few large uploads are quicker than many small ones).</summary>
     internal void EnsureUploaded(AtlasTile t)
     {
         if (t.Uploaded) return;
-        var g = t.Group!;
-        int page = t.PageIndex;
-        var (pw, ph) = g.PageSizes[page];
-        var tiles = g.PageTiles[page];
-        if (_upload.Length < pw * ph * 4) _upload = new byte[PageSize * PageSize * 4];
-        var buffer = _upload;
-        // Only the tiles and their gutters are ever sampled: what lies between them may stay as it was.
-        Parallel.ForEach(tiles, x => Raster.Blit(x.Source!, x.SrcX, x.SrcY, x.W, x.H, buffer, x.PageX, x.PageY, pw));
-        var texture = new Texture2D(_device, pw, ph, false, SurfaceFormat.Color);
-        texture.SetData(buffer, 0, pw * ph * 4);
-        g.Pages[page] = texture;
-        foreach (var x in tiles)
+        var g = t.Page.Group;
+        UploadRows(g, t.Page, t.Bottom - t.Page.RowsDone);
+    }
+
+    /// <summary>Makes the page's texture if needed and uploads its next <paramref name="rows"/> rows.</summary>
+    private void UploadRows(ArtGroup g, AtlasPage page, int rows)
+    {
+        if (page.Texture == null && _device != null) page.Texture = new Texture2D(_device, page.Width, page.Height, false, SurfaceFormat.Color);
+        bool wasDone = page.Done;
+        rows = Math.Min(rows, page.Height - page.RowsDone);
+        if (rows > 0)
         {
+            int y0 = page.RowsDone, pw = page.Width;
+            int bytes = pw * rows * 4;
+            if (_upload.Length < bytes) _upload = new byte[Math.Max(bytes, Math.Min(PageSize * PageSize * 4, _upload.Length * 2))];
+            var buffer = _upload;
+            // Only the tiles and their gutters are ever sampled: what lies between them may stay as it was.
+            var band = page.Tiles.Where(x => x.PageY < y0 + rows && x.Bottom > y0).ToList();
+            if ((long)bytes >= 4L << 20) Parallel.ForEach(band, x => Raster.BlitRows(x.Source!, x, buffer, pw, y0, y0 + rows));
+            else foreach (var x in band) Raster.BlitRows(x.Source!, x, buffer, pw, y0, y0 + rows);
+            page.Texture?.SetData(0, new XnaRect(0, y0, pw, rows), buffer, 0, bytes);
+            page.RowsDone += rows;
+        }
+        while (page.TilesDone < page.Tiles.Count && page.Tiles[page.TilesDone].Bottom <= page.RowsDone)
+        {
+            var x = page.Tiles[page.TilesDone++];
             x.Uploaded = true;
             x.Source = null;
         }
-        if (--g.Pending == 0) ReleasePending(g);
+        if (!wasDone && page.Done && --g.Pending == 0) ReleasePending(g);
     }
 
-    /// <summary>Uploads one waiting page a frame.</summary>
+    /// <summary>Uploads waiting pages in steps of about <see cref="StreamStepBytes"/> for at most
+    /// <see cref="StreamBudgetMs"/> (at least one step; a texture is made only as a frame's first step).
+    /// Groups asked for ahead go first.</summary>
     public void StreamPending()
     {
-        foreach (var g in _groups.Values)
+        long start = Stopwatch.GetTimestamp();
+        bool first = true;
+        foreach (var g in _groups.Values.Where(x => x.Loaded && x.Pending > 0).OrderByDescending(x => x.Ahead))
         {
-            if (!g.Loaded) continue;
-            for (int p = 0; p < g.PageTiles.Count; p++)
+            foreach (var page in g.Pages)
             {
-                var tiles = g.PageTiles[p];
-                if (tiles.Count > 0 && !tiles[0].Uploaded)
+                while (!page.Done)
                 {
-                    EnsureUploaded(tiles[0]);
-                    return;
+                    bool make = page.Texture == null && _device != null;
+                    if (!first && (make || Stopwatch.GetElapsedTime(start).TotalMilliseconds >= StreamBudgetMs)) return;
+                    first = false;
+                    UploadRows(g, page, make ? 0 : Math.Max(1, StreamStepBytes / (page.Width * 4)));
                 }
             }
         }
     }
 
-    public bool HasPendingUploads => _groups.Values.Any(g => g.Pending > 0);
+    public bool HasPendingUploads => _groups.Values.Any(g => g.Loaded && g.Pending > 0);
 
+    /// <summary>Frees the group's rasterized pictures once nothing needs them, on a worker thread: giving
+    /// tens of megabytes back to the system takes several milliseconds.</summary>
     private static void ReleasePending(ArtGroup g)
     {
-        foreach (var b in g.PendingBitmaps) b.Dispose();
-        g.PendingBitmaps.Clear();
         g.Pending = 0;
-        NativeMemory.Trim();
+        if (g.PendingBitmaps.Count == 0) return;
+        var done = g.PendingBitmaps.ToArray();
+        g.PendingBitmaps.Clear();
+        Task.Run(() =>
+        {
+            foreach (var b in done) b.Dispose();
+            NativeMemory.Trim();
+        });
     }
 
     private void Unload(ArtGroup g)
     {
         if (!g.Loaded) return;
         ReleasePending(g);
-        foreach (var p in g.Pages) p?.Dispose();
+        foreach (var p in g.Pages) p.Texture?.Dispose();
         g.Pages.Clear();
-        g.PageSizes.Clear();
-        g.PageTiles.Clear();
         g.Loaded = false;
         g.Bytes = 0;
     }
 
-    internal readonly record struct Piece(SpriteImage Image, SKBitmap Bitmap, int SrcX, int SrcY, int W, int H, int Page, int X, int Y);
+    /// <summary>A tile of the picture at <paramref name="Source"/> (an index into the group's pictures).</summary>
+    internal readonly record struct Piece(int Source, SKBitmap Bitmap, int SrcX, int SrcY, int W, int H, int Page, int X, int Y, string Family = "");
 
     private void Load(IReadOnlyList<ArtGroup> groups)
     {
         var sw = Stopwatch.StartNew();
-        // Keep memory bounded however fast places change: drop the places drawn longest ago first.
+        // Keep memory bounded however fast places change: drop the places drawn longest ago first (not a
+        // place asked for ahead that is still to be shown).
         int keep = MaxResidentPlaces - groups.Count(g => g.Evictable);
-        var others = _groups.Values.Where(x => x.Loaded && x.Evictable && !groups.Contains(x)).OrderByDescending(x => x.LastUsed).ToList();
+        var others = _groups.Values.Where(x => x.Loaded && x.Evictable && !x.Ahead && !groups.Contains(x)).OrderByDescending(x => x.LastUsed).ToList();
         for (int i = Math.Max(0, keep); i < others.Count; i++) Unload(others[i]);
 
         float scale = Scale > 0 ? Scale : 1f;
-        var sources = groups.SelectMany(g => g.Sources).ToArray();
-        var bitmaps = new SKBitmap?[sources.Length];
-        var prefetch = Prefetch;
-        Parallel.For(0, sources.Length, i =>
+        var prepared = new PreparedGroup?[groups.Count];
+        var prefetch = Prefetched;
+        Parallel.For(0, groups.Count, i =>
         {
-            var s = sources[i];
-            if (s.SvgPath == null) return;
-            if (prefetch != null && prefetch.TryTake(s.Sprite, scale, out var ready)) bitmaps[i] = ready;
-            else bitmaps[i] = _rasterizer.Rasterize(s.Sprite.Name, s.SvgPath, s.Sprite.Width, s.Sprite.Height, scale);
+            var g = groups[i];
+            var job = g.Job;
+            if (job != null && g.JobScale == scale)
+            {
+                // Already being read ahead: wait for that instead of reading twice.
+                try { prepared[i] = job.GetAwaiter().GetResult(); return; }
+                catch (Exception) { }
+            }
+            if (prefetch != null && prefetch.TryTake(g.Name, g.Sources, scale, out var ready)) prepared[i] = ready;
+            else prepared[i] = Prepare(g.Name, g.Sources, scale, _rasterizer);
         });
-
-        long bytes = 0;
-        int pages = 0;
         foreach (var g in groups)
         {
-            var pieces = new List<Piece>();
-            for (int i = 0; i < sources.Length; i++)
-            {
-                var s = sources[i];
-                var img = (SpriteImage)s.Sprite.HostData!;
-                if (img.Group != g) continue;
-                img.Name = s.Sprite.Name;
-                var bmp = bitmaps[i];
-                img.Tiles = Array.Empty<AtlasTile>();
-                img.Failed = bmp == null;
-                if (bmp == null) continue;
-                img.PixelWidth = bmp.Width;
-                img.PixelHeight = bmp.Height;
-                for (int y = 0; y < bmp.Height; y += MaxTile)
-                    for (int x = 0; x < bmp.Width; x += MaxTile)
-                        pieces.Add(new Piece(img, bmp, x, y, Math.Min(MaxTile, bmp.Width - x), Math.Min(MaxTile, bmp.Height - y), 0, 0, 0));
-            }
-            var (placed, pageSizes) = Pack(pieces);
-            // Pages are made, and pieces go to them, when first drawn; the rest follow a little every
-            // frame. The first frame only waits for what it shows.
-            g.PageSizes.Clear();
-            g.PageSizes.AddRange(pageSizes);
-            g.Pages.Clear();
-            g.PageTiles.Clear();
-            foreach (var _ in pageSizes) { g.Pages.Add(null); g.PageTiles.Add(new List<AtlasTile>()); }
-            g.Pending = pageSizes.Count;
-            bytes += pageSizes.Sum(t => (long)t.w * t.h * 4);
-            var tiles = new Dictionary<SpriteImage, List<AtlasTile>>();
-            foreach (var piece in placed)
-            {
-                var img = piece.Image;
-                var (tw, th) = pageSizes[piece.Page];
-                float pw = img.PixelWidth, ph = img.PixelHeight;
-                var tile = new AtlasTile
-                {
-                    PageIndex = piece.Page,
-                    U0 = (piece.X + 1) / (float)tw,
-                    V0 = (piece.Y + 1) / (float)th,
-                    U1 = (piece.X + 1 + piece.W) / (float)tw,
-                    V1 = (piece.Y + 1 + piece.H) / (float)th,
-                    X0 = piece.SrcX / pw,
-                    X1 = (piece.SrcX + piece.W) / pw,
-                    Y1 = 1f - piece.SrcY / ph,
-                    Y0 = 1f - (piece.SrcY + piece.H) / ph,
-                    Source = piece.Bitmap,
-                    SrcX = piece.SrcX, SrcY = piece.SrcY, W = piece.W, H = piece.H,
-                    PageX = piece.X, PageY = piece.Y,
-                    Group = g,
-                };
-                g.PageTiles[piece.Page].Add(tile);
-                if (!tiles.TryGetValue(img, out var list)) tiles[img] = list = new List<AtlasTile>();
-                list.Add(tile);
-            }
-            foreach (var (img, list) in tiles) img.Tiles = list.ToArray();
-            for (int i = 0; i < sources.Length; i++)
-                if (bitmaps[i] != null && ((SpriteImage)sources[i].Sprite.HostData!).Group == g) g.PendingBitmaps.Add(bitmaps[i]!);
-            g.Bytes = pageSizes.Sum(t => (long)t.w * t.h * 4);
-            g.Loaded = true;
-            g.LoadedScale = scale;
-            g.LastUsed = _clock.Elapsed.TotalSeconds;
-            pages += pageSizes.Count;
+            if (g.Job == null) continue;
+            if (g.JobScale != scale) DiscardJob(g);
+            g.Job = null;
         }
-        foreach (var g in groups) if (g.Pending == 0) ReleasePending(g);
+        for (int i = 0; i < groups.Count; i++) Install(groups[i], prepared[i]!);
 
         NativeMemory.Trim();
-        _log.Info($"Art: loaded {string.Join(", ", groups.Select(g => g.Name))} ({sources.Length} pictures, {pages} pages, {bytes / (1024 * 1024)} MB) in {sw.ElapsedMilliseconds} ms.");
+        _log.Info($"Art: loaded {string.Join(", ", groups.Select(g => g.Name))} ({groups.Sum(g => g.Sources.Count)} pictures, {groups.Sum(g => g.Pages.Count)} pages, {groups.Sum(g => g.Bytes) / (1024 * 1024)} MB) in {sw.ElapsedMilliseconds} ms.");
     }
 
-    /// <summary>Skyline packing (each piece at the lowest place it fits, widest first, so page-wide strips
-    /// of a background stack and the narrow pieces fill in beside the others); every piece gets a
-    /// one-pixel gutter. Pages are trimmed to what they hold.</summary>
+    /// <summary>Reads (or rasterizes) a group's pictures in parallel and packs them onto pages. Touches
+    /// nothing shared, so it runs on any thread.</summary>
+    internal static PreparedGroup Prepare(string group, IReadOnlyList<ArtSource> sources, float scale, SvgRasterizer rasterizer, IReadOnlySet<Sprite>? shownFirst = null)
+        => Layout(group, sources, Read(sources, scale, rasterizer), scale, shownFirst);
+
+    /// <summary>The pictures at the scale, in parallel (null where one cannot be drawn); with
+    /// <paramref name="keepDecoded"/> (the first frame's) the cache keeps them decoded too.</summary>
+    internal static SKBitmap?[] Read(IReadOnlyList<ArtSource> sources, float scale, SvgRasterizer rasterizer, bool keepDecoded = false)
+    {
+        var bitmaps = new SKBitmap?[sources.Count];
+        Parallel.For(0, sources.Count, i =>
+        {
+            var s = sources[i];
+            if (s.SvgPath != null) bitmaps[i] = rasterizer.Rasterize(s.Sprite.Name, s.SvgPath, s.Sprite.Width, s.Sprite.Height, scale, keepDecoded);
+        });
+        return bitmaps;
+    }
+
+    /// <summary>Cuts the pictures into tiles and packs them: a place's backgrounds on pages of at most
+    /// <see cref="PlacePageSize"/> from left to right, the shared pictures on pages of at most
+    /// <see cref="PageSize"/>, those in <paramref name="shownFirst"/> (what the first frame shows) on
+    /// pages of their own before the others, so that frame makes and uploads only those.</summary>
+    internal static PreparedGroup Layout(string group, IReadOnlyList<ArtSource> sources, SKBitmap?[] bitmaps, float scale, IReadOnlySet<Sprite>? shownFirst = null)
+    {
+        bool place = group != SharedGroup;
+        var first = new List<Piece>();
+        var rest = new List<Piece>();
+        for (int i = 0; i < sources.Count; i++)
+        {
+            var bmp = bitmaps[i];
+            if (bmp == null) continue;
+            var into = !place && shownFirst != null && shownFirst.Contains(sources[i].Sprite) ? first : rest;
+            var family = Family(sources[i].Sprite.Name);
+            for (int y = 0; y < bmp.Height; y += MaxTile)
+                for (int x = 0; x < bmp.Width; x += MaxTile)
+                    into.Add(new Piece(i, bmp, x, y, Math.Min(MaxTile, bmp.Width - x), Math.Min(MaxTile, bmp.Height - y), 0, 0, 0, family));
+        }
+        int pageSize = place ? PlacePageSize : PageSize;
+        var (placed, pageSizes) = Pack(first, pageSize, byPosition: place);
+        var (more, moreSizes) = Pack(rest, pageSize, byPosition: place);
+        foreach (var p in more) placed.Add(p with { Page = p.Page + pageSizes.Count });
+        pageSizes.AddRange(moreSizes);
+        return new PreparedGroup { Name = group, Sources = sources, Scale = scale, Bitmaps = bitmaps, Placed = placed, PageSizes = pageSizes };
+    }
+
+    /// <summary>Gives a prepared group's tiles to its sprites. Pages get their textures when first drawn
+    /// or streamed; the first frame only waits for what it shows.</summary>
+    private void Install(ArtGroup g, PreparedGroup p)
+    {
+        var sources = g.Sources;
+        for (int i = 0; i < sources.Count; i++)
+        {
+            var img = (SpriteImage)sources[i].Sprite.HostData!;
+            var bmp = p.Bitmaps[i];
+            img.Tiles = Array.Empty<AtlasTile>();
+            img.Failed = bmp == null;
+            if (bmp == null) continue;
+            img.PixelWidth = bmp.Width;
+            img.PixelHeight = bmp.Height;
+        }
+        g.Pages.Clear();
+        foreach (var (w, h) in p.PageSizes) g.Pages.Add(new AtlasPage(w, h) { Group = g });
+        var tiles = new Dictionary<SpriteImage, List<AtlasTile>>();
+        foreach (var piece in p.Placed)
+        {
+            var img = (SpriteImage)sources[piece.Source].Sprite.HostData!;
+            var page = g.Pages[piece.Page];
+            float pw = img.PixelWidth, ph = img.PixelHeight;
+            var tile = new AtlasTile
+            {
+                Page = page,
+                U0 = (piece.X + 1) / (float)page.Width,
+                V0 = (piece.Y + 1) / (float)page.Height,
+                U1 = (piece.X + 1 + piece.W) / (float)page.Width,
+                V1 = (piece.Y + 1 + piece.H) / (float)page.Height,
+                X0 = piece.SrcX / pw,
+                X1 = (piece.SrcX + piece.W) / pw,
+                Y1 = 1f - piece.SrcY / ph,
+                Y0 = 1f - (piece.SrcY + piece.H) / ph,
+                Source = piece.Bitmap,
+                SrcX = piece.SrcX, SrcY = piece.SrcY, W = piece.W, H = piece.H,
+                PageX = piece.X, PageY = piece.Y,
+            };
+            page.Tiles.Add(tile);
+            if (!tiles.TryGetValue(img, out var list)) tiles[img] = list = new List<AtlasTile>();
+            list.Add(tile);
+        }
+        foreach (var page in g.Pages) page.Tiles.Sort((a, b) => a.Bottom.CompareTo(b.Bottom));
+        foreach (var (img, list) in tiles) img.Tiles = list.ToArray();
+        g.PendingBitmaps.Clear();
+        foreach (var b in p.Bitmaps) if (b != null) g.PendingBitmaps.Add(b);
+        g.Pending = g.Pages.Count;
+        g.Bytes = p.PageSizes.Sum(t => (long)t.w * t.h * 4);
+        g.Loaded = true;
+        g.LoadedScale = p.Scale;
+        g.LastUsed = _clock.Elapsed.TotalSeconds;
+        if (g.Pending == 0) ReleasePending(g);
+    }
+
     /// <summary>Pictures that are drawn together share pages: the animals, foods, toys and effects a
     /// place shows at once pack side by side, so a room full of them draws in few calls.</summary>
-    private static string Family(SpriteImage img)
+    private static string Family(string name)
     {
-        var n = img.Name;
-        int slash = n.IndexOf('/');
-        var top = slash < 0 ? n : n[..slash];
+        int slash = name.IndexOf('/');
+        var top = slash < 0 ? name : name[..slash];
         return top is "Characters" or "Food" or "OtherFood" or "Toys" or "Effects" ? "" : top;
     }
 
-    internal static (List<Piece> placed, List<(int w, int h)> pageSizes) Pack(List<Piece> pieces)
+    /// <summary>Skyline packing; every piece gets a one-pixel gutter and pages are trimmed to what they
+    /// hold. The shared pictures go widest first, each at the lowest place it fits on any page, so
+    /// page-wide strips stack and the narrow pieces fill in beside them. A place's pieces go from left to
+    /// right (by where their middle lies across their picture), each page filled before the next is
+    /// started, so the pieces a view shows of every layer lie on a few neighbouring pages.</summary>
+    internal static (List<Piece> placed, List<(int w, int h)> pageSizes) Pack(List<Piece> pieces, int pageSize = PageSize, bool byPosition = false)
     {
-        var order = pieces.OrderBy(p => Family(p.Image), StringComparer.Ordinal).ThenByDescending(p => p.W).ThenByDescending(p => p.H).ToList();
+        var order = byPosition
+            ? pieces.OrderBy(p => (p.SrcX + p.W / 2f) / p.Bitmap.Width).ThenByDescending(p => p.W).ThenByDescending(p => p.H).ToList()
+            : pieces.OrderBy(p => p.Family, StringComparer.Ordinal).ThenByDescending(p => p.W).ThenByDescending(p => p.H).ToList();
         var placed = new List<Piece>(order.Count);
         var skylines = new List<List<(int x, int y, int w)>>();
         var sizes = new List<(int w, int h)>();
@@ -376,17 +602,17 @@ public sealed class ArtLibrary : IDisposable
         {
             int w = p.W + 2, h = p.H + 2;
             int page = -1, bestX = 0, bestY = int.MaxValue;
-            for (int pg = 0; pg < skylines.Count && page < 0; pg++)
+            for (int pg = byPosition ? Math.Max(0, skylines.Count - 1) : 0; pg < skylines.Count && page < 0; pg++)
             {
-                var (x, y) = FindSpot(skylines[pg], w, h);
+                var (x, y) = FindSpot(skylines[pg], w, h, pageSize);
                 if (x >= 0) { page = pg; bestX = x; bestY = y; }
             }
             if (page < 0)
             {
-                skylines.Add(new List<(int, int, int)> { (0, 0, PageSize) });
+                skylines.Add(new List<(int, int, int)> { (0, 0, pageSize) });
                 sizes.Add((0, 0));
                 page = skylines.Count - 1;
-                (bestX, bestY) = FindSpot(skylines[page], w, h);
+                (bestX, bestY) = FindSpot(skylines[page], w, h, pageSize);
             }
             AddToSkyline(skylines[page], bestX, bestY + h, w);
             placed.Add(p with { Page = page, X = bestX, Y = bestY });
@@ -396,16 +622,16 @@ public sealed class ArtLibrary : IDisposable
         return (placed, sizes);
     }
 
-    private static (int x, int y) FindSpot(List<(int x, int y, int w)> sky, int w, int h)
+    private static (int x, int y) FindSpot(List<(int x, int y, int w)> sky, int w, int h, int pageSize)
     {
         int bestX = -1, bestY = int.MaxValue;
         for (int i = 0; i < sky.Count; i++)
         {
             int x = sky[i].x;
-            if (x + w > PageSize) break;
+            if (x + w > pageSize) break;
             int y = 0;
             for (int j = i; j < sky.Count && sky[j].x < x + w; j++) y = Math.Max(y, sky[j].y);
-            if (y + h <= PageSize && y < bestY) { bestY = y; bestX = x; }
+            if (y + h <= pageSize && y < bestY) { bestY = y; bestX = x; }
         }
         return (bestX, bestY);
     }
@@ -436,21 +662,25 @@ public sealed class ArtLibrary : IDisposable
     /// pixels and tiles meet without seams.</summary>
     internal static class Raster
     {
-        public static unsafe void Blit(SKBitmap bmp, int srcX, int srcY, int w, int h, byte[] dst, int dstX, int dstY, int dstWidth)
+        /// <summary>Writes the rows [<paramref name="rowFrom"/>, <paramref name="rowTo"/>) of the page that
+        /// the tile (with its gutter) covers into <paramref name="dst"/>, whose first row is page row
+        /// <paramref name="rowFrom"/> and whose rows are <paramref name="dstWidth"/> pixels.</summary>
+        public static unsafe void BlitRows(SKBitmap bmp, AtlasTile t, byte[] dst, int dstWidth, int rowFrom, int rowTo)
         {
+            int srcX = t.SrcX, srcY = t.SrcY, w = t.W, h = t.H;
             byte* src = (byte*)bmp.GetPixels();
             int srcStride = bmp.RowBytes;
             int left = srcX > 0 ? srcX - 1 : srcX;
             int right = srcX + w < bmp.Width ? srcX + w : srcX + w - 1;
+            // Tile rows -1 (upper gutter) to h (lower gutter) lie on page rows PageY to PageY + h + 1.
+            int first = Math.Max(-1, rowFrom - t.PageY - 1), last = Math.Min(h, rowTo - t.PageY - 2);
             fixed (byte* dstBase = dst)
             {
-                for (int row = -1; row <= h; row++)
+                for (int row = first; row <= last; row++)
                 {
                     int sy = Math.Clamp(srcY + row, 0, bmp.Height - 1);
-                    if (row == -1 && srcY == 0) sy = 0;
-                    if (row == h && srcY + h >= bmp.Height) sy = bmp.Height - 1;
                     uint* srow = (uint*)(src + (long)sy * srcStride);
-                    uint* d = (uint*)(dstBase + ((long)(dstY + row + 1) * dstWidth + dstX) * 4);
+                    uint* d = (uint*)(dstBase + ((long)(t.PageY + row + 1 - rowFrom) * dstWidth + t.PageX) * 4);
                     d[0] = srow[left];
                     Buffer.MemoryCopy(srow + srcX, d + 1, (long)w * 4, (long)w * 4);
                     d[1 + w] = srow[right];
@@ -461,9 +691,18 @@ public sealed class ArtLibrary : IDisposable
 
     public void Dispose()
     {
-        Prefetch?.Dispose();
+        Prefetched?.Dispose();
         _cacheFillCancel.Cancel();
         try { _cacheFill?.Wait(2000); } catch (AggregateException) { }
-        foreach (var g in _groups.Values) Unload(g);
+        foreach (var g in _groups.Values)
+        {
+            var job = g.Job;
+            g.Job = null;
+            if (job != null)
+            {
+                try { job.Wait(); job.Result.Dispose(); } catch (AggregateException) { }
+            }
+            Unload(g);
+        }
     }
 }

@@ -1,55 +1,116 @@
-using SkiaSharp;
-using System.Collections.Concurrent;
-
 namespace DragonIsland.Engine.Desktop.Art;
 
 /// <summary>
-/// Rasterizes (or reads from the cache) the pictures the first frame will need while the window is
-/// still being made, so start-up does both at once. The art library takes the results when it loads
-/// those pictures; whatever was not taken is dropped.
+/// Reads (or rasterizes) and packs the picture groups the first frame will need while the window is
+/// still being made, so start-up does both at once. It can start on the groups the first frame is
+/// expected to show as soon as the pictures are listed; once the scene is built, <see cref="Include"/>
+/// says what the first frame really shows (groups not started yet are added, and those pictures go on
+/// pages of their own). The art library takes a group when it loads it; whatever was not taken is
+/// dropped.
 /// </summary>
 public sealed class RasterPrefetch : IDisposable
 {
-    private readonly ConcurrentDictionary<Sprite, SKBitmap?> _done = new();
-    private readonly Task _work;
-    private readonly float _scale;
+    private readonly SvgRasterizer _rasterizer;
+    private readonly IReadOnlyList<ArtSource> _all;
+    private readonly Dictionary<string, Task<PreparedGroup>> _groups = new(StringComparer.Ordinal);
+    private readonly TaskCompletionSource<IReadOnlySet<Sprite>> _shown = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private readonly object _lock = new();
 
-    private RasterPrefetch(SvgRasterizer rasterizer, IReadOnlyList<ArtSource> sources, float scale)
+    private RasterPrefetch(SvgRasterizer rasterizer, IReadOnlyList<ArtSource> all, float scale)
     {
-        _scale = SvgRasterizer.QuantizeScale(scale);
-        _work = Task.Run(() =>
+        _rasterizer = rasterizer;
+        _all = all;
+        Scale = SvgRasterizer.QuantizeScale(scale);
+    }
+
+    /// <summary>The scale the pictures are rasterized at (quantized).</summary>
+    public float Scale { get; }
+
+    /// <summary>The groups being prefetched.</summary>
+    public IReadOnlyCollection<string> Groups
+    {
+        get { lock (_lock) return _groups.Keys.ToList(); }
+    }
+
+    /// <summary>Starts on every group of the sprites the first frame shows.</summary>
+    public static RasterPrefetch Start(SvgRasterizer rasterizer, IReadOnlyList<ArtSource> all, IEnumerable<Sprite> shown, float scale)
+    {
+        var prefetch = new RasterPrefetch(rasterizer, all, scale);
+        prefetch.Include(shown);
+        return prefetch;
+    }
+
+    /// <summary>Starts reading the named groups (see <see cref="ArtLibrary.GroupOf"/>); they are packed
+    /// once <see cref="Include"/> has said what the first frame shows.</summary>
+    public static RasterPrefetch StartGroups(SvgRasterizer rasterizer, IReadOnlyList<ArtSource> all, IEnumerable<string> groups, float scale)
+    {
+        var prefetch = new RasterPrefetch(rasterizer, all, scale);
+        prefetch.IncludeGroups(groups);
+        return prefetch;
+    }
+
+    /// <summary>The sprites the first frame shows: their groups are read too if they were not, and the
+    /// groups are packed with these pictures first.</summary>
+    public void Include(IEnumerable<Sprite> shown)
+    {
+        var set = shown.ToHashSet();
+        IncludeGroups(set.Select(s => ArtLibrary.GroupOf(s.Name)));
+        _shown.TrySetResult(set);
+    }
+
+    private void IncludeGroups(IEnumerable<string> groups)
+    {
+        lock (_lock)
         {
-            Parallel.ForEach(sources, s =>
+            foreach (var name in groups)
             {
-                if (s.SvgPath == null) return;
-                _done[s.Sprite] = rasterizer.Rasterize(s.Sprite.Name, s.SvgPath, s.Sprite.Width, s.Sprite.Height, _scale);
-            });
-            DesktopHost.Mark("first pictures read");
-        });
+                if (_groups.ContainsKey(name)) continue;
+                var sources = _all.Where(s => ArtLibrary.GroupOf(s.Sprite.Name) == name).ToList();
+                _groups[name] = Task.Run(async () =>
+                {
+                    var bitmaps = ArtLibrary.Read(sources, Scale, _rasterizer, keepDecoded: true);
+                    DesktopHost.Mark($"first pictures read ({name})");
+                    var shown = await _shown.Task.ConfigureAwait(false);
+                    return ArtLibrary.Layout(name, sources, bitmaps, Scale, shown);
+                });
+            }
+        }
     }
 
-    /// <summary>Starts on every picture of the groups that the given sprites belong to.</summary>
-    public static RasterPrefetch Start(SvgRasterizer rasterizer, IReadOnlyList<ArtSource> all, IEnumerable<Sprite> needed, float scale)
+    /// <summary>The prefetched group at this scale with exactly these pictures, waiting for its work to
+    /// end (taken once). False when it was not prefetched.</summary>
+    internal bool TryTake(string group, IReadOnlyList<ArtSource> sources, float scale, out PreparedGroup prepared)
     {
-        var groups = needed.Select(s => ArtLibrary.GroupOf(s.Name)).ToHashSet(StringComparer.Ordinal);
-        var sources = all.Where(s => groups.Contains(ArtLibrary.GroupOf(s.Sprite.Name))).ToList();
-        return new RasterPrefetch(rasterizer, sources, scale);
-    }
-
-    /// <summary>The prefetched picture of a sprite at this scale, waiting for the work to end. False when
-    /// it was not prefetched.</summary>
-    internal bool TryTake(Sprite sprite, float scale, out SKBitmap? bitmap)
-    {
-        bitmap = null;
-        if (SvgRasterizer.QuantizeScale(scale) != _scale) return false;
-        try { _work.Wait(); } catch (AggregateException) { return false; }
-        return _done.TryRemove(sprite, out bitmap);
+        prepared = null!;
+        if (SvgRasterizer.QuantizeScale(scale) != Scale) return false;
+        Task<PreparedGroup>? work;
+        lock (_lock)
+        {
+            if (!_groups.Remove(group, out work)) return false;
+        }
+        try { prepared = work.GetAwaiter().GetResult(); }
+        catch (Exception) { return false; }
+        if (!prepared.Sources.SequenceEqual(sources))
+        {
+            prepared.Dispose();
+            return false;
+        }
+        return true;
     }
 
     public void Dispose()
     {
-        try { _work.Wait(); } catch (AggregateException) { }
-        foreach (var b in _done.Values) b?.Dispose();
-        _done.Clear();
+        _shown.TrySetResult(new HashSet<Sprite>());
+        Task<PreparedGroup>[] left;
+        lock (_lock)
+        {
+            left = _groups.Values.ToArray();
+            _groups.Clear();
+        }
+        foreach (var work in left)
+        {
+            try { work.GetAwaiter().GetResult().Dispose(); }
+            catch (Exception) { }
+        }
     }
 }

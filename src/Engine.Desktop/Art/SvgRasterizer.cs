@@ -8,8 +8,9 @@ namespace DragonIsland.Engine.Desktop.Art;
 /// <summary>
 /// Turns an SVG file into a premultiplied RGBA bitmap at a scale (pixels per SVG unit), through a disk
 /// cache of PNG files keyed by the SHA-256 of the file's content and the scale, so a second start with
-/// the same art and window reads pictures instead of drawing them. Thread-safe: every call uses its own
-/// SVG document.
+/// the same art and window reads pictures instead of drawing them. The pictures the first frame shows
+/// are also kept decoded (<see cref="DecodedCache"/>), which reads several times quicker than PNG.
+/// Thread-safe: every call uses its own SVG document.
 /// </summary>
 public sealed class SvgRasterizer
 {
@@ -42,8 +43,9 @@ public sealed class SvgRasterizer
     public static (int w, int h) PixelSize(float width, float height, float scale) =>
         (Math.Max(1, (int)MathF.Ceiling(width * scale - 0.01f)), Math.Max(1, (int)MathF.Ceiling(height * scale - 0.01f)));
 
-    /// <summary>The bitmap of the file at the scale, or null (with one error line) when it cannot be drawn.</summary>
-    public SKBitmap? Rasterize(string name, string file, float width, float height, float scale)
+    /// <summary>The bitmap of the file at the scale, or null (with one error line) when it cannot be drawn.
+    /// With <paramref name="keepDecoded"/> (the first frame's pictures) the cache also keeps it decoded.</summary>
+    public SKBitmap? Rasterize(string name, string file, float width, float height, float scale, bool keepDecoded = false)
     {
         byte[] content;
         try { content = File.ReadAllBytes(file); }
@@ -58,16 +60,26 @@ public sealed class SvgRasterizer
         {
             var hash = Convert.ToHexString(SHA256.HashData(content)).ToLowerInvariant();
             cachePath = Path.Combine(_cacheFolder, $"{hash[..40]}-{scale.ToString("0.000", CultureInfo.InvariantCulture)}-{pw}x{ph}");
+            if (keepDecoded && DecodedCache.TryRead(cachePath + DecodedCache.Extension, pw, ph) is { } decoded)
+            {
+                Interlocked.Increment(ref _hits);
+                return decoded;
+            }
             var cached = TryReadCache(cachePath, pw, ph);
             if (cached != null)
             {
                 Interlocked.Increment(ref _hits);
+                if (keepDecoded) WriteDecoded(cachePath, cached);
                 return cached;
             }
         }
         Interlocked.Increment(ref _misses);
         var bmp = Draw(name, content, width, height, pw, ph);
-        if (bmp != null && cachePath != null) WriteCache(cachePath, bmp);
+        if (bmp != null && cachePath != null)
+        {
+            WriteCache(cachePath, bmp);
+            if (keepDecoded) WriteDecoded(cachePath, bmp);
+        }
         return bmp;
     }
 
@@ -140,6 +152,15 @@ public sealed class SvgRasterizer
         if (ok) return bmp;
         bmp.Dispose();
         return null;
+    }
+
+    private void WriteDecoded(string basePath, SKBitmap bmp)
+    {
+        try { DecodedCache.Write(basePath + DecodedCache.Extension, bmp); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Once(LogLevel.Warning, "svg-cache-write", $"Art: the picture cache cannot be written ({e.Message}).");
+        }
     }
 
     private void WriteCache(string basePath, SKBitmap bmp)

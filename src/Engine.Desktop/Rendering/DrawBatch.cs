@@ -16,7 +16,9 @@ internal sealed class DrawBatch : IDisposable
 {
     private readonly GraphicsDevice _device;
     private readonly BasicEffect _effect;
-    private readonly AlphaTestEffect _maskEffect;
+    /// <summary>Made when the first mask is drawn: most frames have none.</summary>
+    private AlphaTestEffect? _maskEffect;
+    private Matrix _projection = Matrix.Identity;
     private VertexPositionColorTexture[] _vertices = new VertexPositionColorTexture[4096];
     private int[] _indices = new int[6144];
     private int _vertexCount, _indexCount;
@@ -45,7 +47,6 @@ internal sealed class DrawBatch : IDisposable
     {
         _device = device;
         _effect = new BasicEffect(device) { TextureEnabled = true, VertexColorEnabled = true, LightingEnabled = false };
-        _maskEffect = new AlphaTestEffect(device) { VertexColorEnabled = true, AlphaFunction = CompareFunction.Greater, ReferenceAlpha = 127 };
     }
 
     public int DrawCalls { get; set; }
@@ -56,9 +57,8 @@ internal sealed class DrawBatch : IDisposable
         _effect.Projection = projection;
         _effect.View = Matrix.Identity;
         _effect.World = Matrix.Identity;
-        _maskEffect.Projection = projection;
-        _maskEffect.View = Matrix.Identity;
-        _maskEffect.World = Matrix.Identity;
+        _projection = projection;
+        if (_maskEffect != null) _maskEffect.Projection = projection;
     }
 
     private void Prepare(Texture2D texture, StencilMode mode, int vertices, int indices)
@@ -117,6 +117,11 @@ internal sealed class DrawBatch : IDisposable
             case StencilMode.WriteMask:
                 _device.BlendState = NoColor;
                 _device.DepthStencilState = WriteStencil;
+                _maskEffect ??= new AlphaTestEffect(_device)
+                {
+                    VertexColorEnabled = true, AlphaFunction = CompareFunction.Greater, ReferenceAlpha = 127,
+                    Projection = _projection, View = Matrix.Identity, World = Matrix.Identity,
+                };
                 _maskEffect.Texture = _texture;
                 effect = _maskEffect;
                 break;
@@ -144,6 +149,6 @@ internal sealed class DrawBatch : IDisposable
     public void Dispose()
     {
         _effect.Dispose();
-        _maskEffect.Dispose();
+        _maskEffect?.Dispose();
     }
 }

@@ -22,8 +22,8 @@ public readonly record struct DrawStats(int DrawCalls, int Items, double CpuMill
 public sealed class WorldDrawer : IDisposable
 {
     private readonly GraphicsDevice _device;
-    private readonly ArtLibrary _art;
-    private readonly TextEngine _text;
+    private ArtLibrary _art = null!;
+    private TextEngine _text = null!;
     private readonly TextAtlas _textAtlas;
     private readonly DrawBatch _batch;
     private readonly Texture2D _white, _checker;
@@ -33,14 +33,16 @@ public sealed class WorldDrawer : IDisposable
     private readonly XnaVector2[] _fanXna = new XnaVector2[16];
     private readonly XnaVector2[] _fanUv = new XnaVector2[16];
     private float _pixelsPerUnit = 100f;
+    /// <summary>What the camera being drawn sees (world units, a pixel of margin).</summary>
+    private (float x0, float y0, float x1, float y1) _view = (float.MinValue, float.MinValue, float.MaxValue, float.MaxValue);
 
-    public WorldDrawer(GraphicsDevice device, ArtLibrary art, TextEngine text)
+    /// <summary>The device side only (effects, the text page, small textures); <see cref="Attach"/> gives
+    /// it the art and fonts before the first frame. Start-up makes it while the game still installs.</summary>
+    public WorldDrawer(GraphicsDevice device)
     {
         _device = device;
-        _art = art;
-        _text = text;
         _batch = new DrawBatch(device);
-        _textAtlas = new TextAtlas(device, text) { BeforeReset = _batch.Flush };
+        _textAtlas = new TextAtlas(device) { BeforeReset = _batch.Flush };
         _white = new Texture2D(device, 1, 1);
         _white.SetData(new[] { XnaColor.White });
         _checker = new Texture2D(device, 8, 8);
@@ -49,12 +51,46 @@ public sealed class WorldDrawer : IDisposable
         _checker.SetData(check);
     }
 
+    public WorldDrawer(GraphicsDevice device, ArtLibrary art, TextEngine text) : this(device) => Attach(art, text);
+
+    /// <summary>The art and fonts it draws with.</summary>
+    public void Attach(ArtLibrary art, TextEngine text)
+    {
+        _art = art;
+        _text = text;
+        _textAtlas.Engine = text;
+    }
+
+    /// <summary>Draws a few fully transparent triangles the way a frame draws pictures (with and without
+    /// the stencil test of sprite masks), so the GL driver compiles its shaders now (start-up does this
+    /// while the game still installs) rather than in the first frame. Masks themselves are rare: their
+    /// effect is made when the first is drawn. The first frame clears what this touched.</summary>
+    public void WarmUp()
+    {
+        _batch.SetProjection(XnaMatrix.CreateOrthographicOffCenter(0, 1, 0, 1, -1f, 1f));
+        var none = XnaColor.Transparent;
+        var a = new XnaVector2(0, 0);
+        var b = new XnaVector2(0.001f, 0);
+        var c = new XnaVector2(0.001f, 0.001f);
+        var d = new XnaVector2(0, 0.001f);
+        // Pages are mostly not powers of two, the small textures and the text page are.
+        using var odd = new Texture2D(_device, 3, 3);
+        odd.SetData(new XnaColor[9]);
+        foreach (var mode in new[] { StencilMode.None, StencilMode.InsideMask, StencilMode.OutsideMask })
+        {
+            foreach (var tex in new[] { _white, odd, _textAtlas.Texture })
+                _batch.Quad(tex, mode, none, a, b, c, d, a, b, c, d);
+            _batch.Flush();
+        }
+    }
+
     /// <summary>Draws every camera that draws to the screen into the current target of this size.</summary>
     public DrawStats DrawWorld(World world, int width, int height)
     {
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
         _batch.DrawCalls = 0;
         _textAtlas.BeginFrame();
+        _art.BeginFrame();
         int items = 0;
         bool cleared = false;
         foreach (var cam in world.Rendering.CamerasInOrder())
@@ -75,6 +111,7 @@ public sealed class WorldDrawer : IDisposable
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
         _batch.DrawCalls = 0;
         _textAtlas.BeginFrame();
+        _art.BeginFrame();
         int items = DrawCamera(cam, width, height, clear: true);
         _batch.Flush();
         return new DrawStats(_batch.DrawCalls, items, System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds);
@@ -95,6 +132,7 @@ public sealed class WorldDrawer : IDisposable
         if ((width & 1) == 1) cx += px / 2;
         if ((height & 1) == 1) cy += px / 2;
         _batch.SetProjection(XnaMatrix.CreateOrthographicOffCenter(cx - halfW, cx + halfW, cy - halfH, cy + halfH, -1f, 1f));
+        _view = (cx - halfW - px, cy - halfH - px, cx + halfW + px, cy + halfH + px);
 
         var world = cam.World;
         world.Rendering.BuildDrawList(cam, _items);
@@ -220,6 +258,9 @@ public sealed class WorldDrawer : IDisposable
             float fx0 = MathF.Max(t.X0, cx0), fx1 = MathF.Min(t.X1, cx1);
             float fy0 = MathF.Max(t.Y0, cy0), fy1 = MathF.Min(t.Y1, cy1);
             if (fx1 <= fx0 || fy1 <= fy0) continue;
+            // Tiles out of view are neither uploaded nor drawn (a place's backgrounds are several
+            // screens wide).
+            if (!InView(m, x0, y0, x1, y1, flipX, flipY, fx0, fx1, fy0, fy1)) continue;
             _art.EnsureUploaded(t);
             // Texture coordinates of the clipped part of the tile (v grows downwards).
             float u0 = Lerp(t.U0, t.U1, (fx0 - t.X0) / (t.X1 - t.X0));
@@ -228,6 +269,23 @@ public sealed class WorldDrawer : IDisposable
             float v0 = Lerp(t.V1, t.V0, (fy1 - t.Y0) / (t.Y1 - t.Y0));
             EmitRect(t.Texture, m, x0, y0, x1, y1, flipX, flipY, color, mode, fx0, fx1, fy0, fy1, u0, v0, u1, v1);
         }
+    }
+
+    /// <summary>Whether the part [fx0, fx1] × [fy0, fy1] of the local rectangle, through the matrix,
+    /// touches the view.</summary>
+    private bool InView(in Matrix2D m, float x0, float y0, float x1, float y1, bool flipX, bool flipY, float fx0, float fx1, float fy0, float fy1)
+    {
+        float lx0 = Lerp(x0, x1, fx0), lx1 = Lerp(x0, x1, fx1);
+        float ly0 = Lerp(y0, y1, fy0), ly1 = Lerp(y0, y1, fy1);
+        if (flipX) { lx0 = -lx0; lx1 = -lx1; }
+        if (flipY) { ly0 = -ly0; ly1 = -ly1; }
+        var a = m.Transform(new Vector2(lx0, ly0));
+        var b = m.Transform(new Vector2(lx1, ly0));
+        var c = m.Transform(new Vector2(lx1, ly1));
+        var d = m.Transform(new Vector2(lx0, ly1));
+        float minX = MathF.Min(MathF.Min(a.X, b.X), MathF.Min(c.X, d.X)), maxX = MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X));
+        float minY = MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(c.Y, d.Y)), maxY = MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y));
+        return maxX >= _view.x0 && minX <= _view.x1 && maxY >= _view.y0 && minY <= _view.y1;
     }
 
     private void EmitRect(Texture2D tex, in Matrix2D m, float x0, float y0, float x1, float y1, bool flipX, bool flipY,

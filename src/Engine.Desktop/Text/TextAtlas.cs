@@ -14,28 +14,34 @@ internal sealed class TextImage
 
 /// <summary>
 /// One texture holding every text currently drawn, so texts batch with each other. Texts are
-/// rasterized at the size they appear on screen and packed on shelves; when the page is full it is
-/// cleared and what is still drawn is rasterized again.
+/// rasterized at the size they appear on screen and packed on shelves. The page starts small (quick to
+/// make at start-up) and grows once when it is full; when the large page is full it is cleared. Either
+/// way, what is still drawn is rasterized again on its next use.
 /// </summary>
 internal sealed class TextAtlas : IDisposable
 {
-    public const int Size = 2048;
+    public const int InitialSize = 1024;
+    public const int MaxSize = 2048;
 
     private readonly GraphicsDevice _device;
-    private readonly TextEngine _engine;
+    /// <summary>Draws the texts; set before the first <see cref="Get"/>.</summary>
+    public TextEngine? Engine { get; set; }
     private readonly Dictionary<(string text, bool bold, float wrap, int px, TextAlign align, bool outline), TextImage> _entries = new();
     private int _x, _y, _shelf;
     private long _frame;
 
-    public TextAtlas(GraphicsDevice device, TextEngine engine)
+    public TextAtlas(GraphicsDevice device, TextEngine? engine = null)
     {
         _device = device;
-        _engine = engine;
+        Engine = engine;
         // Left uninitialised: only the rectangles written below (each with a clear border) are sampled.
-        Texture = new Texture2D(device, Size, Size, false, SurfaceFormat.Color);
+        Texture = new Texture2D(device, InitialSize, InitialSize, false, SurfaceFormat.Color);
     }
 
-    public Texture2D Texture { get; }
+    public Texture2D Texture { get; private set; }
+
+    /// <summary>The page's side in pixels.</summary>
+    public int Size => Texture.Width;
 
     /// <summary>Called before the page is cleared, so queued quads that use it are drawn first.</summary>
     public Action? BeforeReset { get; set; }
@@ -51,14 +57,21 @@ internal sealed class TextAtlas : IDisposable
             img.LastFrame = _frame;
             return img;
         }
-        using var bmp = _engine.Rasterize(layout, linePx, align, outline);
-        if (bmp.Width + 2 > Size || bmp.Height + 2 > Size) return null;
+        var engine = Engine ?? throw new InvalidOperationException("The text atlas has no text engine.");
+        using var bmp = engine.Rasterize(layout, linePx, align, outline);
+        if (bmp.Width + 2 > MaxSize || bmp.Height + 2 > MaxSize) return null;
         if (!Allocate(bmp.Width + 2, bmp.Height + 2, out int x, out int y))
         {
-            // Full: start again with what this frame still draws (they are re-made on their next use).
+            // Full: start again on a larger page, or on this one once it is as large as it gets, with
+            // what this frame still draws (they are re-made on their next use).
             BeforeReset?.Invoke();
             _entries.Clear();
             _x = _y = _shelf = 0;
+            if (Size < MaxSize)
+            {
+                Texture.Dispose();
+                Texture = new Texture2D(_device, MaxSize, MaxSize, false, SurfaceFormat.Color);
+            }
             if (!Allocate(bmp.Width + 2, bmp.Height + 2, out x, out y)) return null;
         }
         var data = new byte[(bmp.Width + 2) * (bmp.Height + 2) * 4];

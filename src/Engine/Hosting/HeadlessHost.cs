@@ -1,7 +1,7 @@
 namespace DragonIsland.Engine;
 
 /// <summary>Runs a world without a window on the virtual clock, as fast as the CPU allows: a fixed frame
-/// delta (1/60 s by default), input injected from code, capture requests answered with blank pictures.</summary>
+/// delta (1/60 s by default), input injected from code, capture requests answered with blank pictures, prefetch hints dropped.</summary>
 public sealed class HeadlessHost
 {
     public HeadlessHost(World world, double frameDelta = 1.0 / 60.0)
@@ -31,6 +31,8 @@ public sealed class HeadlessHost
             var done = req.Done;
             World.Dispatcher.Post(() => done(pic));
         }
+        // Nothing is drawn here, so there is nothing to get ready ahead.
+        while (World.Rendering.TryTakePrefetch(out _)) { }
     }
 
     public void StepFrames(int frames)

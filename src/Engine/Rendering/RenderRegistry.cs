@@ -23,6 +23,7 @@ public sealed class RenderRegistry
     private readonly List<Camera> _cameras = new();
     private readonly List<SpriteMask> _masks = new();
     private readonly Queue<CaptureRequest> _captures = new();
+    private readonly Queue<string> _prefetches = new();
     private static readonly Comparison<DrawItem> s_compare = (a, b) => CompareItems(in a, in b);
     private long _serial;
 
@@ -186,4 +187,24 @@ public sealed class RenderRegistry
 
     /// <summary>Takes the capture requests made since the last call; the host fulfils them.</summary>
     public bool TryTakeCapture(out CaptureRequest request) => _captures.TryDequeue(out request!);
+
+    // ---- prefetching ----
+
+    /// <summary>Requests kept for the host at most; older ones are dropped (a host that draws nothing
+    /// never takes them).</summary>
+    public const int MaxPendingPrefetches = 8;
+
+    /// <summary>Tells the host that the pictures whose names start with <paramref name="spritePrefix"/>
+    /// (a folder such as "Places/Mine") will be shown soon, so it can read and upload them ahead instead
+    /// of in the frame that first shows them. Only a hint: what is drawn is the same without it.</summary>
+    public void Prefetch(string spritePrefix)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(spritePrefix);
+        while (_prefetches.Count >= MaxPendingPrefetches) _prefetches.Dequeue();
+        _prefetches.Enqueue(spritePrefix);
+    }
+
+    /// <summary>Takes the prefetch requests made since the last call, oldest first; the host drains them
+    /// every frame.</summary>
+    public bool TryTakePrefetch(out string spritePrefix) => _prefetches.TryDequeue(out spritePrefix!);
 }

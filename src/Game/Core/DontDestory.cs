@@ -109,6 +109,8 @@ public sealed partial class DontDestory : MonoSingleton<DontDestory>
         }
         else if (sceneNameLayer.Count == 0) nextSceneName = next;
         else nextSceneName = sceneNameLayer.Pop();
+        // The overlay shows for a few seconds: the host reads and uploads the next place's art meanwhile.
+        World.Rendering.Prefetch("Places/" + nextSceneName);
 
         var cam = GameRefs.MainCameraNode(World);
         if (cam != null) sceneCamPos[ActiveScene_Enum] = cam.Position.X;

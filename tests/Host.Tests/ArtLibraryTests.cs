@@ -1,0 +1,190 @@
+using System.Numerics;
+using DragonIsland.Engine;
+using DragonIsland.Engine.Desktop.Art;
+using SkiaSharp;
+
+namespace DragonIsland.Host.Tests;
+
+/// <summary>How the desktop host lays out, keeps and reads ahead the rasterized art (no GPU needed: a
+/// library without a device keeps no textures but goes through the same steps).</summary>
+public class ArtLibraryTests
+{
+    private static SKBitmap Bitmap(int w, int h, Func<int, int, uint> pixel)
+    {
+        var bmp = new SKBitmap(new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul));
+        var span = bmp.GetPixelSpan();
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+                BitConverter.TryWriteBytes(span.Slice((y * w + x) * 4, 4), pixel(x, y));
+        return bmp;
+    }
+
+    private static ArtSource Source(string name, int w, int h) => new(new Sprite(name, w, h, new Vector2(0.5f, 0.5f)), name + ".svg");
+
+    [Theory]
+    [InlineData("Places/Mine/far", "Places/Mine", true)]
+    [InlineData("Places/Mine/far", "Places/Mine/", true)]
+    [InlineData("Places/Mine", "Places/Mine", true)]
+    [InlineData("Places/Mines/far", "Places/Mine", false)]
+    [InlineData("Places/Main/far", "Places/Mine", false)]
+    [InlineData("Characters/tuzi/Head", "Places/", false)]
+    public void A_prefetch_prefix_names_a_folder_of_pictures(string sprite, string prefix, bool under)
+    {
+        Assert.Equal(under, ArtLibrary.UnderPrefix(sprite, prefix));
+    }
+
+    [Fact]
+    public void A_decoded_picture_reads_back_exactly_with_its_transparent_runs_and_a_damaged_file_is_refused()
+    {
+        var dir = Directory.CreateTempSubdirectory("di-decoded").FullName;
+        var path = Path.Combine(dir, "p" + DecodedCache.Extension);
+        // Long transparent runs, runs shorter than the gap threshold, half-transparent and opaque pixels,
+        // and a transparent tail.
+        using var bmp = Bitmap(301, 97, (x, y) =>
+            x < 40 || (x > 120 && x < 127) || y > 90 ? 0u : (uint)(((x * 7 + y) & 0xff) << 24 | (x & 0xff) << 8 | 0x20));
+        DecodedCache.Write(path, bmp);
+        Assert.True(new FileInfo(path).Length < 301 * 97 * 4, "transparent runs are stored as counts");
+
+        using (var back = DecodedCache.TryRead(path, 301, 97))
+        {
+            Assert.NotNull(back);
+            Assert.True(back!.GetPixelSpan().SequenceEqual(bmp.GetPixelSpan()));
+        }
+        Assert.Null(DecodedCache.TryRead(path, 300, 97));
+
+        var bytes = File.ReadAllBytes(path);
+        File.WriteAllBytes(path, bytes[..(bytes.Length / 2)]);
+        Assert.Null(DecodedCache.TryRead(path, 301, 97));
+        File.WriteAllBytes(path, bytes.Concat(new byte[] { 1, 2, 3, 4 }).ToArray());
+        Assert.Null(DecodedCache.TryRead(path, 301, 97));
+        Assert.Null(DecodedCache.TryRead(Path.Combine(dir, "missing" + DecodedCache.Extension), 301, 97));
+    }
+
+    /// <summary>A hub-like place at 720p: three layers several screens wide and a narrow, tall sky.</summary>
+    private static (List<ArtSource> sources, SKBitmap?[] bitmaps) Place()
+    {
+        var sizes = new[] { (5538, 706), (5538, 492), (5538, 374), (139, 1108) };
+        var sources = sizes.Select((s, i) => Source($"Places/Hub/layer{i}", s.Item1, s.Item2)).ToList();
+        var bitmaps = sizes.Select(s => (SKBitmap?)new SKBitmap(new SKImageInfo(s.Item1, s.Item2, SKColorType.Rgba8888, SKAlphaType.Premul))).ToArray();
+        return (sources, bitmaps);
+    }
+
+    private static void AssertNoOverlap(PreparedGroup p, int pageSize)
+    {
+        Assert.All(p.PageSizes, s => Assert.True(s.w <= pageSize && s.h <= pageSize));
+        foreach (var page in p.Placed.GroupBy(x => x.Page))
+        {
+            var rects = page.Select(x => (x.X, x.Y, W: x.W + 2, H: x.H + 2)).ToList();
+            var (pw, ph) = p.PageSizes[page.Key];
+            Assert.All(rects, r => Assert.True(r.X + r.W <= pw && r.Y + r.H <= ph));
+            for (int i = 0; i < rects.Count; i++)
+                for (int j = i + 1; j < rects.Count; j++)
+                {
+                    var (a, b) = (rects[i], rects[j]);
+                    Assert.False(a.X < b.X + b.W && b.X < a.X + a.W && a.Y < b.Y + b.H && b.Y < a.Y + a.H, $"pieces {i} and {j} overlap");
+                }
+        }
+    }
+
+    [Fact]
+    public void A_place_is_packed_left_to_right_so_one_screen_of_it_lies_on_a_few_small_pages()
+    {
+        var (sources, bitmaps) = Place();
+        var p = ArtLibrary.Layout("Places/Hub", sources, bitmaps, 1f);
+        AssertNoOverlap(p, ArtLibrary.PlacePageSize);
+        // Every pixel of every layer is on some page, once.
+        Assert.Equal(bitmaps.Sum(b => (long)b!.Width * b.Height), p.Placed.Sum(x => (long)x.W * x.H));
+
+        // A 1280-pixel view in the middle of the place, and the sky stretched behind it: the pages it
+        // touches hold well under half of the place (widest-first packing would need about two thirds).
+        int v0 = 5538 / 2 - 640, v1 = 5538 / 2 + 640;
+        var touched = p.Placed.Where(x => x.Source == 3 || (x.SrcX < v1 && x.SrcX + x.W > v0)).Select(x => x.Page).Distinct();
+        double share = touched.Sum(i => (double)p.PageSizes[i].w * p.PageSizes[i].h) / p.PageSizes.Sum(z => (double)z.w * z.h);
+        Assert.True(share < 0.45, $"the view's pages hold {share:P0} of the place");
+        foreach (var b in bitmaps) b!.Dispose();
+    }
+
+    [Fact]
+    public void The_shared_pictures_the_first_frame_shows_get_pages_of_their_own()
+    {
+        var sources = Enumerable.Range(0, 60).Select(i => Source($"Props/p{i}", 100 + i * 7, 80 + i * 5)).ToList();
+        var bitmaps = sources.Select(s => (SKBitmap?)new SKBitmap(new SKImageInfo((int)s.Sprite.Width, (int)s.Sprite.Height, SKColorType.Rgba8888, SKAlphaType.Premul))).ToArray();
+        var shown = sources.Where((_, i) => i % 6 == 0).Select(s => s.Sprite).ToHashSet();
+        var p = ArtLibrary.Layout(ArtLibrary.SharedGroup, sources, bitmaps, 1f, shown);
+        AssertNoOverlap(p, ArtLibrary.PageSize);
+
+        var shownPages = p.Placed.Where(x => shown.Contains(sources[x.Source].Sprite)).Select(x => x.Page).ToHashSet();
+        var otherPages = p.Placed.Where(x => !shown.Contains(sources[x.Source].Sprite)).Select(x => x.Page).ToHashSet();
+        Assert.Empty(shownPages.Intersect(otherPages));
+        Assert.Equal(Enumerable.Range(0, shownPages.Count), shownPages.Order());
+        // Only what is shown has to be made for the first frame: a small part of the whole.
+        long Area(IEnumerable<int> pages) => pages.Sum(i => (long)p.PageSizes[i].w * p.PageSizes[i].h);
+        Assert.True(Area(shownPages) * 3 < Area(otherPages));
+        foreach (var b in bitmaps) b!.Dispose();
+    }
+
+    [Fact]
+    public void A_page_uploaded_in_bands_holds_the_same_pixels_as_one_uploaded_whole()
+    {
+        // Two tiles of one picture (so their shared edge repeats the neighbour's pixels) and another
+        // picture; bands cut through tiles and gutters alike.
+        using var wide = Bitmap(30, 9, (x, y) => (uint)(0xff000000 | (uint)(x << 8) | (uint)y));
+        using var other = Bitmap(5, 7, (x, y) => 0x80000000u | (uint)(x * 10 + y));
+        var tiles = new[]
+        {
+            new AtlasTile { Source = wide, SrcX = 0, SrcY = 0, W = 16, H = 9, PageX = 0, PageY = 0 },
+            new AtlasTile { Source = wide, SrcX = 16, SrcY = 0, W = 14, H = 9, PageX = 18, PageY = 0 },
+            new AtlasTile { Source = other, SrcX = 0, SrcY = 0, W = 5, H = 7, PageX = 3, PageY = 11 },
+        };
+        const int pw = 34, ph = 20;
+        var whole = new byte[pw * ph * 4];
+        foreach (var t in tiles) ArtLibrary.Raster.BlitRows(t.Source!, t, whole, pw, 0, ph);
+
+        var banded = new byte[pw * ph * 4];
+        foreach (var (from, to) in new[] { (0, 1), (1, 6), (6, 11), (11, 12), (12, 20) })
+        {
+            var band = new byte[pw * (to - from) * 4];
+            foreach (var t in tiles) ArtLibrary.Raster.BlitRows(t.Source!, t, band, pw, from, to);
+            band.CopyTo(banded, from * pw * 4);
+        }
+        Assert.Equal(whole, banded);
+        // The gutter repeats the picture's own edge, and the seam between the two tiles the neighbour's.
+        uint At(byte[] b, int x, int y) => BitConverter.ToUInt32(b, (y * pw + x) * 4);
+        Assert.Equal(At(whole, 1, 1), At(whole, 0, 1));
+        Assert.Equal(wide.GetPixelSpan().Slice((2 * 30 + 15) * 4, 4).ToArray(), BitConverter.GetBytes(At(whole, 18, 3)));
+    }
+
+    private static string WriteSvg(string dir, string name, int w, int h, string fill)
+    {
+        var path = Path.Combine(dir, name.Replace('/', '_') + ".svg");
+        File.WriteAllText(path, $"<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"{w}\" height=\"{h}\" viewBox=\"0 0 {w} {h}\"><rect x=\"0\" y=\"0\" width=\"{w}\" height=\"{h}\" fill=\"{fill}\"/></svg>");
+        return path;
+    }
+
+    [Fact]
+    public void A_place_read_ahead_replaces_the_place_no_longer_drawn_and_streams_its_pages_until_none_wait()
+    {
+        var dir = Directory.CreateTempSubdirectory("di-ahead").FullName;
+        var sprites = new[] { ("Places/A/far", 2500, 300), ("Places/B/far", 2500, 300), ("Places/B/sky", 100, 900), ("Props/ball", 50, 50) }
+            .Select(s => new ArtSource(new Sprite(s.Item1, s.Item2, s.Item3, new Vector2(0.5f, 0.5f)), WriteSvg(dir, s.Item1, s.Item2, s.Item3, "#48c"))).ToList();
+        var log = new Logger();
+        using var art = new ArtLibrary(null, sprites, new SvgRasterizer(Path.Combine(dir, "cache"), log), log);
+        art.SetTargetScale(1f);
+
+        art.BeginFrame();
+        art.Require(new[] { sprites[0].Sprite, sprites[3].Sprite });
+        Assert.Equal(new[] { "Places/A", ArtLibrary.SharedGroup }, art.LoadedGroups);
+
+        // The overlay's frames draw neither place; B is read on worker threads meanwhile.
+        art.BeginFrame();
+        art.Prefetch("Places/B");
+        Assert.True(art.IsPreparing);
+        art.WaitForPrefetch();
+        Assert.Equal(new[] { "Places/B", ArtLibrary.SharedGroup }, art.LoadedGroups);
+        Assert.True(art.HasPendingUploads);
+
+        for (int i = 0; i < 200 && art.HasPendingUploads; i++) art.Tick();
+        Assert.False(art.HasPendingUploads);
+        Assert.Empty(log.TakeErrors());
+    }
+}
