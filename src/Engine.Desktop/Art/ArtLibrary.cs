@@ -498,7 +498,9 @@ public sealed class ArtLibrary : IDisposable
     /// <summary>Cuts the pictures into tiles and packs them: a place's backgrounds on pages of at most
     /// <see cref="PlacePageSize"/> from left to right, the shared pictures on pages of at most
     /// <see cref="PageSize"/>, those in <paramref name="shownFirst"/> (what the first frame shows) on
-    /// pages of their own before the others, so that frame makes and uploads only those.</summary>
+    /// pages of their own before the others, so that frame makes and uploads only those. The animals,
+    /// foods, toys and effects stay together on their own pages even when the first frame shows a few of
+    /// them: split up, a room full of them would switch pages again and again.</summary>
     internal static PreparedGroup Layout(string group, IReadOnlyList<ArtSource> sources, SKBitmap?[] bitmaps, float scale, IReadOnlySet<Sprite>? shownFirst = null)
     {
         bool place = group != SharedGroup;
@@ -508,8 +510,8 @@ public sealed class ArtLibrary : IDisposable
         {
             var bmp = bitmaps[i];
             if (bmp == null) continue;
-            var into = !place && shownFirst != null && shownFirst.Contains(sources[i].Sprite) ? first : rest;
             var family = Family(sources[i].Sprite.Name);
+            var into = !place && family != "" && shownFirst != null && shownFirst.Contains(sources[i].Sprite) ? first : rest;
             for (int y = 0; y < bmp.Height; y += MaxTile)
                 for (int x = 0; x < bmp.Width; x += MaxTile)
                     into.Add(new Piece(i, bmp, x, y, Math.Min(MaxTile, bmp.Width - x), Math.Min(MaxTile, bmp.Height - y), 0, 0, 0, family));
