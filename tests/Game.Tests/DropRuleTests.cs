@@ -432,6 +432,37 @@ public class DropRuleTests
         Assert.Same(seat, rider.Parent);
     }
 
+    [Fact]
+    public void Leaving_the_place_during_a_ride_lets_the_rider_off_and_frees_the_slide()
+    {
+        var (rig, seat, _) = Slide();
+        var rider = rig.Thing("tuzi", new Vector3(1.5f, -1f, -10), character: true);
+        var d = Release(rider);
+        Rig.Rules(rider).DropCharacter(Rig.Coll(rider), d);
+        // A marker left on the slide by a character sent to the board on the way out.
+        var marker = new Node(rig.World, "CharacterPoint", seat);
+        marker.AddComponent<CharacterPoint>().characterName = "lu";
+        rig.Seconds(0.5);
+        float markerX = marker.Position.X;
+
+        rig.Place.SetActive(false);
+        Assert.Same(rig.Place, rider.Parent);
+        Assert.Same(rig.Place, marker.Parent);
+        Assert.True(Rig.Coll(rider).Enabled);
+        Assert.Equal(0f, rider.Euler.Z, 3);
+        Assert.Equal(markerX, marker.Position.X, 3);
+        Assert.Equal(MyGroundLine.HeightAt(rig.GroundLine.Children, markerX), marker.Position.Y, 3);
+        Assert.Equal(new Vector3(1, -1, -3.5f), seat.Position);
+
+        rig.Place.SetActive(true);
+        rig.Seconds(1.5);
+        Assert.Same(rig.Place, rider.Parent);                    // the dropped end of the ride does not come back
+        Assert.True(Rig.Coll(seat).Enabled);
+        var other = rig.Thing("lu", new Vector3(1.5f, -1f, -10), character: true);
+        Rig.Rules(other).DropCharacter(Rig.Coll(other), Release(other));
+        Assert.Same(seat, other.Parent);                         // the slide takes riders again
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
