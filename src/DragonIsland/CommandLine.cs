@@ -21,6 +21,7 @@ public sealed class LaunchOptions
     public string? ScriptFile { get; set; }
     public string? SaveFile { get; set; }
     public bool NoStartScreen { get; set; }
+    public string? AnalyticsLog { get; set; }
     public bool Help { get; set; }
     public bool Version { get; set; }
 
@@ -88,6 +89,14 @@ public static partial class CommandLine
             o.SaveFile = v;
         }),
         new("--no-start-screen", null, "enter the place world directly, skipping the start screen", (o, _) => o.NoStartScreen = true),
+        new("--analytics-log", "FILE", "also append each analytics event, with its time, to FILE (off by default)", (o, v) =>
+        {
+            if (v.Length == 0) throw new UsageException("--analytics-log needs a file");
+            if (Directory.Exists(v)) throw new UsageException($"--analytics-log: {v} is a folder, not a file");
+            var folder = Path.GetDirectoryName(Path.GetFullPath(v));
+            if (folder != null && !Directory.Exists(folder)) throw new UsageException($"--analytics-log: no folder {folder}");
+            o.AnalyticsLog = v;
+        }),
         new("--help", null, "show this help and exit", (o, _) => o.Help = true),
         new("--version", null, "show the version and exit", (o, _) => o.Version = true),
     };

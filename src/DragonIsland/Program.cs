@@ -99,6 +99,7 @@ public static class Program
         // A script run without --data-dir keeps nothing: it must not touch the player's progress.
         world.Prefs = dataDir != null ? Preferences.Open(Path.Combine(dataDir, "prefs.json"), world.Log) : Preferences.InMemory(world.Log);
         if (o.SaveFile != null) world.Prefs.SetString("data", File.ReadAllText(o.SaveFile));
+        if (o.AnalyticsLog != null) world.Service<AnalyticsLog>().FilePath = o.AnalyticsLog;
         return world;
     }
 

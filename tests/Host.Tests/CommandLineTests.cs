@@ -26,6 +26,8 @@ public class CommandLineTests
     [InlineData("--save /no/such/save.json", "--save: no file")]
     [InlineData("--headless", "--headless needs --script FILE")]
     [InlineData("--mute=yes", "--mute takes no value")]
+    [InlineData("--analytics-log /no/such/folder/events.txt", "--analytics-log: no folder /no/such/folder")]
+    [InlineData("--analytics-log /tmp", "--analytics-log: /tmp is a folder, not a file")]
     public void A_bad_command_line_prints_one_clear_line_and_the_usage_and_exits_2(string args, string message)
     {
         var (code, stdout, stderr) = Run(args.Split(' '));
@@ -47,6 +49,38 @@ public class CommandLineTests
         var version = Run("--version");
         Assert.Equal(0, version.code);
         Assert.StartsWith("Dragon Island ", version.stdout);
+    }
+
+    [Fact]
+    public void The_analytics_log_gets_one_line_per_event_and_is_off_without_the_option()
+    {
+        var dir = Directory.CreateTempSubdirectory("di-analytics").FullName;
+        var script = Path.Combine(dir, "play.txt");
+        File.WriteAllText(script, "wait 0.5\ntap @Entrance_DiningRoom\nwait 5.5\nstate " + Path.Combine(dir, "state.json") + "\n");
+        var file = Path.Combine(dir, "events.tsv");
+        var err = new StringWriter();
+        int code = Program.Run(new[] { "--headless", "--script", script, "--no-start-screen", "--analytics-log", file }, new StringWriter(), err);
+        Assert.True(code == 0, err.ToString());
+
+        var lines = File.ReadAllLines(file);
+        Assert.NotEmpty(lines);
+        foreach (var line in lines)
+        {
+            var f = line.Split('\t');
+            Assert.Equal(4, f.Length);
+            Assert.True(DateTimeOffset.TryParse(f[0], System.Globalization.CultureInfo.InvariantCulture, System.Globalization.DateTimeStyles.None, out _), line);
+            Assert.True(double.TryParse(f[1], System.Globalization.CultureInfo.InvariantCulture, out _), line);
+            Assert.Contains(f[2], new[] { "event", "timed", "end" });
+        }
+        // The same events the state lists, in the same order.
+        var state = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "state.json"))).RootElement;
+        var listed = state.GetProperty("analytics").EnumerateArray().Select(e => e.GetString()).ToArray();
+        Assert.Equal(listed, lines.Select(l => l.Split('\t')[3]).ToArray());
+
+        // Without the option nothing is written anywhere near.
+        File.Delete(file);
+        Assert.Equal(0, Program.Run(new[] { "--headless", "--script", script, "--no-start-screen" }, new StringWriter(), new StringWriter()));
+        Assert.False(File.Exists(file));
     }
 
     [Fact]

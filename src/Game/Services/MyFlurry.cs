@@ -12,7 +12,8 @@ public sealed class AnalyticsLog
     private readonly List<AnalyticsEvent> _pending = new();
     private readonly List<AnalyticsEvent> _all = new();
 
-    /// <summary>When set, each event is also appended to this file as "time&lt;TAB&gt;kind&lt;TAB&gt;name".</summary>
+    /// <summary>When set, each event is also appended to this file, one line each: the wall-clock time, the
+    /// game time in seconds, the kind ("event", "timed" or "end") and the name, separated by tabs.</summary>
     public string? FilePath { get; set; }
 
     public IReadOnlyList<AnalyticsEvent> All => _all;
