@@ -140,8 +140,10 @@ def stroke_style(color, w):
 class Svg:
     """An SVG document in its own viewBox coordinates."""
 
-    def __init__(self, w, h, pivot, prefix):
+    def __init__(self, w, h, pivot, prefix, margin=(0, 0, 0, 0)):
         self.w, self.h = int(round(w)), int(round(h))
+        # Room (left, top, right, bottom) around the w x h drawing for what reaches past it.
+        self.margin = margin
         self.pivot = pivot
         self.prefix = prefix
         self.defs = []
@@ -175,8 +177,10 @@ class Svg:
         self.body.append(s)
 
     def text(self):
-        head = '<svg xmlns="http://www.w3.org/2000/svg" width="%d" height="%d" viewBox="0 0 %d %d" data-pivot="%s %s">' % (
-            self.w, self.h, self.w, self.h, n(self.pivot[0]), n(self.pivot[1]))
+        l, t, r, b = self.margin
+        w, h = self.w + l + r, self.h + t + b
+        head = '<svg xmlns="http://www.w3.org/2000/svg" width="%d" height="%d" viewBox="%s %s %d %d" data-pivot="%s %s">' % (
+            w, h, n(-l), n(-t), w, h, n(self.pivot[0]), n(self.pivot[1]))
         parts = [head]
         if self.defs:
             parts.append('<defs>' + ''.join(self.defs) + '</defs>')
@@ -276,6 +280,14 @@ def sky_layer(prefix, stops, width=200):
     g = s.lin(stops)
     s.add('<rect x="0" y="0" width="%d" height="%d" fill="%s"/>' % (s.w, s.h, g))
     return s
+
+
+def save_place(place, ground, *layers):
+    """Writes a place's background layers (name, layer) and its ground line."""
+    d = os.path.join(ART, place)
+    for name, layer in layers:
+        layer.save(os.path.join(d, name + '.svg'))
+    write_ground(place, ground)
 
 
 def write_ground(place, corners):

@@ -1,12 +1,11 @@
 """The cinema: red velvet curtains at the sides, gold trims, spotlight beams and a soft carpet."""
 import math
-import os
 import random
 
 import indoor
 import kit
 import motifs as m
-from kit import ART, Layer, dark, light, mix
+from kit import Layer, dark, light, mix
 
 PLACE = 'Cinema'
 LEFT, RIGHT = -9.25, 37
@@ -156,12 +155,7 @@ def floor():
 
 
 def build():
-    d = os.path.join(ART, PLACE)
-    sky().save(os.path.join(d, 'sky.svg'))
-    far().save(os.path.join(d, 'far.svg'))
-    mid().save(os.path.join(d, 'mid.svg'))
-    floor().save(os.path.join(d, 'floor.svg'))
-    kit.write_ground(PLACE, GROUND)
+    kit.save_place(PLACE, GROUND, ('sky', sky()), ('far', far()), ('mid', mid()), ('floor', floor()))
 
 
 if __name__ == '__main__':

@@ -1,10 +1,9 @@
 """The hub: a tropical island on the ocean, with a warm volcano behind the buildings."""
-import os
 import random
 
 import kit
 import motifs as m
-from kit import ART, Layer, dark, light, mix
+from kit import Layer, dark, light, mix
 
 PLACE = 'Main'
 LEFT, RIGHT = -37, 37
@@ -197,12 +196,7 @@ def floor():
 
 
 def build():
-    d = os.path.join(ART, PLACE)
-    sky().save(os.path.join(d, 'sky.svg'))
-    far().save(os.path.join(d, 'far.svg'))
-    mid().save(os.path.join(d, 'mid.svg'))
-    floor().save(os.path.join(d, 'floor.svg'))
-    kit.write_ground(PLACE, GROUND)
+    kit.save_place(PLACE, GROUND, ('sky', sky()), ('far', far()), ('mid', mid()), ('floor', floor()))
 
 
 if __name__ == '__main__':

@@ -1,11 +1,10 @@
 """The museum: cream marble columns, teal drapes and empty brass frames on a marble floor."""
-import os
 import random
 
 import indoor
 import kit
 import motifs as m
-from kit import ART, Layer, dark, light, mix
+from kit import Layer, dark, light, mix
 
 PLACE = 'Museum'
 LEFT, RIGHT = -9.25, 37
@@ -168,12 +167,7 @@ def floor():
 
 
 def build():
-    d = os.path.join(ART, PLACE)
-    sky().save(os.path.join(d, 'sky.svg'))
-    far().save(os.path.join(d, 'far.svg'))
-    mid().save(os.path.join(d, 'mid.svg'))
-    floor().save(os.path.join(d, 'floor.svg'))
-    kit.write_ground(PLACE, GROUND)
+    kit.save_place(PLACE, GROUND, ('sky', sky()), ('far', far()), ('mid', mid()), ('floor', floor()))
 
 
 if __name__ == '__main__':

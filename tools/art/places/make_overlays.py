@@ -137,8 +137,12 @@ def volcano_small(w, h):
                F.g(m.cloud(120, 50, '#ffffff', 0.9, seed=3), transform='translate(%s %s)' % (n(w * 0.08), n(-h - 18))))
 
 
+# The shallow-water glow and the palm leaves reach past an island's own rectangle.
+ISLAND_MARGIN = (30, 0, 30, 30)
+
+
 def island_home():
-    s = Svg(640, 480, (320, 240), 'isl_home')
+    s = Svg(640, 480, (320, 240), 'isl_home', margin=ISLAND_MARGIN)
     cx, cy = island_base(s, 640, 480, '#7fd36a', '#4f9f45', 3, egg=True)
     s.add(F.g(volcano_small(230, 175), transform='translate(%s %s)' % (n(cx + 80), n(cy + 25))))
     s.add(F.g(m.palm(170, 20, '#d6a56e', '#4fb35a', 5, seed=2), transform='translate(%s %s) scale(0.55)' % (
@@ -189,7 +193,7 @@ def cupcake_hill(w, h, icing, base):
 
 
 def island_candy():
-    s = Svg(600, 460, (300, 230), 'isl_candy')
+    s = Svg(600, 460, (300, 230), 'isl_candy', margin=ISLAND_MARGIN)
     cx, cy = island_base(s, 600, 460, '#ffb8d6', '#e27fa8', 11)
     s.add(F.g(cupcake_hill(170, 170, '#fff3f8', '#f6b270'), transform='translate(%s %s)' % (n(cx + 40), n(cy + 20))))
     s.add(F.g(lollipop(40, '#ffd54a', '#ff6f91'), transform='translate(%s %s)' % (n(cx - 130), n(cy + 40))))
@@ -217,7 +221,7 @@ def pine(h, snow=True):
 
 
 def island_snow():
-    s = Svg(620, 480, (310, 240), 'isl_snow')
+    s = Svg(620, 480, (310, 240), 'isl_snow', margin=ISLAND_MARGIN)
     cx, cy = island_base(s, 620, 480, '#eef7ff', '#a9c9e6', 21)
     for x, w, h in ((-60, 200, 190), (70, 170, 150)):
         d = 'M%s,0 L%s,%s Q0,%s %s,%s L%s,0 Z' % (n(-w / 2), n(-w * 0.08), n(-h), n(-h - 14), n(w * 0.08), n(-h),
@@ -248,7 +252,7 @@ def round_tree(h, leaf):
 
 
 def island_forest():
-    s = Svg(620, 470, (310, 235), 'isl_forest')
+    s = Svg(620, 470, (310, 235), 'isl_forest', margin=ISLAND_MARGIN)
     cx, cy = island_base(s, 620, 470, '#5fbf5a', '#3d8a3f', 31)
     r = random.Random(4)
     trees = [(-180, 20, 110), (-120, -20, 130), (-50, 0, 150), (30, -30, 120), (100, 5, 140), (170, -10, 110),
@@ -278,7 +282,7 @@ def note(c, double=False):
 
 
 def island_music():
-    s = Svg(640, 480, (320, 240), 'isl_music')
+    s = Svg(640, 480, (320, 240), 'isl_music', margin=ISLAND_MARGIN)
     cx, cy = island_base(s, 640, 480, '#c9b2f2', '#8f72c9', 41)
     # a big drum
     s.add(F.g(F.rect(-70, -110, 140, 110, '#ff7f8f', rx=14, stroke='#b8485a', sw=6),
