@@ -1,60 +1,102 @@
-using System.Numerics;
+using System.Text.Json;
+using DragonIsland.Content;
 using DragonIsland.Engine;
+using DragonIsland.Game.Scripting;
 
 namespace DragonIsland.Game.Tests.Characters;
 
-/// <summary>Feeding a banana to an animal in the dining room, step by step, as a child does it.</summary>
+/// <summary>The road of one event: an animal off the board and a banana carried to its mouth, played as a
+/// script of touches and checked in the state the runner writes; once in a small dining room, once in
+/// the whole game from the hub.</summary>
 public class RoadOfOneEventTests
 {
+    private const string InTheRoom = """
+        # The board opens; the rabbit is pulled up off its card and let go in the room.
+        tap @Open_Btn
+        wait 0.7
+        down 0 @tuzi
+        move 0 +0,-250 0.3
+        move 0 900,400 0.6
+        up 0
+        wait 1.5
+        tap @Close_Btn
+        wait 1
+        state OUT/before.json
+        # A finger carries the banana to the rabbit's mouth.
+        drag @banana @DiningRoom//tuzi//Mouth 1
+        wait 0.1
+        state OUT/eating.json
+        wait 2
+        state OUT/after.json
+        """;
+
+    private const string FromTheHub = """
+        tap @Entrance_DiningRoom
+        wait 5.6
+        state OUT/arrived.json
+
+        """ + InTheRoom;
+
     [Fact]
-    public void A_banana_carried_to_a_mouth_is_eaten_and_grows_back_at_its_start()
+    public void In_a_dining_room_a_banana_carried_to_the_rabbit_is_eaten_and_grows_back_at_its_start()
     {
-        var f = new DiningFixture();
-        var c = f.PullOut("tuzi", new Vector2(-1.5f, -1));
-        f.CloseBoard();
-        c.NextBlinkAt = double.MaxValue;
-        var banana = f.Find("banana");
-        var food = banana.GetComponent<Food>()!;
-        var start = banana.Position;
-        var corners = new List<(Node thing, bool isIn)>();
-        MyEvent.Instances.CornerChara += (t, isIn) => corners.Add((t, isIn));
+        var dir = Directory.CreateTempSubdirectory("di-road").FullName;
+        new DiningFixture().Play(InTheRoom.Replace("OUT/", dir + "/"), dir);
 
-        // A finger goes down on the banana.
-        var from = DiningFixture.CentreOf(banana);
-        f.Down(0, from);
-        Assert.True(food.touchOn);
-        Assert.Equal((banana, false), corners.Single());
-        Assert.Same(DontDestory.Instances.ActiveScene_Tf, banana.Parent);
-        Assert.Equal(MyConst.DragAddSorting, banana.GetComponent<SpriteRenderer>()!.SortingOrder);
-        Assert.Equal(-10f, banana.Position.Z);
-        f.Seconds(0.1);
-        Assert.Equal(1.2f, banana.LocalScale.X, 3);
-
-        // It follows the finger; the paws reach as it passes near them.
-        var mouth = FindHelper.FindChild(c.Node, "Mouth")!;
-        var held = banana.GetComponent<BoxCollider>()!.Center.XY() * 1.2f;
-        var to = DiningFixture.CentreOf(mouth) - held - food.offset.XY();
-        f.Move(0, from, to, 30);
-        Assert.Equal(to.X + food.offset.X, banana.Position.X, 2);
-        Assert.Equal(to.Y + food.offset.Y, banana.Position.Y, 2);
-
-        // Released on the mouth: eaten.
-        f.Sounds();
-        f.Up(0);
-        Assert.Contains("eatFood", f.Sounds());
-        Assert.Equal(CharacterFace.eat, c.Face);
-        Assert.False(banana.GetComponent<BoxCollider>()!.Enabled);
-        Assert.Single(GameObjectPool.Instances.cache["Smoke_Food"]);
-
-        f.Seconds(0.21);
-        Assert.Equal(start.XY(), banana.Position.XY());
-        Assert.Equal(0f, banana.LocalScale.X, 3);
-        f.Seconds(0.8);
-        Assert.Equal(CharacterFace.laugh, c.Face);
-        f.Seconds(0.7);
-        Assert.Equal(CharacterFace.normal, c.Face);
-        Assert.Equal(1f, banana.LocalScale.X, 3);
-        Assert.True(banana.GetComponent<BoxCollider>()!.Enabled);
-        Assert.Same(f.DiningRoom, banana.Parent);
+        var before = Load(dir, "before.json");
+        Assert.Equal("DiningRoom", before.GetProperty("place").GetString());
+        Assert.Contains("openBanshi", Names(before, "sounds"));
+        Assert.Contains("closeBanshi", Names(before, "sounds"));
+        Assert.Equal(DiningFixture.Floor, Vec(Obj(before, "DiningRoom/tuzi"), "pos")[1], 2);
+        CheckTheRoad(dir);
     }
+
+    [Fact]
+    public void In_the_game_a_banana_carried_to_the_rabbit_is_eaten_and_grows_back_at_its_start()
+    {
+        var dir = Directory.CreateTempSubdirectory("di-road-game").FullName;
+        var world = new World(new WorldOptions { Seed = 1, ClockStart = new DateTimeOffset(2026, 1, 2, 10, 0, 0, TimeSpan.FromHours(8)) });
+        var boot = Boot.Install(world, new BootSettings { SkipStartScreen = true });
+        var host = new HeadlessHost(world, ScriptRunner.FrameDelta);
+        var runner = new ScriptRunner(ScriptParser.Parse(FromTheHub.Replace("OUT/", dir + "/"), "road.txt"), world, boot.Game) { BaseFolder = dir };
+        runner.Run(host.Step);
+
+        Assert.Equal("DiningRoom", Load(dir, "arrived.json").GetProperty("place").GetString());
+        CheckTheRoad(dir);
+    }
+
+    /// <summary>The rabbit came out with one cry; the banana was eaten with the eat face and the smoke,
+    /// and is back at its start at full size with the face normal again; nothing went wrong on the way.</summary>
+    private static void CheckTheRoad(string dir)
+    {
+        var before = Load(dir, "before.json");
+        Assert.Equal(1, Names(before, "sounds").Count(s => s == "tuzi"));
+        Assert.Contains("人物板式按扭", Names(before, "analytics"));
+        Assert.True(Obj(before, "DiningRoom/tuzi").GetProperty("active").GetBoolean());
+        var start = Vec(Obj(before, "DiningRoom/banana"), "pos");
+
+        var eating = Load(dir, "eating.json");
+        Assert.Contains("eatFood", Names(eating, "sounds"));
+        Assert.Equal("Characters/tuzi/Face_eat", Obj(eating, "DiningRoom/tuzi/Body/Head/Face/Face_normal").GetProperty("sprite").GetString());
+        Assert.True(Vec(Obj(eating, "DiningRoom/banana"), "scale")[0] < 0.7f, "the banana shrinks away in the mouth");
+        Assert.True(Obj(eating, "DiningRoom/Smoke_Food").GetProperty("active").GetBoolean());
+
+        var after = Load(dir, "after.json");
+        var back = Obj(after, "DiningRoom/banana");
+        Assert.Equal(start[0], Vec(back, "pos")[0], 3);
+        Assert.Equal(start[1], Vec(back, "pos")[1], 3);
+        Assert.Equal(1f, Vec(back, "scale")[0], 3);
+        Assert.Equal("Characters/tuzi/Face_normal", Obj(after, "DiningRoom/tuzi/Body/Head/Face/Face_normal").GetProperty("sprite").GetString());
+        foreach (var s in new[] { before, eating, after }) Assert.Equal(0, s.GetProperty("log").GetArrayLength());
+    }
+
+    private static JsonElement Load(string dir, string name) =>
+        JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, name))).RootElement;
+
+    private static JsonElement Obj(JsonElement state, string path) =>
+        state.GetProperty("objects").EnumerateArray().First(o => o.GetProperty("path").GetString() == path);
+
+    private static float[] Vec(JsonElement o, string key) => o.GetProperty(key).EnumerateArray().Select(v => v.GetSingle()).ToArray();
+
+    private static List<string?> Names(JsonElement state, string key) => state.GetProperty(key).EnumerateArray().Select(s => s.GetString()).ToList();
 }
