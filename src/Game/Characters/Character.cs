@@ -234,12 +234,7 @@ public sealed class Character : TouchItem, IDropCharacter
         if (root.ActiveScene_Enum == SceneNameType.Gejuyuan) JianYing(false);
         ChangeFace(CharacterFace.laugh);
 
-        var parentTitle = Node.Parent?.GetComponent<MyTitle>();
-        if (parentTitle != null)
-        {
-            parentTitle.onChildRemoved?.Invoke(Node);
-            parentTitle.itemCount--;
-        }
+        MyTitle.TakenOut(Node);
 
         if (InStrip)
         {

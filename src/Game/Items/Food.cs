@@ -82,12 +82,7 @@ public sealed class Food : TouchItem
         hand_Tf = null;
         trash_Tf = null;
         MyEvent.Instances._CornerChara(Node, false);
-        var parentTitle = Node.Parent?.GetComponent<MyTitle>();
-        if (parentTitle != null)
-        {
-            parentTitle.onChildRemoved?.Invoke(Node);
-            parentTitle.itemCount--;
-        }
+        MyTitle.TakenOut(Node);
         dragMoveCam?.KillTween();
         Node.SetParent(DontDestory.Instances.ActiveScene_Tf, keepWorld: true);
         Node.TweenRotate(Vector3.Zero, 0.2f);

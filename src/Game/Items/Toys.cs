@@ -50,12 +50,7 @@ public sealed class Toys : TouchItem
         hand_Tf = null;
         trash_Tf = null;
         MyEvent.Instances._CornerChara(Node, false);
-        var parentTitle = Node.Parent?.GetComponent<MyTitle>();
-        if (parentTitle != null)
-        {
-            parentTitle.onChildRemoved?.Invoke(Node);
-            parentTitle.itemCount--;
-        }
+        MyTitle.TakenOut(Node);
         Node.SetParent(DontDestory.Instances.ActiveScene_Tf, keepWorld: true);
         Node.TweenRotate(new Vector3(0, 0, DragRotateZ), 0.2f);
         DropGeometry.SetDrawOrder(Node, MyConst.DragAddSorting);

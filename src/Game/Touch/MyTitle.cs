@@ -58,6 +58,16 @@ public sealed class MyTitle : Component
         return oldest;
     }
 
+    /// <summary>A thing is picked up: when it lay in a target, the target hears that it was taken out and
+    /// counts one thing less.</summary>
+    public static void TakenOut(Node thing)
+    {
+        var holder = thing.Parent?.GetComponent<MyTitle>();
+        if (holder == null) return;
+        holder.onChildRemoved?.Invoke(thing);
+        holder.itemCount--;
+    }
+
     /// <summary>Children from <see cref="YPointCount"/> on get the target's z minus (or plus) 0.01 per index.</summary>
     public void Restack()
     {
