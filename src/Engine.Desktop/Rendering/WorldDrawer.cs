@@ -271,9 +271,10 @@ public sealed class WorldDrawer : IDisposable
         }
     }
 
-    /// <summary>Whether the part [fx0, fx1] × [fy0, fy1] of the local rectangle, through the matrix,
-    /// touches the view.</summary>
-    private bool InView(in Matrix2D m, float x0, float y0, float x1, float y1, bool flipX, bool flipY, float fx0, float fx1, float fy0, float fy1)
+    /// <summary>The corners of the part [fx0, fx1] × [fy0, fy1] of the local rectangle (flipped about the
+    /// pivot when asked) through the matrix: bottom left, bottom right, top right, top left.</summary>
+    private static (Vector2 a, Vector2 b, Vector2 c, Vector2 d) Corners(in Matrix2D m, float x0, float y0, float x1, float y1,
+        bool flipX, bool flipY, float fx0, float fx1, float fy0, float fy1)
     {
         float lx0 = Lerp(x0, x1, fx0), lx1 = Lerp(x0, x1, fx1);
         float ly0 = Lerp(y0, y1, fy0), ly1 = Lerp(y0, y1, fy1);
@@ -283,6 +284,14 @@ public sealed class WorldDrawer : IDisposable
         var b = m.Transform(new Vector2(lx1, ly0));
         var c = m.Transform(new Vector2(lx1, ly1));
         var d = m.Transform(new Vector2(lx0, ly1));
+        return (a, b, c, d);
+    }
+
+    /// <summary>Whether the part [fx0, fx1] × [fy0, fy1] of the local rectangle, through the matrix,
+    /// touches the view.</summary>
+    private bool InView(in Matrix2D m, float x0, float y0, float x1, float y1, bool flipX, bool flipY, float fx0, float fx1, float fy0, float fy1)
+    {
+        var (a, b, c, d) = Corners(m, x0, y0, x1, y1, flipX, flipY, fx0, fx1, fy0, fy1);
         float minX = MathF.Min(MathF.Min(a.X, b.X), MathF.Min(c.X, d.X)), maxX = MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X));
         float minY = MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(c.Y, d.Y)), maxY = MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y));
         return maxX >= _view.x0 && minX <= _view.x1 && maxY >= _view.y0 && minY <= _view.y1;
@@ -291,14 +300,7 @@ public sealed class WorldDrawer : IDisposable
     private void EmitRect(Texture2D tex, in Matrix2D m, float x0, float y0, float x1, float y1, bool flipX, bool flipY,
         XnaColor color, StencilMode mode, float fx0, float fx1, float fy0, float fy1, float u0, float v0, float u1, float v1)
     {
-        float lx0 = Lerp(x0, x1, fx0), lx1 = Lerp(x0, x1, fx1);
-        float ly0 = Lerp(y0, y1, fy0), ly1 = Lerp(y0, y1, fy1);
-        if (flipX) { lx0 = -lx0; lx1 = -lx1; }
-        if (flipY) { ly0 = -ly0; ly1 = -ly1; }
-        var a = m.Transform(new Vector2(lx0, ly0));
-        var b = m.Transform(new Vector2(lx1, ly0));
-        var c = m.Transform(new Vector2(lx1, ly1));
-        var d = m.Transform(new Vector2(lx0, ly1));
+        var (a, b, c, d) = Corners(m, x0, y0, x1, y1, flipX, flipY, fx0, fx1, fy0, fy1);
         _batch.Quad(tex, mode, color, X(a), X(b), X(c), X(d),
             new XnaVector2(u0, v1), new XnaVector2(u1, v1), new XnaVector2(u1, v0), new XnaVector2(u0, v0));
     }
