@@ -5,25 +5,17 @@ serialised, its bounding box becomes the viewBox and every coordinate is shifted
 contain no transforms at all: only paths, circles, ellipses and userSpaceOnUse gradients.
 """
 import math
+import os
+import sys
+
+# The colour arithmetic is shared with the other art kits, one folder up.
+sys.path.insert(0, os.path.dirname(os.path.dirname(os.path.abspath(__file__))))
+from colour import mix  # noqa: E402
 
 K = 0.5522847498  # cubic Bezier factor for quarter circles
 
 
 # ---------------------------------------------------------------- colours
-def _rgb(c):
-    c = c.lstrip('#')
-    return [int(c[i:i + 2], 16) for i in (0, 2, 4)]
-
-
-def _hex(v):
-    return '#%02x%02x%02x' % tuple(max(0, min(255, int(round(x)))) for x in v)
-
-
-def mix(a, b, t):
-    ra, rb = _rgb(a), _rgb(b)
-    return _hex([x + (y - x) * t for x, y in zip(ra, rb)])
-
-
 def dark(c, t=0.5):
     """Outline shade: the fill pulled towards a warm plum, never black."""
     return mix(c, '#3b2236', t)

@@ -15,8 +15,13 @@ import math
 import os
 import struct
 import subprocess
+import sys
 import tempfile
 import zlib
+
+# The colour arithmetic is shared with the other art kits, one folder up.
+sys.path.insert(0, os.path.dirname(os.path.dirname(os.path.abspath(__file__))))
+from colour import mix  # noqa: E402
 
 HERE = os.path.dirname(os.path.abspath(__file__))
 CACHE_FILE = os.path.join(HERE, '.fitcache.json')
@@ -24,20 +29,6 @@ CACHE_FILE = os.path.join(HERE, '.fitcache.json')
 
 # ---------------------------------------------------------------------------------------------
 # colours
-def _hex(c):
-    c = c.lstrip('#')
-    return tuple(int(c[i:i + 2], 16) for i in (0, 2, 4))
-
-
-def _fmt(rgb):
-    return '#%02x%02x%02x' % tuple(max(0, min(255, int(round(v)))) for v in rgb)
-
-
-def mix(a, b, t):
-    ra, rb = _hex(a), _hex(b)
-    return _fmt([x + (y - x) * t for x, y in zip(ra, rb)])
-
-
 def dark(c, t=0.45):
     """Outline shade: the fill pulled towards a deep warm plum (never pure black)."""
     return mix(c, '#3b1830', t)

@@ -11,6 +11,11 @@ import json
 import math
 import os
 import random
+import sys
+
+# The colour arithmetic is shared with the other art kits, one folder up.
+sys.path.insert(0, os.path.dirname(os.path.dirname(os.path.abspath(__file__))))
+from colour import mix  # noqa: E402
 
 HERE = os.path.dirname(os.path.abspath(__file__))
 ROOT = os.path.normpath(os.path.join(HERE, '..', '..', '..'))
@@ -23,21 +28,6 @@ Y_BOTTOM = -8.5
 
 
 # ---------------------------------------------------------------- colours
-
-def _hex(c):
-    c = c.lstrip('#')
-    return tuple(int(c[i:i + 2], 16) for i in (0, 2, 4))
-
-
-def _fmt(rgb):
-    return '#%02x%02x%02x' % tuple(max(0, min(255, int(round(v)))) for v in rgb)
-
-
-def mix(a, b, t):
-    """Blend colour a towards b by t (0..1)."""
-    ra, rb = _hex(a), _hex(b)
-    return _fmt([x + (y - x) * t for x, y in zip(ra, rb)])
-
 
 def dark(c, t=0.3):
     """A darker, slightly warm shade for outlines (never pure black)."""

@@ -4,21 +4,12 @@ Only features the game's rasterizer understands are produced: paths, rects, circ
 polygons, lines, groups with transforms, linear/radial gradients, opacity and round strokes.
 """
 import math
+import os
+import sys
 
-
-def _hex(c):
-    c = c.lstrip('#')
-    return tuple(int(c[i:i + 2], 16) for i in (0, 2, 4))
-
-
-def _fmt(rgb):
-    return '#%02x%02x%02x' % tuple(max(0, min(255, int(round(v)))) for v in rgb)
-
-
-def mix(a, b, t):
-    """Blend colour a towards b by t (0..1)."""
-    ra, rb = _hex(a), _hex(b)
-    return _fmt([x + (y - x) * t for x, y in zip(ra, rb)])
+# The colour arithmetic is shared with the other art kits, one folder up.
+sys.path.insert(0, os.path.dirname(os.path.dirname(os.path.abspath(__file__))))
+from colour import mix  # noqa: E402
 
 
 def dark(c, t=0.35):
