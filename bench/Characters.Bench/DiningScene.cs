@@ -2,7 +2,10 @@ using System.Numerics;
 using DragonIsland.Content;
 using DragonIsland.Content.Assets;
 using DragonIsland.Engine;
-using DragonIsland.Game;
+using DragonIsland.Game.Characters;
+using DragonIsland.Game.Core;
+using DragonIsland.Game.Items;
+using DragonIsland.Game.Touch;
 
 namespace DragonIsland.Characters.Bench;
 

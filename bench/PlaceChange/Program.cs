@@ -5,7 +5,11 @@ using DragonIsland.Engine;
 using DragonIsland.Engine.Desktop;
 using DragonIsland.Engine.Desktop.Art;
 using DragonIsland.Engine.Desktop.Text;
-using DragonIsland.Game;
+using DragonIsland.Game.Core;
+using DragonIsland.Game.Core.UI;
+using DragonIsland.Game.Eggs;
+using DragonIsland.Game.Save;
+using DragonIsland.Game.Touch;
 
 // The longest frame over ten changes of place (five into places, five back to the hub). Each frame of a
 // change (the request, the 5 s overlay, the completion) is timed on the wall clock. Places are switched

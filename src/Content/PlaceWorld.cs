@@ -4,7 +4,11 @@ using DragonIsland.Content.Places;
 using DragonIsland.Content.Places.Fixtures;
 using DragonIsland.Content.Sounds;
 using DragonIsland.Engine;
-using DragonIsland.Game;
+using DragonIsland.Game.Audio;
+using DragonIsland.Game.Core;
+using DragonIsland.Game.Core.UI;
+using DragonIsland.Game.Services;
+using DragonIsland.Game.Touch;
 
 namespace DragonIsland.Content;
 

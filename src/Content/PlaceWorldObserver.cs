@@ -1,6 +1,8 @@
 using DragonIsland.Engine;
-using DragonIsland.Game;
+using DragonIsland.Game.Core;
 using DragonIsland.Game.Scripting;
+using DragonIsland.Game.Services;
+using DragonIsland.Game.Touch;
 
 namespace DragonIsland.Content;
 

@@ -7,8 +7,10 @@ using DragonIsland.Engine;
 using DragonIsland.Engine.Desktop;
 using DragonIsland.Engine.Desktop.Art;
 using DragonIsland.Engine.Desktop.Text;
-using DragonIsland.Game;
+using DragonIsland.Game.Core;
+using DragonIsland.Game.Core.UI;
 using DragonIsland.Game.Scripting;
+using DragonIsland.Game.Services;
 
 namespace DragonIsland;
 

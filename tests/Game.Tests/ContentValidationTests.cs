@@ -3,7 +3,13 @@ using DragonIsland.Content;
 using DragonIsland.Content.Loading;
 using DragonIsland.Content.Places;
 using DragonIsland.Engine;
-using DragonIsland.Game;
+using DragonIsland.Game.Audio;
+using DragonIsland.Game.Core;
+using DragonIsland.Game.Core.Loading;
+using DragonIsland.Game.Core.UI;
+using DragonIsland.Game.Eggs;
+using DragonIsland.Game.Services;
+using DragonIsland.Game.Touch;
 
 namespace DragonIsland.Game.Tests;
 

@@ -1,6 +1,10 @@
 using System.Numerics;
 using DragonIsland.Content.Places.Fixtures;
 using DragonIsland.Engine;
+using DragonIsland.Game.Core;
+using DragonIsland.Game.Core.UI;
+using DragonIsland.Game.Rules;
+using DragonIsland.Game.Touch;
 
 namespace DragonIsland.Game.Tests;
 

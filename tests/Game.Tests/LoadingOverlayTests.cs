@@ -1,6 +1,8 @@
 using DragonIsland.Content.Loading;
 using DragonIsland.Engine;
-using DragonIsland.Game;
+using DragonIsland.Game.Core;
+using DragonIsland.Game.Core.Loading;
+using DragonIsland.Game.Core.UI;
 
 namespace DragonIsland.Game.Tests;
 

@@ -1,7 +1,10 @@
 using System.Numerics;
 using DragonIsland.Content;
 using DragonIsland.Engine;
-using DragonIsland.Game;
+using DragonIsland.Game.Core;
+using DragonIsland.Game.Save;
+using DragonIsland.Game.Services;
+using DragonIsland.Game.Touch;
 
 namespace DragonIsland.Game.Tests;
 

@@ -1,5 +1,7 @@
 using DragonIsland.Engine;
-using DragonIsland.Game;
+using DragonIsland.Game.Core;
+using DragonIsland.Game.Core.UI;
+using DragonIsland.Game.Save;
 
 namespace DragonIsland.Game.Tests;
 

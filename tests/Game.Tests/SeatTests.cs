@@ -1,4 +1,7 @@
-using DragonIsland.Game;
+using DragonIsland.Game.Core;
+using DragonIsland.Game.Core.UI;
+using DragonIsland.Game.Eggs;
+using DragonIsland.Game.Save;
 
 namespace DragonIsland.Game.Tests;
 

@@ -1,6 +1,13 @@
 using DragonIsland.Engine;
+using DragonIsland.Game.Audio;
+using DragonIsland.Game.Core.UI;
+using DragonIsland.Game.Eggs;
+using DragonIsland.Game.Platform;
+using DragonIsland.Game.Save;
+using DragonIsland.Game.Services;
+using DragonIsland.Game.Touch;
 
-namespace DragonIsland.Game;
+namespace DragonIsland.Game.Core;
 
 /// <summary>
 /// The persistent root of the place world: keeps the table of places, exactly one of them active,

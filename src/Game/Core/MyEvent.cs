@@ -1,6 +1,6 @@
 using DragonIsland.Engine;
 
-namespace DragonIsland.Game;
+namespace DragonIsland.Game.Core;
 
 public delegate void CallBack();
 public delegate void CallBack<in T>(T a);

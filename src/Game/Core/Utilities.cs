@@ -1,7 +1,7 @@
 using System.Numerics;
 using DragonIsland.Engine;
 
-namespace DragonIsland.Game;
+namespace DragonIsland.Game.Core;
 
 /// <summary>Reuses switched-off copies of templates by key. Objects it hands out are returned by
 /// switching them off, never by destroying them.</summary>

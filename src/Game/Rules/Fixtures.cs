@@ -1,7 +1,11 @@
 using System.Numerics;
 using DragonIsland.Engine;
+using DragonIsland.Game.Audio;
+using DragonIsland.Game.Characters;
+using DragonIsland.Game.Core;
+using DragonIsland.Game.Touch;
 
-namespace DragonIsland.Game;
+namespace DragonIsland.Game.Rules;
 
 /// <summary>
 /// A seat (a target of kind <see cref="_MyTitleEnum.stools"/>). Its children are its seat ends "Left" and

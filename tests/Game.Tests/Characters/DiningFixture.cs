@@ -3,8 +3,12 @@ using DragonIsland.Content;
 using DragonIsland.Content.Assets;
 using DragonIsland.Content.Places.Fixtures;
 using DragonIsland.Engine;
-using DragonIsland.Game;
+using DragonIsland.Game.Characters;
+using DragonIsland.Game.Core;
+using DragonIsland.Game.Items;
 using DragonIsland.Game.Scripting;
+using DragonIsland.Game.Services;
+using DragonIsland.Game.Touch;
 
 namespace DragonIsland.Game.Tests.Characters;
 

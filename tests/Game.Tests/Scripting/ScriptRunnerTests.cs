@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text.Json;
 using DragonIsland.Engine;
+using DragonIsland.Game.Core.UI;
 using DragonIsland.Game.Scripting;
 
 namespace DragonIsland.Game.Tests.Scripting;

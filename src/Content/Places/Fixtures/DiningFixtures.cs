@@ -1,7 +1,8 @@
 using System.Numerics;
 using System.Text.Json;
 using DragonIsland.Engine;
-using DragonIsland.Game;
+using DragonIsland.Game.Core;
+using DragonIsland.Game.Rules;
 using static DragonIsland.Content.Places.Fixtures.FixtureKit;
 
 namespace DragonIsland.Content.Places.Fixtures;
@@ -110,7 +111,7 @@ public static class DiningFixtures
         var (cc, cs) = Catching((c, s));
         TargetBox(n, cc, cs);
         Title(n, _MyTitleEnum.stools);
-        n.AddComponent<Game.Stool>();
+        n.AddComponent<Game.Rules.Stool>();
         Pannable(n);
     }
 
@@ -123,7 +124,7 @@ public static class DiningFixtures
         var (cc, cs) = Catching((c, s));
         TargetBox(n, cc, cs);
         Title(n, _MyTitleEnum.table);
-        n.AddComponent<Game.Table>();
+        n.AddComponent<Game.Rules.Table>();
         Pannable(n);
 
         float topY = f.GetProperty("topY").GetSingle();

@@ -1,7 +1,9 @@
 using System.Numerics;
 using DragonIsland.Content.Places.Fixtures;
 using DragonIsland.Engine;
-using DragonIsland.Game;
+using DragonIsland.Game.Core;
+using DragonIsland.Game.Core.UI;
+using DragonIsland.Game.Eggs;
 
 namespace DragonIsland.Content.Places;
 

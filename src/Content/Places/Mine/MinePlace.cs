@@ -1,5 +1,5 @@
 using DragonIsland.Engine;
-using DragonIsland.Game;
+using DragonIsland.Game.Core;
 
 namespace DragonIsland.Content.Places;
 

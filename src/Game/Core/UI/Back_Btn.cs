@@ -1,6 +1,9 @@
 using DragonIsland.Engine;
+using DragonIsland.Game.Save;
+using DragonIsland.Game.Services;
+using DragonIsland.Game.Touch;
 
-namespace DragonIsland.Game;
+namespace DragonIsland.Game.Core.UI;
 
 /// <summary>
 /// The back button: leaves the place for the top of the back stack (or <see cref="backSceneName"/> when

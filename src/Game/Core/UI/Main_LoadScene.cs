@@ -1,6 +1,8 @@
 using DragonIsland.Engine;
+using DragonIsland.Game.Services;
+using DragonIsland.Game.Touch;
 
-namespace DragonIsland.Game;
+namespace DragonIsland.Game.Core.UI;
 
 /// <summary>An entrance in the hub: a tap goes forward to its place.</summary>
 public sealed class Main_LoadScene : TouchItem

@@ -1,7 +1,11 @@
 using System.Numerics;
 using DragonIsland.Engine;
+using DragonIsland.Game.Eggs;
+using DragonIsland.Game.Save;
+using DragonIsland.Game.Services;
+using DragonIsland.Game.Touch;
 
-namespace DragonIsland.Game;
+namespace DragonIsland.Game.Core.UI;
 
 /// <summary>
 /// The interface root of the place world: shows the map button only in the hub, the back button
