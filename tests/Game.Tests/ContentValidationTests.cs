@@ -93,7 +93,7 @@ public class ContentValidationTests
     {
         var run = Run.Value;
         var main = run.Find("Main");
-        foreach (var (place, x) in MainPlace.Entrances)
+        foreach (var (place, x) in PlaceWorld.Doors)
         {
             var e = main.FindChild("Entrance_" + place)!;
             Assert.Equal(place, e.GetComponent<Main_LoadScene>()!.targetSceneName);
@@ -107,8 +107,9 @@ public class ContentValidationTests
         }
         // The guide pans the hub to −11.3, and the egg house shows its far left end at −34.3.
         float half = MyGlobal.Instances.halfScreenWidth_World;
-        Assert.InRange(-11.3f, MainPlace.Left + half, MainPlace.Right - half);
-        Assert.True(CollectEggPlace.Left + half <= -34.29f + 0.05f);
+        var hubInfo = PlaceWorld.Place(SceneNameType.Main).Info;
+        Assert.InRange(-11.3f, hubInfo.Left + half, hubInfo.Right - half);
+        Assert.True(PlaceWorld.Place(SceneNameType.CollectEgg).Info.Left + half <= -34.29f + 0.05f);
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using System.Numerics;
 using DragonIsland.Content;
 using DragonIsland.Content.Assets;
+using DragonIsland.Content.Places;
 using DragonIsland.Content.Places.Fixtures;
 using DragonIsland.Engine;
 using DragonIsland.Game.Characters;
@@ -77,7 +78,7 @@ public sealed class DiningFixture : IGameObserver
 
             Board = CharactersContent.BuildBoard(World, Interface);
             DiningFixtures.Furnish(DiningRoom);
-            if (furnish) CharactersContent.FurnishDiningRoom(World, DiningRoom);
+            if (furnish) DiningRoomFood.Furnish(World, DiningRoom);
             Bin = DiningRoom.FindChild("Bin")!;
         }
         Step();
