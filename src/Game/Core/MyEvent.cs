@@ -25,6 +25,8 @@ public sealed class MyEvent : MonoSingleton<MyEvent>
     public CallBack? OpenDragonCaged;
     public CallBack? CloseRewardedAds;
     public CallBack? GetReward;
+    /// <summary>During the first run, the finger was lifted over the back button: the guide's own steps.</summary>
+    public CallBack? FirstRunBackRelease;
 
     public void _FinishOnePintu() => FinishOnePinTu?.Invoke();
     public void _StoolAddChara() => StoolAddChara?.Invoke();
@@ -36,6 +38,7 @@ public sealed class MyEvent : MonoSingleton<MyEvent>
     public void _OpenDragonCaged() => OpenDragonCaged?.Invoke();
     public void _CloseRewardedAds() => CloseRewardedAds?.Invoke();
     public void _GetReward() => GetReward?.Invoke();
+    public void _FirstRunBackRelease() => FirstRunBackRelease?.Invoke();
 
     // The hub outlives the change from the start screen to the place world.
     protected override void OnStart() => Node.KeepAcrossScenes();

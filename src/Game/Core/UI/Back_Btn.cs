@@ -14,9 +14,6 @@ public sealed class Back_Btn : Component
 {
     public SceneNameType backSceneName = SceneNameType.Main;
 
-    /// <summary>Runs during the first run when the finger is lifted over the button: the guide's own steps.</summary>
-    public static event Action? FirstRunRelease;
-
     private TouchRelease? _release;
 
     protected override void OnStart()
@@ -54,7 +51,8 @@ public sealed class Back_Btn : Component
     {
         if (_release == null || !SaveReadInfo.Instances.DataInfo.firstInGame || !_release.IsOverItem()) return;
         MyUI.InstanceOrNull?.ResetBackBtn();
-        try { FirstRunRelease?.Invoke(); }
+        // The guide's own steps listen on the hub (MyEvent.FirstRunBackRelease), so none outlives its world.
+        try { MyEvent.Instances._FirstRunBackRelease(); }
         catch (Exception e) { World.Log.Error($"Unhandled exception in a first-run back-button step: {e}"); }
         var root = DontDestory.Instances;
         root.colliderMask?.Node.SetActive(false);
