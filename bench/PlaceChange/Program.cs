@@ -8,6 +8,7 @@ using DragonIsland.Engine.Desktop.Text;
 using DragonIsland.Game.Core;
 using DragonIsland.Game.Core.UI;
 using DragonIsland.Game.Eggs;
+using DragonIsland.Game.Places.Hub;
 using DragonIsland.Game.Save;
 using DragonIsland.Game.Touch;
 

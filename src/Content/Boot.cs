@@ -2,7 +2,6 @@ using DragonIsland.Content.Assets;
 using DragonIsland.Content.Sounds;
 using DragonIsland.Engine;
 using DragonIsland.Game.Core;
-using DragonIsland.Game.Core.UI;
 using DragonIsland.Game.Scripting;
 
 namespace DragonIsland.Content;

@@ -1,12 +1,10 @@
 using DragonIsland.Content.Interface;
 using DragonIsland.Content.Loading;
 using DragonIsland.Content.Places;
-using DragonIsland.Content.Places.Fixtures;
 using DragonIsland.Content.Sounds;
 using DragonIsland.Engine;
 using DragonIsland.Game.Audio;
 using DragonIsland.Game.Core;
-using DragonIsland.Game.Core.UI;
 using DragonIsland.Game.Services;
 using DragonIsland.Game.Touch;
 

@@ -2,7 +2,6 @@ using DragonIsland.Engine;
 using DragonIsland.Game.Core;
 using DragonIsland.Game.Scripting;
 using DragonIsland.Game.Services;
-using DragonIsland.Game.Touch;
 
 namespace DragonIsland.Content;
 

@@ -3,7 +3,6 @@ using System.Text;
 using System.Text.RegularExpressions;
 using DragonIsland.Engine;
 using DragonIsland.Game.Scripting;
-using DragonIsland.Game.Services;
 
 namespace DragonIsland;
 

@@ -8,7 +8,6 @@ using DragonIsland.Engine.Desktop;
 using DragonIsland.Engine.Desktop.Art;
 using DragonIsland.Engine.Desktop.Text;
 using DragonIsland.Game.Core;
-using DragonIsland.Game.Core.UI;
 using DragonIsland.Game.Scripting;
 using DragonIsland.Game.Services;
 

@@ -1,13 +1,12 @@
 using System.Numerics;
 using DragonIsland.Content;
 using DragonIsland.Content.Loading;
-using DragonIsland.Content.Places;
 using DragonIsland.Engine;
 using DragonIsland.Game.Audio;
 using DragonIsland.Game.Core;
 using DragonIsland.Game.Core.Loading;
 using DragonIsland.Game.Core.UI;
-using DragonIsland.Game.Eggs;
+using DragonIsland.Game.Places.Hub;
 using DragonIsland.Game.Services;
 using DragonIsland.Game.Touch;
 

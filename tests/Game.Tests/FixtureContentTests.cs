@@ -4,7 +4,7 @@ using DragonIsland.Content.Places;
 using DragonIsland.Content.Places.Fixtures;
 using DragonIsland.Engine;
 using DragonIsland.Game.Core;
-using DragonIsland.Game.Core.UI;
+using DragonIsland.Game.Places.Hub;
 using DragonIsland.Game.Rules;
 using DragonIsland.Game.Touch;
 

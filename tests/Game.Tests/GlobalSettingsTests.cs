@@ -1,9 +1,7 @@
 using System.Numerics;
 using DragonIsland.Engine;
 using DragonIsland.Game.Core;
-using DragonIsland.Game.Core.UI;
 using DragonIsland.Game.Eggs;
-using DragonIsland.Game.Items;
 using DragonIsland.Game.Save;
 using DragonIsland.Game.Touch;
 

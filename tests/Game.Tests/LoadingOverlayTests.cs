@@ -2,7 +2,6 @@ using DragonIsland.Content.Loading;
 using DragonIsland.Engine;
 using DragonIsland.Game.Core;
 using DragonIsland.Game.Core.Loading;
-using DragonIsland.Game.Core.UI;
 
 namespace DragonIsland.Game.Tests;
 

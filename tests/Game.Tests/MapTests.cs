@@ -3,7 +3,6 @@ using DragonIsland.Engine;
 using DragonIsland.Game.Core;
 using DragonIsland.Game.Core.UI;
 using DragonIsland.Game.Platform;
-using DragonIsland.Game.Touch;
 
 namespace DragonIsland.Game.Tests;
 

@@ -1,9 +1,6 @@
-using DragonIsland.Engine;
 using DragonIsland.Game.Audio;
 using DragonIsland.Game.Core;
 using DragonIsland.Game.Core.Loading;
-using DragonIsland.Game.Core.UI;
-using DragonIsland.Game.Eggs;
 
 namespace DragonIsland.Game.Tests;
 

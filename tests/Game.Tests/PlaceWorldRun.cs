@@ -4,7 +4,6 @@ using DragonIsland.Engine;
 using DragonIsland.Game.Core;
 using DragonIsland.Game.Save;
 using DragonIsland.Game.Services;
-using DragonIsland.Game.Touch;
 
 namespace DragonIsland.Game.Tests;
 

@@ -1,6 +1,5 @@
 using DragonIsland.Engine;
 using DragonIsland.Game.Core;
-using DragonIsland.Game.Core.UI;
 using DragonIsland.Game.Save;
 
 namespace DragonIsland.Game.Tests;

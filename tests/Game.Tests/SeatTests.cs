@@ -1,6 +1,4 @@
 using DragonIsland.Game.Core;
-using DragonIsland.Game.Core.UI;
-using DragonIsland.Game.Eggs;
 using DragonIsland.Game.Save;
 
 namespace DragonIsland.Game.Tests;

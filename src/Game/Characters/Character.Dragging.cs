@@ -2,7 +2,7 @@ using System.Numerics;
 using DragonIsland.Engine;
 using DragonIsland.Game.Audio;
 using DragonIsland.Game.Core;
-using DragonIsland.Game.Items;
+using DragonIsland.Game.Places.Hub;
 using DragonIsland.Game.Rules;
 using DragonIsland.Game.Touch;
 

@@ -1,8 +1,6 @@
 using System.Numerics;
 using DragonIsland.Engine;
-using DragonIsland.Game.Audio;
 using DragonIsland.Game.Core;
-using DragonIsland.Game.Items;
 using DragonIsland.Game.Rules;
 using DragonIsland.Game.Touch;
 

@@ -1,11 +1,8 @@
 using DragonIsland.Engine;
 using DragonIsland.Game.Audio;
-using DragonIsland.Game.Core.UI;
-using DragonIsland.Game.Eggs;
 using DragonIsland.Game.Platform;
 using DragonIsland.Game.Save;
 using DragonIsland.Game.Services;
-using DragonIsland.Game.Touch;
 
 namespace DragonIsland.Game.Core;
 

@@ -1,5 +1,3 @@
-using DragonIsland.Game.Core.UI;
-using DragonIsland.Game.Eggs;
 namespace DragonIsland.Game.Core;
 
 /// <summary>A place of the island. The root object of each place is named exactly like its value.</summary>

@@ -2,7 +2,6 @@ using System.Numerics;
 using DragonIsland.Content;
 using DragonIsland.Content.Assets;
 using DragonIsland.Content.Places;
-using DragonIsland.Content.Places.Fixtures;
 using DragonIsland.Engine;
 using DragonIsland.Game.Characters;
 using DragonIsland.Game.Core;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
 using DragonIsland.Engine;
-using DragonIsland.Game.Core.UI;
 using DragonIsland.Game.Scripting;
 
 namespace DragonIsland.Game.Tests.Scripting;

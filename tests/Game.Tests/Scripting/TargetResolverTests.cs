@@ -1,6 +1,5 @@
 using System.Numerics;
 using DragonIsland.Engine;
-using DragonIsland.Game.Core.UI;
 using DragonIsland.Game.Scripting;
 
 namespace DragonIsland.Game.Tests.Scripting;

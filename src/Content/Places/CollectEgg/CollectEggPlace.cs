@@ -1,6 +1,5 @@
 using DragonIsland.Content.Places.Fixtures;
 using DragonIsland.Game.Core;
-using DragonIsland.Game.Eggs;
 
 namespace DragonIsland.Content.Places;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Text.Json;
-using DragonIsland.Content.Places.Fixtures;
 using DragonIsland.Engine;
 using DragonIsland.Game.Core;
 using DragonIsland.Game.Rules;

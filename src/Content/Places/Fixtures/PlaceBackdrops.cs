@@ -1,8 +1,5 @@
 using System.Numerics;
 using DragonIsland.Engine;
-using DragonIsland.Game.Core;
-using DragonIsland.Game.Core.UI;
-using DragonIsland.Game.Eggs;
 using DragonIsland.Game.Touch;
 
 namespace DragonIsland.Content.Places.Fixtures;

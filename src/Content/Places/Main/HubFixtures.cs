@@ -1,9 +1,7 @@
 using System.Numerics;
-using DragonIsland.Content.Places.Fixtures;
 using DragonIsland.Engine;
 using DragonIsland.Game.Core;
-using DragonIsland.Game.Eggs;
-using DragonIsland.Game.Rules;
+using DragonIsland.Game.Places.Hub;
 using DragonIsland.Game.Touch;
 using static DragonIsland.Content.Places.Fixtures.FixtureKit;
 

@@ -2,8 +2,7 @@ using System.Numerics;
 using DragonIsland.Content.Places.Fixtures;
 using DragonIsland.Engine;
 using DragonIsland.Game.Core;
-using DragonIsland.Game.Core.UI;
-using DragonIsland.Game.Eggs;
+using DragonIsland.Game.Places.Hub;
 
 namespace DragonIsland.Content.Places;
 

@@ -1,9 +1,7 @@
 using System.Numerics;
 using DragonIsland.Engine;
-using DragonIsland.Game.Eggs;
 using DragonIsland.Game.Save;
 using DragonIsland.Game.Services;
-using DragonIsland.Game.Touch;
 
 namespace DragonIsland.Game.Core.UI;
 
