@@ -7,8 +7,9 @@ using DragonIsland.Engine;
 using DragonIsland.Engine.Desktop;
 using DragonIsland.Engine.Desktop.Art;
 using DragonIsland.Engine.Desktop.Text;
-using DragonIsland.Game;
+using DragonIsland.Game.Core;
 using DragonIsland.Game.Scripting;
+using DragonIsland.Game.Services;
 
 namespace DragonIsland;
 
@@ -16,6 +17,10 @@ namespace DragonIsland;
 /// window or headless, interactively or playing a script.</summary>
 public static class Program
 {
+    /// <summary>The art folder's layout, handed to the desktop host: one group per place's backgrounds,
+    /// the pictures a room shows together packed side by side.</summary>
+    private static readonly ArtLayout Layout = new(ContentFiles.PlaceArtFolder, ContentFiles.ArtShownTogether);
+
     /// <summary>Where a script run's wall clock starts when --clock is not given, so runs repeat.</summary>
     public static readonly DateTimeOffset DefaultScriptClock = new(2026, 1, 2, 10, 0, 0, TimeSpan.FromHours(8));
 
@@ -185,7 +190,7 @@ public static class Program
                 // The place world starts in the hub: its backgrounds and the shared pictures are read
                 // while the rest of the game is built.
                 var scale = DesktopContent.ScaleFor(o.WindowHeight, InterfaceBuilder.OrthoSize);
-                prefetch = RasterPrefetch.StartGroups(rasterizer, art, new[] { ArtLibrary.SharedGroup, "Places/" + SceneNameType.Main }, scale);
+                prefetch = RasterPrefetch.StartGroups(rasterizer, art, new[] { ArtLibrary.SharedGroup, Layout.Group(SceneNameType.Main.ToString()) }, scale, Layout);
                 DesktopHost.Mark("prefetch started");
             }, deferSounds: true);
         }, TaskScheduler.Default);
@@ -208,10 +213,10 @@ public static class Program
                     prefetch.Dispose();
                     prefetch = null;
                 }
-                if (prefetch == null) prefetch = RasterPrefetch.Start(rasterizer, art, shown, scale);
+                if (prefetch == null) prefetch = RasterPrefetch.Start(rasterizer, art, shown, scale, Layout);
                 else prefetch.Include(shown);
             }
-            return new DesktopContent { Art = art, Text = s.Text, Rasterizer = rasterizer, Prefetch = prefetch };
+            return new DesktopContent { Art = art, Text = s.Text, Rasterizer = rasterizer, Prefetch = prefetch, ArtLayout = Layout };
         }, TaskScheduler.Default);
 
         DesktopHost? host = null;
