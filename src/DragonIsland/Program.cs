@@ -61,7 +61,13 @@ public static class Program
         {
             if (options.ScriptFile != null)
                 script = ScriptParser.Parse(File.ReadAllText(options.ScriptFile), options.ScriptFile);
-            return options.Headless ? RunHeadless(options, script!, stdout) : RunWindowed(options, script, stdout);
+            if (options.Headless) return RunHeadless(options, script!, stdout);
+            if (NoDisplay(Environment.GetEnvironmentVariable))
+            {
+                stderr.WriteLine("DragonIsland: no display to open a window on (neither DISPLAY nor WAYLAND_DISPLAY is set); start it in a desktop session, or play a script without a window with --headless --script FILE");
+                return ExitError;
+            }
+            return RunWindowed(options, script, stdout);
         }
         catch (ScriptException e)
         {
@@ -165,6 +171,12 @@ public static class Program
         runner.Run(host.Step);
         return ExitOk;
     }
+
+    /// <summary>On Linux and the BSDs a window needs an X11 or Wayland session; without one the window
+    /// library would spin unseen and never return.</summary>
+    internal static bool NoDisplay(Func<string, string?> env) =>
+        (OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD())
+        && string.IsNullOrEmpty(env("DISPLAY")) && string.IsNullOrEmpty(env("WAYLAND_DISPLAY"));
 
     private static int RunWindowed(LaunchOptions o, Script? script, TextWriter stdout)
     {
