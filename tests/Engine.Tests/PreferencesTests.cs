@@ -122,6 +122,7 @@ public sealed class PreferencesTests : IDisposable
     [InlineData("{\"strings\":{\"data\":\"progress\"},\"floats\":{\"MusicVolume\":\"abc\",\"SoundVolume\":0.25}}", "MusicVolume")]
     [InlineData("{\"strings\":{\"data\":\"progress\",\"Lang\":null},\"floats\":{\"MusicVolume\":[1],\"SoundVolume\":\"0.25\"}}", "MusicVolume")]
     [InlineData("{\"strings\":{\"data\":\"progress\"},\"floats\":{\"MusicVolume\":1e999,\"SoundVolume\":0.25}}", "MusicVolume")]
+    [InlineData("{\"strings\":{\"data\":\"progress\",\"\\ud800\":\"x\",\"Lang\":\"\\udc00\"},\"floats\":{\"SoundVolume\":0.25}}", "Lang")]
     public void A_bad_value_loses_only_its_key_and_the_file_stays(string content, string badKey)
     {
         File.WriteAllText(PrefsPath, content);

@@ -102,6 +102,10 @@ public class SaveRecordTests
     [InlineData("\"eachSeatDatas\":{\"1\":{\"stage\":2,\"dandanDisplayIndex\":4,\"eatCount\":-2}}", "seat1")]
     [InlineData("\"eachSeatDatas\":{\"1\":{\"stage\":2,\"dandanDisplayIndex\":4},\" 1\":{\"stage\":4},\"01\":{\"stage\":4},\"+3\":{\"stage\":4},\"9\":{}}", "seat1")]
     [InlineData("\"eachSeatDatas\":{\"1\":{\"stage\":2,\"dandanDisplayIndex\":4},\"1\":{\"stage\":4}}", "seat1")]
+    // Names JSON can spell but no text can hold (an escaped lone half of a surrogate pair).
+    [InlineData("\"\\ud800\":1", "rest")]
+    [InlineData("\"ceFoodShow\":{\"cake\":false,\"\\ud800\":true}", "cake")]
+    [InlineData("\"eachSeatDatas\":{\"1\":{\"stage\":2,\"dandanDisplayIndex\":4,\"\\udfff\":1},\"\\udc00\":{}}", "seat1")]
     public void A_bad_field_loses_only_itself(string field, string kept)
     {
         // The rest of the record around the bad field; the first run is over, so the seats are kept.
@@ -117,6 +121,7 @@ public class SaveRecordTests
         {
             case "first": Assert.True(d.firstInGame); Assert.False(d.ceFoodShow["cake"]); break;
             case "limits0": Assert.Equal(0, d.limits); Assert.False(d.firstInGame); break;
+            case "rest": Assert.False(d.firstInGame); Assert.Equal(new[] { 4 }, d.collestedDanDan); break;
             case "eggs46": Assert.Equal(new[] { 4, 6 }, d.collestedDanDan); break;
             case "cake": Assert.False(d.ceFoodShow["cake"]); Assert.False(d.ceFoodShow.ContainsKey("pie")); break;
             case "nofood": Assert.Empty(d.ceFoodShow); Assert.Equal(new[] { 4 }, d.collestedDanDan); break;

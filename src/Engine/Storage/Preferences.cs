@@ -115,8 +115,20 @@ public sealed class Preferences
             return;
         }
         foreach (var p in section.EnumerateObject())
-            if (!read(p))
-                _log?.Error($"The preferences file {FilePath}: the value of \"{Clip(p.Name)}\" in \"{name}\" could not be read and that key was dropped.");
+        {
+            bool ok;
+            // JSON may spell a text no string can hold (an escaped lone half of a surrogate pair, such
+            // as "\ud800"), in a key or a value: that key is dropped like any other bad one.
+            try { ok = read(p); }
+            catch (InvalidOperationException) { ok = false; }
+            if (!ok) _log?.Error($"The preferences file {FilePath}: the value of \"{Clip(NameOf(p))}\" in \"{name}\" could not be read and that key was dropped.");
+        }
+    }
+
+    private static string NameOf(JsonProperty p)
+    {
+        try { return p.Name; }
+        catch (InvalidOperationException) { return "(a name that is not valid text)"; }
     }
 
     private bool ReadString(JsonProperty p)

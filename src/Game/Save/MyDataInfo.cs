@@ -166,7 +166,8 @@ public static class SaveText
             foreach (var p in root.EnumerateObject())
             {
                 var v = p.Value;
-                switch (p.Name)
+                if (!TryName(p, out var member, problems, "the record")) continue;
+                switch (member)
                 {
                     case "firstInGame": Field(problems, p.Name, () => d.firstInGame = v.GetBoolean()); break;
                     case "eachSeatDatas": Field(problems, p.Name, () => ReadSeats(v, d.eachSeatDatas, localOffset, problems)); break;
@@ -193,6 +194,23 @@ public static class SaveText
         }
     }
 
+    /// <summary>A member's name. JSON may spell a name no text can hold (an escaped lone half of a
+    /// surrogate pair, such as "\ud800"); such a member is dropped with a line, the others are kept.</summary>
+    private static bool TryName(JsonProperty p, out string name, List<string> problems, string where)
+    {
+        try
+        {
+            name = p.Name;
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            problems.Add($"{where}: a member whose name is not valid text; dropped");
+            name = "";
+            return false;
+        }
+    }
+
     private static int NotNegative(List<string> problems, string name, int value)
     {
         if (value >= 0) return value;
@@ -206,14 +224,15 @@ public static class SaveText
         if (e.ValueKind != JsonValueKind.Object) throw new FormatException($"a {e.ValueKind} where the seats belong");
         foreach (var seat in e.EnumerateObject())
         {
-            var where = "eachSeatDatas." + seat.Name;
+            if (!TryName(seat, out var seatName, problems, "eachSeatDatas")) continue;
+            var where = "eachSeatDatas." + seatName;
             // Exactly the seat numbers the game writes: "1" to "8", nothing padded, signed or spaced.
-            if (seat.Name.Length != 1 || seat.Name[0] < '1' || seat.Name[0] > '8')
+            if (seatName.Length != 1 || seatName[0] < '1' || seatName[0] > '8')
             {
                 problems.Add($"{where}: not a seat (1 to 8); dropped");
                 continue;
             }
-            int number = seat.Name[0] - '0';
+            int number = seatName[0] - '0';
             if (seats.ContainsKey(number))
             {
                 problems.Add($"{where}: the seat stands twice; the later one was dropped");
@@ -235,8 +254,9 @@ public static class SaveText
         foreach (var p in e.EnumerateObject())
         {
             var v = p.Value;
-            var name = where + "." + p.Name;
-            switch (p.Name)
+            if (!TryName(p, out var member, problems, where)) continue;
+            var name = where + "." + member;
+            switch (member)
             {
                 case "dandanDisplayIndex":
                     Field(problems, name, () =>
@@ -289,8 +309,9 @@ public static class SaveText
         if (e.ValueKind != JsonValueKind.Object) throw new FormatException($"a {e.ValueKind} where the foods belong");
         foreach (var f in e.EnumerateObject())
         {
-            if (f.Value.ValueKind is JsonValueKind.True or JsonValueKind.False) foods[f.Name] = f.Value.GetBoolean();
-            else problems.Add($"ceFoodShow.{f.Name}: {f.Value.ValueKind} is not true or false; dropped");
+            if (!TryName(f, out var food, problems, "ceFoodShow")) continue;
+            if (f.Value.ValueKind is JsonValueKind.True or JsonValueKind.False) foods[food] = f.Value.GetBoolean();
+            else problems.Add($"ceFoodShow.{food}: {f.Value.ValueKind} is not true or false; dropped");
         }
     }
 

@@ -1,0 +1,159 @@
+using System.Text;
+using DragonIsland.Engine;
+using DragonIsland.Game.Save;
+using DragonIsland.Game.Scripting;
+using SharpFuzz;
+
+namespace DragonIsland.Fuzz;
+
+/// <summary>
+/// Fuzz targets for the readers of outside input. Each target takes one input's bytes, runs the reader
+/// the game runs, and fails (an exception escapes) when the reader throws anything but its own "this
+/// input is bad" exception, or when what it read breaks a property that must always hold (what is
+/// written reads back the same, nothing is lost on a second read).
+///
+///   DragonIsland.Fuzz TARGET            run under afl-fuzz (SharpFuzz's out-of-process loop)
+///   DragonIsland.Fuzz TARGET FILE...    run each file once and say which fail (replaying a corpus or a crash)
+///
+/// TARGET is record, prefs, script or cmdline.
+/// </summary>
+public static class Program
+{
+    private static readonly Dictionary<string, Action<byte[]>> Targets = new()
+    {
+        ["record"] = Checks.Record,
+        ["prefs"] = Checks.Prefs,
+        ["script"] = Checks.Script,
+        ["cmdline"] = Checks.CommandLine,
+    };
+
+    public static int Main(string[] args)
+    {
+        if (args.Length == 0 || !Targets.TryGetValue(args[0], out var target))
+        {
+            Console.Error.WriteLine("usage: DragonIsland.Fuzz record|prefs|script|cmdline [FILE...]");
+            return 2;
+        }
+        if (args.Length == 1)
+        {
+            Fuzzer.OutOfProcess.Run(stream =>
+            {
+                using var ms = new MemoryStream();
+                stream.CopyTo(ms);
+                target(ms.ToArray());
+            });
+            return 0;
+        }
+        int failed = 0;
+        foreach (var file in args.Skip(1).Select(Path.GetFullPath).ToList())
+        {
+            try { target(File.ReadAllBytes(file)); }
+            catch (Exception e)
+            {
+                failed++;
+                Console.WriteLine($"{file}: {e}");
+            }
+        }
+        Console.WriteLine($"{args.Length - 1 - failed} passed, {failed} failed");
+        return failed == 0 ? 0 : 1;
+    }
+}
+
+/// <summary>A property of a reader that an input broke.</summary>
+public sealed class PropertyBroken(string message) : Exception(message);
+
+public static class Checks
+{
+    private static string Text(byte[] data) => Encoding.UTF8.GetString(data);
+
+    /// <summary>The progress record, read field by field. Anything it reads must write and read back
+    /// without a problem and to the same text.</summary>
+    public static void Record(byte[] data)
+    {
+        var text = Text(data);
+        foreach (var offset in new[] { TimeSpan.FromHours(8), TimeSpan.FromHours(-11.5) })
+        {
+            var problems = new List<string>();
+            MyDataInfo? d;
+            try { d = SaveText.Read(text, offset, problems); }
+            catch (FormatException) { continue; }
+            if (d == null) continue;
+            var written = SaveText.Write(d);
+            var again = new List<string>();
+            var back = SaveText.Read(written, offset, again) ?? throw new PropertyBroken("a written record reads as no record");
+            if (again.Count > 0) throw new PropertyBroken($"a written record reads with problems: {again[0]}\n{written}");
+            var rewritten = SaveText.Write(back);
+            if (rewritten != written) throw new PropertyBroken($"a written record changes when read back:\n{written}\n{rewritten}");
+        }
+    }
+
+    private static readonly string Folder = Path.Combine(Path.GetTempPath(), "di-fuzz-prefs-" + Environment.ProcessId);
+
+    /// <summary>The preferences file: opening never throws; the keys it kept are written and read back
+    /// unchanged, and a second open of the written file loses nothing.</summary>
+    public static void Prefs(byte[] data)
+    {
+        Directory.CreateDirectory(Folder);
+        var file = Path.Combine(Folder, "prefs.json");
+        foreach (var f in Directory.GetFiles(Folder)) File.Delete(f);
+        File.WriteAllBytes(file, data);
+        var log = new Logger();
+        var first = Preferences.Open(file, log, () => new DateTimeOffset(2026, 1, 2, 10, 0, 0, TimeSpan.Zero));
+        var kept = first.Snapshot();
+        // Any change writes the whole store: the kept keys must survive it.
+        first.SetString("fuzz.touched", "1");
+        var second = Preferences.Open(file, log);
+        if (second.RecoveredFrom != null) throw new PropertyBroken("a file the store wrote was moved aside when opened");
+        var back = second.Snapshot();
+        back.Remove("fuzz.touched");
+        kept.Remove("fuzz.touched");
+        foreach (var (k, v) in kept)
+            if (!back.TryGetValue(k, out var w) || w != v)
+                throw new PropertyBroken($"key \"{k}\" was \"{v}\" and reads back as \"{w}\"");
+        if (back.Count != kept.Count) throw new PropertyBroken($"{kept.Count} keys were kept and {back.Count} read back");
+    }
+
+    /// <summary>The script parser: a bad line is a <see cref="ScriptException"/> naming it and quoting at
+    /// most 200 characters of it; nothing else escapes.</summary>
+    public static void Script(byte[] data)
+    {
+        var text = Text(data);
+        try
+        {
+            var script = ScriptParser.Parse(text, "fuzz.txt");
+            foreach (var c in script.Commands)
+                if (c.Line < 1) throw new PropertyBroken($"a command without its line: {c}");
+        }
+        catch (ScriptException e)
+        {
+            int lines = text.Replace("\r\n", "\n").Split('\n', '\r').Length;
+            if (e.LineNumber < 1 || e.LineNumber > lines) throw new PropertyBroken($"an error names line {e.LineNumber} of {lines}");
+            if (e.Message.Length > 2 * ScriptParser.MaxQuoted + 400) throw new PropertyBroken($"an error message of {e.Message.Length} characters");
+        }
+    }
+
+    private static readonly string Sandbox = Path.Combine(Path.GetTempPath(), "di-fuzz-cmdline-" + Environment.ProcessId);
+
+    /// <summary>The command line, one argument a line: it is parsed or refused with a usage error,
+    /// nothing else. Folder and file arguments are kept inside a sandbox folder (no separators, no
+    /// "..") so the options that make a folder or a file touch nothing outside it.</summary>
+    public static void CommandLine(byte[] data)
+    {
+        Directory.CreateDirectory(Sandbox);
+        Directory.SetCurrentDirectory(Sandbox);
+        var args = Text(data).Split('\n').Select(Contain).ToArray();
+        try { DragonIsland.CommandLine.Parse(args); }
+        catch (UsageException) { }
+        finally
+        {
+            foreach (var d in Directory.GetDirectories(Sandbox)) Directory.Delete(d, recursive: true);
+            foreach (var f in Directory.GetFiles(Sandbox)) File.Delete(f);
+        }
+    }
+
+    private static string Contain(string arg)
+    {
+        var s = arg.Replace('/', '_').Replace('\\', '_').Replace("..", "__");
+        return s.Contains(':') && OperatingSystem.IsWindows() ? s.Replace(':', '_') : s;
+    }
+}
