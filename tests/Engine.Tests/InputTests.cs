@@ -14,6 +14,8 @@ public class InputTests
     [InlineData(float.NaN, 5f)]
     [InlineData(5f, float.PositiveInfinity)]
     [InlineData(float.NegativeInfinity, 5f)]
+    [InlineData(-1e30f, 5f)]
+    [InlineData(5f, 1_000_001f)]
     public void A_position_no_screen_has_is_ignored(float x, float y)
     {
         Input.FingerDown(1, new Vector2(x, y));

@@ -54,9 +54,15 @@ public sealed class InputState
 
     // ---- raw feed (any thread) ----
 
-    /// <summary>A position no screen has (NaN, an infinity) is ignored: it would carry into every
-    /// position the game derives from the finger and never leave.</summary>
-    private static bool Usable(Vector2 p) => float.IsFinite(p.X) && float.IsFinite(p.Y);
+    /// <summary>How far from the screen's corner a finger may be reported, in pixels: far beyond any
+    /// desktop a mouse can be dragged over, and the farthest point a script may name.</summary>
+    public const float MaxCoordinate = 1_000_000f;
+
+    /// <summary>A position no screen has (NaN, an infinity, a point a million pixels away) is ignored: it
+    /// would carry into every position the game derives from the finger (a dragged animal thrown past
+    /// the end of the world) and never leave.</summary>
+    private static bool Usable(Vector2 p) =>
+        float.IsFinite(p.X) && float.IsFinite(p.Y) && MathF.Abs(p.X) <= MaxCoordinate && MathF.Abs(p.Y) <= MaxCoordinate;
 
     public void FingerDown(int finger, Vector2 position)
     {

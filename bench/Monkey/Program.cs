@@ -1,0 +1,52 @@
+using System.Globalization;
+using DragonIsland.Game.Save;
+using DragonIsland.Game.Tests.Monkey;
+
+// The long monkey run: one place world played by the seeded monkey for many events, with its figures
+// (events per second, changes of place, objects, faults) every --every events and at the end.
+//   dotnet run -c Release --project bench/Monkey -- [--events N] [--seed N] [--every N] [--finished]
+long events = 1_000_000, every = 100_000;
+ulong seed = 1;
+bool finished = false;
+for (int i = 0; i < args.Length; i++)
+{
+    switch (args[i])
+    {
+        case "--events": events = long.Parse(args[++i], CultureInfo.InvariantCulture); break;
+        case "--seed": seed = ulong.Parse(args[++i], CultureInfo.InvariantCulture); break;
+        case "--every": every = long.Parse(args[++i], CultureInfo.InvariantCulture); break;
+        case "--finished": finished = true; break;
+        default:
+            Console.Error.WriteLine("usage: MonkeyBench [--events N] [--seed N] [--every N] [--finished]");
+            return 2;
+    }
+}
+#if DEBUG
+Console.WriteLine("warning: a Debug build; quote Release figures");
+#endif
+
+string? saved = null;
+if (finished)
+{
+    var d = MyDataInfo.New();
+    d.firstInGame = false;
+    d.dateVersion = 1;
+    for (int s = 1; s <= 8; s++) d.eachSeatDatas.Add(s, EachSeatData.Empty());
+    saved = SaveText.Write(d);
+}
+
+var monkey = new MonkeyRun(seed, saved);
+Console.WriteLine($"monkey: seed {seed}, {events:N0} events, {(finished ? "after the first run" : "a new machine")}");
+var report = monkey.Report;
+while (report.Events < events)
+{
+    long before = report.Events;
+    var t = report.Elapsed;
+    monkey.Run(Math.Min(every, events - report.Events));
+    double rate = (report.Events - before) / Math.Max(1e-9, (report.Elapsed - t).TotalSeconds);
+    Console.WriteLine($"  {report.Events,10:N0} events  {rate,8:N0} events/s  {report.Frames,12:N0} frames  " +
+                      $"{report.PlaceChanges,6} changes  objects {report.MaxObjects}  faults {report.Faults.Count}");
+}
+Console.WriteLine(report.ToString());
+Console.WriteLine($"events {report.Events}, faults {report.Faults.Count}, events/s {report.EventsPerSecond:0}");
+return report.Faults.Count == 0 ? 0 : 1;
