@@ -257,6 +257,7 @@ public static class Program
                 Height = o.WindowHeight,
                 Fullscreen = o.Fullscreen,
                 Mute = o.Mute,
+                RememberPlacement = script == null && !o.PlacementGiven,
                 Content = content,
                 ScriptFrame = scriptFrame,
                 StatsFile = Environment.GetEnvironmentVariable("DRAGONISLAND_STATS"),
