@@ -87,7 +87,10 @@ public static class Checks
         }
     }
 
-    private static readonly string Folder = Path.Combine(Path.GetTempPath(), "di-fuzz-prefs-" + Environment.ProcessId);
+    /// <summary>In memory where the system has a memory file system: every write is flushed to disk,
+    /// which on a disk would take most of the time of an input.</summary>
+    private static readonly string Folder = Path.Combine(Directory.Exists("/dev/shm") ? "/dev/shm" : Path.GetTempPath(),
+        "di-fuzz-prefs-" + Environment.ProcessId);
 
     /// <summary>The preferences file: opening never throws; the keys it kept are written and read back
     /// unchanged, and a second open of the written file loses nothing.</summary>

@@ -97,7 +97,13 @@ public static partial class CommandLine
         {
             if (v.Length == 0) throw new UsageException("--analytics-log needs a file");
             if (Directory.Exists(v)) throw new UsageException($"--analytics-log: {v} is a folder, not a file");
-            var folder = Path.GetDirectoryName(Path.GetFullPath(v));
+            string? folder;
+            // A name no path can have (a null character, say) is refused like any unusable file.
+            try { folder = Path.GetDirectoryName(Path.GetFullPath(v)); }
+            catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+            {
+                throw new UsageException($"--analytics-log: {v} is not a file name ({e.Message})");
+            }
             if (folder != null && !Directory.Exists(folder)) throw new UsageException($"--analytics-log: no folder {folder}");
             try { using (new FileStream(v, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { } }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)

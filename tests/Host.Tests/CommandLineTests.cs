@@ -31,6 +31,8 @@ public class CommandLineTests
     [InlineData("--analytics-log /sys/kernel/notes", "--analytics-log: /sys/kernel/notes cannot be written")]
     [InlineData("--data-dir /proc/version", "--data-dir: /proc/version cannot be used as a folder")]
     [InlineData("--data-dir /proc/no-such/folder", "--data-dir: /proc/no-such/folder cannot be used as a folder")]
+    [InlineData("--analytics-log ev\0ents.log", "is not a file name")]
+    [InlineData("--data-dir da\0ta", "cannot be used as a folder")]
     public void A_bad_command_line_prints_one_clear_line_and_the_usage_and_exits_2(string args, string message)
     {
         var (code, stdout, stderr) = Run(args.Split(' '));
