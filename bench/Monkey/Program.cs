@@ -36,6 +36,7 @@ if (finished)
 }
 
 var monkey = new MonkeyRun(seed, saved);
+var namesAtStart = monkey.ObjectNames();
 Console.WriteLine($"monkey: seed {seed}, {events:N0} events, {(finished ? "after the first run" : "a new machine")}");
 var report = monkey.Report;
 while (report.Events < events)
@@ -48,5 +49,10 @@ while (report.Events < events)
                       $"{report.PlaceChanges,6} changes  objects {report.MaxObjects}  faults {report.Faults.Count}");
 }
 Console.WriteLine(report.ToString());
+// What the world holds more of than at the start (markers, foods and toys left in places, pooled effects).
+var grown = monkey.ObjectNames()
+    .Select(p => (p.Key, More: p.Value - namesAtStart.GetValueOrDefault(p.Key)))
+    .Where(p => p.More > 0).OrderByDescending(p => p.More).Take(8);
+Console.WriteLine("grown: " + string.Join(", ", grown.Select(p => $"{p.Key} +{p.More}")));
 Console.WriteLine($"events {report.Events}, faults {report.Faults.Count}, events/s {report.EventsPerSecond:0}");
 return report.Faults.Count == 0 ? 0 : 1;

@@ -444,6 +444,13 @@ public sealed class MonkeyRun
         _report.Faults.Add($"seed {_seed}, {(when != null ? when + ": " : "")}{what}\n  last events:\n    " + string.Join("\n    ", _recent));
     }
 
+    /// <summary>How many objects of each name the world holds now (to see what grows).</summary>
+    public Dictionary<string, int> ObjectNames()
+    {
+        CountObjects();
+        return _walk.GroupBy(n => (n.Parent?.Name ?? "") + "/" + n.Name).ToDictionary(g => g.Key, g => g.Count());
+    }
+
     private int CountObjects()
     {
         _walk.Clear();
