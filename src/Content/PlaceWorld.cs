@@ -1,3 +1,4 @@
+using DragonIsland.Content.Eggs;
 using DragonIsland.Content.Interface;
 using DragonIsland.Content.Loading;
 using DragonIsland.Content.Places;
@@ -32,6 +33,7 @@ public static class PlaceWorld
     public static void Define(World world, SoundBank? sounds = null)
     {
         DragonRigs.Register(world);
+        EggRigs.Register(world);
         // The animals, the foods, dishes and toys, the cloud and the place marker (before the scene settings load the foods).
         CharactersContent.Register(world);
         sounds?.Register(world);
@@ -67,6 +69,8 @@ public static class PlaceWorld
         star.Sprite = world.Assets.Load<Sprite>("Effects/star");
         star.SortingOrder = InterfaceBuilder.DarkMaskOrder + 10;
         root.findDandanEffect = effect;
+        EggBuilder.DressGlow(world, effect);
+        EggBuilder.Found(world, rootNode, InterfaceBuilder.DarkMaskOrder);
 
         MapBuilder.Build(world);
         yield return null;
@@ -82,6 +86,7 @@ public static class PlaceWorld
             yield return null;
         }
         var loading = LoadingOverlay.Build(world);
+        PlaceEggs.Furnish(places);
         // The touch areas that pan each place, and the fixtures authored so far (hub, dining room).
         PlaceBackdrops.FurnishAll(places.Select(p => p.Root));
         // The dining room's foods and toys, some of them on its shelf, table and rock.
