@@ -55,6 +55,7 @@ public static class PlaceWorld
         var myAudio = audio.AddComponent<MyAudio>();
 
         var ui = InterfaceBuilder.Build(world);
+        RewardShowBuilder.Build(world, ui.MainCamera);
         // The character board, with every animal on it, under the interface.
         CharactersContent.BuildBoard(world, ui.Interface);
         yield return null;

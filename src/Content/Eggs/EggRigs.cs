@@ -22,8 +22,9 @@ public static class EggRigs
     public const float EggHeight = 1.34f;
 
     public static string DragonName(int design) => "dyoul" + (design % Designs + 1);
-    /// <summary>The data set of one dragon at a stage (2 baby, 3 young, 4 grown).</summary>
-    public static string StageSet(int design, int stage) => $"{DragonName(design)}_stage{stage}";
+    /// <summary>The data set of the dragons at a stage (2 baby, 3 young, 4 grown); every part shows the
+    /// twelve designs' pictures, so the display index of its slots picks the dragon.</summary>
+    public static string StageSet(int stage) => $"Dragon_stage{stage}";
 
     /// <summary>How big each stage stands, relative to the baby.</summary>
     public static float StageScale(int stage) => stage switch { 3 => 1.25f, 4 => 1.55f, _ => 1f };
@@ -34,12 +35,12 @@ public static class EggRigs
     {
         var assets = world.Assets;
         if (assets.TryLoad<ArmatureDataSet>(EggSet) == null) assets.Add(EggSet, new ArmatureDataSet(EggSet, Egg()));
-        for (int d = 0; d < Designs; d++)
-            for (int stage = 2; stage <= 4; stage++)
-            {
-                var name = StageSet(d, stage);
-                if (assets.TryLoad<ArmatureDataSet>(name) == null) assets.Add(name, new ArmatureDataSet(name, Dragon(d, stage)));
-            }
+        for (int stage = 2; stage <= 4; stage++)
+        {
+            var name = StageSet(stage);
+            if (assets.TryLoad<ArmatureDataSet>(name) == null) assets.Add(name, new ArmatureDataSet(name, Dragon(stage)));
+        }
+        EggEffects.Register(world);
     }
 
     public static ArmatureData Egg() => new()
@@ -75,17 +76,17 @@ public static class EggRigs
         DefaultClip = "hd",
     };
 
-    /// <summary>One dragon at one stage: the parts of its rig, without the shell once it stands free,
-    /// with wider wings and a raised head when grown.</summary>
-    public static ArmatureData Dragon(int design, int stage)
+    /// <summary>The dragons at one stage: the parts of the rigs (the twelve share their joints), without the
+    /// shell once the dragon stands free, with wider wings and tail when grown.</summary>
+    public static ArmatureData Dragon(int stage)
     {
+        var rigs = Enumerable.Range(0, Designs).Select(d => DragonRigs.ReadParts($"Dragons/{DragonName(d)}/rig.json")).ToList();
         var parts = new List<ArmaturePart>();
-        foreach (var p in DragonRigs.ReadParts($"Dragons/{DragonName(design)}/rig.json"))
+        foreach (var p in rigs[0])
         {
             if (stage >= 3 && p.Name == "EggShellBottom") continue;
             var scale = p.Scale;
             float rotation = p.Rotation;
-            var pos = p.Position;
             if (p.Name is "WingL" or "WingR")
             {
                 float w = stage switch { 3 => 1.2f, 4 => 1.5f, _ => 1f };
@@ -93,12 +94,13 @@ public static class EggRigs
                 if (stage == 4) rotation += p.Name == "WingL" ? 12f : -12f; // spread proudly
             }
             if (stage == 4 && p.Name == "Tail") scale = new Vector2(1.25f, 1.25f);
+            var displays = rigs.Select(r => r.FirstOrDefault(q => q.Name == p.Name)?.Displays.FirstOrDefault() ?? "").ToArray();
             parts.Add(new ArmaturePart
             {
                 Name = p.Name,
                 Parent = p.Parent,
-                Displays = p.Displays,
-                Position = pos,
+                Displays = displays,
+                Position = p.Position,
                 Rotation = rotation,
                 Scale = scale,
                 Order = p.Order,

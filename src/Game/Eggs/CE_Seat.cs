@@ -86,6 +86,19 @@ public sealed class CE_Seat : Component
         SetStage();
     }
 
+    /// <summary>The dragon that hatches from an egg has the egg's design: every part whose slot offers the
+    /// designs shows the one of the egg's display index.</summary>
+    public static void DressDragon(Node picture, int displayIndex)
+    {
+        if (displayIndex < 0) return;
+        foreach (var arm in picture.GetComponentsInChildren<Armature>(includeInactive: true))
+            foreach (var name in arm.Parts.Keys)
+            {
+                var slot = arm.GetSlot(name);
+                if (slot != null && slot.Part.Displays.Count > 1) slot.DisplayIndex = displayIndex % slot.Part.Displays.Count;
+            }
+    }
+
     /// <summary>Shows the seat as its record says and writes the record.</summary>
     public void SetStage()
     {
@@ -104,7 +117,12 @@ public sealed class CE_Seat : Component
         if (seatPos != null)
         {
             for (int i = 0; i < seatPos.ChildCount; i++) seatPos.GetChild(i).SetActive(false);
-            if (stage > 0 && stage - 1 < seatPos.ChildCount) seatPos.GetChild(stage - 1).SetActive(true);
+            if (stage > 0 && stage - 1 < seatPos.ChildCount)
+            {
+                var picture = seatPos.GetChild(stage - 1);
+                picture.SetActive(true);
+                if (stage >= 2) DressDragon(picture, r.dandanDisplayIndex);
+            }
         }
         if (stage == 1)
         {

@@ -35,3 +35,24 @@ public sealed class Spin : Component
         Node.LocalEuler = new Vector3(e.X, e.Y, (e.Z + degreesPerSecond * World.Time.DeltaTime) % 360f);
     }
 }
+
+/// <summary>One star of a burst: each time the burst is shown it flies out from the middle, turning, and fades.</summary>
+public sealed class StarBurst : Component
+{
+    public const float Length = 0.9f;
+    public Vector3 direction = Vector3.UnitX;
+    public float distance = 1.6f;
+
+    protected override void OnEnable()
+    {
+        Node.LocalPosition = Vector3.Zero;
+        Node.LocalScale = new Vector3(0.3f);
+        Node.TweenLocalMove(direction * distance, Length).WithEase(Ease.OutQuad);
+        Node.TweenScale(0.9f, Length * 0.5f).WithEase(Ease.OutBack);
+        Node.TweenLocalRotate(new Vector3(0, 0, 180f), Length);
+        var sr = Node.GetComponent<SpriteRenderer>();
+        if (sr == null) return;
+        sr.Color = sr.Color.WithAlpha(1f);
+        sr.TweenFade(0f, Length * 0.5f).WithDelay(Length * 0.5f);
+    }
+}

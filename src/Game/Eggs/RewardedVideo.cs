@@ -140,8 +140,10 @@ public sealed class RewardShow : Component, IRewardedVideo
     public Node? closeButton;
     /// <summary>The bar that fills as the show goes on.</summary>
     public UIImage? bar;
-    /// <summary>The egg being warmed (it glows and wobbles).</summary>
-    public Node? egg;
+    /// <summary>The egg being warmed: it shivers while the breath reaches it.</summary>
+    public Armature? egg;
+    /// <summary>The warm breath, shown with each puff.</summary>
+    public Node? flame;
 
     private Sequence? _playing;
     private bool _wired;
@@ -154,6 +156,7 @@ public sealed class RewardShow : Component, IRewardedVideo
     protected override void OnCreate()
     {
         Wire();
+        AdMagr.Instances.Video ??= this;
         Node.SetActive(false);
     }
 
@@ -177,7 +180,9 @@ public sealed class RewardShow : Component, IRewardedVideo
     private IEnumerator<Wait> Play()
     {
         if (bar != null) bar.FillAmount = 0f;
+        flame?.SetActive(false);
         dragon?.FadeIn("hd", 0.2f, 0);
+        egg?.FadeIn("hd", 0.2f, 0);
         float t = 0f;
         float nextBreath = 0.6f;
         while (t < length)
@@ -188,13 +193,28 @@ public sealed class RewardShow : Component, IRewardedVideo
             if (t >= nextBreath)
             {
                 nextBreath += 2f;
-                dragon?.FadeIn("breath", 0.2f, 1);
-                AudioManager.Instances.PlaySound(SoundType.fire);
+                Puff();
             }
         }
         _playing = null;
         Rewarded?.Invoke();
         Finish();
+    }
+
+    // A deep breath, then a warm puff that reaches the egg, which shivers happily.
+    private void Puff()
+    {
+        dragon?.FadeIn("breath", 0.2f, 1);
+        StartSequence(DelayToInvoke.DelayToInvokeDo(() =>
+        {
+            AudioManager.Instances.PlaySound(SoundType.fire);
+            egg?.FadeIn("hd_1", 0.1f, 2);
+            if (flame == null) return;
+            flame.SetActive(true);
+            flame.LocalScale = new System.Numerics.Vector3(0.3f);
+            flame.TweenScale(1f, 0.5f).WithEase(Ease.OutBack);
+            flame.TweenScale(0f, 0.3f).WithDelay(0.9f).WhenDone(() => flame.SetActive(false));
+        }, 0.6f));
     }
 
     /// <summary>The close button: the show ends at once and grants nothing.</summary>
