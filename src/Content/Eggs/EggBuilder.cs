@@ -1,7 +1,10 @@
 using System.Numerics;
 using DragonIsland.Content.Places;
 using DragonIsland.Engine;
-using DragonIsland.Game;
+using DragonIsland.Game.Audio;
+using DragonIsland.Game.Core;
+using DragonIsland.Game.Items;
+using DragonIsland.Game.Touch;
 using DragonIsland.Game.Eggs;
 
 namespace DragonIsland.Content.Eggs;
@@ -21,6 +24,8 @@ public static class EggBuilder
     /// <summary>The egg's armature under <paramref name="parent"/>, centred on it.</summary>
     public static Armature EggArmature(World world, Node parent, int displayIndex)
     {
+        // A place built on its own (in a test) may come before the place world registered the eggs.
+        EggRigs.Register(world);
         var set = world.Assets.Load<ArmatureDataSet>(EggRigs.EggSet)!;
         var arm = Armature.Build(set, EggRigs.EggArmature, parent, EggRigs.EggScale)!;
         arm.Node.LocalPosition = new Vector3(0, -EggRigs.EggHeight * EggRigs.EggScale / 2f, 0);

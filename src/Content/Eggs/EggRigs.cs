@@ -1,6 +1,7 @@
 using System.Numerics;
 using DragonIsland.Content.Loading;
 using DragonIsland.Engine;
+using DragonIsland.Game.Touch;
 
 namespace DragonIsland.Content.Eggs;
 

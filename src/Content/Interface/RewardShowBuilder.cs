@@ -1,6 +1,7 @@
 using System.Numerics;
 using DragonIsland.Content.Eggs;
 using DragonIsland.Engine;
+using DragonIsland.Game.Touch;
 using DragonIsland.Game.Eggs;
 
 namespace DragonIsland.Content.Interface;
@@ -21,7 +22,7 @@ public static class RewardShowBuilder
         var show = new Node(world, "RewardShow", camera) { LocalPosition = new Vector3(0, 0, Z) };
         var blocker = show.AddComponent<BoxCollider>();
         blocker.Size = new Vector3(200f, 200f, 1f);
-        show.AddComponent<Game.TouchItem>().SlidMoveCam = false;
+        show.AddComponent<TouchItem>().SlidMoveCam = false;
 
         var dim = new Node(world, "Dim", show) { LocalPosition = new Vector3(0, 0, 0.5f) };
         dim.AddComponent<RectLayout>().Size = new Vector2(80f, 40f);
@@ -58,7 +59,7 @@ public static class RewardShowBuilder
         var close = Pic(world, show, "RewardClose", "Eggs/Close", new Vector3(4.35f, 2.55f, -0.5f), Order + 9, 1f);
         var cbox = close.AddComponent<BoxCollider>();
         cbox.Size = new Vector3(1.1f, 1.1f, 1f);
-        close.AddComponent<Game.TouchItem>().SlidMoveCam = false;
+        close.AddComponent<TouchItem>().SlidMoveCam = false;
 
         var rs = show.AddComponent<RewardShow>();
         rs.dragon = dragon;

@@ -1,6 +1,7 @@
 using DragonIsland.Engine;
+using DragonIsland.Game.Core;
 
-namespace DragonIsland.Game;
+namespace DragonIsland.Game.Eggs;
 
 /// <summary>
 /// The hatching house's root: it lists the house's hatching seats in order (entering the house uses

@@ -1,7 +1,10 @@
 using System.Numerics;
 using DragonIsland.Content.Eggs;
 using DragonIsland.Engine;
-using DragonIsland.Game;
+using DragonIsland.Game.Audio;
+using DragonIsland.Game.Core;
+using DragonIsland.Game.Items;
+using DragonIsland.Game.Touch;
 using DragonIsland.Game.Eggs;
 using DragonIsland.Game.Props;
 
@@ -46,6 +49,7 @@ public static class CollectEggHouse
     public static void Build(PlaceContext ctx)
     {
         var world = ctx.World;
+        EggRigs.Register(world);
         var house = ctx.Root.AddComponent<CollectEgg>();
         foreach (var f in StartFoods) if (Pic(world, "Food/" + f) is { } s) house.startFood.Add(s);
         foreach (var f in CompoundFoods) if (Pic(world, "Food/" + f) is { } s) house.compoundFood.Add(s);
