@@ -173,3 +173,34 @@ public class HiddenEggTests
         Assert.False(run.Find("Main/FirstIn_Dandan").ActiveSelf);
     }
 }
+
+public class FirstRunHouseTests
+{
+    [Fact]
+    public void First_run_the_egg_on_seat_1_wakes_up_waits_for_a_tap_and_hatches_at_once()
+    {
+        var run = PlaceWorldRun.Start();
+        var guide = EggGuide.Of(run.World);
+        DontDestory.Instances.CollectDanDan(11);               // the guide's first egg has been sent home
+        Assert.Equal(SceneNameType.Main, run.Active);
+        run.Tap(run.Find("Main Camera/MyUI/CollectDandan"));
+        Assert.Equal(0f, run.Camera.Position.Y);
+        run.Wait(5.1);
+        Assert.Equal(SceneNameType.CollectEgg, run.Active);
+        var seat = run.Find("CollectEgg/Seat1");
+        var egg = seat.FindChild("SeatPos")!.GetChild(0);
+        Assert.True(egg.ActiveSelf);
+        Assert.True(run.Root.colliderMask!.Node.ActiveSelf);    // nothing to touch until the guide says so
+        run.Wait(3.1);
+        Assert.Equal(new[] { "sc4" }, guide.steps);
+
+        // The stopwatch's end does not hatch the first egg: only the tap does.
+        run.Wait(600);
+        Assert.Equal(1, run.Data.eachSeatDatas[1].stage);
+        FI_CollectedDandan.InstanceOrNull!.SetCanClick(true);
+        run.Tap(egg);
+        Assert.Equal(2, run.Data.eachSeatDatas[1].stage);
+        Assert.Equal("sc5", guide.steps[^1]);
+        Assert.True(seat.FindChild("SeatPos")!.GetChild(1).ActiveSelf);
+    }
+}
