@@ -36,6 +36,7 @@ public static partial class MainPlace
             var door = n.AddComponent<Main_LoadScene>();
             door.targetSceneName = place;
         }
+        IslandProps.Build(ctx);
         Furnish(ctx);
         return ctx;
     }
