@@ -71,7 +71,9 @@ public sealed class AmbientMotion : Component
     {
         float dt = World.Time.DeltaTime;
         _time += dt;
-        if (_tapTime < TapSeconds) _tapTime += dt;
+        // The frame a tap answer ends writes the rest pose once, so nothing of it lingers.
+        bool tapped = _tapTime < TapSeconds;
+        if (tapped) _tapTime += dt;
 
         float squash = 0f, tapRot = 0f, hop = 0f;
         if (_tapTime < TapSeconds)
@@ -85,7 +87,7 @@ public sealed class AmbientMotion : Component
             hop = tapHop * decay * MathF.Max(0f, -wave);
         }
 
-        if (bobHeight != 0f || driftSpeed != 0f || hop != 0f)
+        if (bobHeight != 0f || driftSpeed != 0f || (tapped && tapHop != 0f))
         {
             var p = _pos;
             if (driftSpeed != 0f)
@@ -103,9 +105,9 @@ public sealed class AmbientMotion : Component
             p.Y += hop;
             Node.LocalPosition = p;
         }
-        if (swayDegrees != 0f || tapRot != 0f)
+        if (swayDegrees != 0f || (tapped && tapDegrees != 0f))
             Node.LocalEuler = new Vector3(_euler.X, _euler.Y, _euler.Z + swayDegrees * Wave(swayPeriod) + tapRot);
-        if (breathe != 0f || squash != 0f)
+        if (breathe != 0f || (tapped && tapWobble != 0f))
         {
             float b = breathe * (0.5f + 0.5f * Wave(breathePeriod)) + squash;
             Node.LocalScale = new Vector3(_scale.X * (1f - b * 0.5f), _scale.Y * (1f + b), _scale.Z);
