@@ -89,6 +89,9 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         // A touch must not also move the mouse: the mouse is finger 0 and would double every touch.
         SetNativeEnvironment("SDL_TOUCH_MOUSE_EVENTS", "0");
         SetNativeEnvironment("SDL_MOUSE_TOUCH_EVENTS", "0");
+        // Desktops match the window to its desktop entry (and its icon) by this class.
+        SetNativeEnvironment("SDL_VIDEO_X11_WMCLASS", "DragonIsland");
+        SetNativeEnvironment("SDL_VIDEO_WAYLAND_WMCLASS", "DragonIsland");
     }
 
     public DesktopHost(World world, DesktopHostOptions options) : this(Task.FromResult(world), options) { }
