@@ -514,7 +514,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
             if (OperatingSystem.IsLinux())
                 foreach (var line in File.ReadLines("/proc/self/status"))
                     if (line.StartsWith("VmRSS:", StringComparison.Ordinal))
-                        return long.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1]) * 1024;
+                        return long.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], System.Globalization.CultureInfo.InvariantCulture) * 1024;
         }
         catch (Exception e) when (e is IOException or FormatException) { }
         return Environment.WorkingSet;
@@ -532,13 +532,15 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     }
 
     [DllImport("libc", EntryPoint = "setenv")]
-    private static extern int SetEnv(string name, string value, int overwrite);
+    private static extern int SetEnv(byte[] name, byte[] value, int overwrite);
+
+    private static byte[] CString(string s) => System.Text.Encoding.UTF8.GetBytes(s + "\0");
 
     private static void SetNativeEnvironment(string name, string value)
     {
         Environment.SetEnvironmentVariable(name, value);
         if (OperatingSystem.IsWindows()) return;
-        try { SetEnv(name, value, 1); }
+        try { SetEnv(CString(name), CString(value), 1); }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
     }
 }
