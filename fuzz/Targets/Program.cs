@@ -60,7 +60,7 @@ public static class Program
 }
 
 /// <summary>A property of a reader that an input broke.</summary>
-public sealed class PropertyBroken(string message) : Exception(message);
+public sealed class PropertyBrokenException(string message) : Exception(message);
 
 public static class Checks
 {
@@ -80,10 +80,10 @@ public static class Checks
             if (d == null) continue;
             var written = SaveText.Write(d);
             var again = new List<string>();
-            var back = SaveText.Read(written, offset, again) ?? throw new PropertyBroken("a written record reads as no record");
-            if (again.Count > 0) throw new PropertyBroken($"a written record reads with problems: {again[0]}\n{written}");
+            var back = SaveText.Read(written, offset, again) ?? throw new PropertyBrokenException("a written record reads as no record");
+            if (again.Count > 0) throw new PropertyBrokenException($"a written record reads with problems: {again[0]}\n{written}");
             var rewritten = SaveText.Write(back);
-            if (rewritten != written) throw new PropertyBroken($"a written record changes when read back:\n{written}\n{rewritten}");
+            if (rewritten != written) throw new PropertyBrokenException($"a written record changes when read back:\n{written}\n{rewritten}");
         }
     }
 
@@ -106,14 +106,14 @@ public static class Checks
         // Any change writes the whole store: the kept keys must survive it.
         first.SetString("fuzz.touched", "1");
         var second = Preferences.Open(file, log);
-        if (second.RecoveredFrom != null) throw new PropertyBroken("a file the store wrote was moved aside when opened");
+        if (second.RecoveredFrom != null) throw new PropertyBrokenException("a file the store wrote was moved aside when opened");
         var back = second.Snapshot();
         back.Remove("fuzz.touched");
         kept.Remove("fuzz.touched");
         foreach (var (k, v) in kept)
             if (!back.TryGetValue(k, out var w) || w != v)
-                throw new PropertyBroken($"key \"{k}\" was \"{v}\" and reads back as \"{w}\"");
-        if (back.Count != kept.Count) throw new PropertyBroken($"{kept.Count} keys were kept and {back.Count} read back");
+                throw new PropertyBrokenException($"key \"{k}\" was \"{v}\" and reads back as \"{w}\"");
+        if (back.Count != kept.Count) throw new PropertyBrokenException($"{kept.Count} keys were kept and {back.Count} read back");
     }
 
     /// <summary>The script parser: a bad line is a <see cref="ScriptException"/> naming it and quoting at
@@ -125,13 +125,13 @@ public static class Checks
         {
             var script = ScriptParser.Parse(text, "fuzz.txt");
             foreach (var c in script.Commands)
-                if (c.Line < 1) throw new PropertyBroken($"a command without its line: {c}");
+                if (c.Line < 1) throw new PropertyBrokenException($"a command without its line: {c}");
         }
         catch (ScriptException e)
         {
             int lines = text.Replace("\r\n", "\n").Split('\n', '\r').Length;
-            if (e.LineNumber < 1 || e.LineNumber > lines) throw new PropertyBroken($"an error names line {e.LineNumber} of {lines}");
-            if (e.Message.Length > 2 * ScriptParser.MaxQuoted + 400) throw new PropertyBroken($"an error message of {e.Message.Length} characters");
+            if (e.LineNumber < 1 || e.LineNumber > lines) throw new PropertyBrokenException($"an error names line {e.LineNumber} of {lines}");
+            if (e.Message.Length > 2 * ScriptParser.MaxQuoted + 400) throw new PropertyBrokenException($"an error message of {e.Message.Length} characters");
         }
     }
 

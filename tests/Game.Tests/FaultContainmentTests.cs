@@ -1,5 +1,6 @@
 using DragonIsland.Engine;
 using DragonIsland.Game.Core;
+using DragonIsland.Game.Save;
 
 namespace DragonIsland.Game.Tests;
 
@@ -15,6 +16,27 @@ public class FaultContainmentTests
         run.Back();
         Assert.Equal(SceneNameType.Main, run.Active);
         Assert.Empty(run.World.Log.TakeErrors());
+    }
+
+    [Fact]
+    public void Eggs_set_on_their_seats_at_the_last_date_hatch_at_the_end_of_the_calendar_instead_of_throwing()
+    {
+        var d = MyDataInfo.New();
+        d.firstInGame = false;
+        d.dateVersion = 1;
+        // An egg just seated (its time not yet set) and one sped up by more time than the calendar has left.
+        d.eachSeatDatas.Add(1, new EachSeatData { dandanDisplayIndex = 0, stage = 1 });
+        d.eachSeatDatas.Add(2, new EachSeatData { dandanDisplayIndex = 1, stage = 1, time = new DateTimeOffset(9999, 12, 31, 0, 0, 0, TimeSpan.Zero), speedTime = TimeSpan.FromDays(3) });
+        for (int i = 3; i <= 8; i++) d.eachSeatDatas.Add(i, EachSeatData.Empty());
+        var last = new DateTimeOffset(9999, 12, 31, 23, 59, 58, TimeSpan.Zero);
+        var run = PlaceWorldRun.Start(SaveText.Write(d), before: w => ((VirtualWallClock)w.WallClock).Set(last));
+
+        run.Enter(SceneNameType.CollectEgg);
+        Assert.Equal(SceneNameType.CollectEgg, run.Active);
+        Assert.Empty(run.World.Log.TakeErrors());
+        Assert.Equal(DateTimeOffset.MaxValue, run.Data.eachSeatDatas[1].time);
+        run.Back();
+        Assert.Equal(SceneNameType.Main, run.Active);
     }
 
     [Fact]

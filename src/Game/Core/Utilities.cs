@@ -69,7 +69,9 @@ public static class TimeTool
 {
     public static DateTimeOffset GetNowTime() => World.Current.WallClock.Now;
 
-    public static DateTimeOffset GetFutureTime(TimeSpan timeSpan) => GetNowTime() + timeSpan;
+    /// <summary>Now plus the span, stopping at the end of the calendar (a clock set near its last day
+    /// must not stop the countdown that asks).</summary>
+    public static DateTimeOffset GetFutureTime(TimeSpan timeSpan) => WallTime.Add(GetNowTime(), timeSpan);
 
     /// <summary>Seconds from <paramref name="nowTime"/> to <paramref name="fetureTime"/>, negative when past.</summary>
     public static double GetLeftTime(DateTimeOffset fetureTime, DateTimeOffset nowTime, out TimeSpan leftTime)

@@ -65,7 +65,7 @@ public sealed class CE_CountDown : Component
         Wire();
         var r = Record;
         if (r == null || myCountDown == null) return;
-        var left = r.time - (TimeTool.GetNowTime() + r.speedTime);
+        var left = r.time - WallTime.Add(TimeTool.GetNowTime(), r.speedTime);
         myCountDown.GetCountTime(left);
     }
 
