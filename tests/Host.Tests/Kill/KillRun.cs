@@ -18,9 +18,11 @@ public sealed class KillReport
     public int DirtyStarts { get; set; }
     public List<string> Faults { get; } = new();
     public TimeSpan Elapsed { get; set; }
+    /// <summary>When the kills came, after the start.</summary>
+    public string Window { get; set; } = "";
 
     public override string ToString() =>
-        $"{Kills} kills in {Elapsed.TotalSeconds:0.0} s ({KilledDuringWrite} during a write, {Finished} after the script ended): " +
+        $"{Kills} kills in {Elapsed.TotalSeconds:0.0} s, {Window} after the start ({KilledDuringWrite} during a write, {Finished} after the script ended): " +
         $"{TornFiles} torn files, {DirtyStarts} starts that were not clean" +
         (Faults.Count > 0 ? ":\n" + string.Join("\n", Faults.Take(10)) : "");
 }
@@ -45,9 +47,11 @@ public sealed class KillRun
     private readonly Random _rng;
     private bool _stored;
 
-    /// <summary>Earliest and latest moment of a kill after the start (the start itself takes part of it).</summary>
-    public TimeSpan Earliest { get; init; } = TimeSpan.FromMilliseconds(150);
-    public TimeSpan Latest { get; init; } = TimeSpan.FromMilliseconds(1500);
+    /// <summary>How long after the first store the kills may come: they fall between a little before
+    /// the moment a start first stored the progress (measured by the first run, so a slow machine
+    /// still kills its runs while they write) and this much after it.</summary>
+    public TimeSpan Spread { get; init; } = TimeSpan.FromMilliseconds(1000);
+    private TimeSpan _earliest, _latest;
 
     public KillRun(string folder, int seed)
     {
@@ -69,9 +73,13 @@ public sealed class KillRun
     {
         var report = new KillReport();
         var clock = Stopwatch.StartNew();
+        var first = FirstStore();
+        _earliest = first * 0.7;
+        _latest = first + Spread;
+        report.Window = $"{_earliest.TotalMilliseconds:0} to {_latest.TotalMilliseconds:0} ms";
         for (int i = 0; i < kills; i++)
         {
-            var after = Earliest + (Latest - Earliest) * _rng.NextDouble();
+            var after = _earliest + (_latest - _earliest) * _rng.NextDouble();
             var (output, finished, exit) = StartAndKill(after);
             report.Kills++;
             if (finished)
@@ -119,6 +127,24 @@ public sealed class KillRun
             info.ArgumentList.Add(a);
         info.Environment.Remove("DISPLAY");
         return info;
+    }
+
+    /// <summary>Starts a run on a fresh folder and kills it as soon as the progress is stored: how long
+    /// a start takes to get there on this machine.</summary>
+    private TimeSpan FirstStore()
+    {
+        using var p = new Process { StartInfo = Info(_script) };
+        p.OutputDataReceived += (_, _) => { };
+        p.ErrorDataReceived += (_, _) => { };
+        var clock = Stopwatch.StartNew();
+        p.Start();
+        p.BeginOutputReadLine();
+        p.BeginErrorReadLine();
+        while (!File.Exists(Stored) && !p.HasExited && clock.Elapsed < TimeSpan.FromSeconds(60)) Thread.Sleep(5);
+        var took = clock.Elapsed;
+        if (!p.HasExited) p.Kill(entireProcessTree: true);
+        p.WaitForExit();
+        return took;
     }
 
     private (string output, bool finished, int code) StartAndKill(TimeSpan after)

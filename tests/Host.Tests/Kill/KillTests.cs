@@ -12,7 +12,7 @@ public class KillTests(ITestOutputHelper output)
         var folder = Directory.CreateTempSubdirectory("di-kill").FullName;
         try
         {
-            var report = new KillRun(folder, seed: 19).Run(20);
+            var report = new KillRun(folder, seed: 19) { Spread = TimeSpan.FromMilliseconds(500) }.Run(20);
             output.WriteLine(report.ToString());
             Assert.True(report.Faults.Count == 0, report.ToString());
             Assert.Equal(20, report.Kills);
