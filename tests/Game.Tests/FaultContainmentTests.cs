@@ -1,5 +1,6 @@
 using DragonIsland.Engine;
 using DragonIsland.Game.Core;
+using DragonIsland.Game.Eggs;
 using DragonIsland.Game.Save;
 
 namespace DragonIsland.Game.Tests;
@@ -37,6 +38,28 @@ public class FaultContainmentTests
         Assert.Equal(DateTimeOffset.MaxValue, run.Data.eachSeatDatas[1].time);
         run.Back();
         Assert.Equal(SceneNameType.Main, run.Active);
+    }
+
+    [Fact]
+    public void Leaving_the_hatching_house_with_Escape_at_the_end_of_the_first_run_leaves_the_island_answering_touches()
+    {
+        // The first run: the egg on the island, the egg itself, then the egg-house button.
+        var run = PlaceWorldRun.Start();
+        run.Tap(run.World.FindComponent<FirstIn_Dandan>()!.Node);
+        run.Wait(1.5);
+        run.Tap(FindedDandan.Instances.Node);
+        run.Wait(3.5);
+        run.Tap(CollectDandanBtn.Instances.Node);
+        run.Wait(5.1);
+        Assert.Equal(SceneNameType.CollectEgg, run.Active);
+        // Escape (the system's back button) instead of lifting a finger over the back button.
+        run.Key("Escape");
+        run.Wait(5.1);
+        Assert.Equal(SceneNameType.Main, run.Active);
+        Assert.False(run.Data.firstInGame);
+        Assert.False(DontDestory.Instances.colliderMask!.Node.ActiveInHierarchy);
+        run.Enter(SceneNameType.Mine);
+        Assert.Equal(SceneNameType.Mine, run.Active);
     }
 
     [Fact]

@@ -136,6 +136,10 @@ public sealed partial class DontDestory : MonoSingleton<DontDestory>
         if (data.firstInGame && nextSceneName == SceneNameType.Main)
         {
             data.firstInGame = false;
+            // The first run's mask has done its work, whichever way the child came back (the back button
+            // lifted over, or Escape and the system's back, which skip that step): left up, it would
+            // take every touch of the island for good.
+            colliderMask?.Node.SetActive(false);
             SaveReadInfo.Instances.CreateJson();
         }
         AudioManager.Instances.StopAllSound();

@@ -35,8 +35,8 @@ public sealed class MonkeyReport
 /// F11, wall-clock jumps (to the ends of the calendar too), and now and then a tap on a hub entrance or
 /// the back button, so every place is visited. Every <see cref="CheckEvery"/> events it checks that
 /// exactly one place is active, the back stack holds no place twice, no object's position is NaN or far
-/// away, the stored record reads without a problem, the number of objects stays bounded and nothing was
-/// logged as an error. Exceptions are logged (as in the game), not thrown, and count as faults.
+/// away, the stored record reads without a problem, the number of objects stays bounded, nothing was
+/// logged as an error and the touch mask is not left up. Exceptions are logged (as in the game), not thrown, and count as faults.
 /// </summary>
 public sealed class MonkeyRun
 {
@@ -59,6 +59,8 @@ public sealed class MonkeyRun
     private int _sinceCheck;
 
     public World World => _world;
+    /// <summary>The last events played, oldest first (what a fault report quotes).</summary>
+    public IReadOnlyCollection<string> Recent => _recent;
     public MonkeyReport Report => _report;
 
     public static readonly DateTimeOffset Clock = new(2026, 1, 2, 10, 0, 0, TimeSpan.FromHours(8));
@@ -484,6 +486,12 @@ public sealed class MonkeyRun
         }
         if (active != 1) Fault($"{active} places active ({string.Join(", ", shown)})", when);
         else if (root.ActiveScene_Tf is { ActiveSelf: false }) Fault($"the place {root.ActiveScene_Enum} is not the one shown ({shown[0]})", when);
+
+        // After the first run the mask that keeps touches from the world is up only while a found egg
+        // is shown (under the dark veil); up at any other time, nothing in the place can be touched.
+        if (!SaveReadInfo.Instances.DataInfo.firstInGame && !root.IsChangingPlace
+            && root.colliderMask is { Node.ActiveInHierarchy: true } && root.darkMask_Img is not { Node.ActiveInHierarchy: true })
+            Fault($"the touch mask is up in {root.ActiveScene_Enum} after the first run, with no egg shown", when, "touch mask up");
 
         var stack = root.sceneNameLayer.ToArray();
         if (stack.Distinct().Count() != stack.Length)

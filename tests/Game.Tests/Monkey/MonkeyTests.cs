@@ -9,11 +9,12 @@ public class MonkeyTests(ITestOutputHelper output)
 {
     /// <summary>Events each run plays at most, and the wall time it may take (a loaded machine plays fewer).</summary>
     private const int Events = 40_000;
-    private static readonly TimeSpan Budget = TimeSpan.FromSeconds(25);
+    private static readonly TimeSpan Budget = TimeSpan.FromSeconds(20);
 
     [Theory]
     [InlineData(1UL, false)]
     [InlineData(20261224UL, true)]
+    [InlineData(3UL, false)]
     public void Random_touches_keys_and_clock_jumps_break_no_rule_and_reach_every_place(ulong seed, bool finishedFirstRun)
     {
         var monkey = new MonkeyRun(seed, finishedFirstRun ? PlaceWorldRun.FinishedRecord() : null);
