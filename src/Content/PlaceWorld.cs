@@ -34,6 +34,8 @@ public static class PlaceWorld
         DragonRigs.Register(world);
         // The animals, the foods, dishes and toys, the cloud and the place marker (before the scene settings load the foods).
         CharactersContent.Register(world);
+        // The clothes' outfit and floor item (before the scene settings load the clothes' template).
+        Characters.ClothesContent.Register(world);
         sounds?.Register(world);
         world.DefineScene(SceneName, Build);
     }
