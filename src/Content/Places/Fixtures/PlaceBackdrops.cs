@@ -20,7 +20,7 @@ public static class PlaceBackdrops
         SceneNameType.Main => (-37f, 37f),
         SceneNameType.CollectEgg => (-43.5f, 9.25f),
         SceneNameType.Mine => (-9.25f, 46f),
-        SceneNameType.Gejuyuan => (-9.25f, 9.25f),
+        SceneNameType.Gejuyuan => (-9.25f, 17.5f),
         _ => (-9.25f, 37f),
     };
 

@@ -3,14 +3,16 @@ using DragonIsland.Game;
 
 namespace DragonIsland.Content.Places;
 
-/// <summary>The theatre: deep purple and stars, one screen wide.</summary>
+/// <summary>The theatre: deep purple and stars; the stage fills the first screen, the wings with the
+/// costume rack lie to its right.</summary>
 public static partial class GejuyuanPlace
 {
-    public const float Left = -9.25f, Right = 9.25f;
+    public const float Left = -9.25f, Right = 17.5f;
 
     public static PlaceContext Build(World world)
     {
         var ctx = PlaceKit.Begin(world, SceneNameType.Gejuyuan, Left, Right, null);
+        GejuyuanWings.Furnish(ctx);
         Furnish(ctx);
         return ctx;
     }
