@@ -1,7 +1,9 @@
 using System.Numerics;
 using System.Text.Json;
 using DragonIsland.Engine;
-using DragonIsland.Game;
+using DragonIsland.Game.Core;
+using DragonIsland.Game.Touch;
+using DragonIsland.Game.Rules;
 using DragonIsland.Game.Characters.Clothes;
 
 namespace DragonIsland.Content.Characters;
@@ -42,6 +44,12 @@ public static class ClothesContent
 
     /// <summary>Where a finger holds a carried outfit: about its middle.</summary>
     public static readonly Vector3 HoldOffset = new(0, -0.8f, 0);
+
+    /// <summary>Registers the templates unless they are there already (a place built on its own).</summary>
+    public static void EnsureRegistered(World world)
+    {
+        if (!world.Assets.Exists<Template>("FloorClothes") || !world.Assets.Exists<Template>("DragedClothes")) Register(world);
+    }
 
     public static void Register(World world)
     {
@@ -112,6 +120,7 @@ public static class ClothesContent
     /// <summary>A clothes item lying at <paramref name="position"/> (its z is set from its y).</summary>
     public static Node LayClothes(World world, Node parent, string name, Vector3 position, string? nodeName = null)
     {
+        EnsureRegistered(world);
         var t = world.Assets.Load<Template>("FloorClothes") ?? throw new InvalidOperationException("There is no template \"FloorClothes\".");
         var n = t.Instantiate(position, Vector3.Zero, parent);
         n.Name = nodeName ?? "FloorClothes_" + name;

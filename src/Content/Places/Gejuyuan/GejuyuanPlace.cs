@@ -1,22 +1,20 @@
-using DragonIsland.Engine;
-using DragonIsland.Game;
+using DragonIsland.Content.Places.Fixtures;
+using DragonIsland.Game.Core;
 
 namespace DragonIsland.Content.Places;
 
 /// <summary>The theatre: deep purple and stars; the stage fills the first screen, the wings with the
 /// costume rack lie to its right.</summary>
-public static partial class GejuyuanPlace
+public sealed class GejuyuanPlace : IPlace
 {
-    public const float Left = -9.25f, Right = 17.5f;
+    public SceneNameType Id => SceneNameType.Gejuyuan;
 
-    public static PlaceContext Build(World world)
+    public PlaceInfo Info { get; } = new(Left: -9.25f, Right: 17.5f, Ground: PlaceInfo.GroundOf(SceneNameType.Gejuyuan));
+
+    /// <summary>Everything in the place: so far the touch area that pans it.</summary>
+    public void Build(PlaceContext ctx)
     {
-        var ctx = PlaceKit.Begin(world, SceneNameType.Gejuyuan, Left, Right, null);
+        PlaceBackdrops.Furnish(ctx);
         GejuyuanWings.Furnish(ctx);
-        Furnish(ctx);
-        return ctx;
     }
-
-    /// <summary>Where the place's fixtures, characters and food are added.</summary>
-    static partial void Furnish(PlaceContext ctx);
 }
