@@ -5,6 +5,7 @@ using DragonIsland.Engine;
 using DragonIsland.Game.Core;
 using DragonIsland.Game.Places.Museum;
 using DragonIsland.Game.Props;
+using DragonIsland.Game.Rules;
 using DragonIsland.Game.Touch;
 
 namespace DragonIsland.Content.Places;
@@ -78,6 +79,7 @@ public static class MuseumExhibits
             Box(ctx);
             Stand(ctx);
             Extinguisher(ctx);
+            Jigsaw(ctx);
             ClothesContent.LayClothes(world, root, "pajamas", new Vector3(29.2f, ctx.GroundY(29.2f) - 0.5f, 0), "FloorClothes_pajamas");
             ClothesContent.LayClothes(world, root, "overalls", new Vector3(36.2f, ctx.GroundY(36.2f) - 0.6f, 0), "FloorClothes_overalls");
         }
@@ -272,6 +274,53 @@ public static class MuseumExhibits
         arm?.Play("hd");
         ColliderDepth.Item(node, 0, 1.1f, 1.2f, 2.4f);
         node.AddComponent<Museum_Baojing>().UAC = arm;
+    }
+
+    // ---- the jigsaw ----
+
+    public const float JigsawX = 25.6f, BoardY = 1.9f;
+    public const int JigsawPictures = 3, PiecesPerPicture = 4;
+    public const float PieceInBoxScale = 0.5f;
+
+    private static void Jigsaw(PlaceContext ctx)
+    {
+        var world = ctx.World;
+        var bg = ctx.Root.FindChild("Bg_CanDrag")!;
+        var board = ctx.AddSprite("FinishPinTu", Art + "PinTuBoard", new Vector3(JigsawX, BoardY, 1f), -40, bg);
+        board.AddComponent<FinishPinTu>();
+        for (int p = 1; p <= JigsawPictures; p++)
+        {
+            var picture = new Node(world, "PinTu" + p, board) { LocalPosition = new Vector3((p - 2) * 2.65f, 0, 0) };
+            for (int k = 0; k < PiecesPerPicture; k++)
+            {
+                int col = k % 2, row = k / 2;
+                var slot = ctx.AddSprite($"PinTu{p}_{k + 1}", Art + "PinTuSlot", new Vector3(col == 0 ? -0.55f : 0.55f, row == 0 ? 0.45f : -0.45f, -0.01f), -35, picture);
+                slot.GetComponent<SpriteRenderer>()!.Enabled = false;
+                ColliderDepth.Target(slot, 0, 0, 0.5f, 0.4f);
+            }
+        }
+
+        float y = ctx.GroundY(JigsawX);
+        var box = ctx.AddSprite("PinTuBox", Art + "PinTuBox", new Vector3(JigsawX, y, y + 0.4f), -45);
+        var bc = ColliderDepth.Item(box, 0, 0.7f, 3.4f, 1.4f);
+        int n = 0;
+        for (int p = 1; p <= JigsawPictures; p++)
+        {
+            for (int k = 1; k <= PiecesPerPicture; k++, n++)
+            {
+                int col = n % 6, row = n / 6;
+                var pic = Pic(world, $"{Art}PinTu{p}_{k}");
+                var piece = ctx.AddSprite($"PinTu{p}_{k}", $"{Art}PinTu{p}_{k}", new Vector3(-1.45f + col * 0.58f, 0.95f - row * 0.32f, 0), PinTu.RestOrder, box);
+                piece.LocalScale = new Vector3(PieceInBoxScale);
+                piece.LocalEuler = new Vector3(0, 0, (n % 3 - 1) * 6f);
+                ColliderDepth.ItemAroundSprite(piece, pic);
+                piece.AddComponent<DragMoveCam>();
+                piece.AddComponent<HitSth>();
+                piece.AddComponent<PinTu>().offset = Vector3.Zero;
+            }
+        }
+        box.AddComponent<PinTuBox>();
+        _ = bc;
     }
 
     private static Keyframe K(float t, float v, Ease e = Ease.InOutSine) => new(t, v, e);
