@@ -154,8 +154,9 @@ public sealed class SetClothes : Component
     /// switches off its picture only, not the object that carries the clothes' tail.</summary>
     private void ShowOwnTail(bool show)
     {
+        FindParts();
         var r = tail_Obj!.GetComponent<SpriteRenderer>();
-        if (r != null && Part(BodyEnum.CTail) is { } ct && ct.Node.IsChildOf(tail_Obj)) r.Enabled = show;
+        if (r != null && _partNodes[(int)BodyEnum.CTail] is { } ct && ct.IsChildOf(tail_Obj)) r.Enabled = show;
         else tail_Obj.SetActive(show);
     }
 }
