@@ -33,7 +33,7 @@ public class WardrobeAndMuseumScriptTests
     /// <summary>Slides a place by <paramref name="px"/> design pixels (positive: to the right), high on
     /// the wall where nothing else is.</summary>
     private static void Pan(StringBuilder sb, int px) =>
-        sb.Append($"down 0 {960 + px / 2},200\nmove 0 {960 - px / 2},200 0.8\nwait 0.3\nup 0\nwait 0.5\n");
+        sb.Append(CultureInfo.InvariantCulture, $"down 0 {960 + px / 2},200\nmove 0 {960 - px / 2},200 0.8\nwait 0.3\nup 0\nwait 0.5\n");
 
     [Fact]
     public void A_costume_goes_from_a_stand_to_the_dog_and_back_and_a_skeleton_and_a_picture_are_rebuilt()
@@ -47,33 +47,33 @@ public class WardrobeAndMuseumScriptTests
         Pan(sb, 900);
         // The dog comes out of the board (pulled straight up, then carried) into the wings.
         sb.Append("tap @Open_Btn\nwait 0.8\ndown 0 @RenWu//gou\nmove 0 +0,-300 0.3\nmove 0 1000,420 0.5\nwait 0.2\nup 0\nwait 0.6\ntap @Close_Btn\nwait 0.8\n");
-        sb.Append($"state {dir}/dog.json\n");
+        sb.Append(CultureInfo.InvariantCulture, $"state {dir}/dog.json\n");
         sb.Append("drag @Gejuyuan/YijiaClothes_1/Body @Gejuyuan/gou/Body 0.6\nwait 1.2\n");
-        sb.Append($"state {dir}/dressed.json\n");
+        sb.Append(CultureInfo.InvariantCulture, $"state {dir}/dressed.json\n");
         sb.Append("drag @Gejuyuan/YijiaClothes_2/Body @Gejuyuan/gou/Body 0.6\nwait 1.2\n");
-        sb.Append($"state {dir}/swapped.json\n");
+        sb.Append(CultureInfo.InvariantCulture, $"state {dir}/swapped.json\n");
         // The fallen costume lies half behind the dog: the child takes it by its free end.
         sb.Append("drag @Gejuyuan/FloorClothes+-50,0 @Gejuyuan/YijiaClothes_1/Body 0.6\nwait 1\n");
-        sb.Append($"state {dir}/wings.json\n");
+        sb.Append(CultureInfo.InvariantCulture, $"state {dir}/wings.json\n");
         sb.Append("tap @Back_Btn\nwait 5.3\n");
         Slide(sb, 27.7f, 22f);
         sb.Append("tap @Entrance_Museum\nwait 5.3\n");
         sb.Append("tap @Museum_Mubu\nwait 1.2\n");
         for (int i = 0; i < 3; i++) sb.Append("tap @Museum_BiaoBen_1\nwait 1.1\n");
         sb.Append("wait 2\n");
-        sb.Append($"state {dir}/collapsed.json\n");
+        sb.Append(CultureInfo.InvariantCulture, $"state {dir}/collapsed.json\n");
         // Fallen bones may lie on one another: a finger takes the top one, which goes back if it is not
         // the bone asked for; a few rounds put every bone back.
         for (int round = 0; round < 4; round++)
             foreach (var b in DinoBones)
-                sb.Append($"drag @Museum/Museum_BiaoBen_1/{b} @Museum/Museum_BiaoBen_1/Outlines_Dino/{b} 0.4\nwait 0.2\n");
-        sb.Append($"state {dir}/rebuilt.json\n");
+                sb.Append(CultureInfo.InvariantCulture, $"drag @Museum/Museum_BiaoBen_1/{b} @Museum/Museum_BiaoBen_1/Outlines_Dino/{b} 0.4\nwait 0.2\n");
+        sb.Append(CultureInfo.InvariantCulture, $"state {dir}/rebuilt.json\n");
         Pan(sb, 1400);
         Pan(sb, 1400);
         for (int round = 0; round < 2; round++)
             for (int k = 1; k <= 4; k++)
-                sb.Append($"drag @Museum/PinTuBox/PinTu1_{k} @Museum/Bg_CanDrag/FinishPinTu/PinTu1/PinTu1_{k} 0.4\nwait 0.2\n");
-        sb.Append($"wait 1\nstate {dir}/jigsaw.json\n");
+                sb.Append(CultureInfo.InvariantCulture, $"drag @Museum/PinTuBox/PinTu1_{k} @Museum/Bg_CanDrag/FinishPinTu/PinTu1/PinTu1_{k} 0.4\nwait 0.2\n");
+        sb.Append(CultureInfo.InvariantCulture, $"wait 1\nstate {dir}/jigsaw.json\n");
         var script = Path.Combine(dir, "play.txt");
         File.WriteAllText(script, sb.ToString());
         _ = cam;

@@ -16,5 +16,6 @@ public sealed class GejuyuanPlace : IPlace
     {
         PlaceBackdrops.Furnish(ctx);
         GejuyuanWings.Furnish(ctx);
+        GejuyuanEggs.Build(ctx);
     }
 }

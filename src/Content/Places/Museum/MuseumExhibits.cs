@@ -1,8 +1,10 @@
 using System.Numerics;
 using System.Text.Json;
 using DragonIsland.Content.Characters;
+using DragonIsland.Content.Eggs;
 using DragonIsland.Engine;
 using DragonIsland.Game.Core;
+using DragonIsland.Game.Eggs;
 using DragonIsland.Game.Places.Museum;
 using DragonIsland.Game.Props;
 using DragonIsland.Game.Rules;
@@ -234,6 +236,10 @@ public static class MuseumExhibits
         me.diamonds = new[] { "blue", "pink", "green", "purple" }.Select(c => Pic(world, Art + "Diamond_" + c)).OfType<Sprite>().ToArray();
     }
 
+    /// <summary>The hidden egg inside the mechanism box (the museum's second egg; the first hides behind an urn).</summary>
+    public const int BoxEggIndex = 7;
+    public const float BoxEggScale = 0.25f;
+
     private static void Box(PlaceContext ctx)
     {
         var world = ctx.World;
@@ -245,10 +251,21 @@ public static class MuseumExhibits
         ctx.AddSprite("BoxBase", Art + "BoxBase", new Vector3(x, y, y + 0.29f), 4);
         var box = ctx.AddSprite("Museum_Box", Art + "Box", new Vector3(x, y + plinth, y + 0.3f), 2);
         ColliderDepth.Item(box, 0, 0.7f, 1.7f, 1.4f);
-        var egg = ctx.AddSprite("BoxEgg", "Dragons/Egg_4", new Vector3(x, y + 0.04f, y + 0.28f), 3);
-        egg.LocalScale = new Vector3(0.6f);
-        ColliderDepth.ItemAroundSprite(egg, egg.GetComponent<SpriteRenderer>()!.Sprite);
-        // Hook: the hidden egg's own behaviour (finding it, carrying it home) is added to "BoxEgg" by the eggs' module.
+        // The hidden egg of the museum's box: found (and carried to the egg house) once the box has risen.
+        var egg = new Node(world, "Dandan_" + BoxEggIndex, ctx.Root)
+        {
+            Position = new Vector3(x, y + 0.45f, y + 0.28f),
+            LocalScale = new Vector3(BoxEggScale, BoxEggScale, 1),
+        };
+        // Drawn between the box (2) and the plinth (4) that hides it.
+        egg.AddComponent<SortingGroup>().SortingOrder = 3;
+        EggBuilder.EggArmature(world, egg, BoxEggIndex);
+        var ec = ColliderDepth.Item(egg, 0, 0, EggRigs.EggScale * 1.1f, EggRigs.EggHeight * EggRigs.EggScale * 1.1f);
+        ec.Center = ec.Center with { Z = -0.3f };
+        egg.AddComponent<TouchItem>().SlidMoveCam = false;
+        var dandan = egg.AddComponent<Dandan>();
+        dandan.displayIndex = BoxEggIndex;
+        dandan.FlurryName = $"彩蛋{BoxEggIndex}";
         box.AddComponent<Museum_Box>().dandan = egg;
     }
 

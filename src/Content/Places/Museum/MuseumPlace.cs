@@ -15,5 +15,6 @@ public sealed class MuseumPlace : IPlace
     {
         PlaceBackdrops.Furnish(ctx);
         MuseumExhibits.Furnish(ctx);
+        MuseumEggs.Build(ctx);
     }
 }
