@@ -515,6 +515,90 @@ def clip_segment(a, b, x0, y0, x1, y1):
     return (ax + t0 * dx, ay + t0 * dy), (ax + t1 * dx, ay + t1 * dy)
 
 
+# ---------------------------------------------------------------- scenery: framed pictures and lamps
+
+def frame_pic(name, w, h, oval, paint):
+    """A framed picture hanging from its top centre, drawn over the wall's painted frame."""
+    p = Pic(name, w, h, (w / 2, 0))
+    brass = p.lin([(0, '#f2cd6e'), (0.5, BRASS), (1, '#c08a2e')])
+    if oval:
+        p.ellipse(w / 2, h / 2, w / 2 - 3, h / 2 - 3, brass, ol(BRASS, 0.35), 6)
+        p.ellipse(w / 2, h / 2, w / 2 - 20, h / 2 - 20, '#e9f3ef', ol(BRASS, 0.2), 4)
+    else:
+        p.rect(3, 3, w - 6, h - 6, 12, brass, ol(BRASS, 0.35), 6)
+        p.rect(24, 24, w - 48, h - 48, 6, '#e9f3ef', ol(BRASS, 0.2), 4)
+    paint(p, w, h)
+    return p
+
+
+def paint_dragon(p, w, h):
+    p.rect(26, 26, w - 52, h - 52, 4, p.lin([(0, '#bfe6f7'), (1, '#fdf1d8')]), None)
+    p.path('M26,%d Q%d,%d %d,%d L%d,%d L26,%d Z' % (h - 80, w / 2, h - 120, w - 26, h - 86, w - 26, h - 26, h - 26), '#8bd17c', '#58a04d', 4)
+    p.circle(w - 70, 66, 22, '#ffd54f', '#f2a93b', 4)
+    p.ellipse(w / 2 - 10, h - 96, 52, 36, '#4caf7d', '#2e7d55', 5)
+    p.circle(w / 2 + 44, h - 134, 26, '#4caf7d', '#2e7d55', 5)
+    p.circle(w / 2 + 52, h - 140, 6, '#ffffff', '#2e7d55', 2)
+    p.path('M%d,%d L%d,%d L%d,%d Z' % (w / 2 - 30, h - 126, w / 2 - 6, h - 176, w / 2 + 6, h - 124), '#ffb74d', '#c77d20', 4)
+    p.path('M%d,%d Q%d,%d %d,%d' % (w / 2 - 60, h - 92, w / 2 - 110, h - 80, w / 2 - 120, h - 120), None, '#2e7d55', 9)
+
+
+def paint_ammonite(p, w, h):
+    pts = []
+    for i in range(60):
+        a = i * 0.32
+        r = 3 + i * 0.55
+        pts.append((w / 2 + r * math.cos(a), h / 2 + r * math.sin(a)))
+    p.path(poly_d(pts, close=False), None, '#b08d5b', 7)
+    p.path(poly_d(pts, close=False), None, '#e4cfa4', 3)
+
+
+def paint_dino(p, w, h):
+    p.ellipse(w / 2, h / 2 + 10, 26, 20, '#f59e42', '#c0392b', 4)
+    p.circle(w / 2 + 12, h / 2 - 16, 14, '#f59e42', '#c0392b', 4)
+    p.circle(w / 2 + 16, h / 2 - 19, 3.5, '#5e3a1e')
+    for k in range(3):
+        x = w / 2 - 18 + k * 12
+        p.poly([(x, h / 2 - 6), (x + 6, h / 2 - 18), (x + 12, h / 2 - 6)], '#c0392b', None)
+
+
+def paint_moon(p, w, h):
+    p.ellipse(w / 2, h / 2, w / 2 - 22, h / 2 - 22, '#3b4f8f', None)
+    p.circle(w / 2 - 4, h / 2 - 6, 20, '#fff3c2', '#f1d98e', 3)
+    p.circle(w / 2 + 6, h / 2 - 12, 17, '#3b4f8f', None)
+    for (x, y) in ((-20, 30), (18, 24), (10, -34)):
+        p.poly(star_points(w / 2 + x, h / 2 + y, 6, 2.5), '#fff8e0', None)
+
+
+def paint_fern(p, w, h):
+    p.path('M%d,%d Q%d,%d %d,%d' % (w / 2, h - 30, w / 2 - 8, h / 2, w / 2 + 4, 30), None, '#6b8f47', 5)
+    for k in range(6):
+        y = h - 40 - k * 14
+        p.path('M%d,%d q-16,-4 -22,-14 M%d,%d q16,-4 22,-14' % (w / 2 - 2, y, w / 2 - 2, y), None, '#8bb55e', 4)
+
+
+def lamp():
+    out = []
+    p = Pic('Lamp', 120, 190, (60, 0))
+    p.path('M60,0 L60,90', None, '#a07a32', 5)
+    for y in range(6, 90, 14):
+        p.ellipse(60, y, 4, 6, None, '#a07a32', 3)
+    p.path('M24,150 L96,150 L80,96 L40,96 Z', p.lin([(0, light(BRASS, 0.3)), (1, BRASS)]), ol(BRASS), 5)
+    p.ellipse(60, 152, 36, 8, '#fff1b0', ol(BRASS), 4)
+    p.circle(60, 92, 9, BRASS, ol(BRASS), 3)
+    out.append(p)
+    g = Pic('LampGlow', 260, 200, (130, 40))
+    g.ellipse(130, 110, 126, 86, g.rad([(0, '#fff1b0', 0.55), (1, '#fff1b0', 0)]), None)
+    out.append(g)
+    return out
+
+
+def scenery():
+    out = [frame_pic('Painting_Dragon', 340, 240, False, paint_dragon)]
+    for name, paint in (('Ammonite', paint_ammonite), ('Dino', paint_dino), ('Moon', paint_moon), ('Fern', paint_fern)):
+        out.append(frame_pic('Portrait_' + name, 110, 150, True, paint))
+    return out + lamp()
+
+
 def star_color():
     p = Pic('StarColor', 200, 200, (100, 100))
     for i, c in enumerate(('#ff6f61', '#ffd54f', '#69f0ae', '#4fc3f7', '#b388ff', '#ff80ab')):
@@ -527,7 +611,7 @@ def star_color():
 
 def main():
     os.makedirs(OUT, exist_ok=True)
-    pics = stage() + extinguisher() + box() + egg() + case() + jigsaw()
+    pics = stage() + extinguisher() + box() + egg() + case() + jigsaw() + scenery()
     layout = {'skeletons': {}, 'jigsaw': {'pieceW': PIECE_W / 100, 'pieceH': PIECE_H / 100, 'pictures': 3, 'pieces': 4}}
     for sk, bones in SKELETONS.items():
         entries = []

@@ -15,6 +15,7 @@ public sealed class MuseumPlace : IPlace
     {
         PlaceBackdrops.Furnish(ctx);
         MuseumExhibits.Furnish(ctx);
+        MuseumAmbient.Furnish(ctx);
         MuseumEggs.Build(ctx);
     }
 }
