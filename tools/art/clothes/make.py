@@ -353,7 +353,10 @@ def floor_pic(name, parts, fill):
 
 # ---------------------------------------------------------------- the stand (a wooden dressing doll)
 
-FORMS = os.path.join(ART, 'Props', 'Wardrobe')
+# The doll is drawn interleaved with the clothes it wears, so its pictures pack beside them (Art/Wardrobe);
+# the big rack behind it stays with the props.
+FORMS = os.path.join(ART, 'Wardrobe')
+RACK = os.path.join(ART, 'Props', 'Wardrobe')
 
 
 def form_pics(wood='#e8c89a', brass='#c9a227'):
@@ -433,8 +436,9 @@ def main():
             f.write(fp.svg())
         written.append(path)
     os.makedirs(FORMS, exist_ok=True)
+    os.makedirs(RACK, exist_ok=True)
     for pic in form_pics():
-        path = os.path.join(FORMS, pic.name + '.svg')
+        path = os.path.join(RACK if pic.name == 'Rack' else FORMS, pic.name + '.svg')
         with open(path, 'w') as f:
             f.write(pic.svg())
         written.append(path)

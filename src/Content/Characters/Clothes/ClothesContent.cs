@@ -142,7 +142,7 @@ public static class ClothesContent
         set.clothesName = clothes ?? "";
         // The doll stands on a short pole: its feet are 0.35 above the stand's foot.
         var doll = new Node(world, "Doll", root) { LocalPosition = new Vector3(0, 0.35f, 0) };
-        var nodes = BuildLimbs(world, doll, rig, limb => limb == "Tail" ? null : "Props/Wardrobe/Form_" + limb);
+        var nodes = BuildLimbs(world, doll, rig, limb => limb == "Tail" ? null : "Wardrobe/Form_" + limb);
         // The clothes drop target is the direct child "Body" of the stand: a box around the doll's body.
         var bodyTarget = new Node(world, "Body", root) { LocalPosition = nodes["Body"].Position - root.Position };
         var bb = rig?.Body;
@@ -154,11 +154,11 @@ public static class ClothesContent
 
         var head = new Node(world, "Head", nodes["Body"]) { LocalPosition = new Vector3(0, (rig?.Part("Head")?.Y ?? 0.6f) - 0.12f, 0) };
         var hr = head.AddComponent<SpriteRenderer>();
-        hr.Sprite = Pic(world, "Props/Wardrobe/Form_Head_normal");
+        hr.Sprite = Pic(world, "Wardrobe/Form_Head_normal");
         hr.SortingOrder = CharacterBuilder.Orders["Head"];
         var pole = new Node(world, "Pole", root) { LocalPosition = new Vector3(0, 0.1f, 0) };
         var pr = pole.AddComponent<SpriteRenderer>();
-        pr.Sprite = Pic(world, "Props/Wardrobe/Form_Stand");
+        pr.Sprite = Pic(world, "Wardrobe/Form_Stand");
         pr.SortingOrder = -2;
 
         ColliderDepth.Item(root, 0, 1.5f, 1.6f, 2.9f);

@@ -278,7 +278,7 @@ public static class MuseumExhibits
         var stand = ClothesContent.BuildStand(world, ctx.Root, "Museum_Yijia", new Vector3(x, y, y + 0.4f), "sweater");
         var yijia = stand.AddComponent<Museum_Yijia>();
         yijia.yijia_Tf = FindHelper.FindChild(stand, "Head");
-        yijia.shy_Spr = Pic(world, "Props/Wardrobe/Form_Head_shy");
+        yijia.shy_Spr = Pic(world, "Wardrobe/Form_Head_shy");
     }
 
     private static void Extinguisher(PlaceContext ctx)
