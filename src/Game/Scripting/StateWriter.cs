@@ -103,7 +103,7 @@ public sealed partial class StateWriter
         }
         else w.WriteNull("bounds");
 
-        var screen = _targets.DesignPointOf(TargetResolver.AnchorOf(n));
+        var screen = _targets.DesignPointOf(n);
         if (screen is { } s)
         {
             w.WriteStartArray("screen");
