@@ -98,7 +98,7 @@ public static class CollectEggHouse
 
         var watch = Watch(world, seat);
 
-        var bubble = new Node(world, "Paopao", seat) { LocalPosition = new Vector3(1.55f, 3.1f, -0.1f) };
+        var bubble = new Node(world, "Paopao", seat) { LocalPosition = new Vector3(1.8f, 3.35f, -0.1f) };
         var bsr = bubble.AddComponent<SpriteRenderer>();
         bsr.Sprite = Pic(world, "Eggs/Bubble");
         bsr.SortingOrder = 30;

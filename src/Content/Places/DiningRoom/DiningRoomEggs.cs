@@ -8,7 +8,7 @@ public static class DiningRoomEggs
 {
     public static void Build(PlaceContext ctx)
     {
-        EggBuilder.Hidden(ctx, 2, "Eggs/Basket", 8.0f, 0.55f);
-        EggBuilder.Hidden(ctx, 3, "Eggs/Basket", 20.9f, -0.5f, coverScale: 0.85f);
+        EggBuilder.Hidden(ctx, 2, "Eggs/Basket", 7.2f, 1);
+        EggBuilder.Hidden(ctx, 3, "Eggs/Basket", 20.9f, -1, coverScale: 0.85f);
     }
 }
