@@ -1,7 +1,6 @@
 using System.Numerics;
 using DragonIsland.Content.Places;
 using DragonIsland.Engine;
-using DragonIsland.Game.Audio;
 using DragonIsland.Game.Core;
 using DragonIsland.Game.Items;
 using DragonIsland.Game.Touch;
