@@ -86,6 +86,11 @@ public static class EggBuilder
         EggArmature(world, egg, 0);
         EggBox(egg);
         egg.AddComponent<TouchItem>().SlidMoveCam = false;
+        // While the found egg is up nothing else takes a touch, the interface buttons included (they stand
+        // in front of the input mask for the guide's sake): a change of place would leave the egg stranded.
+        var blocker = new Node(world, "Blocker", egg) { LocalPosition = new Vector3(0, 0, 1f) };
+        blocker.AddComponent<BoxCollider>().Size = new Vector3(200f, 200f, 1f);
+        blocker.AddComponent<TouchItem>().SlidMoveCam = false;
         egg.AddComponent<FindedDandan>();
         return egg;
     }
