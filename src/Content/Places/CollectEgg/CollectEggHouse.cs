@@ -79,8 +79,13 @@ public static class CollectEggHouse
 
         Sprite(world, seat, "Nest", "Eggs/Nest", new Vector3(0, -0.15f, 0.02f), 10);
         Sprite(world, seat, "NestFront", "Eggs/NestFront", new Vector3(0, -0.3f, -0.02f), 16);
-        Sprite(world, seat, "wo_cao_1", "Eggs/Lamp", new Vector3(-1.75f, 0.55f, 0.01f), 12).SetActive(false);
-        Sprite(world, seat, "wo_cao_2", "Eggs/Lamp", new Vector3(1.75f, 0.55f, 0.01f), 12).SetActive(false);
+        foreach (var (name, lx, phase) in new[] { ("wo_cao_1", -1.75f, 0f), ("wo_cao_2", 1.75f, 0.6f) })
+        {
+            // The warm lights breathe slowly, a little out of step with each other.
+            var lamp = Sprite(world, seat, name, "Eggs/Lamp", new Vector3(lx, 0.55f, 0.01f), 12);
+            lamp.TweenScale(1.18f, 1.3f).WithEase(Ease.InOutSine).WithDelay(phase + 0.1f * num).WithLoops(-1, LoopKind.Yoyo);
+            lamp.SetActive(false);
+        }
 
         var pos = new Node(world, "SeatPos", seat) { LocalPosition = new Vector3(0, 0.05f, 0) };
         EggPicture(world, pos, num);
