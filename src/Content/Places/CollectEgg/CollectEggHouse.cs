@@ -77,8 +77,12 @@ public static class CollectEggHouse
         var seat = new Node(world, "Seat" + num, ctx.Root) { Position = new Vector3(x, y, y) };
         var (h, m, s) = Waits[num - 1];
 
-        Sprite(world, seat, "Nest", "Eggs/Nest", new Vector3(0, -0.15f, 0.02f), 10);
-        Sprite(world, seat, "NestFront", "Eggs/NestFront", new Vector3(0, -0.3f, -0.02f), 16);
+        var nest = Sprite(world, seat, "Nest", "Eggs/Nest", new Vector3(0, -0.15f, 0.02f), 10);
+        var rim = Sprite(world, seat, "NestFront", "Eggs/NestFront", new Vector3(0, -0.3f, -0.02f), 16);
+        // A tap on a nest (or on the egg lying in it) rustles the straw; a dragon in it stands in front.
+        ColliderDepth.Item(nest, 0, 0.55f, 3.0f, 1.4f);
+        nest.AddComponent<TouchItem>();
+        nest.AddComponent<EggCover>().alsoShake = new[] { rim };
         foreach (var (name, lx, phase) in new[] { ("wo_cao_1", -1.75f, 0f), ("wo_cao_2", 1.75f, 0.6f) })
         {
             // The warm lights breathe slowly, a little out of step with each other.
