@@ -78,7 +78,16 @@ public sealed class CE_CountDown : Component
             hub.GetReward += GetReward;
             hub.CloseRewardedAds += CloseReward;
         }
-        AdMagr.Instances.ShowVideoAd();
+        // No show could start (one has only just closed): nothing waits for a reward that will not come.
+        if (!AdMagr.Instances.ShowVideoAd()) StopWaiting();
+    }
+
+    private void StopWaiting()
+    {
+        var hub = MyEvent.Instances;
+        hub.GetReward -= GetReward;
+        hub.CloseRewardedAds -= CloseReward;
+        _waitingForReward = false;
     }
 
     public void GetReward()
@@ -97,10 +106,7 @@ public sealed class CE_CountDown : Component
     public void CloseReward()
     {
         World.Log.Info("关闭奖励广告");
-        var hub = MyEvent.Instances;
-        hub.CloseRewardedAds -= CloseReward;
-        hub.GetReward -= GetReward;
-        _waitingForReward = false;
+        StopWaiting();
         if (Record is { stage: 1 } && !IsDestroyed && Node.ActiveInHierarchy) StartCountTime();
     }
 

@@ -157,6 +157,10 @@ public class HatchingTests
         Assert.Equal(TimeSpan.Zero, run.Data.eachSeatDatas[3].speedTime);
         Assert.Equal("02h", Text(Seat(run, 3), "Hour"));
 
+        // A press just after a show closed starts nothing, and leaves nothing waiting either.
+        run.Tap(FindHelper.FindChild(Seat(run, 3), "Image")!);
+        Assert.False(run.Find("Main Camera/RewardShow").ActiveSelf);
+
         // A later show watched on seat 4 speeds up seat 4 only.
         run.Wait(1.1);
         run.Tap(FindHelper.FindChild(Seat(run, 4), "Image")!);
