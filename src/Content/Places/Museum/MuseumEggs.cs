@@ -8,6 +8,6 @@ public static class MuseumEggs
 {
     public static void Build(PlaceContext ctx)
     {
-        EggBuilder.Hidden(ctx, 6, "Eggs/Urn", 5.0f, 0.65f);
+        EggBuilder.Hidden(ctx, 7, "Eggs/Urn", 5.0f, 1);
     }
 }

@@ -237,7 +237,7 @@ public static class MuseumExhibits
     }
 
     /// <summary>The hidden egg inside the mechanism box (the museum's second egg; the first hides behind an urn).</summary>
-    public const int BoxEggIndex = 7;
+    public const int BoxEggIndex = 8;
     public const float BoxEggScale = 0.25f;
 
     private static void Box(PlaceContext ctx)
