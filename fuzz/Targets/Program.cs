@@ -1,5 +1,6 @@
 using System.Text;
 using DragonIsland.Engine;
+using DragonIsland.Game.Characters.Clothes;
 using DragonIsland.Game.Save;
 using DragonIsland.Game.Scripting;
 using SharpFuzz;
@@ -15,7 +16,7 @@ namespace DragonIsland.Fuzz;
 ///   DragonIsland.Fuzz TARGET            run under afl-fuzz (SharpFuzz's out-of-process loop)
 ///   DragonIsland.Fuzz TARGET FILE...    run each file once and say which fail (replaying a corpus or a crash)
 ///
-/// TARGET is record, prefs, script or cmdline.
+/// TARGET is record, prefs, script, cmdline or clothes.
 /// </summary>
 public static class Program
 {
@@ -25,13 +26,14 @@ public static class Program
         ["prefs"] = Checks.Prefs,
         ["script"] = Checks.Script,
         ["cmdline"] = Checks.CommandLine,
+        ["clothes"] = Checks.Clothes,
     };
 
     public static int Main(string[] args)
     {
         if (args.Length == 0 || !Targets.TryGetValue(args[0], out var target))
         {
-            Console.Error.WriteLine("usage: DragonIsland.Fuzz record|prefs|script|cmdline [FILE...]");
+            Console.Error.WriteLine("usage: DragonIsland.Fuzz " + string.Join("|", Targets.Keys) + " [FILE...]");
             return 2;
         }
         if (args.Length == 1)
@@ -133,6 +135,23 @@ public static class Checks
             if (e.LineNumber < 1 || e.LineNumber > lines) throw new PropertyBrokenException($"an error names line {e.LineNumber} of {lines}");
             if (e.Message.Length > 2 * ScriptParser.MaxQuoted + 400) throw new PropertyBrokenException($"an error message of {e.Message.Length} characters");
         }
+    }
+
+    /// <summary>The clothes-offset table: a bad text or entry is a problem line, never an exception;
+    /// every entry kept has six finite points; the table written reads back without a problem to the
+    /// same text.</summary>
+    public static void Clothes(byte[] data)
+    {
+        var table = SavePos.Parse(Text(data), out _);
+        foreach (var (name, points) in table.AllClothesPos)
+            if (points.Count != 6 || points.Any(p => !float.IsFinite(p.X) || !float.IsFinite(p.Y)))
+                throw new PropertyBrokenException($"the entry \"{name}\" was kept with {points.Count} points: {string.Join(" ", points)}");
+        var written = SavePos.ToJson(table);
+        var back = SavePos.Parse(written, out var problem);
+        if (problem != null) throw new PropertyBrokenException($"a written table reads with a problem: {problem}\n{written}");
+        if (back.AllClothesPos.Count != table.AllClothesPos.Count) throw new PropertyBrokenException($"{table.AllClothesPos.Count} entries written, {back.AllClothesPos.Count} read back");
+        var again = SavePos.ToJson(back);
+        if (again != SavePos.ToJson(SavePos.Parse(again, out _))) throw new PropertyBrokenException($"a written table changes when read back:\n{again}");
     }
 
     private static readonly string Sandbox = Path.Combine(Path.GetTempPath(), "di-fuzz-cmdline-" + Environment.ProcessId);

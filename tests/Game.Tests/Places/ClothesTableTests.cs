@@ -31,6 +31,7 @@ public class ClothesTableTests
         { "{\"AllClothesPos\": {\"notPoint\": " + Six("[1, 2]") + "}}", Array.Empty<string>(), "\"notPoint\"" },
         { "{\"AllClothesPos\": {\"huge\": " + Six(Point("1e60", "0")) + "}}", Array.Empty<string>(), "\"huge\"" },
         { "{\"AllClothesPos\": {\"notList\": 3}}", Array.Empty<string>(), "\"notList\"" },
+        { "{\"AllClothesPos\": {\"ok\": " + Six(Point("1", "2")) + ", \"\\ud800\": " + Six(Point("1", "2")) + "}}", new[] { "ok" }, "not valid text" },
     };
 
     [Theory]

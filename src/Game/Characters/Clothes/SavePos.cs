@@ -89,9 +89,17 @@ public sealed class SavePos : MonoSingleton<SavePos>
             List<string>? bad = null;
             foreach (var member in all.EnumerateObject())
             {
+                // JSON can spell a name no text can hold (an escaped lone half of a surrogate pair).
+                string name;
+                try { name = member.Name; }
+                catch (InvalidOperationException)
+                {
+                    (bad ??= new List<string>()).Add("(a name that is not valid text)");
+                    continue;
+                }
                 var points = ReadPoints(member.Value);
-                if (points == null || member.Name.Length == 0 || !table.AllClothesPos.TryAdd(member.Name, points))
-                    (bad ??= new List<string>()).Add(member.Name);
+                if (points == null || name.Length == 0 || !table.AllClothesPos.TryAdd(name, points))
+                    (bad ??= new List<string>()).Add(name);
             }
             if (bad != null)
                 problem = $"the entries {string.Join(", ", bad.Select(b => "\"" + b + "\""))} are not six points of numbers x and y (or come twice); those clothes cannot be put on.";
