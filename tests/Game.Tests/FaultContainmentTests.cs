@@ -46,9 +46,9 @@ public class FaultContainmentTests
         // The first run: the egg on the island, the egg itself, then the egg-house button.
         var run = PlaceWorldRun.Start();
         run.Tap(run.World.FindComponent<FirstIn_Dandan>()!.Node);
-        run.Wait(1.5);
+        Assert.True(run.Host.RunUntil(() => FindedDandan.Instances.IsWaiting, 10));
         run.Tap(FindedDandan.Instances.Node);
-        run.Wait(3.5);
+        Assert.True(run.Host.RunUntil(() => !FindedDandan.Instances.Node.ActiveInHierarchy, 10));
         run.Tap(CollectDandanBtn.Instances.Node);
         run.Wait(5.1);
         Assert.Equal(SceneNameType.CollectEgg, run.Active);
