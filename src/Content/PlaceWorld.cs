@@ -86,6 +86,8 @@ public static class PlaceWorld
         PlaceBackdrops.FurnishAll(places.Select(p => p.Root));
         // The dining room's foods and toys, some of them on its shelf, table and rock.
         CharactersContent.FurnishDiningRoom(world, places.First(p => p.Place == SceneNameType.DiningRoom).Root);
+        // Its juice machine and cups, the magic vine and the magic book.
+        DiningRoomProps.Furnish(places.First(p => p.Place == SceneNameType.DiningRoom).Root, ui.MainCamera);
 
         foreach (var p in places)
         {

@@ -45,7 +45,7 @@ public static class DiningRoomFood
 
     public static readonly Placement[] ToyPlacements =
     {
-        new("Toys/ball", "ball", 4.0f),
+        new("Toys/ball", "ball", 7.9f),
         new("Toys/glasses", "glasses", 19.4f, On: "TableTop"),
         new("Toys/teddy", "teddy", 22.4f),
     };
