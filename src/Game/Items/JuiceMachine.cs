@@ -1,7 +1,14 @@
 using System.Numerics;
 using DragonIsland.Engine;
+using DragonIsland.Game.Audio;
+using DragonIsland.Game.Characters;
+using DragonIsland.Game.Core;
+using DragonIsland.Game.Props;
+using DragonIsland.Game.Rules;
+using DragonIsland.Game.Services;
+using DragonIsland.Game.Touch;
 
-namespace DragonIsland.Game;
+namespace DragonIsland.Game.Items;
 
 /// <summary>One juice the machine can pour: the juice rising in a cup, the full cup, the stream's colour
 /// and the fruit shown on the machine's front.</summary>

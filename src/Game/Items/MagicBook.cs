@@ -1,7 +1,14 @@
 using System.Numerics;
 using DragonIsland.Engine;
+using DragonIsland.Game.Audio;
+using DragonIsland.Game.Characters;
+using DragonIsland.Game.Core;
+using DragonIsland.Game.Props;
+using DragonIsland.Game.Rules;
+using DragonIsland.Game.Services;
+using DragonIsland.Game.Touch;
 
-namespace DragonIsland.Game;
+namespace DragonIsland.Game.Items;
 
 /// <summary>
 /// The magic picture book, in the window "Window_Canvas" in front of the main camera. Opened, the room

@@ -1,8 +1,14 @@
 using System.Numerics;
 using DragonIsland.Engine;
+using DragonIsland.Game.Audio;
+using DragonIsland.Game.Characters;
+using DragonIsland.Game.Core;
 using DragonIsland.Game.Props;
+using DragonIsland.Game.Rules;
+using DragonIsland.Game.Services;
+using DragonIsland.Game.Touch;
 
-namespace DragonIsland.Game;
+namespace DragonIsland.Game.Items;
 
 /// <summary>
 /// The magic vine. Things and animals can be hung on its hanging points. A tap shakes it: two to four

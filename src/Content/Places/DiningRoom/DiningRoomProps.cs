@@ -1,9 +1,11 @@
 using System.Numerics;
 using System.Text.Json;
-using DragonIsland.Content.Items;
 using DragonIsland.Engine;
-using DragonIsland.Game;
+using DragonIsland.Game.Core;
+using DragonIsland.Game.Items;
 using DragonIsland.Game.Props;
+using DragonIsland.Game.Rules;
+using DragonIsland.Game.Touch;
 using static DragonIsland.Content.Places.Fixtures.FixtureKit;
 
 namespace DragonIsland.Content.Places;
@@ -55,6 +57,20 @@ public static class DiningRoomProps
     /// the book's window goes in front of <paramref name="mainCamera"/> (else the world's main camera).</summary>
     public static void Furnish(Node root, Node? mainCamera = null)
     {
+        mainCamera ??= MainCameraOf(root);
+        FurnishWith(root, mainCamera);
+    }
+
+    /// <summary>The main camera of the scene the room is built in (it may not be the active scene yet).</summary>
+    public static Node? MainCameraOf(Node place)
+    {
+        foreach (var r in place.Root.Scene.Roots)
+            if (r.GetComponent<Camera>() is { IsMain: true }) return r;
+        return GameRefs.MainCameraNode(place.World);
+    }
+
+    private static void FurnishWith(Node root, Node? mainCamera)
+    {
         var world = root.World;
         using var doc = Json("Props/Dining/props.json");
         if (doc == null)
@@ -67,7 +83,7 @@ public static class DiningRoomProps
         {
             JuiceCorner(root, f.GetProperty("juice"));
             Vine(root, f.GetProperty("vine"));
-            Book(root, f.GetProperty("book"), mainCamera ?? GameRefs.MainCameraNode(world));
+            Book(root, f.GetProperty("book"), mainCamera);
         }
     }
 
@@ -135,7 +151,7 @@ public static class DiningRoomProps
         jm.stream_SR = stream;
         var title = Title(place, _MyTitleEnum.shelf, xPoints: 1, yPoints: 1, maxCount: 1, full: SetFull.useEndPos);
         float ex = MachineX + 1.3f;
-        title.endPos = new Vector3(ex, GroundY(root, ex) - 0.3f, 0f);
+        title.endPos = new Vector3(ex, MyGroundLine.HeightAt(root, ex) - 0.3f, 0f);
         var add = place.AddComponent<JM_AddJuice>();
         add.juice_startlPosY = pour + pour;
         var placeTouch = place.AddComponent<TouchItem>();
@@ -191,7 +207,7 @@ public static class DiningRoomProps
             TargetBox(point, new Vector2(0, 0.25f), new Vector2(0.9f, 1.1f));
             var t = Title(point, _MyTitleEnum.rock, maxCount: 2, full: SetFull.useEndPos);
             float px = VineTop.X + tendrils[i].GetProperty("x").GetSingle();
-            t.endPos = new Vector3(px, GroundY(root, px) - 0.45f, 0f);
+            t.endPos = new Vector3(px, MyGroundLine.HeightAt(root, px) - 0.45f, 0f);
             point.AddComponent<Din_TreePoint>();
             point.AddComponent<TouchItem>();
             din.treePoint.Add(point);
@@ -296,7 +312,7 @@ public static class DiningRoomProps
     /// <summary>A node standing on the floor at x, at the depth of its height.</summary>
     private static Node Standing(Node root, string name, float x)
     {
-        float y = GroundY(root, x);
+        float y = MyGroundLine.HeightAt(root, x);
         return Child(root, name, x, y, y);
     }
 }
