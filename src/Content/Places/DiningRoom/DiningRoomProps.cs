@@ -204,7 +204,8 @@ public static class DiningRoomProps
             var tendril = arm.GetPart("Tendril_" + (i + 1))!;
             float len = tendrils[i].GetProperty("length").GetSingle();
             var point = LocalChild(tendril, "Din_TreePoint_" + (i + 1), new Vector2(0, -len));
-            TargetBox(point, new Vector2(0, 0.25f), new Vector2(0.9f, 1.1f));
+            // It catches a thing let go over the cradle, and an animal whose body is held up against it.
+            TargetBox(point, new Vector2(0, -0.4f), new Vector2(1.1f, 3.4f));
             var t = Title(point, _MyTitleEnum.rock, maxCount: 2, full: SetFull.useEndPos);
             float px = VineTop.X + tendrils[i].GetProperty("x").GetSingle();
             t.endPos = new Vector3(px, MyGroundLine.HeightAt(root, px) - 0.45f, 0f);
