@@ -132,32 +132,26 @@ public sealed class Cup : TouchItem
             var hand = hand_Tf != null && hand_Tf.ActiveInHierarchy ? hand_Tf : null;
             if (hand != null) hit._HitHand(hand, Node, 0.6f);
             else if (!hit._HitTou(coll, ref dmc.moveY_Tween, ref dmc.moveX_Tween))
-                hit.DropItem(coll, dmc, hitTitles, trash_Tf, Vector3.One, _backCall, canRebuild && !StartSpotTaken());
+                hit.DropItem(coll, dmc, hitTitles, trash_Tf, Vector3.One, _backCall, canRebuild);
         }
         trash_Tf = null;
         if (dmc != null) dmc.canMove = false;
     }
 
-    /// <summary>A cup that came from the stack finds a fresh cup standing on its spot: it does not come
-    /// back from the bin to stand on it, it goes back to the pool (the stack looks the same).</summary>
-    private bool StartSpotTaken()
-    {
-        var parent = startParent;
-        if (parent == null || parent.Name != StackName) return false;
-        for (int i = 0; i < parent.ChildCount; i++)
-        {
-            var c = parent.GetChild(i);
-            if (c != Node && c.ActiveSelf && c.GetComponent<Cup>() != null && Vector2.Distance(c.Position.XY(), startPos.XY()) < 0.05f)
-                return true;
-        }
-        return false;
-    }
-
-    /// <summary>After the bin: empty, and back to where it started.</summary>
+    /// <summary>After the bin: empty, and back to where it started. A cup from the stack finds the fresh
+    /// cup that took its place there: that one goes back to the pool, so each spot keeps one cup.</summary>
     private void BackToStart()
     {
         MakeEmpty();
-        Node.SetParent(startParent, keepWorld: true);
+        var parent = startParent;
+        if (parent != null && parent.Name == StackName)
+            for (int i = parent.ChildCount - 1; i >= 0; i--)
+            {
+                var c = parent.GetChild(i);
+                if (c != Node && c.ActiveSelf && c.GetComponent<Cup>() != null && Vector2.Distance(c.Position.XY(), startPos.XY()) < 0.05f)
+                    GameObjectPool.Instances.MyDestory(c);
+            }
+        Node.SetParent(parent, keepWorld: true);
         Node.Position = startPos;
     }
 }

@@ -147,10 +147,15 @@ public class DiningPropsTests
         Assert.Same(f.DiningRoom, floorCup.Parent);
         Assert.Equal(0.5f, floorCup.Position.X, 3);
 
-        // The first cup came from the stack: its spot holds a fresh cup, so it goes back to the pool.
+        // The first cup came from the stack: it comes back to its spot, and the fresh cup that stood there
+        // goes back to the pool, so the spot keeps one cup.
+        var fresh = stack.Children.First(c => c.ActiveSelf && Vector2.Distance(c.Position.XY(), spot.XY()) < 0.05f);
         f.DragThing(cup, Centre(f.Bin) + new Vector2(0, 0.4f));
         f.Seconds(3);
-        Assert.False(cup.ActiveSelf);
+        Assert.True(cup.ActiveSelf);
+        Assert.Same(stack, cup.Parent);
+        Assert.True(CupOf(cup).isEmpty);
+        Assert.False(fresh.ActiveSelf);
         Assert.Equal(1, CupsAt(stack, spot));
     }
 
