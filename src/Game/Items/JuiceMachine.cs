@@ -121,11 +121,14 @@ public sealed class JM_AddJuice : Component
     /// <summary>Local height of the stream while it pours (as authored).</summary>
     public float juice_endlPosY;
     public MyTitle? myTitle;
+    /// <summary>The mask that shows the stream only below the spout; switched on only while it pours.</summary>
+    public SpriteMask? streamMask;
     /// <summary>How much the juice rises per physics step.</summary>
     public float risePerStep = 0.01f;
 
     private bool _wired;
     private float _width;
+    private SpriteRenderer? _stream;
 
     /// <summary>A cup is being filled now.</summary>
     public bool Pouring { get; private set; }
@@ -147,7 +150,9 @@ public sealed class JM_AddJuice : Component
         {
             juice_endlPosY = juice_Tf.LocalPosition.Y;
             juice_Tf.LocalPosition = juice_Tf.LocalPosition.WithY(juice_startlPosY);
+            _stream = juice_Tf.GetComponent<SpriteRenderer>();
         }
+        ShowStream(false);
         myTitle = Node.GetComponent<MyTitle>();
         if (myTitle != null) myTitle.onChildAdded += OnPut;
         else World.Log.Warn($"The juice machine's cup place \"{Node.Path}\" has no target tag.");
@@ -176,6 +181,7 @@ public sealed class JM_AddJuice : Component
         if (own != null) own.Enabled = false;
         var flavour = JuiceMachine.InstanceOrNull?.Flavour;
         if (full_SR != null && flavour?.liquid != null) full_SR.Sprite = flavour.liquid;
+        ShowStream(true);
         yield return Wait.Seconds(0.3);
 
         AudioManager.Instances.PlaySound(SoundType.juiceMachion);
@@ -197,7 +203,15 @@ public sealed class JM_AddJuice : Component
             World.Tweens.KillTarget(juice_Tf);
             juice_Tf.LocalPosition = juice_Tf.LocalPosition.WithY(juice_startlPosY);
         }
+        ShowStream(false);
         Pouring = false;
+    }
+
+    /// <summary>The stream and its mask are drawn only while the machine pours (a mask costs draw calls).</summary>
+    private void ShowStream(bool on)
+    {
+        if (streamMask != null) streamMask.Enabled = on;
+        if (_stream != null) _stream.Enabled = on;
     }
 
     protected override void OnDisable()
@@ -207,6 +221,7 @@ public sealed class JM_AddJuice : Component
         Pouring = false;
         SetHeight(0f);
         if (juice_Tf != null) juice_Tf.LocalPosition = juice_Tf.LocalPosition.WithY(juice_startlPosY);
+        ShowStream(false);
         var own = Node.GetComponent<BoxCollider>();
         if (own != null) own.Enabled = true;
         for (int i = 0; i < Node.ChildCount; i++)

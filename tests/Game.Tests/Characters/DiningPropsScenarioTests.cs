@@ -91,14 +91,14 @@ public class DiningPropsScenarioTests
 
         var full = Load(dir, "full.json");
         Assert.Contains("juiceMachion", Names(full, "sounds"));
-        Assert.Equal("Props/Dining/Juice/Cup_orange", Obj(full, "DiningRoom/JuiceMachine/JM_AddJuice/Cup_1").GetProperty("sprite").GetString());
+        Assert.Equal("Dining/Juice/Cup_orange", Obj(full, "DiningRoom/JuiceMachine/JM_AddJuice/Cup_1").GetProperty("sprite").GetString());
         // The stack was refilled at once: three cups stand on the table.
         Assert.Equal(3, Active(full, "DiningRoom/CupTable/Cups/").Count);
 
         var drunk = Load(dir, "drunk.json");
         Assert.Equal(1, Names(drunk, "sounds").Count(s => s == "drinkJuice"));
         var cup = Below(drunk, "DiningRoom/").Single(o => o.GetProperty("path").GetString()!.EndsWith("/Cup_1"));
-        Assert.Equal("Props/Dining/Juice/Cup", cup.GetProperty("sprite").GetString());
+        Assert.Equal("Dining/Juice/Cup", cup.GetProperty("sprite").GetString());
 
         var hung = Load(dir, "hung.json");
         var onVine = Below(hung, "DiningRoom/Din_Tree/").Select(o => o.GetProperty("path").GetString()!).ToList();
@@ -117,7 +117,7 @@ public class DiningPropsScenarioTests
         Assert.Contains("putTrash", Names(binned, "sounds"));
         var back = Obj(binned, "DiningRoom/CupTable/Cups/Cup_1");
         Assert.True(back.GetProperty("active").GetBoolean());
-        Assert.Equal("Props/Dining/Juice/Cup", back.GetProperty("sprite").GetString());
+        Assert.Equal("Dining/Juice/Cup", back.GetProperty("sprite").GetString());
         Assert.Equal(3, Active(binned, "DiningRoom/CupTable/Cups/").Count);
         Assert.Empty(binned.GetProperty("log").EnumerateArray());
     }

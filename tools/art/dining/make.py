@@ -2,7 +2,7 @@
 """Writes the dining room's juice machine, cups, magic book and magic vine.
 
 Run from anywhere:  python3 tools/art/dining/make.py [--no-previews]
-Pictures go to src/Content/Art/Props/Dining/{Juice,Book,Vine}/, with Props/Dining/props.json holding
+Pictures go to src/Content/Art/Dining/{Juice,Vine}/ and src/Content/Art/MagicBook/, with Dining/props.json holding
 the numbers the room's builder places them by (taken from the same geometry that draws them).
 Previews (needs rsvg-convert) go to tools/art/dining/previews/.
 """
@@ -22,13 +22,16 @@ import vine    # noqa: E402
 import check   # noqa: E402  (the props kit's checker)
 
 ROOT = os.path.abspath(os.path.join(HERE, '..', '..', '..'))
-DINING = os.path.join(ROOT, 'src', 'Content', 'Art', 'Props', 'Dining')
+ART = os.path.join(ROOT, 'src', 'Content', 'Art')
+# A family of their own: the room's juice and vine pictures pack together on one atlas page.
+DINING = os.path.join(ART, 'Dining')
 
 
 def main(previews=True):
     files = []
     for folder, mod in (('Juice', juice), ('Book', book), ('Vine', vine)):
-        out = os.path.join(DINING, folder)
+        # The book's big pages are never shown with the room's things: they pack on pages of their own.
+        out = os.path.join(ART, 'MagicBook') if mod is book else os.path.join(DINING, folder)
         os.makedirs(out, exist_ok=True)
         for pic in mod.all_pictures():
             path = os.path.join(out, pic.name + '.svg')

@@ -44,7 +44,7 @@ public static class DiningRoomProps
 
     private static void BuildCup(World world, Node root)
     {
-        var sprite = Pic(world, "Props/Dining/Juice/Cup");
+        var sprite = Pic(world, "Dining/Juice/Cup");
         root.AddComponent<SpriteRenderer>().Sprite = sprite;
         ColliderDepth.ItemAroundSprite(root, sprite);
         root.AddComponent<FoodTitle>().foodType = FoodEnum.juice;
@@ -72,10 +72,10 @@ public static class DiningRoomProps
     private static void FurnishWith(Node root, Node? mainCamera)
     {
         var world = root.World;
-        using var doc = Json("Props/Dining/props.json");
+        using var doc = Json("Dining/props.json");
         if (doc == null)
         {
-            world.Log.Error("The dining-room prop numbers (Props/Dining/props.json) are missing; the juice machine, vine and book are left out.");
+            world.Log.Error("The dining-room prop numbers (Dining/props.json) are missing; the juice machine, vine and book are left out.");
             return;
         }
         var f = doc.RootElement;
@@ -93,7 +93,7 @@ public static class DiningRoomProps
     {
         var world = root.World;
         var table = Standing(root, "CupTable", CupTableX);
-        Picture(table, "Props/Dining/Juice/CupTable");
+        Picture(table, "Dining/Juice/CupTable");
         float topY = j.GetProperty("cupTable").GetProperty("topY").GetSingle();
         TargetBox(table, new Vector2(0, topY * 0.5f), new Vector2(2f, topY));
         Pannable(table);
@@ -110,7 +110,9 @@ public static class DiningRoomProps
         float trayY = m.GetProperty("trayY").GetSingle(), spoutY = m.GetProperty("spoutY").GetSingle();
         float mh = m.GetProperty("h").GetSingle(), mw = m.GetProperty("w").GetSingle();
         var machine = Standing(root, "JuiceMachine", MachineX);
-        Picture(machine, "Props/Dining/Juice/JuiceMachine");
+        // The machine, its badge, the cup on its tray, the juice and the stream draw together at its depth.
+        machine.AddComponent<SortingGroup>();
+        Picture(machine, "Dining/Juice/JuiceMachine");
         TargetBox(machine, new Vector2(0, mh * 0.5f), new Vector2(mw, mh));
         var touch = machine.AddComponent<TouchItem>();
         touch.SlidMoveCam = true;
@@ -121,14 +123,14 @@ public static class DiningRoomProps
             jm.flavours.Add(new JuiceFlavour
             {
                 name = name,
-                liquid = Pic(world, "Props/Dining/Juice/Liquid_" + name),
-                fullCup = Pic(world, "Props/Dining/Juice/Cup_" + name),
-                badge = Pic(world, "Props/Dining/Juice/Badge_" + name),
+                liquid = Pic(world, "Dining/Juice/Liquid_" + name),
+                fullCup = Pic(world, "Dining/Juice/Cup_" + name),
+                badge = Pic(world, "Dining/Juice/Badge_" + name),
                 stream = Color.FromHex(colour),
             });
         }
         var badge = LocalChild(machine, "Badge", new Vector2(0, m.GetProperty("badgeY").GetSingle()), -0.02f);
-        jm.badge_SR = Picture(badge, "Props/Dining/Juice/Badge_" + Flavours[0], order: 1);
+        jm.badge_SR = Picture(badge, "Dining/Juice/Badge_" + Flavours[0], order: 1);
 
         // The cup place on the drip tray: one cup; a second pushes the first out in front of the machine.
         var place = LocalChild(machine, "JM_AddJuice", new Vector2(0, trayY), -0.05f);
@@ -137,15 +139,16 @@ public static class DiningRoomProps
         TargetBox(place, new Vector2(0, cupH * 0.5f), new Vector2(1.1f, cupH + 0.4f));
         LocalChild(place, "P0", Vector2.Zero);
         var full = LocalChild(place, "Full", new Vector2(0, c0.GetProperty("liquidY").GetSingle()), -0.04f);
-        Picture(full, "Props/Dining/Juice/Liquid_" + Flavours[0], order: 2);
+        Picture(full, "Dining/Juice/Liquid_" + Flavours[0], order: 2);
         // The stream hangs from the spout; a mask between spout and cup shows it only while it pours.
         float pour = spoutY - trayY;
         var spout = LocalChild(machine, "Spout", new Vector2(0, spoutY), -0.03f);
         var mask = spout.AddComponent<SpriteMask>();
-        mask.Sprite = Pic(world, "Props/Dining/Juice/JuiceStream");
+        mask.Enabled = false;   // on only while it pours: a mask costs the room two draw calls
+        mask.Sprite = Pic(world, "Dining/Juice/JuiceStream");
         mask.DrawSize = new Vector2(0.4f, pour);
         var juice = LocalChild(place, "juice", new Vector2(0, pour), -0.045f);
-        var stream = Picture(juice, "Props/Dining/Juice/JuiceStream", order: 3);
+        var stream = Picture(juice, "Dining/Juice/JuiceStream", order: 3);
         stream.DrawSize = new Vector2(0.14f, pour - 0.1f);
         stream.MaskInteraction = MaskInteraction.VisibleInsideMask;
         jm.stream_SR = stream;
@@ -153,6 +156,7 @@ public static class DiningRoomProps
         float ex = MachineX + 1.3f;
         title.endPos = new Vector3(ex, MyGroundLine.HeightAt(root, ex) - 0.3f, 0f);
         var add = place.AddComponent<JM_AddJuice>();
+        add.streamMask = mask;
         add.juice_startlPosY = pour + pour;
         var placeTouch = place.AddComponent<TouchItem>();
         placeTouch.MyOnTouchClick += jm.NextFlavour;
@@ -164,17 +168,19 @@ public static class DiningRoomProps
     {
         var world = root.World;
         var tree = Child(root, "Din_Tree", VineTop.X, VineTop.Y, VineZ);
+        // Drawn together at the vine's depth, with what hangs on it, among the room's things.
+        tree.AddComponent<SortingGroup>();
         var crown = v.GetProperty("crown");
         float cw = crown.GetProperty("w").GetSingle(), ch = crown.GetProperty("h").GetSingle();
         var tendrils = v.GetProperty("tendrils").EnumerateArray().ToList();
 
-        var parts = new List<ArmaturePart> { new() { Name = "Crown", Displays = new[] { "Props/Dining/Vine/VineCrown" }, Order = 1 } };
+        var parts = new List<ArmaturePart> { new() { Name = "Crown", Displays = new[] { "Dining/Vine/VineCrown" }, Order = 1 } };
         for (int i = 0; i < tendrils.Count; i++)
             parts.Add(new ArmaturePart
             {
                 Name = "Tendril_" + (i + 1),
                 Parent = "Crown",
-                Displays = new[] { $"Props/Dining/Vine/VineTendril_{i + 1}" },
+                Displays = new[] { $"Dining/Vine/VineTendril_{i + 1}" },
                 Position = new Vector2(tendrils[i].GetProperty("x").GetSingle(), tendrils[i].GetProperty("y").GetSingle()),
                 Order = 0,
             });
@@ -247,8 +253,8 @@ public static class DiningRoomProps
         var world = root.World;
         var spot = Child(root, "Din_MagicBook_Btn", BookSpot.X, BookSpot.Y, BookSpot.Z);
         var glow = LocalChild(spot, "Glow", Vector2.Zero, 0.01f);
-        var glowSr = Picture(glow, "Props/Dining/Book/BookGlow", order: -1);
-        Picture(spot, "Props/Dining/Book/BookSpot");
+        var glowSr = Picture(glow, "MagicBook/BookGlow", order: -1);
+        Picture(spot, "MagicBook/BookSpot");
         var sc = spot.AddComponent<BoxCollider>();
         sc.Size = new Vector3(1.4f, 1.2f, 1f);
         var btn = spot.AddComponent<Din_MagicBook_Btn>();
@@ -276,22 +282,22 @@ public static class DiningRoomProps
 
         var bookNode = new Node(world, "MagicBook", window) { LocalPosition = new Vector3(0, 0.1f, 0f) };
         var frame = bookNode.AddComponent<SpriteRenderer>();
-        frame.Sprite = Pic(world, "Props/Dining/Book/BookOpen");
+        frame.Sprite = Pic(world, "MagicBook/BookOpen");
         frame.SortingOrder = BookOrder;
         int pages = b.GetProperty("pages").GetInt32();
         for (int i = 1; i <= pages; i++)
         {
             var pg = new Node(world, "Page_" + i, bookNode) { LocalPosition = new Vector3(0, 0.05f, -0.01f) };
             var r = pg.AddComponent<SpriteRenderer>();
-            r.Sprite = Pic(world, "Props/Dining/Book/Page_" + i);
+            r.Sprite = Pic(world, "MagicBook/Page_" + i);
             r.SortingOrder = BookOrder + 1;
             book.allPages.Add(pg);
         }
         var bw = b.GetProperty("book").GetProperty("w").GetSingle();
         var bh = b.GetProperty("book").GetProperty("h").GetSingle();
-        BookButton(bookNode, "Left_Btn", "Props/Dining/Book/BookLeft", new Vector2(-bw * 0.5f - 0.15f, -0.2f));
-        BookButton(bookNode, "Right_Btn", "Props/Dining/Book/BookRight", new Vector2(bw * 0.5f + 0.15f, -0.2f));
-        BookButton(bookNode, "Close", "Props/Dining/Book/BookClose", new Vector2(bw * 0.5f - 0.1f, bh * 0.5f - 0.1f));
+        BookButton(bookNode, "Left_Btn", "MagicBook/BookLeft", new Vector2(-bw * 0.5f - 0.15f, -0.2f));
+        BookButton(bookNode, "Right_Btn", "MagicBook/BookRight", new Vector2(bw * 0.5f + 0.15f, -0.2f));
+        BookButton(bookNode, "Close", "MagicBook/BookClose", new Vector2(bw * 0.5f - 0.1f, bh * 0.5f - 0.1f));
         bookNode.SetActive(false);
         book.magicBook_Tf = bookNode;
         var ui = cam.FindChild("MyUI");
