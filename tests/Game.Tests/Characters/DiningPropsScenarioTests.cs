@@ -97,20 +97,20 @@ public class DiningPropsScenarioTests
 
         var drunk = Load(dir, "drunk.json");
         Assert.Equal(1, Names(drunk, "sounds").Count(s => s == "drinkJuice"));
-        var cup = Below(drunk, "DiningRoom/").Single(o => o.GetProperty("path").GetString()!.EndsWith("/Cup_1"));
+        var cup = Below(drunk, "DiningRoom/").Single(o => o.GetProperty("path").GetString()!.EndsWith("/Cup_1", StringComparison.Ordinal));
         Assert.Equal("Dining/Juice/Cup", cup.GetProperty("sprite").GetString());
 
         var hung = Load(dir, "hung.json");
         var onVine = Below(hung, "DiningRoom/Din_Tree/").Select(o => o.GetProperty("path").GetString()!).ToList();
-        Assert.Contains(onVine, p => p.EndsWith("/tuzi"));
-        Assert.Contains(onVine, p => p.EndsWith("/banana"));
+        Assert.Contains(onVine, p => p.EndsWith("/tuzi", StringComparison.Ordinal));
+        Assert.Contains(onVine, p => p.EndsWith("/banana", StringComparison.Ordinal));
 
         var dropped = Load(dir, "dropped.json");
         Assert.Contains("tree", Names(dropped, "sounds"));
         Assert.Contains("点击魔法藤蔓", Names(dropped, "analytics"));
         Assert.True(Vec(Obj(dropped, "DiningRoom/banana"), "pos")[1] < -4f);
         Assert.True(Vec(Obj(dropped, "DiningRoom/tuzi"), "pos")[1] < -4f);
-        int shaken = Active(dropped, "DiningRoom/").Count(o => o.GetProperty("path").GetString()!.Contains("_tree_"));
+        int shaken = Active(dropped, "DiningRoom/").Count(o => o.GetProperty("path").GetString()!.Contains("_tree_", StringComparison.Ordinal));
         Assert.InRange(shaken, 2, 4);
 
         var binned = Load(dir, "binned.json");
@@ -140,7 +140,7 @@ public class DiningPropsScenarioTests
 
     private static string[] ShownPages(JsonElement state) =>
         state.GetProperty("objects").EnumerateArray()
-            .Where(o => o.GetProperty("active").GetBoolean() && o.GetProperty("path").GetString()!.Contains("/MagicBook/Page_"))
+            .Where(o => o.GetProperty("active").GetBoolean() && o.GetProperty("path").GetString()!.Contains("/MagicBook/Page_", StringComparison.Ordinal))
             .Select(o => o.GetProperty("path").GetString()!).ToArray();
 
     private static float[] Vec(JsonElement o, string key) => o.GetProperty(key).EnumerateArray().Select(v => v.GetSingle()).ToArray();

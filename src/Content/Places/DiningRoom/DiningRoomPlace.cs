@@ -19,5 +19,6 @@ public sealed class DiningRoomPlace : IPlace
         DiningFixtures.Furnish(ctx.Root);
         DiningRoomFood.Furnish(ctx.World, ctx.Root);
         DiningRoomProps.Furnish(ctx.Root);
+        DiningRoomEggs.Build(ctx);
     }
 }
