@@ -88,7 +88,7 @@ public sealed class Din_Tree : Component
             float m = (leftDownPos.X + rightTopPos.X) * 0.5f;
             float toX = x < m ? random.Range(minDropX, m) : random.Range(m, maxDropX);
             var thing = Take(template, new Vector3(x, y, floorY));
-            if (thing != null) Fall(thing, toX);
+            if (thing != null) Fall(thing, toX, landingSound: dropped == 0);
             dropped++;
             int goOnWhileBelow = random.Range(2, 5);
             if (dropped >= goOnWhileBelow) break;
@@ -96,7 +96,7 @@ public sealed class Din_Tree : Component
         LastDropCount = dropped;
     }
 
-    private void Fall(Node thing, float toX)
+    private void Fall(Node thing, float toX, bool landingSound)
     {
         var dmc = thing.GetComponent<DragMoveCam>();
         dmc?.KillTween();
@@ -110,6 +110,8 @@ public sealed class Din_Tree : Component
         float y = thing.Position.Y;
         var sideways = thing.TweenMoveX(toX, 0.5f);
         var down = thing.TweenMoveY(floorY, 0.5f * MathF.Sqrt(MathF.Max(0f, y - floorY))).WithEase(Ease.OutBounce);
+        // The first thing of a shake to land says so with a soft plop.
+        if (landingSound) down.WhenDone(() => AudioManager.Instances.PlaySound(SoundType.treeDrop));
         if (dmc != null)
         {
             dmc.moveX_Tween = sideways;

@@ -14,6 +14,9 @@ public class DiningPropsScenarioTests
     private const string Script = """
         tap @Entrance_DiningRoom
         wait 5.6
+        tap @Counter
+        state OUT/scenery.json
+        wait 1.2
         tap @Open_Btn
         wait 0.7
         down 0 @tuzi
@@ -47,7 +50,7 @@ public class DiningPropsScenarioTests
         state OUT/drunk.json
         drag @banana @Din_TreePoint_2+0,-40 1
         wait 1
-        drag @tuzi @Din_TreePoint_1+0,-60 1
+        drag @tuzi+0,-80 @Din_TreePoint_1+0,-60 1
         wait 1
         state OUT/hung.json
         tap @Din_TreePoint_3
@@ -71,6 +74,11 @@ public class DiningPropsScenarioTests
         var host = new HeadlessHost(world, ScriptRunner.FrameDelta);
         var runner = new ScriptRunner(ScriptParser.Parse(Script.Replace("OUT/", dir + "/"), "dining.txt"), world, boot.Game) { BaseFolder = dir };
         runner.Run(host.Step);
+
+        // The kitchen counter answers a tap at once: its pot rattles and it wobbles.
+        var scenery = Load(dir, "scenery.json");
+        Assert.Contains("potLid", Names(scenery, "sounds"));
+        Assert.NotEqual(1f, Vec(Obj(scenery, "DiningRoom/Counter"), "scale")[1]);
 
         const string book = "Main Camera/Window_Canvas/MagicBook";
         var open = Load(dir, "book_open.json");

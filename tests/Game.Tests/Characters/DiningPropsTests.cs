@@ -289,4 +289,19 @@ public class DiningPropsTests
         f.Seconds(2);
         Assert.NotSame(point, banana.Parent);
     }
+
+    public static TheoryData<SoundType> RoomSounds => new()
+    {
+        SoundType.drinkJuice, SoundType.juiceFlavour, SoundType.treeDrop, SoundType.potLid, SoundType.plateDing,
+    };
+
+    [Theory]
+    [MemberData(nameof(RoomSounds))]
+    public void The_room_s_own_sounds_are_short_audible_clips(SoundType id)
+    {
+        var clip = PlaceWorldRun.Sounds.Value.Get(id.ToString());
+        Assert.NotNull(clip);
+        Assert.InRange(clip!.Length, 0.1, 1.0);
+        Assert.InRange(clip.Samples.Max(MathF.Abs), 0.3f, 1f);
+    }
 }

@@ -12,7 +12,7 @@ public sealed class DiningRoomPlace : IPlace
 
     /// <summary>The touch area that pans the room, its furniture, then the foods and toys (some of them
     /// on the shelf, the table and the rock, so after the furniture), then the juice machine and its
-    /// cups, the magic vine and the magic book.</summary>
+    /// cups, the magic vine and the magic book, the hidden eggs, and the room's ambient life.</summary>
     public void Build(PlaceContext ctx)
     {
         PlaceBackdrops.Furnish(ctx);
@@ -20,5 +20,6 @@ public sealed class DiningRoomPlace : IPlace
         DiningRoomFood.Furnish(ctx.World, ctx.Root);
         DiningRoomProps.Furnish(ctx.Root);
         DiningRoomEggs.Build(ctx);
+        DiningRoomAmbient.Build(ctx);
     }
 }
