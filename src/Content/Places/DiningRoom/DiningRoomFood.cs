@@ -46,7 +46,7 @@ public static class DiningRoomFood
 
     public static readonly Placement[] ToyPlacements =
     {
-        new("Toys/ball", "ball", 7.9f),
+        new("Toys/ball", "ball", 10.6f),
         new("Toys/glasses", "glasses", 19.4f, On: "TableTop"),
         new("Toys/teddy", "teddy", 22.4f),
     };
