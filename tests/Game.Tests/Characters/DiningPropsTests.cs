@@ -304,4 +304,20 @@ public class DiningPropsTests
         Assert.InRange(clip!.Length, 0.1, 1.0);
         Assert.InRange(clip.Samples.Max(MathF.Abs), 0.3f, 1f);
     }
+
+    [Fact]
+    public void The_storybook_given_to_a_paw_is_held_open()
+    {
+        var f = Room();
+        var tuzi = f.PullOut("tuzi", new Vector2(22.5f, -4f));
+        f.CloseBoard();
+        var book = f.Find("book");
+        var paw = FindHelper.FindChild(tuzi.Node, "RArm")!;
+        f.DragThing(book, Centre(paw));
+        f.Seconds(1);
+        Assert.Same(paw, book.Parent);
+        Assert.NotNull(book.GetComponent<MyBook>());
+        Assert.False(book.GetComponent<SpriteRenderer>()!.Enabled);
+        Assert.True(book.FindChild("Open")!.ActiveSelf);
+    }
 }

@@ -27,6 +27,32 @@ def spot():
     return p
 
 
+def small_book():
+    """The storybook a character can hold: closed, lying about the room."""
+    p = Pic('StoryBook', 96, 74, (48, 74))
+    p.rect(6, 10, 84, 58, rx=9, fill=p.lin([(0, light(COVER, 0.2)), (1, COVER)]), stroke=COVER_D, sw=5)
+    p.rect(10, 58, 76, 9, rx=4, fill=CREAM, stroke=mix(COVER_D, CREAM, 0.3), sw=2.5)
+    p.path(rounded_poly_path(star_points(48, 36, 15, 6.5), 2), fill='#ffd24a', stroke='#a8741c', sw=3)
+    p.rect(16, 14, 7, 40, rx=3.5, fill='#ffffff', opacity=0.35)
+    return p
+
+
+def small_book_open():
+    """The same book held open in a paw: two pages with a little egg and a dragon on them."""
+    p = Pic('StoryBookOpen', 140, 80, (70, 80))
+    p.path('M6,14 Q38,4 70,14 Q102,4 134,14 L134,72 Q102,62 70,72 Q38,62 6,72 Z', fill=COVER, stroke=COVER_D, sw=5)
+    p.path('M12,16 Q40,8 68,18 L68,66 Q40,58 12,64 Z', fill='#fffdf6', stroke='#d8b98c', sw=3)
+    p.path('M72,18 Q100,8 128,16 L128,64 Q100,58 72,66 Z', fill='#fffdf6', stroke='#d8b98c', sw=3)
+    p.ellipse(40, 44, 11, 14, fill=EGG, stroke=EGG_D, sw=3)
+    p.circle(37, 40, 3, fill='#ff9ab5')
+    p.circle(44, 49, 3, fill='#9be870')
+    p.ellipse(100, 48, 12, 11, fill=DRAGON, stroke=DRAGON_D, sw=3)
+    p.ellipse(100, 32, 11, 9, fill=DRAGON, stroke=DRAGON_D, sw=3)
+    p.circle(96, 31, 2, fill='#3a2a4a')
+    p.circle(104, 31, 2, fill='#3a2a4a')
+    return p
+
+
 def glow():
     p = Pic('BookGlow', 240, 220, (120, 110))
     p.ellipse(120, 110, 118, 108, fill=p.rad([(0, '#fff7c0', 0.95), (0.45, '#ffe27a', 0.55), (1, '#ffd24a', 0)]))
@@ -298,7 +324,7 @@ PAGES = 7
 
 
 def all_pictures():
-    pics = [spot(), glow(), open_book(), button('BookLeft', 'left'), button('BookRight', 'right'), button('BookClose', 'close')]
+    pics = [spot(), glow(), small_book(), small_book_open(), open_book(), button('BookLeft', 'left'), button('BookRight', 'right'), button('BookClose', 'close')]
     for i in range(1, PAGES + 1):
         pics.append(page(i))
     return pics

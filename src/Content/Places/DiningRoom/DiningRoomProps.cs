@@ -36,10 +36,28 @@ public static class DiningRoomProps
 
     private static Sprite? Pic(World world, string name) => world.Assets.Exists<Sprite>(name) ? world.Assets.Load<Sprite>(name) : null;
 
-    /// <summary>The template "Cup": an empty cup of juice.</summary>
+    /// <summary>The template "Cup", an empty cup of juice, and "Toys/book", the storybook an animal can hold.</summary>
     public static void Register(World world)
     {
         world.Assets.Add("Cup", new Template("Cup", root => BuildCup(world, root)));
+        world.Assets.Add("Toys/book", new Template("book", root => BuildStoryBook(world, root)));
+    }
+
+    /// <summary>A closed storybook to carry about; in an animal's paw it shows open (its first child).</summary>
+    private static void BuildStoryBook(World world, Node root)
+    {
+        var sprite = Pic(world, "MagicBook/StoryBook");
+        root.AddComponent<SpriteRenderer>().Sprite = sprite;
+        var open = new Node(world, "Open", root);
+        open.AddComponent<SpriteRenderer>().Sprite = Pic(world, "MagicBook/StoryBookOpen");
+        open.SetActive(false);
+        ColliderDepth.ItemAroundSprite(root, sprite);
+        root.AddComponent<DragMoveCam>();
+        root.AddComponent<HitSth>();
+        var toy = root.AddComponent<Toys>();
+        toy.offset = new Vector3(0, -0.35f, 0);
+        toy.DragRotateZ = 8f;
+        root.AddComponent<MyBook>();
     }
 
     private static void BuildCup(World world, Node root)
