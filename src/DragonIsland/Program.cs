@@ -100,6 +100,8 @@ public static class Program
         world.Prefs = dataDir != null ? Preferences.Open(Path.Combine(dataDir, "prefs.json"), world.Log) : Preferences.InMemory(world.Log);
         if (o.SaveFile != null) world.Prefs.SetString("data", File.ReadAllText(o.SaveFile));
         if (o.AnalyticsLog != null) world.Service<AnalyticsLog>().FilePath = o.AnalyticsLog;
+        // A grown-up playing may open a link past the parent gate; a script only records what it asked for.
+        if (!script) world.Service<SystemOpen>().Opener = new DesktopSystemOpener();
         return world;
     }
 
