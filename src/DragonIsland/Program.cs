@@ -116,7 +116,7 @@ public static class Program
         var contentFolder = AppContext.BaseDirectory;
         fonts ??= LoadFonts(world);
         world.Rendering.TextMeasurer = t => fonts.GetAwaiter().GetResult().Measure(t);
-        var boot = Boot.Install(world, new BootSettings { ContentFolder = contentFolder, SkipStartScreen = o.NoStartScreen, ArtScanned = artScanned, DeferSounds = deferSounds });
+        var boot = Boot.Install(world, new BootSettings { ContentFolder = contentFolder, SkipStartScreen = o.NoStartScreen, LanguageGiven = o.Language != null, ArtScanned = artScanned, DeferSounds = deferSounds });
         var text = fonts.GetAwaiter().GetResult();
         world.Rendering.TextMeasurer = text.Measure;
         return new Started(world, boot, text, CacheFolder(o));

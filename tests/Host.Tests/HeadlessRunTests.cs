@@ -20,7 +20,7 @@ public class HeadlessRunTests
     [Fact]
     public void A_script_visits_a_place_and_writes_its_states()
     {
-        var (code, _, stderr, dir) = Play("state OUT/a.json\ntap @Entrance_DiningRoom\nwait 5.2\nstate OUT/b.json\nkey Escape\nwait 5.2\nstate OUT/c.json\n");
+        var (code, _, stderr, dir) = Play("state OUT/a.json\ntap @Entrance_DiningRoom\nwait 5.2\nstate OUT/b.json\nkey Escape\nwait 5.2\nstate OUT/c.json\n", "--no-start-screen");
         Assert.True(code == 0, stderr);
         string Place(string f) => JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, f))).RootElement.GetProperty("place").GetString()!;
         Assert.Equal("Main", Place("a.json"));
@@ -38,8 +38,8 @@ public class HeadlessRunTests
     public void The_same_script_and_options_give_the_same_states()
     {
         const string script = "drag 1400,200 200,200 0.4\nwait 0.3\ntap @Entrance_Mine\nwait 0.1\nstate OUT/s.json\n";
-        var a = Play(script, "--seed", "7", "--lang", "zh");
-        var b = Play(script, "--seed", "7", "--lang", "zh");
+        var a = Play(script, "--no-start-screen", "--seed", "7", "--lang", "zh");
+        var b = Play(script, "--no-start-screen", "--seed", "7", "--lang", "zh");
         Assert.Equal(0, a.code);
         Assert.Equal(File.ReadAllText(Path.Combine(a.dir, "s.json")), File.ReadAllText(Path.Combine(b.dir, "s.json")));
     }
@@ -64,7 +64,7 @@ public class HeadlessRunTests
     [InlineData("tap @Entrance_DiningRoom\nwait 5.2\ntap @Main/Entrance_Mine\n", "script.txt:3: unknown target @Main/Entrance_Mine")]
     public void A_bad_script_exits_3_with_its_line_number(string script, string message)
     {
-        var (code, _, stderr, _) = Play(script);
+        var (code, _, stderr, _) = Play(script, "--no-start-screen");
         Assert.Equal(3, code);
         Assert.Contains(message, stderr);
     }
