@@ -1,7 +1,7 @@
 using DragonIsland.Content.Assets;
 using DragonIsland.Content.Sounds;
 using DragonIsland.Engine;
-using DragonIsland.Game;
+using DragonIsland.Game.Core;
 using DragonIsland.Game.Scripting;
 
 namespace DragonIsland.Content;
@@ -72,7 +72,7 @@ public static class Boot
         art.Register(world.Assets);
 
         // The language a grown-up chose in the grown-ups' corner, unless the command line named one.
-        if (!settings.LanguageGiven && GrownUpsCorner.StoredLanguage(world.Prefs) is { } language) world.Device.Language = language;
+        if (!settings.LanguageGiven && Game.Services.GrownUpsCorner.StoredLanguage(world.Prefs) is { } language) world.Device.Language = language;
 
         // The start screen (unless skipped), then the place world.
         ContentFiles.ArtRoot = settings.ArtFolder;

@@ -3,6 +3,14 @@ using DragonIsland.Content.Interface;
 using DragonIsland.Content.Loading;
 using DragonIsland.Engine;
 using DragonIsland.Game;
+using DragonIsland.Game.Audio;
+using DragonIsland.Game.Core;
+using DragonIsland.Game.Core.Loading;
+using DragonIsland.Game.Core.Start;
+using DragonIsland.Game.Core.UI;
+using DragonIsland.Game.Platform;
+using DragonIsland.Game.Services;
+using DragonIsland.Game.Touch;
 
 namespace DragonIsland.Content.Start;
 

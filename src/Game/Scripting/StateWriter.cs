@@ -3,6 +3,7 @@ using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using DragonIsland.Engine;
+using DragonIsland.Game.Services;
 
 namespace DragonIsland.Game.Scripting;
 

@@ -1,6 +1,14 @@
 using DragonIsland.Engine;
+using DragonIsland.Game.Audio;
+using DragonIsland.Game.Core;
+using DragonIsland.Game.Core.UI;
+using DragonIsland.Game.Core.Loading;
+using DragonIsland.Game.Platform;
+using DragonIsland.Game.Save;
+using DragonIsland.Game.Touch;
+using DragonIsland.Game.Core.Start;
 
-namespace DragonIsland.Game;
+namespace DragonIsland.Game.Services;
 
 /// <summary>Orientations as the advertising bridge passes them: 0 unknown, 1 portrait, 2 portrait upside
 /// down, 3 landscape left, 4 landscape right, 5 auto-rotation.</summary>

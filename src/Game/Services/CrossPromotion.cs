@@ -4,8 +4,16 @@ using System.Net;
 using System.Text;
 using System.Text.Json;
 using DragonIsland.Engine;
+using DragonIsland.Game.Audio;
+using DragonIsland.Game.Core;
+using DragonIsland.Game.Core.UI;
+using DragonIsland.Game.Core.Loading;
+using DragonIsland.Game.Platform;
+using DragonIsland.Game.Save;
+using DragonIsland.Game.Touch;
+using DragonIsland.Game.Core.Start;
 
-namespace DragonIsland.Game;
+namespace DragonIsland.Game.Services;
 
 /// <summary>One app of the promotion server's answer.</summary>
 public sealed record PromotedApp(string icon, string link);

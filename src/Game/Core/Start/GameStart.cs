@@ -1,7 +1,15 @@
 using System.Numerics;
 using DragonIsland.Engine;
+using DragonIsland.Game.Audio;
+using DragonIsland.Game.Core;
+using DragonIsland.Game.Core.UI;
+using DragonIsland.Game.Core.Loading;
+using DragonIsland.Game.Platform;
+using DragonIsland.Game.Save;
+using DragonIsland.Game.Touch;
+using DragonIsland.Game.Services;
 
-namespace DragonIsland.Game;
+namespace DragonIsland.Game.Core.Start;
 
 /// <summary>
 /// The start screen: the title in the game's language, the start button, the privacy, more-apps and
