@@ -47,6 +47,8 @@ public static class PlaceWorld
         // The dialog's pictures and layout.
         AlertDialogTemplate.Register(world);
         sounds?.Register(world);
+        // The guide's voice lines come with the synthesized sounds.
+        if (sounds != null) VoiceClips.Register(world);
         world.DefineScene(SceneName, Build);
     }
 
