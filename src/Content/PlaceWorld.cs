@@ -83,6 +83,8 @@ public static class PlaceWorld
         root.findDandanEffect = effect;
 
         MapBuilder.Build(world);
+        // The first-run guide with its bubble and hint pointer.
+        GuideBuilder.Build(world);
         yield return null;
 
         var places = new List<PlaceContext>();

@@ -1,7 +1,8 @@
 #!/usr/bin/env python3
-"""Writes the start screen's pictures: its round buttons (play, grown-ups' corner, privacy, more apps,
+"""Writes the start screen's and the guide's pictures: its round buttons (play, grown-ups' corner, privacy, more apps,
 close, minus, plus), the volume bar, the title ribbon, the promotion slot, and the opening's pieces
-(a soap bubble, a sparkle and the studio's emblem).
+(a soap bubble, a sparkle and the studio's emblem); for the first-run guide, its talking bubble and
+its pointing finger (src/Content/Art/Guide/).
 
 Run from anywhere:  python3 tools/art/start/make.py [--no-previews]
 Outputs go to src/Content/Art/Start/. The shape helpers and the checks are the props kit's
@@ -20,6 +21,7 @@ import check  # noqa: E402
 
 ROOT = os.path.abspath(os.path.join(HERE, '..', '..', '..'))
 OUT = os.path.join(ROOT, 'src', 'Content', 'Art', 'Start')
+GUIDE = os.path.join(ROOT, 'src', 'Content', 'Art', 'Guide')
 RIM = '#fffaf0'
 
 
@@ -163,17 +165,48 @@ def emblem():
     return p
 
 
+def hint():
+    """The guide's pointer: a round white finger pointing up; its tip (the pivot) touches what to tap."""
+    p = Pic('Hint', 200, 260, (76, 30))
+    ink = '#b0442a'
+    # a glow ring where the fingertip touches
+    p.ellipse(76, 30, 34, 14, fill='#fff4b8', opacity=0.7)
+    hand = ('M 62 40 C 62 22 90 22 90 40 L 90 120 L 104 118 C 106 104 130 104 130 120 L 144 122 C 148 108 170 110 170 128 '
+            'L 170 170 C 170 210 150 226 126 232 L 104 236 C 84 238 66 226 60 208 L 44 166 C 38 150 58 140 66 154 L 62 140 Z')
+    p.path(hand, fill='#2a2040', opacity=0.18, transform='translate(5 6)')
+    p.path(hand, fill=p.lin([(0, '#ffffff'), (1, '#ffe8d6')]), stroke=ink, sw=8)
+    p.path('M 104 120 L 106 160 M 130 122 L 132 162', stroke=ink, sw=5, opacity=0.6)
+    p.ellipse(76, 56, 7, 12, fill='#ffffff', opacity=0.8)
+    return p
+
+
+def bubble_panel():
+    """The guide's talking bubble: a soft cloud with a tail to the lower left."""
+    w, h = 560, 420
+    p = Pic('Bubble', w, h, (w / 2, h / 2))
+    ink = '#e89870'
+    cloud = ('M 120 70 C 150 20 240 14 280 50 C 320 10 420 20 440 80 C 510 90 540 170 500 220 '
+             'C 540 280 490 350 420 340 C 390 390 300 390 270 350 C 220 380 140 370 130 320 '
+             'L 60 390 L 96 300 C 40 280 30 200 80 170 C 50 120 80 70 120 70 Z')
+    p.path(cloud, fill='#2a2040', opacity=0.16, transform='translate(6 10)')
+    p.path(cloud, fill=p.rad([(0, '#ffffff'), (0.8, '#fffaf0'), (1, '#ffeede')], 0.5, 0.45, 0.6), stroke=ink, sw=10)
+    p.ellipse(210, 80, 60, 16, fill='#ffffff', opacity=0.8)
+    return p
+
+
 PICTURES = [play, settings, privacy, more_apps, close, lambda: sign('Minus', False), lambda: sign('Plus', True),
             lambda: bar('BarBack', '#f3e2cc', '#d9b48e'), lambda: bar('BarFill', '#7ed957', '#3faa36'),
-            ribbon, slot, bubble, sparkle, emblem]
+            ribbon, slot, bubble, sparkle, emblem, hint, bubble_panel]
 
 
 def main():
     os.makedirs(OUT, exist_ok=True)
+    os.makedirs(GUIDE, exist_ok=True)
     paths = []
     for make in PICTURES:
         pic = make()
-        path = os.path.join(OUT, pic.name + '.svg')
+        folder = GUIDE if make in (hint, bubble_panel) else OUT
+        path = os.path.join(folder, pic.name + '.svg')
         with open(path, 'w') as f:
             f.write(pic.svg())
         paths.append(path)
