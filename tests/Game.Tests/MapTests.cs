@@ -72,6 +72,24 @@ public class MapTests
     }
 
     [Fact]
+    public void A_script_target_on_the_map_is_the_point_the_map_camera_shows_it_at_and_a_tap_there_opens_that_island()
+    {
+        var run = OpenMap(out _);
+        var resolver = new DragonIsland.Game.Scripting.TargetResolver(run.World, new DragonIsland.Content.PlaceWorldObserver(run.World));
+        var item = run.Find("MapView/Map/MapItem_snow");
+        var mapCam = BigMap.Instances.BMCam!;
+        mapCam.Position = new Vector3(item.Position.X, mapCam.Position.Y, mapCam.Position.Z);
+        var design = resolver.Resolve(new DragonIsland.Game.Scripting.ScriptTarget.Object("MapItem_snow", Vector2.Zero), Vector2.Zero);
+        var expected = run.ScreenOf(item, MapCam) * (1920f / run.World.Screen.Width);
+        Assert.InRange(Vector2.Distance(expected, design), 0f, 0.5f);
+        Assert.Same(MapCam, resolver.CameraFor(item, item.GetComponent<BoxCollider>()!.Bounds.Center));
+
+        run.Tap(resolver.ToWindow(design));
+        ParentGate.Instances.Answer(ParentGate.Instances.Target); // the parent gate comes first
+        Assert.Equal(new[] { "island.dragon.snow" }, run.Market);
+    }
+
+    [Fact]
     public void The_map_scrolls_without_end_and_every_screen_of_it_shows_sea_and_an_island()
     {
         var run = OpenMap(out _);
