@@ -181,14 +181,4 @@ public class GuideTests
         Assert.False(next.hint!.ActiveSelf);
         Assert.Equal(Leader.HintAway, next.hint.LocalPosition);
     }
-
-    [Fact]
-    public void Without_the_first_run_egg_the_guide_does_not_mask_the_island()
-    {
-        var run = PlaceWorldRun.Start();
-        Assert.True(run.Data.firstInGame);
-        Assert.False(Leader.Instances.Running);
-        Assert.False(Mask(run).ActiveSelf);
-        Assert.True(run.World.InterfaceInputEnabled);
-    }
 }

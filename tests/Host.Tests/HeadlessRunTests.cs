@@ -17,10 +17,18 @@ public class HeadlessRunTests
         return (code, o.ToString(), e.ToString(), dir);
     }
 
+    /// <summary>"--save" with a record after the first run: the island is free to play (no guide).</summary>
+    private static string[] AfterTheFirstRun()
+    {
+        var file = Path.Combine(Directory.CreateTempSubdirectory("di-save").FullName, "save.json");
+        File.WriteAllText(file, "{\"firstInGame\":false,\"dateVersion\":1,\"isOpenedPrivacy\":true}");
+        return new[] { "--save", file };
+    }
+
     [Fact]
     public void A_script_visits_a_place_and_writes_its_states()
     {
-        var (code, _, stderr, dir) = Play("state OUT/a.json\ntap @Entrance_DiningRoom\nwait 5.2\nstate OUT/b.json\nkey Escape\nwait 5.2\nstate OUT/c.json\n", "--no-start-screen");
+        var (code, _, stderr, dir) = Play("state OUT/a.json\ntap @Entrance_DiningRoom\nwait 5.2\nstate OUT/b.json\nkey Escape\nwait 5.2\nstate OUT/c.json\n", AfterTheFirstRun().Append("--no-start-screen").ToArray());
         Assert.True(code == 0, stderr);
         string Place(string f) => JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, f))).RootElement.GetProperty("place").GetString()!;
         Assert.Equal("Main", Place("a.json"));
@@ -64,7 +72,7 @@ public class HeadlessRunTests
     [InlineData("tap @Entrance_DiningRoom\nwait 5.2\ntap @Main/Entrance_Mine\n", "script.txt:3: unknown target @Main/Entrance_Mine")]
     public void A_bad_script_exits_3_with_its_line_number(string script, string message)
     {
-        var (code, _, stderr, _) = Play(script, "--no-start-screen");
+        var (code, _, stderr, _) = Play(script, AfterTheFirstRun().Append("--no-start-screen").ToArray());
         Assert.Equal(3, code);
         Assert.Contains(message, stderr);
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using DragonIsland.Engine;
 using DragonIsland.Game.Core;
+using DragonIsland.Game.Eggs;
 using DragonIsland.Game.Guide;
 
 namespace DragonIsland.Content.Interface;
@@ -140,7 +141,28 @@ public static class GuideBuilder
         hint.AddComponent<HintBob>();
         hint.SetActive(false);
         leader.hint = hint;
+        Wire(world, leader);
         return leader;
+    }
+
+    /// <summary>Connects the guide and the first-run egg pieces: the step table reaches the first egg, the
+    /// egg-house button and the egg on seat 1; the eggs open their steps on the bubble (they play the
+    /// step's voice line themselves) and show and hide the guide's hint. What is already set (a test's
+    /// stand-ins) stays.</summary>
+    private static void Wire(World world, Leader leader)
+    {
+        var hooks = world.Service<GuideHooks>();
+        hooks.HightLightDandan ??= () => FirstIn_Dandan.InstanceOrNull?.HightLightDandan();
+        hooks.FirstDandanCanClick ??= () => FirstIn_Dandan.InstanceOrNull?.SetCanClick();
+        hooks.CollectDandanBtnCanClick ??= () => CollectDandanBtn.InstanceOrNull?.SetCanClick(true);
+        hooks.CollectedDandanCanClick ??= () => FI_CollectedDandan.InstanceOrNull?.SetCanClick(true);
+        var eggs = EggGuide.Of(world);
+        eggs.hint ??= leader.hint;
+        eggs.playStep ??= step =>
+        {
+            if (Enum.TryParse<PaoPaotuAnimType>(step, ignoreCase: false, out var s) && Enum.IsDefined(s)) Leader.Instances.Open(s, null);
+            else world.Log.Warn($"The guide has no step \"{step}\".");
+        };
     }
 }
 
