@@ -49,9 +49,9 @@ public static class OpeningRigs
         {
             ["hd_1"] = new ArmatureClip("hd_1", 2.2f,
                 new ArmatureTrack("Bubble", TrackProperty.Y, K(0, -7f, Ease.OutCubic), K(1.3f, 0f), K(1.6f, 0.1f), K(2.2f, 0.1f)),
-                new ArmatureTrack("Egg", TrackProperty.Y, K(0, -7.1f, Ease.OutCubic), K(1.3f, -0.1f), K(1.6f, 0f), K(2.0f, -0.1f, Ease.OutBounce), K(2.2f, -0.1f)),
-                new ArmatureTrack("Bubble", TrackProperty.ScaleX, K(0, 1.3f), K(0.5f, 1.22f), K(1.0f, 1.36f), K(1.45f, 1.28f, Ease.InQuad), K(1.7f, 1.8f), K(2.2f, 1.8f)),
-                new ArmatureTrack("Bubble", TrackProperty.ScaleY, K(0, 1.3f), K(0.5f, 1.38f), K(1.0f, 1.24f), K(1.45f, 1.3f, Ease.InQuad), K(1.7f, 1.8f), K(2.2f, 1.8f)),
+                new ArmatureTrack("Egg", TrackProperty.Y, K(0, -7f, Ease.OutCubic), K(1.3f, 0f), K(1.6f, 0.1f), K(2.0f, 0f, Ease.OutBounce), K(2.2f, 0f)),
+                new ArmatureTrack("Bubble", TrackProperty.ScaleX, K(0, 1f), K(0.5f, 0.94f), K(1.0f, 1.05f), K(1.45f, 0.98f, Ease.InQuad), K(1.7f, 1.4f), K(2.2f, 1.4f)),
+                new ArmatureTrack("Bubble", TrackProperty.ScaleY, K(0, 1f), K(0.5f, 1.06f), K(1.0f, 0.95f), K(1.45f, 1f, Ease.InQuad), K(1.7f, 1.4f), K(2.2f, 1.4f)),
                 new ArmatureTrack("Bubble", TrackProperty.Alpha, K(0, 1f), K(1.45f, 1f, Ease.InQuad), K(1.7f, 0f), K(2.2f, 0f)),
                 new ArmatureTrack("Egg", TrackProperty.Rotation, K(0, 0f), K(0.6f, 8f), K(1.2f, -8f), K(1.8f, 6f), K(2.2f, 0f)),
                 new ArmatureTrack("Spark1", TrackProperty.Alpha, K(0, 0f), K(1.5f, 0f), K(1.75f, 1f), K(2.2f, 0f)),
@@ -84,7 +84,7 @@ public static class OpeningRigs
         Clips = new Dictionary<string, ArmatureClip>
         {
             ["hd"] = new ArmatureClip("hd", 2.3f,
-                new ArmatureTrack("Body", TrackProperty.Y, K(0, -0.5f, Ease.OutBack), K(0.35f, 0.55f, Ease.InQuad), K(0.7f, 0.37f, Ease.OutBounce), K(2.3f, 0.37f)),
+                new ArmatureTrack("Body", TrackProperty.Y, K(0, -0.8f, Ease.OutBack), K(0.35f, 0.2f, Ease.InQuad), K(0.7f, 0f, Ease.OutBounce), K(2.3f, 0f)),
                 new ArmatureTrack("Body", TrackProperty.ScaleY, K(0, 0.6f), K(0.35f, 1.1f), K(0.7f, 0.92f), K(0.85f, 1f), K(2.3f, 1f)),
                 new ArmatureTrack("Body", TrackProperty.ScaleX, K(0, 1.2f), K(0.35f, 0.94f), K(0.7f, 1.06f), K(0.85f, 1f), K(2.3f, 1f)),
                 new ArmatureTrack("WingL", TrackProperty.Rotation, K(0, 0f), K(0.8f, 0f), K(1.0f, 40f), K(1.2f, -5f), K(1.4f, 40f), K(1.6f, -5f), K(1.8f, 35f), K(2.1f, 0f)),
@@ -108,8 +108,8 @@ public static class OpeningRigs
         Clips = new Dictionary<string, ArmatureClip>
         {
             ["hd"] = new ArmatureClip("hd", 2.6f,
-                new ArmatureTrack("Emblem", TrackProperty.ScaleX, K(0, 0f, Ease.OutBack), K(0.5f, 1.4f), K(2.6f, 1.4f)),
-                new ArmatureTrack("Emblem", TrackProperty.ScaleY, K(0, 0f, Ease.OutBack), K(0.5f, 1.4f), K(2.6f, 1.4f)),
+                new ArmatureTrack("Emblem", TrackProperty.ScaleX, K(0, 0f, Ease.OutBack), K(0.5f, 1f), K(2.6f, 1f)),
+                new ArmatureTrack("Emblem", TrackProperty.ScaleY, K(0, 0f, Ease.OutBack), K(0.5f, 1f), K(2.6f, 1f)),
                 new ArmatureTrack("Emblem", TrackProperty.Rotation, K(0, -30f, Ease.OutBack), K(0.5f, 0f), K(2.6f, 0f)),
                 new ArmatureTrack("Emblem", TrackProperty.Alpha, K(0, 1f), K(2.1f, 1f), K(2.6f, 0f)),
                 new ArmatureTrack("Word", TrackProperty.X, K(0, -1.2f), K(0.4f, -1.2f, Ease.OutCubic), K(0.9f, 0f), K(2.6f, 0f)),
