@@ -42,7 +42,7 @@ public sealed class StartScreenRun
         PlaceWorldRun.Art.Value.Register(world.Assets);
         PlaceWorldRun.AddTestSounds(world);
         world.Assets.Add("Sounds/StartBg", new AudioClip("StartBg", new float[44100], 44100, 1));
-        if (bridge != null) AdMagr.Bridge = bridge;
+        if (bridge != null) AdStartUp.Bridge = bridge;
         PlaceWorld.Define(world);
         StartScreen.Define(world);
         world.LoadScene(StartScreen.SceneName);
@@ -119,17 +119,12 @@ public class StartScreenTests
     {
         public CallBack? OnPrivacyClosedCallback { get; set; }
         public CallBack? onSplashCompleteCallback { get; set; }
-        public CallBack? onVideoShowCallback { get; set; }
-        public CallBack? onVideoClosedCallback { get; set; }
-        public CallBack? onRewardCallback { get; set; }
         public CallBack<string>? onErrorCallback { get; set; }
         public CallBack<string>? adLoadedCallback { get; set; }
         public bool inited => false;
         public void Init() => onErrorCallback?.Invoke("no splash today");
         public void ShowPrivacy() => new DesktopAdBridge { OnPrivacyClosedCallback = OnPrivacyClosedCallback }.ShowPrivacy();
         public bool IsInBackground() => true;
-        public bool IsVideoReady() => false;
-        public void ShowVideo() { }
         public void SetOrientation(ScreenOrientationCode orientation, bool landscapeOnly) { }
         public ScreenOrientationCode CurrentOrientation => ScreenOrientationCode.LandscapeLeft;
     }
@@ -170,11 +165,11 @@ public class StartScreenTests
     public void An_error_instead_of_a_splash_still_plays_the_opening()
     {
         var run = StartScreenRun.Start(bridge: new FailingSplash());
-        Assert.True(AdMagr.isFailed);
+        Assert.True(AdStartUp.isFailed);
         Assert.Contains("no splash today", run.World.Log.TakeErrors());
         run.WaitForOpening();
         Assert.NotNull(run.FindActive("PrivacyNotice"));
-        AdMagr.isFailed = false;
+        AdStartUp.isFailed = false;
     }
 
     [Fact]
@@ -194,9 +189,11 @@ public class StartScreenTests
         Assert.Equal(SceneNameType.Main, DontDestory.Instances.ActiveScene_Enum);
         // The event hub and the advertising manager came along; the start screen's objects did not.
         Assert.NotNull(run.World.FindRoot("MyEvent"));
-        Assert.NotNull(run.World.FindRoot("AdMagr"));
+        Assert.NotNull(run.World.FindRoot("AdMagr")?.GetComponent<AdStartUp>());
         Assert.Null(run.World.FindRoot("GameStart"));
-        Assert.False(AdMagr.Instances.ShowVideoAd()); // no ads on this platform
+        // The place world's rewarded shows use the manager kept from the start screen.
+        Assert.Same(run.World.FindRoot("AdMagr")!.GetComponent<Game.Eggs.AdMagr>(), Game.Eggs.AdMagr.Instances);
+        Assert.NotNull(Game.Eggs.AdMagr.Instances.Video);
     }
 
     [Fact]

@@ -60,8 +60,10 @@ public static class StartScreen
         music.Clip = world.Assets.TryLoad<AudioClip>("Sounds/StartBg");
         music.Enabled = false;
 
+        // The advertising manager: the rewarded shows' manager and the start-up flow of the splash.
         var ads = new Node(world, "AdMagr");
-        ads.AddComponent<AdMagr>();
+        ads.AddComponent<Game.Eggs.AdMagr>();
+        ads.AddComponent<AdStartUp>();
 
         var root = new Node(world, "GameStart");
         var start = root.AddComponent<GameStart>();

@@ -15,18 +15,16 @@ namespace DragonIsland.Game.Services;
 public enum ScreenOrientationCode { Unknown = 0, Portrait = 1, PortraitUpsideDown = 2, LandscapeLeft = 3, LandscapeRight = 4, AutoRotation = 5 }
 
 /// <summary>
-/// The advertising bridge: the calls the game makes to an ad service and the reports it gets back.
-/// The game shows no ads; the only implementation is the desktop one, which has none (see
-/// <see cref="DesktopAdBridge"/>). The shape stays so that the start-up, the privacy notice and the
-/// rewarded speed-up of hatching all follow one flow.
+/// The advertising bridge: the calls the game makes to an ad service at start-up and the reports it
+/// gets back. The game shows no ads; the only implementation is the desktop one, which has none (see
+/// <see cref="DesktopAdBridge"/>). The shape stays so that the splash, the privacy notice and the
+/// opening follow one flow (the rewarded shows that speed hatching up have their own provider, behind
+/// <c>AdMagr</c>).
 /// </summary>
 public interface IAdBridge
 {
     CallBack? OnPrivacyClosedCallback { get; set; }
     CallBack? onSplashCompleteCallback { get; set; }
-    CallBack? onVideoShowCallback { get; set; }
-    CallBack? onVideoClosedCallback { get; set; }
-    CallBack? onRewardCallback { get; set; }
     CallBack<string>? onErrorCallback { get; set; }
     CallBack<string>? adLoadedCallback { get; set; }
 
@@ -35,8 +33,6 @@ public interface IAdBridge
     void Init();
     void ShowPrivacy();
     bool IsInBackground();
-    bool IsVideoReady();
-    void ShowVideo();
 
     /// <summary>Sets the screen orientation (and which ones auto-rotation may choose).</summary>
     void SetOrientation(ScreenOrientationCode orientation, bool landscapeOnly);
@@ -45,7 +41,7 @@ public interface IAdBridge
 
 /// <summary>
 /// The desktop's bridge: there are no ad networks, so the splash completes as soon as the bridge is
-/// set up, no video is ever ready, and the privacy notice is the game's own (<see cref="PrivacyNotice"/>),
+/// set up, and the privacy notice is the game's own (<see cref="PrivacyNotice"/>),
 /// whose closing is reported as the notice's closing. Screen orientation does not apply to a desktop
 /// window: the orientation calls keep their shape and do nothing, and the window counts as landscape.
 /// </summary>
@@ -53,9 +49,6 @@ public sealed class DesktopAdBridge : IAdBridge
 {
     public CallBack? OnPrivacyClosedCallback { get; set; }
     public CallBack? onSplashCompleteCallback { get; set; }
-    public CallBack? onVideoShowCallback { get; set; }
-    public CallBack? onVideoClosedCallback { get; set; }
-    public CallBack? onRewardCallback { get; set; }
     public CallBack<string>? onErrorCallback { get; set; }
     public CallBack<string>? adLoadedCallback { get; set; }
 
@@ -83,8 +76,6 @@ public sealed class DesktopAdBridge : IAdBridge
     }
 
     public bool IsInBackground() => !inited;
-    public bool IsVideoReady() => false;
-    public void ShowVideo() { }
 
     // A desktop window has no screen orientation to switch: nothing to do.
     public void SetOrientation(ScreenOrientationCode orientation, bool landscapeOnly) { }
@@ -92,14 +83,14 @@ public sealed class DesktopAdBridge : IAdBridge
 }
 
 /// <summary>
-/// The advertising manager: kept across the change from the start screen to the place world. It wires
-/// the bridge's reports to the game (the splash's end starts the opening; a reward raises
-/// <c>GetReward</c>; a video mutes the game while it shows) and starts the bridge.
+/// The start-up half of the advertising manager, on the same object as <c>AdMagr</c> (which runs the
+/// rewarded shows): kept across the change from the start screen to the place world, it wires the
+/// bridge's reports to the game (the splash's end, or an error, starts the opening) and starts the
+/// bridge. The screen would turn upright for a splash; on the desktop those calls do nothing.
 /// </summary>
-public sealed class AdMagr : MonoSingleton<AdMagr>
+public sealed class AdStartUp : MonoSingleton<AdStartUp>
 {
     public bool isScreenChanged;
-    public bool haveAds;
     public static bool isFailed;
 
     /// <summary>The bridge (the desktop's, without ads, unless a test sets another).</summary>
@@ -138,34 +129,6 @@ public sealed class AdMagr : MonoSingleton<AdMagr>
             isFailed = true;
             GameStartAnim.InstanceOrNull?.PlayAnim();
         };
-        bridge.onRewardCallback += () =>
-        {
-            World.Log.Info("视频可以给奖励");
-            MyEvent.Instances._GetReward();
-        };
-        bridge.onVideoClosedCallback += () =>
-        {
-            World.Log.Info("视频广告关闭了");
-            AudioManager.Instances.ChangeSoundVolume(1f);
-            AudioManager.Instances.ChangeMusicVolume(1f);
-            StartSequence(DelayToInvoke.DelayToInvokeDo(() => haveAds = false, 1f));
-        };
-        bridge.onVideoShowCallback += () =>
-        {
-            World.Log.Info("视频广告开始了 ");
-            haveAds = true;
-            AudioManager.Instances.ChangeSoundVolume(0f);
-            AudioManager.Instances.ChangeMusicVolume(0f);
-        };
-        bridge.adLoadedCallback += type => World.Log.Info("ad loaded--------" + type);
         bridge.Init();
-    }
-
-    /// <summary>Shows a rewarded video when one is ready and none is on screen (never on the desktop).</summary>
-    public bool ShowVideoAd()
-    {
-        if (haveAds || !Bridge.IsVideoReady()) return false;
-        Bridge.ShowVideo();
-        return true;
     }
 }

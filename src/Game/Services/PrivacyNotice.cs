@@ -149,6 +149,6 @@ public sealed class PrivacyPolocy : Component
     protected override void OnCreate() => GetComponent<UIButton>()?.AddClickListener(() =>
     {
         AudioManager.Instances.PlayClick();
-        AdMagr.Bridge.ShowPrivacy();
+        AdStartUp.Bridge.ShowPrivacy();
     });
 }

@@ -39,7 +39,7 @@ public sealed class GameStart : MonoSingleton<GameStart>
         var data = SaveReadInfo.Instances.DataInfo;
         if (data.limits == 2) GoodEvaluate.Instances.Show(null);
         World.InterfaceInputEnabled = false;
-        var bridge = AdMagr.Bridge;
+        var bridge = AdStartUp.Bridge;
         bridge.OnPrivacyClosedCallback += () =>
         {
             var run = onPrivacyClosed;
@@ -71,7 +71,7 @@ public sealed class GameStart : MonoSingleton<GameStart>
 
     private void PrivacyGate()
     {
-        if (!SaveReadInfo.Instances.DataInfo.isOpenedPrivacy) AdMagr.Bridge.ShowPrivacy();
+        if (!SaveReadInfo.Instances.DataInfo.isOpenedPrivacy) AdStartUp.Bridge.ShowPrivacy();
         else OpeningOver();
     }
 
