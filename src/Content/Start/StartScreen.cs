@@ -143,6 +143,19 @@ public static class StartScreen
         startBtn.asyncLoad = LoadingView(world);
     }
 
+    private static void EggTween(Node n, AuthoredTweenKind what, Vector3 to, float seconds, float delay, Ease ease, int loops = 1, LoopKind loopKind = LoopKind.Restart)
+    {
+        var t = n.AddComponent<AuthoredTween>();
+        t.Id = LD_Dragon.DandanTweenId;
+        t.Kind = what;
+        t.To = to;
+        t.Duration = seconds;
+        t.Delay = delay;
+        t.Ease = ease;
+        t.Loops = loops;
+        t.LoopKind = loopKind;
+    }
+
     private static void Backdrop(World world, Node root)
     {
         var back = new Node(world, "Backdrop", root) { LocalPosition = new Vector3(BackdropX, 0, 0) };
@@ -251,7 +264,11 @@ public static class StartScreen
         load.nextSceneName = PlaceWorld.SceneName;
 
         var backdrop = Sprite(world, root, "Backdrop", "Places/Loading/backdrop", new Vector3(0, 0, 5f), 0, 1.35f);
-        var egg = Sprite(world, root, "Dandan", LoadingOverlay.EggSprites[0], new Vector3(0, -2.7f, 0), 10, 2.2f);
+        var egg = Sprite(world, root, "Dandan", LoadingOverlay.EggSprites[0], new Vector3(0, -7.5f, 0), 10, 2.2f);
+        // The egg rises into view and wobbles until the dragon comes out (restarted at every showing).
+        EggTween(egg, AuthoredTweenKind.LocalMove, new Vector3(0, -2.7f, 0), 0.45f, 0f, Ease.OutBack);
+        EggTween(egg, AuthoredTweenKind.LocalRotate, new Vector3(0, 0, 8f), 0.1f, 0.45f, Ease.InOutSine, 4, LoopKind.Yoyo);
+        EggTween(egg, AuthoredTweenKind.Scale, new Vector3(2.45f, 1.95f, 1f), 0.12f, 0.86f, Ease.OutQuad, 2, LoopKind.Yoyo);
         var dragonNode = new Node(world, "Dragon", root) { LocalPosition = new Vector3(0, -2.8f, -0.2f) };
         var coll = dragonNode.AddComponent<BoxCollider>();
         coll.Center = new Vector3(0, 2.3f, 0);
