@@ -3,6 +3,7 @@ using DragonIsland.Engine;
 using DragonIsland.Game.Characters.Clothes;
 using DragonIsland.Game.Save;
 using DragonIsland.Game.Scripting;
+using DragonIsland.Game.Services;
 using SharpFuzz;
 
 namespace DragonIsland.Fuzz;
@@ -16,7 +17,7 @@ namespace DragonIsland.Fuzz;
 ///   DragonIsland.Fuzz TARGET            run under afl-fuzz (SharpFuzz's out-of-process loop)
 ///   DragonIsland.Fuzz TARGET FILE...    run each file once and say which fail (replaying a corpus or a crash)
 ///
-/// TARGET is record, prefs, script, cmdline or clothes.
+/// TARGET is record, prefs, script, cmdline, clothes or promotion.
 /// </summary>
 public static class Program
 {
@@ -27,6 +28,7 @@ public static class Program
         ["script"] = Checks.Script,
         ["cmdline"] = Checks.CommandLine,
         ["clothes"] = Checks.Clothes,
+        ["promotion"] = Checks.Promotion,
     };
 
     public static int Main(string[] args)
@@ -152,6 +154,30 @@ public static class Checks
         if (back.AllClothesPos.Count != table.AllClothesPos.Count) throw new PropertyBrokenException($"{table.AllClothesPos.Count} entries written, {back.AllClothesPos.Count} read back");
         var again = SavePos.ToJson(back);
         if (again != SavePos.ToJson(SavePos.Parse(again, out _))) throw new PropertyBrokenException($"a written table changes when read back:\n{again}");
+    }
+
+    /// <summary>The cross-promotion server's answer (and the same bytes as a picture): refused with a
+    /// reason, never an exception; an answer read has an allowed address, at most the apps the game
+    /// shows, and every picture address made from it is an allowed one on the same host or none.</summary>
+    public static void Promotion(byte[] data)
+    {
+        PromotionClient.PictureSize(data);
+        var (answer, problem) = PromotionClient.Parse(data);
+        if (answer == null)
+        {
+            if (problem == null) throw new PropertyBrokenException("an answer refused without a reason");
+            return;
+        }
+        if (!Uri.TryCreate(answer.baseUrl, UriKind.Absolute, out var b) || !PromotionClient.IsAllowed(b))
+            throw new PropertyBrokenException($"an answer read with the address \"{answer.baseUrl}\"");
+        if (answer.apps.Count > PromotionClient.MaxApps) throw new PropertyBrokenException($"{answer.apps.Count} apps read");
+        foreach (var suffix in answer.apps.Select(a => a.icon).Append(answer.more))
+        {
+            var uri = PromotionClient.PictureAddress(answer.baseUrl, suffix);
+            if (uri != null && (!PromotionClient.IsAllowed(uri) || uri.Host != b.Host))
+                throw new PropertyBrokenException($"the picture address {uri} from \"{suffix}\"");
+        }
+        foreach (var app in answer.apps) PromotionClient.PackageOf(app.link);
     }
 
     private static readonly string Sandbox = Path.Combine(Path.GetTempPath(), "di-fuzz-cmdline-" + Environment.ProcessId);

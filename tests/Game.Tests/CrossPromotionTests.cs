@@ -222,6 +222,7 @@ public class CrossPromotionTests
     [InlineData("nomore", """{"baseUrl":"BASE/img/","apps":[]}""", 0, "has no more")]
     [InlineData("noapps", """{"baseUrl":"BASE/img/","more":"more.png"}""", 0, "has no apps")]
     [InlineData("broken", """{"baseUrl": "BASE/img/", "apps": [""", 0, "is not JSON")]
+    [InlineData("surrogate", """{"baseUrl":"BASE/img/","more":"\ud800","apps":[{"icon":"a.png","link":"market://details?id=island.other.a"}]}""", 0, "is not JSON")]
     [InlineData("badlink", """{"baseUrl":"BASE/img/","more":"more.png","apps":[{"icon":"a.png","link":"javascript:alert(1)"},{"icon":"b.png","link":"market://details?id=island.other.b"}]}""", 1, "is not a market link")]
     [InlineData("wrongtype", """{"baseUrl":"BASE/img/","more":"more.png","apps":[{"icon":3,"link":"x"}]}""", 0, "has no icon or link")]
     public void A_faulty_answer_leaves_the_affected_buttons_as_authored_with_one_log_line(string endpoint, string json, int filled, string logged)

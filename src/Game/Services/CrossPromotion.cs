@@ -140,9 +140,11 @@ public static class PromotionClient
             }
             return (new SeverData(baseUrl, apps, m.GetString()!), null);
         }
-        catch (JsonException e)
+        // InvalidOperationException: a text JSON can spell but no string can hold (an escaped lone half
+        // of a surrogate pair, such as "\ud800").
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
-            return (null, "the answer is not JSON: " + e.Message);
+            return (null, "the answer is not JSON text: " + e.Message);
         }
     }
 
