@@ -1,6 +1,5 @@
 using DragonIsland.Engine;
 using DragonIsland.Game.Core;
-using DragonIsland.Game.Eggs;
 using DragonIsland.Game.Save;
 
 namespace DragonIsland.Game.Tests;
@@ -43,21 +42,21 @@ public class FaultContainmentTests
     [Fact]
     public void Leaving_the_hatching_house_with_Escape_at_the_end_of_the_first_run_leaves_the_island_answering_touches()
     {
-        // The first run: the egg on the island, the egg itself, then the egg-house button.
+        // The first run, in the hatching house with the guide's mask up (as the found egg leaves it
+        // on its way there): the guide waits for a finger lifted over the back button.
         var run = PlaceWorldRun.Start();
-        run.Tap(run.World.FindComponent<FirstIn_Dandan>()!.Node);
-        Assert.True(run.Host.RunUntil(() => FindedDandan.Instances.IsWaiting, 10));
-        run.Tap(FindedDandan.Instances.Node);
-        Assert.True(run.Host.RunUntil(() => !FindedDandan.Instances.Node.ActiveInHierarchy, 10));
-        run.Tap(CollectDandanBtn.Instances.Node);
+        Assert.True(run.Data.firstInGame);
+        var mask = DontDestory.Instances.colliderMask!.Node;
+        DontDestory.Instances.LoadSceneAsync(SceneNameType.CollectEgg, true);
         run.Wait(5.1);
         Assert.Equal(SceneNameType.CollectEgg, run.Active);
+        mask.SetActive(true);
         // Escape (the system's back button) instead of lifting a finger over the back button.
         run.Key("Escape");
         run.Wait(5.1);
         Assert.Equal(SceneNameType.Main, run.Active);
         Assert.False(run.Data.firstInGame);
-        Assert.False(DontDestory.Instances.colliderMask!.Node.ActiveInHierarchy);
+        Assert.False(mask.ActiveInHierarchy);
         run.Enter(SceneNameType.Mine);
         Assert.Equal(SceneNameType.Mine, run.Active);
     }

@@ -40,8 +40,8 @@ public sealed class MonkeyReport
 /// </summary>
 public sealed class MonkeyRun
 {
-    /// <summary>Further from the origin than any place reaches (the widest is some 80 units across).</summary>
-    public const float FarAway = 10_000f;
+    /// <summary>Further from the origin than anything of the world reaches (the places are some 80 units across, the map lies 10,000 units away).</summary>
+    public const float FarAway = 100_000f;
     public const int Width = 1920, Height = 1080;
     public int CheckEvery { get; init; } = 250;
     /// <summary>A world whose objects grow past this many times the count at start has a leak.</summary>
