@@ -403,7 +403,7 @@ def dragon_rig(prefix, scale=1.0, flying=False):
     s = scale
     return [
         ('Root', '', '', 0, 0, 0),
-        ('Body', 'Root', prefix + 'Body', 0, 0, 5),
+        ('Body', 'Root', prefix + 'Body', 0, 0.26 * s, 5),
         ('WingB', 'Body', prefix + 'Wing', -0.12 * s, 0.9 * s, 1),
         ('Tail', 'Body', prefix + 'Tail', -0.5 * s, 0.32 * s, 2),
         ('LegL', 'Body', prefix + 'Leg', -0.28 * s, 0.12 * s, 3),
@@ -486,24 +486,28 @@ def pond_front(name, w, h):
 
 
 def water_band(name, w, h):
-    """Wavy water with a soft top edge, wider than the pond: it slides while the dragon stays put."""
+    """Wavy water shaped like the pond's inside (a lens with a wavy top): it slides while the dragon
+    stays put, so it must fit inside the pond with room to slide."""
     p = Pic(name, w, h, (w / 2, h / 2))
     top = []
-    for i in range(0, 25):
-        x = w * i / 24
-        top.append((x, h * 0.3 + (8 if i % 2 else -2)))
-    pts_ = top + [(w, h), (0, h)]
-    p.path(poly_d(catmull(top, 4) + [(w, h), (0, h)]), fill=p.lin([(0, '#7fd2ea', 0.95), (1, '#4fb3da', 0.95)]))
+    for i in range(0, 17):
+        x = w * (0.04 + 0.92 * i / 16)
+        top.append((x, h * 0.32 + (7 if i % 2 else -3)))
+    k = 0.5523
+    bottom = 'L%s,%s C%s,%s %s,%s %s,%s C%s,%s %s,%s %s,%s Z' % tuple(n(float(v)) for v in (
+        w * 0.96, h * 0.32, w * 0.96, h * (0.32 + 0.68 * k), w * (0.5 + 0.46 * k), h, w * 0.5, h,
+        w * (0.5 - 0.46 * k), h, w * 0.04, h * (0.32 + 0.68 * k), w * 0.04, h * 0.32))
+    p.path(poly_d(catmull(top, 4), close=False) + ' ' + bottom, fill=p.lin([(0, '#7fd2ea', 0.9), (1, '#4fb3da', 0.9)]))
     p.path(poly_d(catmull(top, 4), close=False), None, '#e0f7fc', 6)
-    for i in range(6):
-        x = w * (0.1 + 0.16 * i)
-        p.path('M%s,%s Q%s,%s %s,%s' % (n(x - 18), n(h * 0.7), n(x), n(h * 0.62), n(x + 18), n(h * 0.7)), None, '#c6eef8', 4)
+    for i in range(4):
+        x = w * (0.2 + 0.2 * i)
+        p.path('M%s,%s Q%s,%s %s,%s' % (n(x - 18), n(h * 0.62), n(x), n(h * 0.54), n(x + 18), n(h * 0.62)), None, '#c6eef8', 4)
     return p
 
 
 def sea_patch():
     """A strip of far-away sea that hides what is under the water line (sea colours at the horizon)."""
-    W, H = 520, 80
+    W, H = 520, 50
     p = Pic('SeaPatch', W, H, (W / 2, 8))
     p.rect(0, 8, W, H - 8, fill=p.lin([(0, '#a3dce6'), (1, '#8fd2e2')]))
     p.rect(0, 8, 26, H - 8, fill=p.lin([(0, '#a3dce6', 0), (1, '#a3dce6', 1)], 0, 0, 1, 0))
@@ -562,7 +566,7 @@ def all_pictures():
             lamp_light('MineLanternLight', 170, 330, (100, 58, 40, 50), col='#ffd27a'),
             hill_door(), hill_door_closed(), hill_door_open(), tree_door(), tree_door_closed(), tree_door_open(),
             splash(), ripple(), pond('Pond', 560, 180), pond_front('PondFront', 560, 180),
-            water_band('PondWater', 640, 70), sea_patch(), purple_smoke(), sparkle()]
+            water_band('PondWater', 430, 90), sea_patch(), purple_smoke(), sparkle()]
     pics += cave_door_parts()
     pics += lava_parts()
     for prefix, col, kw in (('Orange', '#ff9a4a', {}), ('Yellow', '#ffd23f', {}), ('Green', '#7ed957', {}),
