@@ -17,6 +17,7 @@ public sealed class DiningRoomPlace : IPlace
         PlaceBackdrops.Furnish(ctx);
         DiningFixtures.Furnish(ctx.Root);
         DiningRoomFood.Furnish(ctx.World, ctx.Root);
+        DiningRoomLamps.Build(ctx);
         DiningRoomEggs.Build(ctx);
     }
 }

@@ -229,6 +229,8 @@ public sealed class Main_YiLong : Component
 
     private IEnumerator<Wait> Watch()
     {
+        // Coming back to the hub, the camera is put back where it was once the place is ready: look then.
+        yield return Wait.NextFrame;
         while (true)
         {
             Check();
