@@ -10,22 +10,23 @@ using DragonIsland.Game.Touch;
 namespace DragonIsland.Content.Places;
 
 /// <summary>
-/// The hub's living props, in the gaps between the entrances (world x): the yellow dragon and the hill
-/// door at the west end with the pod of sea dragons beyond; a lamp and the pond with the water dragon
-/// between the cinema and the egg house; a lamp and the pink smoker by the dining room; the rock gate
-/// over the fish pond between the mine and the museum, with the volcano above; three little dragons
-/// before the theatre; the tree door at the east end; the flying dragon high over the museum. Then the
-/// hub's ambient life. Things in the sky and the sea stand in front of the far layer (z 30) and behind
+/// The hub's living props, in the gaps between the entrances (world x) and clear of the hidden eggs'
+/// bushes: the yellow dragon and the hill door at the west end with the pod of sea dragons beyond; the
+/// pond with the water dragon and three little dragons on the grass in front of the cinema and the egg
+/// house; two lamps and the pink smoker by the dining room; the fish pond in front of the mine and the
+/// museum, with the volcano above; the tree door before the theatre, the flying dragon high above it;
+/// the rock gate at the east end. Then the hub's ambient life. Things in the sky and the sea stand in front of the far layer (z 30) and behind
 /// the middle one (z 20), drawn between them (<see cref="AmbientLife.SkyOrder"/>).
 /// </summary>
 public static class IslandProps
 {
     public const string Art = "Props/Island/";
-    public const float YellowX = -35f, HillDoorX = -31f, PodX = -34.5f, PondX = -18.7f, SmokerX = -5.3f;
-    public const float CaveX = 16.6f, FishX = 16.6f, LittleX = 26.5f, TreeDoorX = 35.2f, FlyerX = 24f;
-    public const float PondY = -4.35f;
+    public const float YellowX = -35f, HillDoorX = -31f, PodX = -34.5f, PondX = -21f, LittleX = -15.9f, SmokerX = -5.3f;
+    public const float FishX = 16.6f, TreeDoorX = 26.5f, CaveX = 35.3f, FlyerX = 24f;
+    /// <summary>Things in front of the ground line (the ponds, the little dragons) stand on the grass here.</summary>
+    public const float PondY = -4.35f, FrontY = -4.45f;
     public static readonly Vector3 Crater = new(11.6f, 3.28f, 29f);
-    public static readonly (string name, float x)[] LampsAt = { ("OpenLight_1", -8.1f), ("OpenLight_2", -22.6f) };
+    public static readonly (string name, float x)[] LampsAt = { ("OpenLight_1", -8.1f), ("OpenLight_2", -3.3f) };
 
     public static void Build(PlaceContext ctx)
     {
@@ -153,8 +154,8 @@ public static class IslandProps
     private static void CaveDoor(PlaceContext ctx)
     {
         var n = OnGround(ctx, "Main_OpenDoor_DB", CaveX);
-        var arm = Rig(IslandRigs.CaveDoor(), n, "Gate", Vector3.Zero, 1f);
-        DoorTarget(n, SceneNameType.Mine, new Vector2(0, 1.95f), new Vector2(4.2f, 3.1f));
+        var arm = Rig(IslandRigs.CaveDoor(), n, "Gate", Vector3.Zero, 0.8f);
+        DoorTarget(n, SceneNameType.Mine, new Vector2(0, 1.55f), new Vector2(3.4f, 2.9f));
         var door = n.AddComponent<Main_OpenDoor_DB>();
         door.UAC = arm;
         door.openDoorName = "open";
@@ -204,7 +205,7 @@ public static class IslandProps
     private static void Fish(PlaceContext ctx)
     {
         var n = Prop(ctx, "Main_Fish", new Vector3(FishX, PondY, PondY));
-        // The pond only: the rock gate stands right behind it.
+        // The pond only: a bush with a hidden egg stands right behind it.
         Box(n, new Vector2(0, -0.05f), new Vector2(5.2f, 1.5f));
         Picture(n, "Pond", "Pond", new Vector3(0, 0, 0.05f), 0);
         var kinds = new[] { "FishA", "FishB", "FishA", "FishB" };
@@ -279,14 +280,14 @@ public static class IslandProps
 
     private static void LittleDragons(PlaceContext ctx)
     {
-        var n = OnGround(ctx, "Main_XiaoLong", LittleX);
-        Box(n, new Vector2(0, 0.7f), new Vector2(3.8f, 1.6f));
+        var n = Prop(ctx, "Main_XiaoLong", new Vector3(LittleX, FrontY, FrontY));
+        Box(n, new Vector2(0, 0.7f), new Vector2(3.5f, 1.5f));
         var x = n.AddComponent<Main_XiaoLong>();
         var colours = new[] { "Green", "Blue", "Purple" };
         for (int i = 0; i < colours.Length; i++)
         {
-            float lx = -1.25f + 1.25f * i;
-            float ly = ctx.GroundY(LittleX + lx) - n.Position.Y;
+            float lx = -1.15f + 1.15f * i;
+            float ly = 0.05f * (i % 2);
             var arm = Rig(IslandRigs.Dragon(colours[i], null, IslandRigs.Hop("hd", 0.8f + 0.15f * i)), n, "XiaoLong_" + (i + 1),
                 new Vector3(lx, ly, -0.01f * i), 0.62f);
             AmbientLife.Breathe(arm.Node, 0.04f, 2.2f + 0.25f * i);
