@@ -354,12 +354,18 @@ def cave_door_parts():
 # dragons
 
 def dragon_parts(prefix, body, belly=None, wing=None, horn='#fff0c0', flying=False):
-    """The parts of one dragon: Body, Head, Tail, Wing, Leg (pivots at their joints)."""
+    """The parts of one dragon: Body (with its feet), Head, Tail, Wing (pivots at their joints)."""
     belly = belly or mix(body, '#fff4d6', 0.6)
     wing = wing or mix(body, '#ffffff', 0.35)
     line = dark(body, 0.45)
     out = []
-    b = Pic(prefix + 'Body', 130, 120, (65, 116))
+    # The feet belong to the body picture: one picture fewer per dragon keeps its parts on one atlas page.
+    b = Pic(prefix + 'Body', 130, 140, (65, 136))
+    for fx in (38, 92):
+        b.path('M%d,112 L%d,112 L%d,130 C%d,138 %d,138 %d,130 Z' % (fx - 16, fx + 16, fx + 17, fx + 17, fx - 17, fx - 17),
+               fill=body, stroke=line, sw=6)
+        for tx in (fx - 9, fx, fx + 9):
+            b.circle(tx, 133, 3.5, fill='#fff6e8')
     b.path(smooth_closed([(14, 112), (10, 60), (40, 16), (65, 8), (92, 16), (120, 60), (116, 112), (65, 118)], 8),
            fill=b.lin([(0, light(body, 0.15)), (1, body)]), stroke=line, sw=OW)
     b.path(smooth_closed([(42, 108), (40, 62), (65, 34), (94, 62), (90, 108), (65, 112)], 8), fill=belly)
@@ -390,11 +396,6 @@ def dragon_parts(prefix, body, belly=None, wing=None, horn='#fff0c0', flying=Fal
         d = 'M10,62 C14,36 34,10 70,6 C62,22 66,32 72,40 C58,40 50,48 52,60 C38,56 24,58 10,62 Z'
     w.path(d, fill=w.lin([(0, light(wing, 0.2)), (1, wing)]), stroke=line, sw=6)
     out.append(w)
-    l = Pic(prefix + 'Leg', 44, 40, (22, 4))
-    l.path('M6,4 L38,4 L40,30 C40,38 4,38 4,30 Z', fill=body, stroke=line, sw=6)
-    for x in (12, 22, 32):
-        l.circle(x, 34, 3.5, fill='#fff6e8')
-    out.append(l)
     return out
 
 
@@ -403,13 +404,11 @@ def dragon_rig(prefix, scale=1.0, flying=False):
     s = scale
     return [
         ('Root', '', '', 0, 0, 0),
-        ('Body', 'Root', prefix + 'Body', 0, 0.26 * s, 5),
-        ('WingB', 'Body', prefix + 'Wing', -0.12 * s, 0.9 * s, 1),
-        ('Tail', 'Body', prefix + 'Tail', -0.5 * s, 0.32 * s, 2),
-        ('LegL', 'Body', prefix + 'Leg', -0.28 * s, 0.12 * s, 3),
-        ('LegR', 'Body', prefix + 'Leg', 0.26 * s, 0.1 * s, 6),
-        ('Head', 'Body', prefix + 'Head', 0.06 * s, 0.98 * s, 8),
-        ('WingF', 'Body', prefix + 'Wing', 0.02 * s, 0.86 * s, 7),
+        ('Body', 'Root', prefix + 'Body', 0, 0, 5),
+        ('WingB', 'Body', prefix + 'Wing', -0.12 * s, 1.1 * s, 1),
+        ('Tail', 'Body', prefix + 'Tail', -0.5 * s, 0.52 * s, 0),
+        ('Head', 'Body', prefix + 'Head', 0.06 * s, 1.18 * s, 8),
+        ('WingF', 'Body', prefix + 'Wing', 0.02 * s, 1.06 * s, 7),
     ]
 
 

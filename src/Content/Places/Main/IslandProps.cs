@@ -230,7 +230,8 @@ public static class IslandProps
     {
         for (int i = 0; i < at.Length; i++)
         {
-            var r = Picture(pond, "Ripple_" + (i + 1), "Ripple", new Vector3(at[i].x, at[i].y, -0.005f), 1, 0.6f);
+            // With the pond's own order: drawn together with it, before what swims.
+            var r = Picture(pond, "Ripple_" + (i + 1), "Ripple", new Vector3(at[i].x, at[i].y, -0.005f), 0, 0.6f);
             var m = r.AddComponent<AmbientMotion>();
             m.breathe = 0.25f;
             m.breathePeriod = 2.2f + 0.5f * i;

@@ -7,7 +7,7 @@ namespace DragonIsland.Content.Places;
 /// The armatures of the hub's props: parts from Art/Props/Island/rig_*.json (made with the pictures by
 /// tools/art/props/island.py), motion authored here. Every action has anticipation (a crouch, a dip, a
 /// swell) before it and follow-through (a squash, a wobble, a lagging tail) after it; every idle breathes.
-/// Dragon parts: Root (moves the whole dragon), Body, Head, Tail, WingB, WingF, LegL, LegR.
+/// Dragon parts: Root (moves the whole dragon), Body (with its feet), Head, Tail, WingB, WingF.
 /// </summary>
 public static class IslandRigs
 {
@@ -40,15 +40,13 @@ public static class IslandRigs
         T("WingB", TrackProperty.Rotation, K(0, 0f), K(d / 2, 7f), K(d, 0f)),
         T("WingF", TrackProperty.Rotation, K(0, 0f), K(d / 2, -6f), K(d, 0f)));
 
-    /// <summary>A hop: crouch, spring up with the wings high and the legs tucked, land with a squash.</summary>
+    /// <summary>A hop: crouch, spring up with the wings high, land with a squash.</summary>
     public static ArmatureClip Hop(string name, float height = 0.9f, float d = 0.95f) => Once(name, d,
         T("Root", TrackProperty.Y, K(0, 0f), K(0.18f, 0f), K(0.45f, height, Ease.OutQuad), K(0.72f, 0f, Ease.InQuad), K(d, 0f)),
         T("Body", TrackProperty.ScaleY, K(0, 1f), K(0.16f, 0.8f, Ease.OutQuad), K(0.3f, 1.14f), K(0.7f, 1f), K(0.78f, 0.84f), K(0.88f, 1.05f), K(d, 1f)),
         T("Body", TrackProperty.ScaleX, K(0, 1f), K(0.16f, 1.14f, Ease.OutQuad), K(0.3f, 0.92f), K(0.7f, 1f), K(0.78f, 1.12f), K(0.88f, 0.97f), K(d, 1f)),
         T("WingB", TrackProperty.Rotation, K(0, 0f), K(0.18f, -10f), K(0.35f, 40f), K(0.5f, 5f), K(0.62f, 35f), K(d, 0f)),
         T("WingF", TrackProperty.Rotation, K(0, 0f), K(0.18f, 8f), K(0.35f, -38f), K(0.5f, -4f), K(0.62f, -32f), K(d, 0f)),
-        T("LegL", TrackProperty.Rotation, K(0, 0f), K(0.3f, -25f), K(0.7f, 0f)),
-        T("LegR", TrackProperty.Rotation, K(0, 0f), K(0.3f, 25f), K(0.7f, 0f)),
         T("Head", TrackProperty.Rotation, K(0, 0f), K(0.16f, -8f), K(0.45f, 10f), K(0.8f, -6f), K(d, 0f)),
         // The tail lags behind the body: up late, down late.
         T("Tail", TrackProperty.Rotation, K(0, 0f), K(0.3f, -20f), K(0.55f, 25f), K(0.85f, -10f), K(d, 0f)));
@@ -139,9 +137,7 @@ public static class IslandRigs
             T("WingB", TrackProperty.Rotation, beats.ToArray()),
             T("WingF", TrackProperty.Rotation, beatsF.ToArray()),
             T("Tail", TrackProperty.Rotation, K(0, 0f), K(d * 0.25f, 15f), K(d * 0.5f, -12f), K(d * 0.75f, 15f), K(d, 0f)),
-            T("Head", TrackProperty.Rotation, K(0, 0f), K(d * 0.5f, 8f), K(d, 0f)),
-            T("LegL", TrackProperty.Rotation, K(0, -30f), K(d, -30f)),
-            T("LegR", TrackProperty.Rotation, K(0, -20f), K(d, -20f)));
+            T("Head", TrackProperty.Rotation, K(0, 0f), K(d * 0.5f, 8f), K(d, 0f)));
     }
 
     // ---- fish -------------------------------------------------------------------------------------
