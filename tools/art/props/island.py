@@ -114,22 +114,29 @@ def twinkle():
 
 
 def cloud_puff(name, w, h, col='#ffffff', edge='#cfe3ee', seed=1):
+    """A puffy cloud: overlapping round puffs on a flat base, outlined as one shape (every outline is
+    drawn first, every fill over them, so only the silhouette keeps its edge)."""
     p = Pic(name, w, h, (w / 2, h / 2))
     r = random.Random(seed)
-    base = h * 0.72
-    bumps = []
+    base = h * 0.78
+    puffs = []
     k = 5
     for i in range(k):
-        cx = w * (0.18 + 0.64 * i / (k - 1))
-        rr = h * (0.26 + 0.14 * math.sin(i / (k - 1) * math.pi)) * r.uniform(0.9, 1.1)
-        bumps.append((cx, base - rr * 0.6, rr))
-    pts = [(w * 0.08, base)]
-    for cx, cy, rr in bumps:
-        pts.append((cx, cy - rr * 0.55))
-    pts.append((w * 0.92, base))
-    pts.append((w * 0.5, base + h * 0.12))
-    p.path(smooth_closed(pts, 8), fill=p.lin([(0, col), (1, mix(col, edge, 0.6))]), stroke=edge, sw=5)
-    p.ellipse(w * 0.38, h * 0.36, w * 0.12, h * 0.08, fill='#ffffff', opacity=0.7)
+        cx = w * (0.2 + 0.6 * i / (k - 1))
+        rr = h * (0.22 + 0.16 * math.sin(i / (k - 1) * math.pi)) * r.uniform(0.9, 1.1)
+        puffs.append((cx, base - rr * 0.75, rr))
+    body = (w * 0.12, base - h * 0.2, w * 0.76, h * 0.2 + 4)
+    fill = col
+    for cx, cy, rr in puffs:
+        p.circle(cx, cy, rr, fill=edge, stroke=edge, sw=10)
+    p.rect(*body, rx=h * 0.1, fill=edge, stroke=edge, sw=10)
+    for cx, cy, rr in puffs:
+        p.circle(cx, cy, rr, fill=fill)
+    p.rect(*body, rx=h * 0.1, fill=fill)
+    # a soft shade along the underside, and light on the top puffs
+    p.rect(body[0] + 10, body[1] + body[3] * 0.45, body[2] - 20, body[3] * 0.45, rx=body[3] * 0.22, fill=mix(col, edge, 0.5), opacity=0.6)
+    for cx, cy, rr in puffs[1:4]:
+        p.ellipse(cx - rr * 0.3, cy - rr * 0.35, rr * 0.32, rr * 0.2, fill='#ffffff', opacity=0.75)
     return p
 
 

@@ -21,7 +21,7 @@ namespace DragonIsland.Content.Places;
 public static class IslandProps
 {
     public const string Art = "Props/Island/";
-    public const float YellowX = -35f, HillDoorX = -31f, PodX = -34.5f, PondX = -21f, LittleX = -15.9f, SmokerX = -5.3f;
+    public const float YellowX = -35f, HillDoorX = -31f, PodX = -34.5f, PondX = -21f, LittleX = -15.9f, SmokerX = -6.1f;
     public const float FishX = 16.6f, TreeDoorX = 26.5f, CaveX = 35.3f, FlyerX = 24f;
     /// <summary>Things in front of the ground line (the ponds, the little dragons) stand on the grass here.</summary>
     public const float PondY = -4.35f, FrontY = -4.45f;
