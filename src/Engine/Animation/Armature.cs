@@ -318,7 +318,7 @@ public sealed class Armature : Component
         if (l.PlayTimes == 0 || t < clip.Duration * l.PlayTimes) t %= clip.Duration;
         else t = clip.Duration;
         for (int i = 0; i < _order.Count; i++) _pose[i] = Rest(i);
-        // By index: a foreach over the read-only list would make an enumerator every frame.
+        // Indexed, not foreach: enumerating the read-only list through its interface would allocate every frame.
         var tracks = clip.Tracks;
         for (int k = 0; k < tracks.Count; k++)
         {
