@@ -36,7 +36,7 @@ public sealed class MonkeyReport
 /// the back button, so every place is visited. Every <see cref="CheckEvery"/> events it checks that
 /// exactly one place is active, the back stack holds no place twice, no object's position is NaN or far
 /// away, the stored record reads without a problem, the number of objects stays bounded, nothing was
-/// logged as an error and the touch mask is not left up. Exceptions are logged (as in the game), not thrown, and count as faults.
+/// logged as an error, the touch mask is not left up and the monkey still gets from place to place. Exceptions are logged (as in the game), not thrown, and count as faults.
 /// </summary>
 public sealed class MonkeyRun
 {
@@ -57,6 +57,11 @@ public sealed class MonkeyRun
     private readonly List<string> _errors = new();
     private readonly List<Node> _walk = new();
     private int _sinceCheck;
+    private long _lastChange;
+
+    /// <summary>The monkey changes place every few dozen events; this many events without a change
+    /// means the game no longer lets it leave (or arrive).</summary>
+    public long StallEvents { get; init; } = 20_000;
 
     public World World => _world;
     /// <summary>The last events played, oldest first (what a fault report quotes).</summary>
@@ -96,6 +101,7 @@ public sealed class MonkeyRun
         _world.LoadScene(PlaceWorld.SceneName);
         MyEvent.Instances.LoadSceneDone += p =>
         {
+            _lastChange = _report.Events;
             _report.PlaceChanges++;
             _report.Visited.Add(p);
         };
@@ -492,6 +498,12 @@ public sealed class MonkeyRun
         if (!SaveReadInfo.Instances.DataInfo.firstInGame && !root.IsChangingPlace
             && root.colliderMask is { Node.ActiveInHierarchy: true } && root.darkMask_Img is not { Node.ActiveInHierarchy: true })
             Fault($"the touch mask is up in {root.ActiveScene_Enum} after the first run, with no egg shown", when, "touch mask up");
+
+        if (_report.Events - _lastChange > StallEvents)
+            Fault($"no change of place for {_report.Events - _lastChange} events: in {root.ActiveScene_Enum}" +
+                  $"{(root.IsChangingPlace ? ", changing place" : "")}, touch mask {(root.colliderMask?.Node.ActiveInHierarchy == true ? "up" : "down")}, " +
+                  $"loading mask {(root.LoadingMask?.Node.ActiveInHierarchy == true ? "up" : "down")}, back button {(_world.FindRoot("Main Camera")?.Find("MyUI/Back_Btn")?.ActiveInHierarchy == true ? "shown" : "hidden")}, " +
+                  $"first run {SaveReadInfo.Instances.DataInfo.firstInGame}", when, "stalled");
 
         var stack = root.sceneNameLayer.ToArray();
         if (stack.Distinct().Count() != stack.Length)
