@@ -1,5 +1,7 @@
+using System.Numerics;
 using DragonIsland.Engine;
 using DragonIsland.Game.Core;
+using DragonIsland.Game.Eggs;
 using DragonIsland.Game.Save;
 
 namespace DragonIsland.Game.Tests;
@@ -59,6 +61,25 @@ public class FaultContainmentTests
         Assert.False(mask.ActiveInHierarchy);
         run.Enter(SceneNameType.Mine);
         Assert.Equal(SceneNameType.Mine, run.Active);
+    }
+
+    [Fact]
+    public void A_found_egg_waiting_under_the_veil_stays_in_view_when_the_camera_moves_and_takes_the_child_to_the_house()
+    {
+        var run = PlaceWorldRun.Start(PlaceWorldRun.FinishedRecord());
+        var egg = FindedDandan.Instances;
+        egg.SetDandan(0, new Vector3(0, 0, 0), new Vector3(0.6f));
+        Assert.True(run.Host.RunUntil(() => egg.IsWaiting, 10));
+        // The camera goes on moving (here: far along the island) while the egg waits.
+        run.Camera.Position += new Vector3(20f, 0, 0);
+        run.Step(2);
+        var p = run.ScreenOf(egg.Node);
+        Assert.InRange(p.X, 0, 1920);
+        Assert.InRange(p.Y, 0, 1080);
+        run.Tap(egg.Node);
+        run.Wait(5.2);
+        Assert.Equal(SceneNameType.CollectEgg, run.Active);
+        Assert.False(DontDestory.Instances.colliderMask!.Node.ActiveInHierarchy);
     }
 
     [Fact]

@@ -91,6 +91,19 @@ public sealed class FindedDandan : MonoSingleton<FindedDandan>
         if (!IsWaiting && _move == null) Node.SetActive(false);
     }
 
+    /// <summary>While it waits, the egg stays in the middle of the view, with its glow: the camera may
+    /// still move under the veil (a pan under way, a drag at the screen's edge), and an egg left off the
+    /// screen would leave nothing that takes a touch.</summary>
+    protected override void OnLateUpdate()
+    {
+        if (!IsWaiting) return;
+        var centre = EggKit.ViewCentre(World);
+        if (Node.Position == centre) return;
+        Node.Position = centre;
+        var glow = DontDestory.Instances.findDandanEffect;
+        if (glow != null && glow.ActiveSelf) glow.Position = centre;
+    }
+
     /// <summary>Shows the found egg, starting at a world position and scale.</summary>
     public void SetDandan(int index, Vector3 startPos, Vector3 startScale)
     {

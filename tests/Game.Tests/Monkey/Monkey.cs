@@ -503,6 +503,8 @@ public sealed class MonkeyRun
             Fault($"no change of place for {_report.Events - _lastChange} events: in {root.ActiveScene_Enum}" +
                   $"{(root.IsChangingPlace ? ", changing place" : "")}, touch mask {(root.colliderMask?.Node.ActiveInHierarchy == true ? "up" : "down")}, " +
                   $"loading mask {(root.LoadingMask?.Node.ActiveInHierarchy == true ? "up" : "down")}, back button {(_world.FindRoot("Main Camera")?.Find("MyUI/Back_Btn")?.ActiveInHierarchy == true ? "shown" : "hidden")}, " +
+                  $"dark veil {(root.darkMask_Img?.Node.ActiveInHierarchy == true ? "up" : "down")}, " +
+                  $"found egg {(DragonIsland.Game.Eggs.FindedDandan.InstanceOrNull is { } egg ? (egg.Node.ActiveInHierarchy ? (egg.IsWaiting ? "waiting" : "shown") + $" at {GameRefs.MainCamera(_world)?.WorldToScreen(egg.Node.Position)} on the screen" : "away") : "none")}, " +
                   $"first run {SaveReadInfo.Instances.DataInfo.firstInGame}", when, "stalled");
 
         var stack = root.sceneNameLayer.ToArray();
