@@ -1,7 +1,9 @@
 using System.Numerics;
 using DragonIsland.Content.Items;
 using DragonIsland.Engine;
-using DragonIsland.Game;
+using DragonIsland.Game.Core;
+using DragonIsland.Game.Rules;
+using DragonIsland.Game.Touch;
 using DragonIsland.Game.Places.Mine;
 using DragonIsland.Game.Props;
 

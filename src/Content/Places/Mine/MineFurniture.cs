@@ -1,9 +1,12 @@
 using System.Numerics;
 using DragonIsland.Content.Items;
 using DragonIsland.Engine;
-using DragonIsland.Game;
+using DragonIsland.Game.Core;
+using DragonIsland.Game.Items;
 using DragonIsland.Game.Places.Mine;
 using DragonIsland.Game.Props;
+using DragonIsland.Game.Rules;
+using DragonIsland.Game.Touch;
 using static DragonIsland.Content.Places.Fixtures.FixtureKit;
 
 namespace DragonIsland.Content.Places;
@@ -15,7 +18,7 @@ namespace DragonIsland.Content.Places;
 /// cage of the three sleeping dragons with an egg, the crystal flower with its five diamond holders, and
 /// a rock ledge. Five diamonds lie about the mine.
 /// </summary>
-public static partial class MinePlace
+public static class MineFurniture
 {
     public const float CartX = -1.5f, CartY = -4.62f, CartLeftX = -5.4f, CartRightX = 5.8f;
     public const float TorchX = -3.2f, YiLongX = 2.6f, GrillX = 5.3f, WallX = 9.5f, ChestX = 12.8f;
@@ -47,7 +50,7 @@ public static partial class MinePlace
     private static readonly _MyTitleEnum[] ToolGoes = { _MyTitleEnum.pickaxe, _MyTitleEnum.hammer, _MyTitleEnum.spear, _MyTitleEnum.rock, _MyTitleEnum.shelf };
     private static readonly _MyTitleEnum[] GemGoes = { _MyTitleEnum.Diamond, _MyTitleEnum.spear, _MyTitleEnum.rock, _MyTitleEnum.shelf };
 
-    static partial void Furnish(PlaceContext ctx)
+    public static void Furnish(PlaceContext ctx)
     {
         using (ctx.World.DeferLifecycle())
         {

@@ -1,4 +1,7 @@
 using DragonIsland.Engine;
+using DragonIsland.Game.Core;
+using DragonIsland.Game.Rules;
+using DragonIsland.Game.Touch;
 using DragonIsland.Game.Props;
 
 namespace DragonIsland.Game.Places.Mine;

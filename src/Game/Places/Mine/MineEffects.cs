@@ -1,5 +1,6 @@
 using System.Numerics;
 using DragonIsland.Engine;
+using DragonIsland.Game.Core;
 
 namespace DragonIsland.Game.Places.Mine;
 

@@ -1,4 +1,6 @@
 using DragonIsland.Engine;
+using DragonIsland.Game.Audio;
+using DragonIsland.Game.Core;
 
 namespace DragonIsland.Game.Places.Mine;
 
