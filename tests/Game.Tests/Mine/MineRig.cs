@@ -57,6 +57,13 @@ internal sealed class MineRig
     /// <paramref name="to"/>; <paramref name="hold"/> is the offset the thing is carried at.</summary>
     public void Carry(Node n, Vector3 to, Vector3 hold = default, int frames = 12, float seconds = 0.6f)
     {
+        // From far away the finger would pass the screen's edges and scroll the view: a thing that lies
+        // far off is first brought above the spot (in its holder, if it lies in one), then carried down.
+        if (MathF.Abs(n.Position.X - to.X) > 4f)
+        {
+            var p = n.Position;
+            n.Position = new Vector3(to.X, to.Y + 2.2f, p.Z);
+        }
         LookAt((n.Position.X + to.X) * 0.5f);
         var from = ScreenOf(n);
         var end = Rig.Px(to.X - hold.X, to.Y - hold.Y);

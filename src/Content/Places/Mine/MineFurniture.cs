@@ -420,6 +420,7 @@ public static class MineFurniture
         flower.openFlowerEffect1 = fx1;
         flower.openFlowerEffect2 = fx2;
         flower.openGateBtn = press;
+        flower.dragonCaged = ctx.Root.FindChild("Mine_DragonCaged")?.GetComponent<Mine_DragonCaged>();
         flower.effectEndPos = n.Position + new Vector3(0f, 1.9f, -0.3f);
 
         foreach (var (colour, dx, dy) in Holders)
