@@ -97,14 +97,31 @@ public sealed class Mine_KuangChe : KuangChe
 
     public bool MakeSureOnce;
 
+    private Sequence? _check;
+
+    /// <summary>Each visit to the mine is a fresh arrival: a cart left at the end arms the exit again.</summary>
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        MakeSureOnce = false;
+        _check = null;
+    }
+
     protected override void OnKuangCheMove()
     {
         if (Node.Position.X <= LeftX)
         {
-            if (!MakeSureOnce) StartSequence(DelayToInvoke.DelayToInvokeDo(Check, HoldSeconds));
+            if (!MakeSureOnce) _check = StartSequence(DelayToInvoke.DelayToInvokeDo(Check, HoldSeconds));
             MakeSureOnce = true;
         }
-        else MakeSureOnce = false;
+        else
+        {
+            // Pulled away from the end: that arrival's check is dropped, so a cart that comes back only
+            // leaves after a whole second at the end again.
+            if (MakeSureOnce) StopSequence(_check);
+            _check = null;
+            MakeSureOnce = false;
+        }
     }
 
     private void Check()
