@@ -210,7 +210,10 @@ public sealed class Mine_IronTable : Component
         var tool = pool.CreateObject(template.Name, template, Node.Position, Vector3.Zero, Node);
         var coll = tool.GetComponent<BoxCollider>();
         var e = coll != null ? coll.Bounds.Extents : Vector3.Zero;
-        tool.LocalPosition = new Vector3(-e.X, e.Y, 0f);
+        // Half its size to the left, and up so that its box rests on the table: for a tool whose origin
+        // is its middle that is half its height, for one that stands on its origin nothing.
+        float below = coll != null ? tool.Position.Y - coll.Bounds.Min.Y : e.Y;
+        tool.LocalPosition = new Vector3(-e.X, below, 0f);
     }
 }
 
