@@ -462,15 +462,15 @@ public static class MineFurniture
             var d = Child(ctx.Root, "Dragon_DB_" + (i + 1), x, y, y - 0.3f);
             var arm = Armature.Build(MineRigs.Caged(DragonRigNames[i]), d, 0.85f);
             _ = arm;
-            var zzz = Part(d, "Zzz", "Zzz", new Vector2(0.55f, 1.6f), -0.1f, 5);
+            var zzz = Part(d, "Zzz", "Zzz", new Vector2(0.55f, 1.6f), -0.1f, 32);
             Flicker(zzz, 0.15f, 1.1f, i * 0.3f);
             zzz.AddComponent<Mine_Asleep>();
             FreedDragon.Furnish(d, arm);
         }
 
         var cage = Child(ctx.Root, "Mine_DragonCaged", CageX, gy + 3.3f, gy - 0.6f);
-        Art(cage, "Cage", 20);
-        var pao = Part(cage, "Pao", "HelpBubble", new Vector2(1.9f, 0.1f), -0.05f, 21);
+        Art(cage, "Cage", 30);
+        var pao = Part(cage, "Pao", "HelpBubble", new Vector2(1.9f, 0.1f), -0.05f, 31);
         pao.LocalScale = new Vector3(0.01f, 0.01f, 1f);
         var pop = pao.AddComponent<AuthoredTween>();
         pop.Id = Mine_DragonCaged.BubbleTweenId;

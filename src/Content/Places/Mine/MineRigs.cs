@@ -16,8 +16,17 @@ public static class MineRigs
 
     private static Keyframe K(float t, float v, Ease e = Ease.InOutSine) => new(t, v, e);
 
+    /// <summary>Drawing orders of the dragons' parts start here, above the props (0 … 2) and below the
+    /// cage (30): all the mine's dragons then draw together, part by part, in a few calls.</summary>
+    public const int OrderBase = 10;
+
     private static List<ArmaturePart> Parts(string dragon) =>
-        DragonRigs.ReadParts($"Dragons/{dragon}/rig.json").Where(p => p.Name != "EggShellBottom").ToList();
+        DragonRigs.ReadParts($"Dragons/{dragon}/rig.json").Where(p => p.Name != "EggShellBottom")
+            .Select(p => new ArmaturePart
+            {
+                Name = p.Name, Parent = p.Parent, Displays = p.Displays, DisplayIndex = p.DisplayIndex,
+                Position = p.Position, Rotation = p.Rotation, Scale = p.Scale, Order = p.Order + OrderBase,
+            }).ToList();
 
     /// <summary>A caged dragon: starts asleep.</summary>
     public static ArmatureData Caged(string dragon) => new()

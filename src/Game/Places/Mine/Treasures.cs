@@ -182,9 +182,20 @@ public sealed class Mine_DragonCaged : Component
     {
         while (true)
         {
-            World.Tweens.Restart(BubbleTweenId);
+            RestartBubble();
             yield return Wait.Seconds(World.Random.Range(8f, 11f));
         }
+    }
+
+    private List<Tween>? _bubbleTweens;
+
+    /// <summary>Restarts the tweens with the bubble's id. They are looked up once and kept (a lookup by id
+    /// makes garbage each time), and looked up again if one of them has gone.</summary>
+    private void RestartBubble()
+    {
+        if (_bubbleTweens == null || _bubbleTweens.Count == 0 || !_bubbleTweens.TrueForAll(t => t.IsActive))
+            _bubbleTweens = World.Tweens.WithId(BubbleTweenId);
+        foreach (var t in _bubbleTweens) t.Restart();
     }
 
     /// <summary>Opens the cage.</summary>
