@@ -6,6 +6,7 @@ using DragonIsland.Content.Interface;
 using DragonIsland.Engine;
 using DragonIsland.Engine.Desktop;
 using DragonIsland.Engine.Desktop.Art;
+using DragonIsland.Engine.Desktop.Audio;
 using DragonIsland.Engine.Desktop.Text;
 using DragonIsland.Game.Core;
 using DragonIsland.Game.Scripting;
@@ -111,6 +112,12 @@ public static class Program
         });
         // The console gets warnings and errors; the log file beside the progress gets everything.
         world.Log.Message += (level, message) => { if (level >= LogLevel.Warning) log.WriteLine($"[{Level(level)}] {message}"); };
+        if (o.DataDir == null && !script && GameFolders.CurrentOs == OsKind.MacOS)
+        {
+            // Earlier versions kept the progress in ~/.config on macOS; it moves once to its proper place.
+            var m = GameFolders.Machine.Current;
+            if (GameFolders.MoveOldData(GameFolders.OldMacData(m), GameFolders.Data(m)) is { } moved) world.Log.Info(moved);
+        }
         if (dataDir != null) LogFile.Attach(world.Log, Path.Combine(dataDir, LogFile.Folder), stdout);
 
         // A script run without --data-dir keeps nothing: it must not touch the player's progress.
@@ -131,7 +138,13 @@ public static class Program
         var contentFolder = AppContext.BaseDirectory;
         fonts ??= LoadFonts(world);
         world.Rendering.TextMeasurer = t => fonts.GetAwaiter().GetResult().Measure(t);
-        var boot = Boot.Install(world, new BootSettings { ContentFolder = contentFolder, SkipStartScreen = o.NoStartScreen, ArtScanned = artScanned, DeferSounds = deferSounds });
+        var boot = Boot.Install(world, new BootSettings
+        {
+            ContentFolder = contentFolder, SkipStartScreen = o.NoStartScreen, ArtScanned = artScanned, DeferSounds = deferSounds,
+            // Sound is made only for a window that will be heard; the clips made are kept in the cache.
+            Silent = o.Mute || o.Headless || !DesktopAudioOutput.LikelyHasDevice(out _),
+            SoundCacheFolder = o.Headless ? null : Path.Combine(CacheRoot(o), "sounds"),
+        });
         var text = fonts.GetAwaiter().GetResult();
         world.Rendering.TextMeasurer = text.Measure;
         return new Started(world, boot, text, CacheFolder(o));
@@ -144,7 +157,7 @@ public static class Program
     {
         try
         {
-            var folder = Path.Combine(DataDir(o) ?? Preferences.DefaultDataFolder(), "cache");
+            var folder = CacheRoot(o);
             Directory.CreateDirectory(folder);
             System.Runtime.ProfileOptimization.SetProfileRoot(folder);
             System.Runtime.ProfileOptimization.StartProfile("startup.jitprofile");
@@ -155,8 +168,12 @@ public static class Program
     private static Task<TextEngine> LoadFonts(World world) =>
         Task.Run(() => new TextEngine(Path.Combine(AppContext.BaseDirectory, "Fonts"), world.Log));
 
+    /// <summary>The user's cache folder for the game, or "cache" in the folder --data-dir names.</summary>
+    private static string CacheRoot(LaunchOptions o) =>
+        o.DataDir != null ? Path.Combine(Path.GetFullPath(o.DataDir), "cache") : GameFolders.Cache(GameFolders.Machine.Current);
+
     /// <summary>Where rasterized pictures are kept between runs.</summary>
-    private static string CacheFolder(LaunchOptions o) => Path.Combine(DataDir(o) ?? Preferences.DefaultDataFolder(), "cache", "art");
+    private static string CacheFolder(LaunchOptions o) => Path.Combine(CacheRoot(o), "art");
 
     private static List<ArtSource> ArtSources(ArtCatalog catalog) =>
         catalog.Entries.Select(e => new ArtSource(e.Sprite, e.IsPlaceholder ? null : e.FilePath)).ToList();

@@ -89,6 +89,9 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         // A touch must not also move the mouse: the mouse is finger 0 and would double every touch.
         SetNativeEnvironment("SDL_TOUCH_MOUSE_EVENTS", "0");
         SetNativeEnvironment("SDL_MOUSE_TOUCH_EVENTS", "0");
+        // Desktops match the window to its desktop entry (and its icon) by this class.
+        SetNativeEnvironment("SDL_VIDEO_X11_WMCLASS", "DragonIsland");
+        SetNativeEnvironment("SDL_VIDEO_WAYLAND_WMCLASS", "DragonIsland");
     }
 
     public DesktopHost(World world, DesktopHostOptions options) : this(Task.FromResult(world), options) { }
@@ -511,7 +514,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
             if (OperatingSystem.IsLinux())
                 foreach (var line in File.ReadLines("/proc/self/status"))
                     if (line.StartsWith("VmRSS:", StringComparison.Ordinal))
-                        return long.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1]) * 1024;
+                        return long.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], System.Globalization.CultureInfo.InvariantCulture) * 1024;
         }
         catch (Exception e) when (e is IOException or FormatException) { }
         return Environment.WorkingSet;
@@ -529,13 +532,15 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     }
 
     [DllImport("libc", EntryPoint = "setenv")]
-    private static extern int SetEnv(string name, string value, int overwrite);
+    private static extern int SetEnv(byte[] name, byte[] value, int overwrite);
+
+    private static byte[] CString(string s) => System.Text.Encoding.UTF8.GetBytes(s + "\0");
 
     private static void SetNativeEnvironment(string name, string value)
     {
         Environment.SetEnvironmentVariable(name, value);
         if (OperatingSystem.IsWindows()) return;
-        try { SetEnv(name, value, 1); }
+        try { SetEnv(CString(name), CString(value), 1); }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
     }
 }

@@ -52,6 +52,7 @@ public static class InterfaceBuilder
         sky.Sprite = world.Assets.Load<Sprite>("Places/Main/sky");
         sky.DrawSize = new Vector2(44f, 17f);
         sky.SortingOrder = -400;
+        LightsBuilder.Build(world, camNode);
 
         var ui = new Node(world, "MyUI", camNode) { LocalPosition = new Vector3(0, 0, ButtonsZ) };
         ui.AddComponent<MyUI>();
@@ -60,6 +61,7 @@ public static class InterfaceBuilder
         back.AddComponent<Back_Btn>().backSceneName = SceneNameType.Main;
         var eggs = Button(world, ui, "CollectDandan", "UI/EggHouse", new Vector2(1, 1), new Vector2(-1.15f, -1.15f));
         eggs.AddComponent<TouchItem>().SlidMoveCam = false;
+        eggs.AddComponent<DragonIsland.Game.Eggs.CollectDandanBtn>();
         var map = Button(world, ui, "BigMap", "UI/Map", new Vector2(0, 1), new Vector2(1.15f, -1.15f));
         map.AddComponent<BigMap_Btn>();
 

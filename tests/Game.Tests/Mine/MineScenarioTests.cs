@@ -3,14 +3,15 @@ using DragonIsland.Content;
 using DragonIsland.Engine;
 using DragonIsland.Game.Core;
 using DragonIsland.Game.Items;
+using DragonIsland.Game.Save;
 using DragonIsland.Game.Scripting;
 
 namespace DragonIsland.Game.Tests.Mine;
 
 /// <summary>A child's visit to the mine, played as a script of touches in the whole game from the hub:
 /// a stove heats ore that is forged on the anvil and hung on the rack, the five diamonds open the flower,
-/// its button frees the dragons, one is carried onto the rock, and the cart held at the left end takes
-/// the child back out.</summary>
+/// its button frees the dragons, one is carried onto the rock, the egg from the cage is found (and seated
+/// in the hatching house), and back in the mine the cart held at the left end takes the child out.</summary>
 public class MineScenarioTests
 {
     private const string ToTheForge = """
@@ -28,10 +29,8 @@ public class MineScenarioTests
         move 0 @Mine_DiamondSet_purple+0,-30 0.4
         up 0
         wait 0.6
-        # Two more from the rock and the floor beside the flower; then the yellow one from the forge.
+        # One more from the rock by the flower; then the yellow one from the forge.
         drag @Mine_Diamond_blue @Mine_DiamondSet_blue+0,-30 0.6
-        wait 0.6
-        drag @Mine_Diamond_pink @Mine_DiamondSet_pink+0,-30 0.6
         wait 0.6
         down 0 300,350
         move 0 1500,350 1.2
@@ -71,7 +70,8 @@ public class MineScenarioTests
         drag @Mine_IronTable//TOOL @Mint_ToolSet 0.6
         wait 0.6
         state OUT/racked.json
-        # To the wall: four taps crack and break it; the green diamond behind it goes to the flower.
+        # To the wall: four taps crack and break it; two fingers carry the pink diamond and the green one
+        # found behind it to the flower.
         down 0 800,350
         move 0 1580,350 0.8
         wait 0.2
@@ -85,11 +85,14 @@ public class MineScenarioTests
         wait 1.1
         tap @Mine_Wall
         wait 2.3
-        down 0 @Mine_Diamond_green
+        down 0 @Mine_Diamond_pink
+        down 1 @Mine_Diamond_green
         move 0 1880,700 0.4
         wait 2.5
-        move 0 @Mine_DiamondSet_green+0,-30 0.4
+        move 0 @Mine_DiamondSet_pink+0,-30 0.4
         up 0
+        move 1 @Mine_DiamondSet_green+0,-30 0.4
+        up 1
         wait 4
         # The flower has opened: its button opens the cage; a freed dragon is carried onto the rock.
         tap @Mine_FlowerBtn
@@ -97,6 +100,15 @@ public class MineScenarioTests
         drag @Dragon_DB_2 @Rock+0,-60 0.8
         wait 1
         state OUT/freed.json
+        # The egg that was in the cage is found and seated in the hatching house; back to the mine.
+        tap @Dandan_11
+        wait 2.5
+        state OUT/egg.json
+        tap @FindedDandan
+        wait 6
+        state OUT/house.json
+        tap @Back_Btn
+        wait 6
         # Back to the cart, which is held against the left end until the mine is left.
         down 0 200,350
         move 0 1800,350 1.0
@@ -124,6 +136,8 @@ public class MineScenarioTests
     {
         var dir = Directory.CreateTempSubdirectory("di-mine").FullName;
         var world = new World(new WorldOptions { Seed = 1, ClockStart = new DateTimeOffset(2026, 1, 2, 10, 0, 0, TimeSpan.FromHours(8)) });
+        // After the first run (whose guide would lead the found egg elsewhere), with the rating prompt out of the way.
+        world.Prefs.SetString(SaveReadInfo.Key, PlaceWorldRun.FinishedRecord(outRoomTimes: 5));
         var boot = Boot.Install(world, new BootSettings { SkipStartScreen = true });
         var host = new HeadlessHost(world, ScriptRunner.FrameDelta);
         void Play(string script) =>
@@ -150,10 +164,18 @@ public class MineScenarioTests
         Assert.Contains("解救三只小恐龙", Names(freed, "analytics"));
         Assert.True(Has(freed, "Mine/Rock/Dragon_DB_2"));
 
+        var egg = Load(dir, "egg.json");
+        Assert.Contains("newDandan", Names(egg, "sounds"));
+        Assert.False(Obj(egg, "Mine/Dandan_11").GetProperty("active").GetBoolean());
+        var house = Load(dir, "house.json");
+        Assert.Equal("CollectEgg", house.GetProperty("place").GetString());
+        Assert.Contains("11", house.GetProperty("save").GetString());
+        Assert.Contains(11, SaveReadInfo.Instances.DataInfo.collestedDanDan);
+
         var left = Load(dir, "left.json");
         Assert.Equal("Main", left.GetProperty("place").GetString());
         Assert.Equal(Content.Places.MineFurniture.CartLeftX, Vec(Obj(left, "Mine/Mine_KuangChe"), "pos")[0], 2);
-        foreach (var s in new[] { forged, freed, left }) Assert.Equal(0, s.GetProperty("log").GetArrayLength());
+        foreach (var s in new[] { forged, freed, egg, house, left }) Assert.Equal(0, s.GetProperty("log").GetArrayLength());
     }
 
     private static JsonElement Load(string dir, string name) =>

@@ -14,5 +14,6 @@ public sealed class CinemaPlace : IPlace
     public void Build(PlaceContext ctx)
     {
         PlaceBackdrops.Furnish(ctx);
+        CinemaEggs.Build(ctx);
     }
 }

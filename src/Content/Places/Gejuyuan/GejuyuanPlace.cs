@@ -14,5 +14,6 @@ public sealed class GejuyuanPlace : IPlace
     public void Build(PlaceContext ctx)
     {
         PlaceBackdrops.Furnish(ctx);
+        GejuyuanEggs.Build(ctx);
     }
 }

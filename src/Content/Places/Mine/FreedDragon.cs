@@ -4,7 +4,7 @@ using DragonIsland.Engine;
 using DragonIsland.Game.Core;
 using DragonIsland.Game.Rules;
 using DragonIsland.Game.Touch;
-using DragonIsland.Game.Places.Mine;
+using DragonIsland.Game.Eggs;
 using DragonIsland.Game.Props;
 
 namespace DragonIsland.Content.Places;
@@ -26,8 +26,9 @@ public static class FreedDragon
         mouth.AddComponent<MyTitle>().Mytitle = _MyTitleEnum.character_Mouth;
         dragon.AddComponent<DragMoveCam>();
         dragon.AddComponent<HitSth>();
-        var item = dragon.AddComponent<Mine_FreedDragon>();
+        var item = dragon.AddComponent<TouchItem>();
         item.offset = FoodTemplates.HoldOffset;
+        dragon.AddComponent<Dragon_DB>();
         var player = dragon.AddComponent<PlayAnimRandom>();
         player.UAC = arm;
         player.startAnimName = MineRigs.Idle;
@@ -35,6 +36,5 @@ public static class FreedDragon
         player.soundType = Voices;
         player.delayTime = 0.1f;
         player.Enabled = false;
-        item.playAnimRandom = player;
     }
 }

@@ -1,7 +1,9 @@
 using System.Numerics;
+using DragonIsland.Content.Eggs;
 using DragonIsland.Content.Items;
 using DragonIsland.Engine;
 using DragonIsland.Game.Core;
+using DragonIsland.Game.Eggs;
 using DragonIsland.Game.Items;
 using DragonIsland.Game.Places.Mine;
 using DragonIsland.Game.Props;
@@ -21,21 +23,23 @@ namespace DragonIsland.Content.Places;
 public static class MineFurniture
 {
     public const float CartX = -1.5f, CartY = -4.62f, CartLeftX = -5.4f, CartRightX = 5.8f;
-    public const float TorchX = -3.2f, YiLongX = 2.6f, GrillX = 5.3f, WallX = 9.5f, ChestX = 12.8f;
+    public const float TorchX = -3.2f, YiLongX = 1.6f, GrillX = 3.9f, WallX = 9.5f, ChestX = 12.8f;
     public static readonly float[] OreX = { 14.4f, 15.1f, 15.8f };
     public static readonly float[] StoveX = { 17.6f, 20.4f };
     public const float TableX = 23.1f, RackX = 25.6f, RackY = -0.9f, Torch2X = 19f;
     public const float CageX = 29.6f, FlowerX = 37.5f, RockX = 44.2f;
     public static readonly float[] DragonX = { 28.4f, 29.7f, 30.9f };
     public static readonly string[] DragonRigNames = { "dyoul1", "dyoul2", "dyoul3" };
-    public const float EggX = 31.5f;
+    /// <summary>The egg kept in the cage with the dragons (found like the hidden eggs once the cage opens).</summary>
+    public const float EggX = 31.4f;
+    public const int CageEggIndex = 11;
 
     /// <summary>Where each diamond lies at start ("BehindWall" for the one uncovered by the wall, "Rock"
     /// for the one on the ledge), and where each holder stands relative to the flower.</summary>
     public static readonly (DiamondColor colour, float x, string? on)[] Diamonds =
     {
         (DiamondColor.purple, -4.9f, null), (DiamondColor.green, WallX + 0.7f, "BehindWall"), (DiamondColor.yellow, 26.7f, null),
-        (DiamondColor.blue, RockX + 0.4f, "Rock"), (DiamondColor.pink, 32.9f, null),
+        (DiamondColor.blue, RockX + 0.4f, "Rock"), (DiamondColor.pink, 8.2f, null),
     };
     public static readonly (DiamondColor colour, float dx, float dy)[] Holders =
     {
@@ -451,6 +455,27 @@ public static class MineFurniture
         }
     }
 
+    /// <summary>The egg in the cage: a hidden egg "Dandan_N" whose box stays off until the cage opens.</summary>
+    private static void CageEgg(PlaceContext ctx)
+    {
+        float scale = EggBuilder.HiddenScale * 1.1f;
+        float half = EggRigs.EggHeight * EggRigs.EggScale * scale / 2f;
+        float y = ctx.GroundY(EggX);
+        var egg = Child(ctx.Root, "Dandan_" + CageEggIndex, EggX, y + half - 0.05f, y - 0.35f);
+        egg.LocalScale = new Vector3(scale, scale, 1f);
+        egg.LocalEuler = new Vector3(0, 0, -6f);
+        egg.AddComponent<SortingGroup>().SortingOrder = MineRigs.OrderBase - 1;
+        EggBuilder.EggArmature(ctx.World, egg, CageEggIndex);
+        var box = ColliderDepth.Item(egg, 0, 0, EggRigs.EggScale * 1.15f, EggRigs.EggHeight * EggRigs.EggScale * 1.15f);
+        box.Center = box.Center with { Z = -0.3f };
+        box.Enabled = false;
+        egg.AddComponent<TouchItem>();
+        var d = egg.AddComponent<Dandan>();
+        d.displayIndex = CageEggIndex;
+        d.FlurryName = "彩蛋" + CageEggIndex;
+        egg.AddComponent<Mine_DandanInCaged>();
+    }
+
     private static void Cage(PlaceContext ctx)
     {
         float gy = ctx.GroundY(CageX);
@@ -467,6 +492,8 @@ public static class MineFurniture
             zzz.AddComponent<Mine_Asleep>();
             FreedDragon.Furnish(d, arm);
         }
+
+        CageEgg(ctx);
 
         var cage = Child(ctx.Root, "Mine_DragonCaged", CageX, gy + 3.3f, gy - 0.6f);
         Art(cage, "Cage", 30);
