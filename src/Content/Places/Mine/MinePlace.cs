@@ -10,11 +10,13 @@ public sealed class MinePlace : IPlace
 
     public PlaceInfo Info { get; } = new(Left: -9.25f, Right: 46f, Ground: PlaceInfo.GroundOf(SceneNameType.Mine), Music: "MineBg");
 
-    /// <summary>The touch area that pans the mine, its forge, treasures, cage and cart, and its hidden eggs.</summary>
+    /// <summary>The touch area that pans the mine, its forge, treasures, cage and cart, its hidden eggs and its
+    /// ambient life.</summary>
     public void Build(PlaceContext ctx)
     {
         PlaceBackdrops.Furnish(ctx);
         MineFurniture.Furnish(ctx);
         MineEggs.Build(ctx);
+        MineAmbient.Build(ctx);
     }
 }

@@ -1,6 +1,8 @@
 using System.Numerics;
 using DragonIsland.Engine;
+using DragonIsland.Game.Audio;
 using DragonIsland.Game.Core;
+using DragonIsland.Game.Touch;
 
 namespace DragonIsland.Game.Places.Mine;
 
@@ -41,5 +43,21 @@ public sealed class Mine_Asleep : Component
         {
             if (!IsDestroyed) Node.SetActive(false);
         };
+    }
+}
+
+/// <summary>A crystal on the mine's wall rings when it is tapped.</summary>
+public sealed class Mine_Ring : Component
+{
+    public SoundType sound = SoundType.diamondRight;
+
+    private bool _wired;
+
+    protected override void OnStart()
+    {
+        if (_wired) return;
+        _wired = true;
+        var touch = Node.GetComponent<TouchItem>();
+        if (touch != null) touch.MyOnTouchClick += () => AudioManager.Instances.PlaySound(sound);
     }
 }
