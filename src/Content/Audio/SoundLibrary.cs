@@ -24,6 +24,7 @@ public static class SoundLibrary
         "corvela", "putGutou", "putPintu", "yijiaUndressClothes",
         "Drum", "LaBa", "QinXian", "ShuQin", "SoundBox", "aPurple", "bOrange", "cBaWang", "dJump",
         "eBlueHou", "fGreen", "gYello", "hPink", "CEEat", "DragonTrans",
+        "crystalRing", "cageRattle",
     ];
 
     private static readonly HashSet<string> MusicNames = new(StringComparer.Ordinal)
@@ -164,6 +165,8 @@ public static class SoundLibrary
         "hPink" => Dragons.HPink(ref r),
         "CEEat" => Dragons.CEEat(ref r),
         "DragonTrans" => Dragons.DragonTrans(ref r),
+        "crystalRing" => MineSounds.CrystalRing(ref r),
+        "cageRattle" => MineSounds.CageRattle(ref r),
         _ => null,
     };
 }

@@ -509,9 +509,12 @@ public static class MineFurniture
         pop.Ease = Ease.OutBack;
         pop.AutoPlay = false;
         cage.AddComponent<Mine_DragonCaged>().pao = pao;
-        // A finger on the bars pans the mine like the rock behind them.
+        // A finger sliding on the bars pans the mine like the rock behind them; a tap rattles them.
         var c = cage.AddComponent<BoxCollider>();
         MakeTargetDepth(c, new Vector2(0f, -1.65f), new Vector2(4.6f, 3.3f));
         Pannable(cage);
+        var rattle = cage.AddComponent<Mine_Ring>();
+        rattle.sound = SoundType.cageRattle;
+        rattle.shake = 0.06f;
     }
 }

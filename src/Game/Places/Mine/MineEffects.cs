@@ -46,11 +46,15 @@ public sealed class Mine_Asleep : Component
     }
 }
 
-/// <summary>A crystal on the mine's wall rings when it is tapped.</summary>
+/// <summary>Scenery of the mine that answers a tap with its own sound (a wall crystal rings, the cage's
+/// bars rattle), and with a short shake when <see cref="shake"/> is set.</summary>
 public sealed class Mine_Ring : Component
 {
-    public SoundType sound = SoundType.diamondRight;
+    public SoundType sound = SoundType.crystalRing;
+    /// <summary>Strength of the shake in world units (0: none).</summary>
+    public float shake;
 
+    private Tween? _shake;
     private bool _wired;
 
     protected override void OnStart()
@@ -58,6 +62,13 @@ public sealed class Mine_Ring : Component
         if (_wired) return;
         _wired = true;
         var touch = Node.GetComponent<TouchItem>();
-        if (touch != null) touch.MyOnTouchClick += () => AudioManager.Instances.PlaySound(sound);
+        if (touch != null) touch.MyOnTouchClick += Answer;
+    }
+
+    private void Answer()
+    {
+        AudioManager.Instances.PlaySound(sound);
+        if (shake <= 0f || (_shake != null && _shake.IsPlaying)) return;
+        _shake = Node.ShakePosition(0.35f, shake, 24, 90f, true);
     }
 }
