@@ -80,6 +80,9 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     private bool _firstFrameDrawn;
     private readonly List<double> _drawMs = new();
     private readonly List<int> _drawCalls = new();
+    /// <summary>Bytes the window's thread allocated in each frame (update and draw), for the stats.</summary>
+    private readonly List<long> _frameAlloc = new();
+    private long _allocMark = -1;
     private double _firstFrameMs;
     private long _peakRss;
 
@@ -371,6 +374,9 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         LastDraw = _drawer.DrawWorld(_world, pp.BackBufferWidth, pp.BackBufferHeight);
         if (_options.StatsFile != null)
         {
+            long allocated = GC.GetAllocatedBytesForCurrentThread();
+            if (_allocMark >= 0 && _frameAlloc.Count < 100_000) _frameAlloc.Add(allocated - _allocMark);
+            _allocMark = allocated;
             _drawMs.Add(LastDraw.CpuMilliseconds);
             _drawCalls.Add(LastDraw.DrawCalls);
             if (_drawMs.Count % 30 == 0) _peakRss = Math.Max(_peakRss, ResidentBytes());
@@ -495,6 +501,9 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
             drawMsMedian = median,
             drawCallsMax = calls,
             drawCallsLast = LastDraw.DrawCalls,
+            // Steady frames: the second half of the run, once start-up and its art have settled.
+            allocBytesPerFrameMedian = Median(_frameAlloc.Skip(_frameAlloc.Count / 2)),
+            allocBytesPerFrameMax = _frameAlloc.Skip(_frameAlloc.Count / 2).DefaultIfEmpty().Max(),
             rssMb = ResidentBytes() / (1024.0 * 1024.0),
             peakRssMb = _peakRss / (1024.0 * 1024.0),
             textureMb = (_art?.ResidentBytes ?? 0) / (1024.0 * 1024.0),
@@ -504,6 +513,12 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
             gcCommittedMb = GC.GetGCMemoryInfo().TotalCommittedBytes / (1024.0 * 1024.0),
         });
         File.WriteAllText(_options.StatsFile, json);
+    }
+
+    private static long Median(IEnumerable<long> values)
+    {
+        var sorted = values.OrderBy(v => v).ToList();
+        return sorted.Count == 0 ? 0 : sorted[sorted.Count / 2];
     }
 
     /// <summary>The process's resident memory (Linux: VmRSS; elsewhere the working set).</summary>
