@@ -7,7 +7,7 @@ using DragonIsland.Game.Core;
 using DragonIsland.Game.Places.Mine;
 
 // The mine with both stoves burning, the cage open, its three dragons freed and five fingers carrying
-// the dragons and two diamonds round loops.
+// the dragons, a diamond and the pickaxe from the rack round loops.
 //   dotnet run -c Release --project bench/Mine.Bench [-- --frames 5000 --check --alloc-types]
 var frames = 5000;
 var check = false;
@@ -36,7 +36,7 @@ host.StepSeconds(7);
 var cam = GameRefs.MainCamera(world)!;
 cam.Node.Position = new Vector3(31f, 0f, cam.Node.Position.Z);
 host.Step();
-var held = new[] { "Dragon_DB_1", "Dragon_DB_2", "Dragon_DB_3", "Mine_Diamond_pink", "Mine_Diamond_yellow" };
+var held = new[] { "Dragon_DB_1", "Dragon_DB_2", "Dragon_DB_3", "Mine_Diamond_yellow", "Pickaxe" };
 var loops = new List<(Vector2 c, float rx, float ry, float speed, float phase)>();
 for (int i = 0; i < held.Length; i++)
 {
@@ -61,7 +61,7 @@ for (int i = 0; i < 600; i++) Step();   // warm up
 
 int carried = held.Count(n => Find(n).GetComponent<DragonIsland.Game.Touch.TouchItem>()!.touchOn);
 int burning = mine.Children.Count(c => c.GetComponent<Mine_Stove>() is { isFireOpen: true });
-Console.WriteLine($"stoves burning: {burning}, cage open: {Find("Mine_DragonCaged").LocalScale.Y == 0f}, things carried by fingers: {carried}");
+Console.WriteLine($"stoves burning: {burning}, cage open: {Find("Mine_DragonCaged").LocalScale.Y == 0f}, things carried by fingers: {carried} ({string.Join(", ", held.Where(n => Find(n).GetComponent<DragonIsland.Game.Touch.TouchItem>()!.touchOn))})");
 
 var times = new double[frames];
 for (int i = 0; i < frames; i++)
@@ -110,7 +110,7 @@ sealed class AllocListener : System.Diagnostics.Tracing.EventListener
     }
     protected override void OnEventWritten(System.Diagnostics.Tracing.EventWrittenEventArgs e)
     {
-        if (e.EventName == "GCAllocationTick_V4" || e.EventName?.StartsWith("GCAllocationTick") == true)
+        if (e.EventName?.StartsWith("GCAllocationTick", StringComparison.Ordinal) == true)
         {
             int i = e.PayloadNames!.IndexOf("TypeName");
             lock (Types) Types.Add(i >= 0 ? e.Payload![i]?.ToString() ?? "?" : "?");

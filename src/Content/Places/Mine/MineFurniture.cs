@@ -28,10 +28,10 @@ public static class MineFurniture
     public static readonly float[] StoveX = { 17.6f, 20.4f };
     public const float TableX = 23.1f, RackX = 25.6f, RackY = -0.9f, Torch2X = 19f;
     public const float CageX = 29.6f, FlowerX = 37.5f, RockX = 44.2f;
-    public static readonly float[] DragonX = { 28.4f, 29.7f, 30.9f };
+    public static readonly float[] DragonX = { 28.1f, 29.3f, 30.5f };
     public static readonly string[] DragonRigNames = { "dyoul1", "dyoul2", "dyoul3" };
     /// <summary>The egg kept in the cage with the dragons (found like the hidden eggs once the cage opens).</summary>
-    public const float EggX = 31.4f;
+    public const float EggX = 31.45f;
     public const int CageEggIndex = 11;
 
     /// <summary>Where each diamond lies at start ("BehindWall" for the one uncovered by the wall, "Rock"
