@@ -74,6 +74,7 @@ internal sealed class EmptyGame : Game
                 drawMsMedian = sorted.Count > 0 ? sorted[sorted.Count / 2] : 0,
                 drawCallsMax = 0,
                 rssMb = ResidentMb(),
+                exitingAtUnixMs = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds(),
             }));
         }
         base.OnExiting(sender, args);

@@ -511,6 +511,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
             cacheMisses = _art?.Rasterizer.CacheMisses ?? 0,
             managedMb = GC.GetGCMemoryInfo().HeapSizeBytes / (1024.0 * 1024.0),
             gcCommittedMb = GC.GetGCMemoryInfo().TotalCommittedBytes / (1024.0 * 1024.0),
+            exitingAtUnixMs = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds(),
         });
         File.WriteAllText(_options.StatsFile, json);
     }

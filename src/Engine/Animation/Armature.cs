@@ -318,8 +318,7 @@ public sealed class Armature : Component
         if (l.PlayTimes == 0 || t < clip.Duration * l.PlayTimes) t %= clip.Duration;
         else t = clip.Duration;
         for (int i = 0; i < _order.Count; i++) _pose[i] = Rest(i);
-        // By index: a foreach over the list interface makes an enumerator every frame unless the JIT
-        // happens to keep it on the stack.
+        // Indexed, not foreach: enumerating the read-only list through its interface would allocate every frame.
         var tracks = clip.Tracks;
         for (int k = 0; k < tracks.Count; k++)
         {
