@@ -25,8 +25,8 @@ public static class MineFurniture
     public const float CartX = -1.5f, CartY = -4.62f, CartLeftX = -5.4f, CartRightX = 5.8f;
     public const float TorchX = -3.2f, YiLongX = 1.6f, GrillX = 3.9f, WallX = 9.5f, ChestX = 12.8f;
     public static readonly float[] OreX = { 14.4f, 15.1f, 15.8f };
-    public static readonly float[] StoveX = { 17.6f, 20.4f };
-    public const float TableX = 23.1f, RackX = 25.6f, RackY = -0.9f, Torch2X = 19f;
+    public static readonly float[] StoveX = { 17.4f, 20.1f };
+    public const float TableX = 22.7f, RackX = 25.6f, RackY = -0.9f, Torch2X = 19f;
     public const float CageX = 29.6f, FlowerX = 37.5f, RockX = 44.2f;
     public static readonly float[] DragonX = { 28.1f, 29.3f, 30.5f };
     public static readonly string[] DragonRigNames = { "dyoul1", "dyoul2", "dyoul3" };
