@@ -327,6 +327,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
 
     private void ServeCaptures()
     {
+        while (_world.Rendering.TryTakeRelease(out var released)) _drawer?.Release(released);
         while (_world.Rendering.TryTakeCapture(out var req))
         {
             var picture = Capture(req.Camera, Math.Max(1, req.Width), Math.Max(1, req.Height));

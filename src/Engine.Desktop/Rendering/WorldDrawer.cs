@@ -416,11 +416,18 @@ public sealed class WorldDrawer : IDisposable
         public int Version;
     }
 
+    /// <summary>Frees the texture made for a picture that will not be shown again.</summary>
+    public void Release(Picture picture)
+    {
+        if (picture.HostData is PictureTexture pt) pt.Texture.Dispose();
+        picture.HostData = null;
+    }
+
     private void DrawQuad(QuadRenderer r, StencilMode mode)
     {
         var pic = r.Picture;
         Texture2D tex;
-        if (pic == null) tex = _white;
+        if (pic == null || pic.Released) tex = _white;
         else
         {
             if (pic.HostData is not PictureTexture pt || pt.Version != pic.Version || pt.Texture.Width != pic.Width || pt.Texture.Height != pic.Height)
