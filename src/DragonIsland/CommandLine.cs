@@ -66,6 +66,7 @@ public static partial class CommandLine
         new("--data-dir", "DIR", "keep progress, preferences and the picture cache in DIR", (o, v) =>
         {
             if (v.Length == 0) throw new UsageException("--data-dir needs a folder");
+            CheckFolder(v);
             o.DataDir = v;
         }),
         new("--mute", null, "play no sound", (o, _) => o.Mute = true),
@@ -95,11 +96,34 @@ public static partial class CommandLine
             if (Directory.Exists(v)) throw new UsageException($"--analytics-log: {v} is a folder, not a file");
             var folder = Path.GetDirectoryName(Path.GetFullPath(v));
             if (folder != null && !Directory.Exists(folder)) throw new UsageException($"--analytics-log: no folder {folder}");
+            try { using (new FileStream(v, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { } }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                throw new UsageException($"--analytics-log: {v} cannot be written ({e.Message})");
+            }
             o.AnalyticsLog = v;
         }),
         new("--help", null, "show this help and exit", (o, _) => o.Help = true),
         new("--version", null, "show the version and exit", (o, _) => o.Version = true),
     };
+
+    /// <summary>The data folder must be a folder the game can make and write in; found now, before the
+    /// game starts, rather than as a log line once it runs.</summary>
+    private static void CheckFolder(string dir)
+    {
+        try
+        {
+            if (File.Exists(dir)) throw new IOException("it is a file");
+            Directory.CreateDirectory(dir);
+            var probe = Path.Combine(dir, ".write-test-" + Environment.ProcessId);
+            File.WriteAllText(probe, "");
+            File.Delete(probe);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new UsageException($"--data-dir: {dir} cannot be used as a folder ({e.Message})");
+        }
+    }
 
     [GeneratedRegex(@"^(\d{1,5})[xX×](\d{1,5})$")]
     private static partial Regex SizePattern();

@@ -10,6 +10,27 @@ public class InputTests
 
     private string Phases() => string.Join(" ", Input.Touches.ToArray().Select(t => $"{t.FingerId}:{t.Phase}"));
 
+    [Theory]
+    [InlineData(float.NaN, 5f)]
+    [InlineData(5f, float.PositiveInfinity)]
+    [InlineData(float.NegativeInfinity, 5f)]
+    public void A_position_no_screen_has_is_ignored(float x, float y)
+    {
+        Input.FingerDown(1, new Vector2(x, y));
+        _f.Step();
+        Assert.Equal("", Phases());
+
+        Input.FingerDown(0, new Vector2(100, 200));
+        _f.Step();
+        Input.FingerMove(0, new Vector2(x, y));
+        _f.Step();
+        Assert.Equal(new Vector2(100, 200), Input.GetTouch(0).Position);
+        Input.FingerUp(0, new Vector2(x, y));
+        _f.Step();
+        Assert.Equal("0:Ended", Phases());
+        Assert.Equal(new Vector2(100, 200), Input.PointerPosition);
+    }
+
     [Fact]
     public void A_press_and_a_lift_between_two_frames_begin_in_one_frame_and_end_in_the_next()
     {

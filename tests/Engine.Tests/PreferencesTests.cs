@@ -97,9 +97,7 @@ public sealed class PreferencesTests : IDisposable
     [InlineData("{\"strings\":{\"data\":\"tor")]
     [InlineData("")]
     [InlineData("[1, 2, 3]")]
-    [InlineData("{\"strings\":{\"data\":5}}")]
-    [InlineData("{\"floats\":{\"MusicVolume\":\"loud\"}}")]
-    [InlineData("{\"strings\":[\"not\",\"an\",\"object\"]}")]
+    [InlineData("\"just text\"")]
     public void An_unreadable_file_is_moved_aside_with_a_time_stamp_and_a_fresh_store_starts(string content)
     {
         File.WriteAllText(PrefsPath, content);
@@ -117,6 +115,48 @@ public sealed class PreferencesTests : IDisposable
         p.SetFloat("SoundVolume", 0.5f);
         Assert.Equal(0.5f, Open().GetFloat("SoundVolume"));
         Assert.Single(_lines);
+    }
+
+    [Theory]
+    [InlineData("{\"strings\":{\"data\":\"progress\",\"Lang\":5},\"floats\":{\"SoundVolume\":0.25}}", "Lang")]
+    [InlineData("{\"strings\":{\"data\":\"progress\"},\"floats\":{\"MusicVolume\":\"abc\",\"SoundVolume\":0.25}}", "MusicVolume")]
+    [InlineData("{\"strings\":{\"data\":\"progress\",\"Lang\":null},\"floats\":{\"MusicVolume\":[1],\"SoundVolume\":\"0.25\"}}", "MusicVolume")]
+    [InlineData("{\"strings\":{\"data\":\"progress\"},\"floats\":{\"MusicVolume\":1e999,\"SoundVolume\":0.25}}", "MusicVolume")]
+    public void A_bad_value_loses_only_its_key_and_the_file_stays(string content, string badKey)
+    {
+        File.WriteAllText(PrefsPath, content);
+
+        var p = Open();
+        Assert.Null(p.RecoveredFrom);
+        Assert.Equal("progress", p.GetString("data"));
+        Assert.False(p.HasKey(badKey));
+        Assert.Contains(_lines, l => l.Contains(badKey));
+        Assert.True(File.Exists(PrefsPath));
+        if (content.Contains("SoundVolume")) Assert.Equal(0.25f, p.GetFloat("SoundVolume"));
+
+        p.SetFloat("SoundVolume", 0.5f);
+        var again = Open();
+        Assert.Equal("progress", again.GetString("data"));
+        Assert.Equal(0.5f, again.GetFloat("SoundVolume"));
+    }
+
+    [Fact]
+    public void A_section_that_is_not_an_object_loses_its_keys_only()
+    {
+        File.WriteAllText(PrefsPath, "{\"strings\":[\"not\",\"an\",\"object\"],\"floats\":{\"SoundVolume\":0.25}}");
+        var p = Open();
+        Assert.Null(p.RecoveredFrom);
+        Assert.Equal(0.25f, p.GetFloat("SoundVolume"));
+        Assert.Contains(_lines, l => l.Contains("\"strings\""));
+    }
+
+    [Fact]
+    public void A_stale_temporary_file_is_removed_when_the_store_opens()
+    {
+        File.WriteAllText(PrefsPath, "{\"strings\":{\"data\":\"kept\"}}");
+        File.WriteAllText(PrefsPath + ".tmp", "{\"strings\":{\"da");
+        Assert.Equal("kept", Open().GetString("data"));
+        Assert.False(File.Exists(PrefsPath + ".tmp"));
     }
 
     [Fact]

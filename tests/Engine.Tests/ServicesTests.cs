@@ -220,4 +220,28 @@ public class ResourceTests
         _f.StepSeconds(60);
         Assert.Equal(later.AddMinutes(1), clock.Now);
     }
+
+    public static TheoryData<DateTimeOffset, double, DateTimeOffset> WallTimeCases() => new()
+    {
+        { new DateTimeOffset(2026, 1, 2, 10, 0, 0, TimeSpan.FromHours(8)), TimeSpan.TicksPerHour, new DateTimeOffset(2026, 1, 2, 11, 0, 0, TimeSpan.FromHours(8)) },
+        { new DateTimeOffset(9999, 12, 31, 23, 59, 58, TimeSpan.Zero), 10.0 * TimeSpan.TicksPerSecond, DateTimeOffset.MaxValue },
+        { new DateTimeOffset(9999, 12, 31, 15, 59, 58, TimeSpan.FromHours(-8)), 1e30, new DateTimeOffset(DateTimeOffset.MaxValue.Ticks - TimeSpan.TicksPerHour * 8, TimeSpan.FromHours(-8)) },
+        { new DateTimeOffset(1, 1, 1, 8, 0, 1, TimeSpan.FromHours(8)), -5.0 * TimeSpan.TicksPerSecond, new DateTimeOffset(1, 1, 1, 8, 0, 0, TimeSpan.FromHours(8)) },
+    };
+
+    [Theory]
+    [MemberData(nameof(WallTimeCases))]
+    public void Wall_clock_sums_stop_at_the_ends_of_the_calendar(DateTimeOffset start, double ticks, DateTimeOffset expected)
+    {
+        Assert.Equal(expected, WallTime.Add(start, ticks));
+        Assert.Equal(expected.Offset, WallTime.Add(start, ticks).Offset);
+    }
+
+    [Fact]
+    public void A_virtual_clock_near_the_last_date_keeps_ticking_without_throwing()
+    {
+        var f = new HeadlessFixture(clock: new DateTimeOffset(9999, 12, 31, 23, 59, 59, TimeSpan.Zero));
+        f.Host.StepSeconds(5);
+        Assert.Equal(DateTimeOffset.MaxValue.Ticks, f.World.WallClock.Now.UtcTicks);
+    }
 }

@@ -62,14 +62,92 @@ public class SaveRecordTests
 
     [Theory]
     [InlineData("2024-03-05T18:20:00+08:00", "2024-03-05T18:20:00+08:00")]
-    [InlineData("2024-03-05T10:20:00Z", "2024-03-05T18:20:00+08:00")]
     [InlineData("2024-03-05T05:20:00-05:00", "2024-03-05T18:20:00+08:00")]
-    [InlineData("2024-03-05T18:20:00", "2024-03-05T18:20:00+08:00")]
+    [InlineData("2024-03-05T10:20:00.5+00:00", "2024-03-05T18:20:00.5+08:00")]
     [InlineData("0001-01-01T00:00:00", "0001-01-01T00:00:00")]
     public void A_time_with_another_offset_reads_as_the_same_moment_in_local_time(string stored, string written)
     {
         var t = SaveText.ParseTime(stored, East8);
         Assert.Equal(written, SaveText.FormatTime(t));
+    }
+
+    /// <summary>Times not in the stored form are never guessed at (a time without an offset would be read
+    /// in whatever zone the machine is in).</summary>
+    [Theory]
+    [InlineData("2024-03-05T18:20:00")]
+    [InlineData("2024-03-05T10:20:00Z")]
+    [InlineData("2024-03-05 18:20:00+08:00")]
+    [InlineData("2024-3-5T18:20:00+08:00")]
+    [InlineData(" 2024-03-05T18:20:00+08:00")]
+    [InlineData("soon")]
+    [InlineData("0001-01-01T00:00:00+08:00")]
+    [InlineData("9999-12-31T23:59:59-08:00")]
+    public void A_time_not_in_the_stored_form_is_unreadable(string stored)
+    {
+        Assert.Throws<FormatException>(() => SaveText.ParseTime(stored, East8));
+    }
+
+    /// <summary>One bad field costs that field only: it takes its default (or is brought into range),
+    /// is logged by name, the rest of the record is kept, and the original text is kept aside.</summary>
+    [Theory]
+    [InlineData("\"firstInGame\":\"yes\"", "first")]
+    [InlineData("\"limits\":-3", "limits0")]
+    [InlineData("\"limits\":1e40", "limits0")]
+    [InlineData("\"collestedDanDan\":[4,null,6]", "eggs46")]
+    [InlineData("\"ceFoodShow\":{\"cake\":false,\"pie\":7}", "cake")]
+    [InlineData("\"ceFoodShow\":[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]", "nofood")]
+    [InlineData("\"eachSeatDatas\":{\"1\":{\"stage\":2,\"dandanDisplayIndex\":4},\"2\":{\"stage\":9}}", "stage4")]
+    [InlineData("\"eachSeatDatas\":{\"1\":{\"stage\":2,\"dandanDisplayIndex\":4,\"time\":\"soon\"}}", "seat1")]
+    [InlineData("\"eachSeatDatas\":{\"1\":{\"stage\":2,\"dandanDisplayIndex\":4,\"eatCount\":-2}}", "seat1")]
+    [InlineData("\"eachSeatDatas\":{\"1\":{\"stage\":2,\"dandanDisplayIndex\":4},\" 1\":{\"stage\":4},\"01\":{\"stage\":4},\"+3\":{\"stage\":4},\"9\":{}}", "seat1")]
+    [InlineData("\"eachSeatDatas\":{\"1\":{\"stage\":2,\"dandanDisplayIndex\":4},\"1\":{\"stage\":4}}", "seat1")]
+    public void A_bad_field_loses_only_itself(string field, string kept)
+    {
+        // The rest of the record around the bad field; the first run is over, so the seats are kept.
+        var rest = new List<string> { "\"outRoomTimes\":1" };
+        if (!field.Contains("firstInGame")) rest.Add("\"firstInGame\":false");
+        if (!field.Contains("collestedDanDan")) rest.Add("\"collestedDanDan\":[4]");
+        if (!field.Contains("ceFoodShow")) rest.Add("\"ceFoodShow\":{\"cake\":false}");
+        var stored = "{" + string.Join(",", rest) + "," + field + "}";
+        var run = PlaceWorldRun.Start(stored);
+        var d = run.Data;
+        Assert.Equal(1, d.outRoomTimes);
+        switch (kept)
+        {
+            case "first": Assert.True(d.firstInGame); Assert.False(d.ceFoodShow["cake"]); break;
+            case "limits0": Assert.Equal(0, d.limits); Assert.False(d.firstInGame); break;
+            case "eggs46": Assert.Equal(new[] { 4, 6 }, d.collestedDanDan); break;
+            case "cake": Assert.False(d.ceFoodShow["cake"]); Assert.False(d.ceFoodShow.ContainsKey("pie")); break;
+            case "nofood": Assert.Empty(d.ceFoodShow); Assert.Equal(new[] { 4 }, d.collestedDanDan); break;
+            case "stage4": Assert.Equal(4, d.eachSeatDatas[2].stage); Assert.Equal(2, d.eachSeatDatas[1].stage); break;
+            case "seat1":
+                Assert.Equal(2, d.eachSeatDatas[1].stage);
+                Assert.Equal(4, d.eachSeatDatas[1].dandanDisplayIndex);
+                Assert.Equal(0, d.eachSeatDatas[1].eatCount);
+                Assert.False(d.eachSeatDatas.ContainsKey(3) && d.eachSeatDatas[3].stage == 4);
+                break;
+        }
+        var errors = run.World.Log.TakeErrors();
+        var line = Assert.Single(errors);
+        Assert.Contains("the rest was kept", line);
+        var aside = Assert.Single(run.World.Prefs.Snapshot(), p => p.Key.StartsWith("data.unreadable.", StringComparison.Ordinal));
+        Assert.Equal(stored, aside.Value);
+        // The mended record is what is stored now, in the form the game writes.
+        var again = SaveText.Read(run.World.Prefs.GetString("data"), East8);
+        Assert.NotNull(again);
+    }
+
+    [Fact]
+    public void Each_dropped_field_is_named_in_the_log()
+    {
+        var world = BareWorld("{\"firstInGame\":false,\"limits\":\"x\",\"eachSeatDatas\":{\"01\":{},\"2\":{\"stage\":-1}}}");
+        var lines = new List<string>();
+        world.Log.Message += (_, m) => lines.Add(m);
+        Assert.False(SaveReadInfo.Instances.DataInfo.firstInGame);
+        Assert.Contains(lines, l => l.Contains("limits"));
+        Assert.Contains(lines, l => l.Contains("eachSeatDatas.01"));
+        Assert.Contains(lines, l => l.Contains("eachSeatDatas.2.stage"));
+        Assert.Equal(0, SaveReadInfo.Instances.DataInfo.eachSeatDatas[2].stage);
     }
 
     [Fact]
@@ -103,9 +181,7 @@ public class SaveRecordTests
     [InlineData("")]
     [InlineData("null")]
     [InlineData("[1,2,3]")]
-    [InlineData("{\"firstInGame\":\"yes\"}")]
-    [InlineData("{\"eachSeatDatas\":{\"one\":{}}}")]
-    [InlineData("{\"eachSeatDatas\":{\"1\":{\"time\":\"soon\"}}}")]
+    [InlineData("\"text\"")]
     public void A_record_that_cannot_be_read_is_kept_aside_and_a_new_one_starts(string stored)
     {
         var run = PlaceWorldRun.Start(stored);

@@ -28,6 +28,9 @@ public class CommandLineTests
     [InlineData("--mute=yes", "--mute takes no value")]
     [InlineData("--analytics-log /no/such/folder/events.txt", "--analytics-log: no folder /no/such/folder")]
     [InlineData("--analytics-log /tmp", "--analytics-log: /tmp is a folder, not a file")]
+    [InlineData("--analytics-log /sys/kernel/notes", "--analytics-log: /sys/kernel/notes cannot be written")]
+    [InlineData("--data-dir /proc/version", "--data-dir: /proc/version cannot be used as a folder")]
+    [InlineData("--data-dir /proc/no-such/folder", "--data-dir: /proc/no-such/folder cannot be used as a folder")]
     public void A_bad_command_line_prints_one_clear_line_and_the_usage_and_exits_2(string args, string message)
     {
         var (code, stdout, stderr) = Run(args.Split(' '));

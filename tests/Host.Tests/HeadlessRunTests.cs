@@ -70,12 +70,13 @@ public class HeadlessRunTests
     }
 
     [Fact]
-    public void An_error_while_running_exits_1_with_the_error_on_standard_error()
+    public void A_state_file_that_cannot_be_written_is_a_bad_line()
     {
         // A state file that cannot be written: its folder is a file.
         var (code, _, stderr, dir) = Play("wait 0.1\nstate OUT/blocker/s.json\n".Replace("OUT/blocker", "OUT/script.txt"));
-        Assert.Equal(1, code);
-        Assert.Contains("DragonIsland: ", stderr);
+        Assert.Equal(3, code);
+        Assert.Contains(":2: cannot write", stderr);
+        Assert.DoesNotContain("   at ", stderr);
         _ = dir;
     }
 }

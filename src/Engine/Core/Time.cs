@@ -45,5 +45,26 @@ public sealed class VirtualWallClock : IWallClock
         _startGameTime = _time.Time;
     }
 
-    public DateTimeOffset Now => _start.AddTicks((long)Math.Round((_time.Time - _startGameTime) * TimeSpan.TicksPerSecond));
+    public DateTimeOffset Now => WallTime.Add(_start, (_time.Time - _startGameTime) * TimeSpan.TicksPerSecond);
+}
+
+/// <summary>Wall-clock arithmetic that stays inside the calendar: a sum past either end of the date range
+/// stops at that end instead of throwing, so a clock set near the last date (or a countdown reaching past
+/// it) keeps the game running.</summary>
+public static class WallTime
+{
+    public static DateTimeOffset Add(DateTimeOffset t, TimeSpan span) => Add(t, (double)span.Ticks);
+
+    /// <summary>Adds a number of ticks, stopping at the first or last moment representable at t's offset.</summary>
+    public static DateTimeOffset Add(DateTimeOffset t, double ticks)
+    {
+        if (double.IsNaN(ticks)) return t;
+        long offset = t.Offset.Ticks;
+        // DateTimeOffset needs both its local and its UTC ticks inside the calendar.
+        long min = Math.Max(DateTimeOffset.MinValue.Ticks, DateTimeOffset.MinValue.Ticks + offset);
+        long max = Math.Min(DateTimeOffset.MaxValue.Ticks, DateTimeOffset.MaxValue.Ticks + offset);
+        double target = Math.Round(t.Ticks + ticks);
+        long local = target <= min ? min : target >= max ? max : (long)target;
+        return new DateTimeOffset(local, t.Offset);
+    }
 }

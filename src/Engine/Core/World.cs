@@ -316,7 +316,9 @@ public sealed class World
         Rendering.Compact();
     }
 
-    internal void ReportException(Exception e, string where)
+    /// <summary>Logs an exception of game code with where it happened (or rethrows it in tests), so the
+    /// frame goes on with everything else.</summary>
+    public void ReportException(Exception e, string where)
     {
         if (RethrowExceptions) throw new InvalidOperationException($"Unhandled exception in {where}: {e.Message}", e);
         Log.Error($"Unhandled exception in {where}: {e}");

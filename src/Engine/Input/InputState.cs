@@ -54,9 +54,13 @@ public sealed class InputState
 
     // ---- raw feed (any thread) ----
 
+    /// <summary>A position no screen has (NaN, an infinity) is ignored: it would carry into every
+    /// position the game derives from the finger and never leave.</summary>
+    private static bool Usable(Vector2 p) => float.IsFinite(p.X) && float.IsFinite(p.Y);
+
     public void FingerDown(int finger, Vector2 position)
     {
-        if ((uint)finger >= MaxFingers) return;
+        if ((uint)finger >= MaxFingers || !Usable(position)) return;
         lock (_lock)
         {
             ref var f = ref _fingers[finger];
@@ -68,7 +72,7 @@ public sealed class InputState
 
     public void FingerMove(int finger, Vector2 position)
     {
-        if ((uint)finger >= MaxFingers) return;
+        if ((uint)finger >= MaxFingers || !Usable(position)) return;
         lock (_lock) _fingers[finger].RawPos = position;
     }
 

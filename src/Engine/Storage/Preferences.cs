@@ -76,22 +76,20 @@ public sealed class Preferences
 
     private void Load()
     {
-        if (FilePath == null || !File.Exists(FilePath)) return;
+        if (FilePath == null) return;
+        RemoveStaleTemporary();
+        if (!File.Exists(FilePath)) return;
         try
         {
             var text = File.ReadAllText(FilePath);
             using var doc = JsonDocument.Parse(text);
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object) throw new JsonException("the top level is not an object");
-            if (root.TryGetProperty("strings", out var strings))
-                foreach (var p in strings.EnumerateObject()) _strings[p.Name] = p.Value.GetString() ?? "";
-            if (root.TryGetProperty("floats", out var floats))
-                foreach (var p in floats.EnumerateObject())
-                    _floats[p.Name] = p.Value.ValueKind == JsonValueKind.String
-                        ? float.Parse(p.Value.GetString()!, NumberStyles.Float, CultureInfo.InvariantCulture)
-                        : p.Value.GetSingle();
+            // Key by key: one bad value loses that key only, never the others (the progress among them).
+            if (root.TryGetProperty("strings", out var strings)) ReadSection(strings, "strings", ReadString);
+            if (root.TryGetProperty("floats", out var floats)) ReadSection(floats, "floats", ReadFloat);
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {
             _strings.Clear();
             _floats.Clear();
@@ -107,6 +105,52 @@ public sealed class Preferences
                 _log?.Error($"The preferences file {FilePath} could not be read ({e.Message}) nor moved aside ({moveError.Message}); a fresh store was started.");
             }
         }
+    }
+
+    private void ReadSection(JsonElement section, string name, Func<JsonProperty, bool> read)
+    {
+        if (section.ValueKind != JsonValueKind.Object)
+        {
+            _log?.Error($"The preferences file {FilePath}: \"{name}\" is a {section.ValueKind}, not an object; its keys were dropped.");
+            return;
+        }
+        foreach (var p in section.EnumerateObject())
+            if (!read(p))
+                _log?.Error($"The preferences file {FilePath}: the value of \"{Clip(p.Name)}\" in \"{name}\" could not be read and that key was dropped.");
+    }
+
+    private bool ReadString(JsonProperty p)
+    {
+        if (p.Value.ValueKind != JsonValueKind.String) return false;
+        _strings[p.Name] = p.Value.GetString()!;
+        return true;
+    }
+
+    /// <summary>A number, or a text that reads as one (NaN and the infinities are kept as text).</summary>
+    private bool ReadFloat(JsonProperty p)
+    {
+        var v = p.Value;
+        if (v.ValueKind == JsonValueKind.Number && v.TryGetSingle(out float f) && float.IsFinite(f))
+        {
+            _floats[p.Name] = f;
+            return true;
+        }
+        if (v.ValueKind == JsonValueKind.String && float.TryParse(v.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out f))
+        {
+            _floats[p.Name] = f;
+            return true;
+        }
+        return false;
+    }
+
+    private static string Clip(string s) => s.Length <= 80 ? s : s[..80] + "…";
+
+    /// <summary>A temporary file left by a write that was cut short never holds the only copy (the rename
+    /// had not happened), so it is removed.</summary>
+    private void RemoveStaleTemporary()
+    {
+        try { File.Delete(FilePath + ".tmp"); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
     /// <summary>Writes the store to its file (atomically). Does nothing in memory.</summary>
@@ -138,6 +182,7 @@ public sealed class Preferences
                 fs.Flush(flushToDisk: true);
             }
             File.Move(tmp, FilePath, overwrite: true);
+            DirectorySync.Flush(dir);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

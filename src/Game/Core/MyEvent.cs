@@ -26,16 +26,42 @@ public sealed class MyEvent : MonoSingleton<MyEvent>
     public CallBack? CloseRewardedAds;
     public CallBack? GetReward;
 
-    public void _FinishOnePintu() => FinishOnePinTu?.Invoke();
-    public void _StoolAddChara() => StoolAddChara?.Invoke();
-    public void _TableAddSth() => TableAddSth?.Invoke();
-    public void _CornerChara(Node tran, bool isIn) => CornerChara?.Invoke(tran, isIn);
-    public void _BaoJing(bool isBaojing) => BaoJing?.Invoke(isBaojing);
-    public void _GetMyData() => GetMyData?.Invoke();
-    public void _LoadSceneDone(SceneNameType sceneNameType) => LoadSceneDone?.Invoke(sceneNameType);
-    public void _OpenDragonCaged() => OpenDragonCaged?.Invoke();
-    public void _CloseRewardedAds() => CloseRewardedAds?.Invoke();
-    public void _GetReward() => GetReward?.Invoke();
+    public void _FinishOnePintu() => Raise(FinishOnePinTu, h => h(), nameof(FinishOnePinTu));
+    public void _StoolAddChara() => Raise(StoolAddChara, h => h(), nameof(StoolAddChara));
+    public void _TableAddSth() => Raise(TableAddSth, h => h(), nameof(TableAddSth));
+    public void _CornerChara(Node tran, bool isIn) => Raise(CornerChara, h => h(tran, isIn), nameof(CornerChara));
+    public void _BaoJing(bool isBaojing) => Raise(BaoJing, h => h(isBaojing), nameof(BaoJing));
+    public void _GetMyData() => Raise(GetMyData, h => h(), nameof(GetMyData));
+    public void _LoadSceneDone(SceneNameType sceneNameType) => Raise(LoadSceneDone, h => h(sceneNameType), nameof(LoadSceneDone));
+    public void _OpenDragonCaged() => Raise(OpenDragonCaged, h => h(), nameof(OpenDragonCaged));
+    public void _CloseRewardedAds() => Raise(CloseRewardedAds, h => h(), nameof(CloseRewardedAds));
+    public void _GetReward() => Raise(GetReward, h => h(), nameof(GetReward));
+
+    /// <summary>Runs every handler on its own: one that throws is logged with its component and object,
+    /// and the handlers after it still run (a change of place must not stop halfway).</summary>
+    private void Raise<TDel>(TDel? handlers, Action<TDel> call, string what) where TDel : Delegate
+    {
+        if (handlers == null) return;
+        var list = handlers.GetInvocationList();
+        if (list.Length == 1)
+        {
+            Invoke(handlers, call, what);
+            return;
+        }
+        foreach (var h in list) Invoke((TDel)h, call, what);
+    }
+
+    private void Invoke<TDel>(TDel handler, Action<TDel> call, string what) where TDel : Delegate
+    {
+        try { call(handler); }
+        catch (Exception e)
+        {
+            var where = handler.Target is Component c && !c.IsDestroyed
+                ? $"{c.GetType().Name} on '{c.Node.Path}' handling {what}"
+                : $"{handler.Method.DeclaringType?.Name}.{handler.Method.Name} handling {what}";
+            World.ReportException(e, where);
+        }
+    }
 
     // The hub outlives the change from the start screen to the place world.
     protected override void OnStart() => Node.KeepAcrossScenes();

@@ -133,81 +133,192 @@ public static class SaveText
         return sb.ToString();
     }
 
-    /// <summary>Reads a record; null when the text holds no record ("null", empty). Throws
-    /// <see cref="FormatException"/> when the text cannot be read as one.</summary>
+    /// <summary>Deep enough for any record; deeper nesting inside one field only loses that field.</summary>
+    private static readonly JsonDocumentOptions ReadOptions = new() { MaxDepth = 4096 };
+
+    /// <summary>Reads a record strictly; null when the text holds no record ("null", empty). Throws
+    /// <see cref="FormatException"/> when the text, or any field of it, cannot be read.</summary>
     public static MyDataInfo? Read(string text, TimeSpan localOffset)
     {
-        try
+        var problems = new List<string>();
+        var d = Read(text, localOffset, problems);
+        if (problems.Count > 0) throw new FormatException(problems[0]);
+        return d;
+    }
+
+    /// <summary>
+    /// Reads a record field by field: a field that cannot be read keeps its default, a value out of its
+    /// range is brought into range or dropped, and each such thing adds a line naming the field to
+    /// <paramref name="problems"/>; the rest of the record is kept. Null when the text holds no record;
+    /// throws <see cref="FormatException"/> only when the text is not a JSON object at all.
+    /// </summary>
+    public static MyDataInfo? Read(string text, TimeSpan localOffset, List<string> problems)
+    {
+        JsonDocument doc;
+        try { doc = JsonDocument.Parse(text, ReadOptions); }
+        catch (JsonException e) { throw new FormatException(e.Message, e); }
+        using (doc)
         {
-            using var doc = JsonDocument.Parse(text);
             var root = doc.RootElement;
             if (root.ValueKind == JsonValueKind.Null) return null;
             if (root.ValueKind != JsonValueKind.Object) throw new FormatException("the record is not a JSON object");
             var d = new MyDataInfo();
             foreach (var p in root.EnumerateObject())
             {
+                var v = p.Value;
                 switch (p.Name)
                 {
-                    case "firstInGame": d.firstInGame = p.Value.GetBoolean(); break;
-                    case "eachSeatDatas":
-                        if (p.Value.ValueKind == JsonValueKind.Null) break;
-                        foreach (var seat in p.Value.EnumerateObject())
-                            d.eachSeatDatas[int.Parse(seat.Name, NumberStyles.Integer, CultureInfo.InvariantCulture)] = ReadSeat(seat.Value, localOffset);
-                        break;
-                    case "collestedDanDan":
-                        if (p.Value.ValueKind == JsonValueKind.Null) break;
-                        foreach (var e in p.Value.EnumerateArray()) d.collestedDanDan.Add(e.GetInt32());
-                        break;
-                    case "ceFoodShow":
-                        if (p.Value.ValueKind == JsonValueKind.Null) break;
-                        foreach (var e in p.Value.EnumerateObject()) d.ceFoodShow[e.Name] = e.Value.GetBoolean();
-                        break;
-                    case "limits": d.limits = p.Value.GetInt32(); break;
-                    case "outRoomTimes": d.outRoomTimes = p.Value.GetInt32(); break;
-                    case "dateVersion": d.dateVersion = p.Value.GetInt32(); break;
-                    case "isOpenedPrivacy": d.isOpenedPrivacy = p.Value.GetBoolean(); break;
+                    case "firstInGame": Field(problems, p.Name, () => d.firstInGame = v.GetBoolean()); break;
+                    case "eachSeatDatas": Field(problems, p.Name, () => ReadSeats(v, d.eachSeatDatas, localOffset, problems)); break;
+                    case "collestedDanDan": Field(problems, p.Name, () => ReadCollected(v, d.collestedDanDan, problems)); break;
+                    case "ceFoodShow": Field(problems, p.Name, () => ReadFoods(v, d.ceFoodShow, problems)); break;
+                    case "limits": Field(problems, p.Name, () => d.limits = NotNegative(problems, p.Name, v.GetInt32())); break;
+                    case "outRoomTimes": Field(problems, p.Name, () => d.outRoomTimes = NotNegative(problems, p.Name, v.GetInt32())); break;
+                    case "dateVersion": Field(problems, p.Name, () => d.dateVersion = NotNegative(problems, p.Name, v.GetInt32())); break;
+                    case "isOpenedPrivacy": Field(problems, p.Name, () => d.isOpenedPrivacy = v.GetBoolean()); break;
                 }
             }
             return d;
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or OverflowException or ArgumentException)
+    }
+
+    /// <summary>Runs one field's reader; a failure is noted by the field's name and leaves what was read
+    /// before it in that field.</summary>
+    private static void Field(List<string> problems, string name, Action read)
+    {
+        try { read(); }
+        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or OverflowException or ArgumentException)
         {
-            throw new FormatException(e.Message, e);
+            problems.Add($"{name}: {e.Message}");
         }
     }
 
-    private static EachSeatData ReadSeat(JsonElement e, TimeSpan localOffset)
+    private static int NotNegative(List<string> problems, string name, int value)
+    {
+        if (value >= 0) return value;
+        problems.Add($"{name}: {value} is below 0 and was read as 0");
+        return 0;
+    }
+
+    private static void ReadSeats(JsonElement e, OrderedSeats seats, TimeSpan localOffset, List<string> problems)
+    {
+        if (e.ValueKind == JsonValueKind.Null) return;
+        if (e.ValueKind != JsonValueKind.Object) throw new FormatException($"a {e.ValueKind} where the seats belong");
+        foreach (var seat in e.EnumerateObject())
+        {
+            var where = "eachSeatDatas." + seat.Name;
+            // Exactly the seat numbers the game writes: "1" to "8", nothing padded, signed or spaced.
+            if (seat.Name.Length != 1 || seat.Name[0] < '1' || seat.Name[0] > '8')
+            {
+                problems.Add($"{where}: not a seat (1 to 8); dropped");
+                continue;
+            }
+            int number = seat.Name[0] - '0';
+            if (seats.ContainsKey(number))
+            {
+                problems.Add($"{where}: the seat stands twice; the later one was dropped");
+                continue;
+            }
+            seats[number] = ReadSeat(seat.Value, localOffset, where, problems);
+        }
+    }
+
+    private static EachSeatData ReadSeat(JsonElement e, TimeSpan localOffset, string where, List<string> problems)
     {
         var s = new EachSeatData();
         if (e.ValueKind == JsonValueKind.Null) return s;
+        if (e.ValueKind != JsonValueKind.Object)
+        {
+            problems.Add($"{where}: a {e.ValueKind} where a seat belongs; read as an empty seat");
+            return s;
+        }
         foreach (var p in e.EnumerateObject())
         {
+            var v = p.Value;
+            var name = where + "." + p.Name;
             switch (p.Name)
             {
-                case "dandanDisplayIndex": s.dandanDisplayIndex = p.Value.GetInt32(); break;
-                case "stage": s.stage = p.Value.GetInt32(); break;
-                case "time": s.time = ParseTime(p.Value.GetString() ?? "", localOffset); break;
-                case "speedTime": s.speedTime = TimeSpan.ParseExact(p.Value.GetString() ?? "", "c", CultureInfo.InvariantCulture); break;
-                case "eatCount": s.eatCount = p.Value.GetInt32(); break;
+                case "dandanDisplayIndex":
+                    Field(problems, name, () =>
+                    {
+                        int i = v.GetInt32();
+                        if (i < -1) { problems.Add($"{name}: {i} is not an egg and was read as -1 (none)"); i = -1; }
+                        s.dandanDisplayIndex = i;
+                    });
+                    break;
+                case "stage":
+                    Field(problems, name, () =>
+                    {
+                        int st = v.GetInt32();
+                        int kept = Math.Clamp(st, 0, 4);
+                        if (kept != st) problems.Add($"{name}: {st} is outside 0 to 4 and was read as {kept}");
+                        s.stage = kept;
+                    });
+                    break;
+                case "time": Field(problems, name, () => s.time = ParseTime(v.GetString() ?? "", localOffset)); break;
+                case "speedTime":
+                    Field(problems, name, () =>
+                    {
+                        var span = TimeSpan.ParseExact(v.GetString() ?? "", "c", CultureInfo.InvariantCulture);
+                        if (span < TimeSpan.Zero) { problems.Add($"{name}: {span} is below zero and was read as 00:00:00"); span = TimeSpan.Zero; }
+                        s.speedTime = span;
+                    });
+                    break;
+                case "eatCount": Field(problems, name, () => s.eatCount = NotNegative(problems, name, v.GetInt32())); break;
             }
         }
         return s;
     }
 
-    /// <summary>A time with an offset becomes that moment at the local offset; one without an offset is a
-    /// local time (the unset value stays unset).</summary>
+    private static void ReadCollected(JsonElement e, List<int> collected, List<string> problems)
+    {
+        if (e.ValueKind == JsonValueKind.Null) return;
+        if (e.ValueKind != JsonValueKind.Array) throw new FormatException($"a {e.ValueKind} where the list of eggs belongs");
+        int i = 0;
+        foreach (var egg in e.EnumerateArray())
+        {
+            if (egg.ValueKind == JsonValueKind.Number && egg.TryGetInt32(out int index)) collected.Add(index);
+            else problems.Add($"collestedDanDan[{i}]: {egg.ValueKind} is not an egg's number; dropped");
+            i++;
+        }
+    }
+
+    private static void ReadFoods(JsonElement e, Dictionary<string, bool> foods, List<string> problems)
+    {
+        if (e.ValueKind == JsonValueKind.Null) return;
+        if (e.ValueKind != JsonValueKind.Object) throw new FormatException($"a {e.ValueKind} where the foods belong");
+        foreach (var f in e.EnumerateObject())
+        {
+            if (f.Value.ValueKind is JsonValueKind.True or JsonValueKind.False) foods[f.Name] = f.Value.GetBoolean();
+            else problems.Add($"ceFoodShow.{f.Name}: {f.Value.ValueKind} is not true or false; dropped");
+        }
+    }
+
+    /// <summary>The stored forms of a time: the unset value, or yyyy-MM-ddTHH:mm:ss with an optional
+    /// fraction of up to seven digits and an offset ±hh:mm, exactly as written.</summary>
+    private static readonly string[] TimeForms =
+    {
+        "yyyy'-'MM'-'dd'T'HH':'mm':'sszzz",
+        "yyyy'-'MM'-'dd'T'HH':'mm':'ss'.'FFFFFFFzzz",
+    };
+
+    /// <summary>
+    /// Reads a time in the form it is stored in and gives that moment at the local offset. A time in any
+    /// other form (no offset, "Z", spaces, other separators) throws <see cref="FormatException"/>, so it is
+    /// never read as a local time of whatever zone the machine is in.
+    /// </summary>
     public static DateTimeOffset ParseTime(string text, TimeSpan localOffset)
     {
         if (text == "0001-01-01T00:00:00") return DateTimeOffset.MinValue;
-        var styles = DateTimeStyles.AllowWhiteSpaces;
-        bool hasOffset = text.EndsWith('Z') || (text.Length > 19 && (text[^6] == '+' || text[^6] == '-'));
-        if (hasOffset)
-        {
-            var t = DateTimeOffset.Parse(text, CultureInfo.InvariantCulture, styles);
-            return t.ToOffset(localOffset);
-        }
-        var local = DateTime.Parse(text, CultureInfo.InvariantCulture, styles);
-        if (local == DateTime.MinValue) return DateTimeOffset.MinValue;
-        return new DateTimeOffset(DateTime.SpecifyKind(local, DateTimeKind.Unspecified), localOffset);
+        if (text.Length < 25 || text[^6] is not ('+' or '-') || text[^3] != ':')
+            throw new FormatException($"\"{Clip(text)}\" is not a time in the stored form (yyyy-MM-ddTHH:mm:ss±hh:mm)");
+        if (!DateTimeOffset.TryParseExact(text, TimeForms, CultureInfo.InvariantCulture, DateTimeStyles.None, out var t))
+            throw new FormatException($"\"{Clip(text)}\" is not a time in the stored form (yyyy-MM-ddTHH:mm:ss±hh:mm)");
+        long ticks = t.UtcTicks + localOffset.Ticks;
+        if (ticks < DateTimeOffset.MinValue.Ticks || ticks > DateTimeOffset.MaxValue.Ticks)
+            throw new FormatException($"\"{Clip(text)}\" lies outside the calendar at the local offset");
+        return t.ToOffset(localOffset);
     }
+
+    private static string Clip(string s) => s.Length <= 40 ? s : s[..40] + "…";
 }

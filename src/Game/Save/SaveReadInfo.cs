@@ -26,7 +26,9 @@ public sealed class SaveReadInfo : MonoSingleton<SaveReadInfo>
         }
     }
 
-    /// <summary>Reads the stored record, making and writing a new one when none is stored.</summary>
+    /// <summary>Reads the stored record, making and writing a new one when none is stored. Fields that
+    /// cannot be read take their defaults and the rest is kept; the original text is then kept aside and
+    /// the mended record written.</summary>
     public void ReadJson()
     {
         var prefs = World.Prefs;
@@ -34,18 +36,33 @@ public sealed class SaveReadInfo : MonoSingleton<SaveReadInfo>
         var text = prefs.GetString(Key);
         MyDataInfo? read = null;
         string? problem = null;
-        try { read = SaveText.Read(text, World.WallClock.Now.Offset); }
+        var dropped = new List<string>();
+        try { read = SaveText.Read(text, World.WallClock.Now.Offset, dropped); }
         catch (FormatException e) { problem = e.Message; }
         if (read == null)
         {
-            var stamp = World.WallClock.Now.ToString("yyyyMMdd'T'HHmmss", CultureInfo.InvariantCulture);
-            var aside = Key + ".unreadable." + stamp;
-            prefs.SetString(aside, text);
+            var aside = KeepAside(text);
             World.Log.Error($"The saved progress could not be read ({problem ?? "it holds no record"}); it was kept under \"{aside}\" and a new record was started.");
             CreateJson(MyDataInfo.New());
             read = SaveText.Read(prefs.GetString(Key), World.WallClock.Now.Offset)!;
         }
+        else if (dropped.Count > 0)
+        {
+            var aside = KeepAside(text);
+            foreach (var line in dropped) World.Log.Warn($"Saved progress, {line}.");
+            World.Log.Error($"The saved progress had {dropped.Count} unreadable or out-of-range value(s); the rest was kept, the original text is under \"{aside}\".");
+            CreateJson(read);
+        }
         dataInfo = read;
+    }
+
+    /// <summary>Stores the text under "data.unreadable." and the time, and gives that key.</summary>
+    private string KeepAside(string text)
+    {
+        var stamp = World.WallClock.Now.ToString("yyyyMMdd'T'HHmmss", CultureInfo.InvariantCulture);
+        var aside = Key + ".unreadable." + stamp;
+        World.Prefs.SetString(aside, text);
+        return aside;
     }
 
     /// <summary>Writes the whole record under "data"; a given record becomes the record in memory.</summary>

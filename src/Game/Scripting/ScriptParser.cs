@@ -18,6 +18,12 @@ namespace DragonIsland.Game.Scripting;
 public static partial class ScriptParser
 {
     public const int MaxFinger = 9;
+    /// <summary>The longest time one line may take: one day of game time.</summary>
+    public const double MaxSeconds = 86_400;
+    /// <summary>How far from the screen a point may lie, in design pixels.</summary>
+    public const float MaxCoordinate = 1_000_000f;
+    /// <summary>How much of a bad word or line an error message quotes.</summary>
+    public const int MaxQuoted = 200;
 
     private const string Num = @"[+-]?(?:\d+(?:\.\d*)?|\.\d+)";
 
@@ -80,13 +86,13 @@ public static partial class ScriptParser
             case "clock":
                 Expect(words, 1, "clock ISO8601");
                 return new ScriptCommand.Clock(ParseClock(words[1]) ?? throw new FormatException(
-                    $"\"{words[1]}\" is not a local time with offset such as 2026-01-02T10:00:00+08:00"));
+                    $"{Q(words[1])} is not a local time with offset such as 2026-01-02T10:00:00+08:00"));
             case "state":
                 return new ScriptCommand.State(RestOfLine(line, verb, "state FILE"));
             case "screenshot":
                 return new ScriptCommand.Screenshot(RestOfLine(line, verb, "screenshot FILE"));
             default:
-                throw new FormatException($"unknown command \"{verb}\" (expected wait, tap, drag, down, move, up, key, clock, state or screenshot)");
+                throw new FormatException($"unknown command {Q(verb)} (expected wait, tap, drag, down, move, up, key, clock, state or screenshot)");
         }
     }
 
@@ -100,28 +106,29 @@ public static partial class ScriptParser
 
     private static void Expect(string[] words, int count, string usage)
     {
-        if (words.Length - 1 != count) throw new FormatException($"expected \"{usage}\"");
+        if (words.Length - 1 != count) throw new FormatException($"expected {Q(usage)}");
     }
 
     private static string RestOfLine(string line, string verb, string usage)
     {
         var rest = line.Substring(verb.Length).Trim();
-        if (rest.Length == 0) throw new FormatException($"expected \"{usage}\"");
+        if (rest.Length == 0) throw new FormatException($"expected {Q(usage)}");
         return rest;
     }
 
     private static double Seconds(string word)
     {
         if (!double.TryParse(word, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) || double.IsNaN(s) || double.IsInfinity(s))
-            throw new FormatException($"\"{word}\" is not a number of seconds");
-        if (s < 0) throw new FormatException($"a time cannot be negative ({word})");
+            throw new FormatException($"{Q(word)} is not a number of seconds");
+        if (s < 0) throw new FormatException($"a time cannot be negative ({Q(word)})");
+        if (s > MaxSeconds) throw new FormatException($"{Q(word)} seconds is longer than one line may take ({MaxSeconds:0} s, one day)");
         return s;
     }
 
     private static int Finger(string word)
     {
         if (!int.TryParse(word, NumberStyles.None, CultureInfo.InvariantCulture, out var f) || f > MaxFinger)
-            throw new FormatException($"\"{word}\" is not a finger (0 to {MaxFinger})");
+            throw new FormatException($"{Q(word)} is not a finger (0 to {MaxFinger})");
         return f;
     }
 
@@ -143,11 +150,21 @@ public static partial class ScriptParser
                 offset = new Vector2(sign * F(m.Groups["x"].Value), F(m.Groups["y"].Value));
             }
             if (path.StartsWith('/') || path.EndsWith('/') || path.Contains("///"))
-                throw new FormatException($"\"{word}\" is not an object path (write @NAME, @A/B/C or @A//B)");
+                throw new FormatException($"{Q(word)} is not an object path (write @NAME, @A/B/C or @A//B)");
             return new ScriptTarget.Object(path, offset);
         }
-        throw new FormatException($"\"{word}\" is not a target (write X,Y or @NAME, optionally followed by +DX,DY)");
+        throw new FormatException($"{Q(word)} is not a target (write X,Y or @NAME, optionally followed by +DX,DY)");
     }
 
-    private static float F(string s) => float.Parse(s, NumberStyles.Float, CultureInfo.InvariantCulture);
+    /// <summary>A coordinate: a finite number within <see cref="MaxCoordinate"/> of the screen.</summary>
+    private static float F(string s)
+    {
+        float v = float.Parse(s, NumberStyles.Float, CultureInfo.InvariantCulture);
+        if (!float.IsFinite(v) || MathF.Abs(v) > MaxCoordinate)
+            throw new FormatException($"{Q(s)} is not a coordinate (at most {MaxCoordinate:0} design pixels either way)");
+        return v;
+    }
+
+    /// <summary>A word as an error message quotes it: in quotes, cut to <see cref="MaxQuoted"/> characters.</summary>
+    internal static string Q(string word) => "\"" + (word.Length <= MaxQuoted ? word : word[..MaxQuoted] + "…") + "\"";
 }

@@ -127,12 +127,12 @@ public sealed class ScriptRunner
                     break;
 
                 case ScriptCommand.State state:
-                    Write(state.File, _state.Write());
+                    Write(state, state.File, _state.Write());
                     break;
 
                 case ScriptCommand.Screenshot shot:
                     if (_screenshots is { CanTakeScreenshots: true })
-                        _screenshots.TakeScreenshot(FullPath(shot.File));
+                        _screenshots.TakeScreenshot(Writable(shot, shot.File));
                     else if (!_saidNoScreenshots)
                     {
                         _saidNoScreenshots = true;
@@ -188,11 +188,33 @@ public sealed class ScriptRunner
 
     private string FullPath(string file) => Path.GetFullPath(Path.Combine(BaseFolder, file));
 
-    private void Write(string file, string text)
+    private void Write(ScriptCommand command, string file, string text)
     {
-        var path = FullPath(file);
-        var dir = Path.GetDirectoryName(path);
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        File.WriteAllText(path, text);
+        var path = Writable(command, file);
+        try { File.WriteAllText(path, text); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ScriptException(_script.Name, command.Line, $"cannot write {ScriptParser.Q(path)}: {e.Message}");
+        }
+    }
+
+    /// <summary>The full path of a file a line writes, its folder made; a path that cannot be written
+    /// ends the run as a bad line (naming it) rather than as a crash.</summary>
+    private string Writable(ScriptCommand command, string file)
+    {
+        string path;
+        try
+        {
+            path = FullPath(file);
+            var dir = Path.GetDirectoryName(path);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            if (Directory.Exists(path)) throw new IOException("it is a folder");
+            using (new FileStream(path, FileMode.OpenOrCreate, FileAccess.Write, FileShare.ReadWrite)) { }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new ScriptException(_script.Name, command.Line, $"cannot write {ScriptParser.Q(file)}: {e.Message}");
+        }
+        return path;
     }
 }

@@ -53,12 +53,29 @@ public class ScriptParserTests
     [InlineData("clock tomorrow+08:00", "local time with offset")]
     [InlineData("state", "expected \"state FILE\"")]
     [InlineData("key", "expected \"key NAME\"")]
+    [InlineData("wait 86401", "longer than one line may take")]
+    [InlineData("drag 1,1 2,2 1e9", "longer than one line may take")]
+    [InlineData("wait 1e999", "not a number of seconds")]
+    [InlineData("tap 1000000000000000000000000000000000000000,5", "not a coordinate")]
+    [InlineData("move 0 +5,9999999999999999999999999999999999999999 1", "not a coordinate")]
+    [InlineData("tap @tuzi+9999999999999999999999999999999999999999,0", "not a coordinate")]
+    [InlineData("tap 2000000,5", "not a coordinate")]
     public void Bad_lines_name_their_line_number(string bad, string reason)
     {
         var e = Assert.Throws<ScriptException>(() => ScriptParser.Parse("wait 1\n# fine\n" + bad + "\nwait 1", "my.txt"));
         Assert.Equal(3, e.LineNumber);
         Assert.StartsWith("my.txt:3: ", e.Message);
         Assert.Contains(reason, e.Message);
+    }
+
+    [Fact]
+    public void An_error_quotes_at_most_two_hundred_characters_of_the_line()
+    {
+        var word = new string('x', 5000);
+        var e = Assert.Throws<ScriptException>(() => ScriptParser.Parse("tap " + word));
+        Assert.True(e.Message.Length < 300, e.Message);
+        Assert.Contains(new string('x', 200) + "…", e.Message);
+        Assert.Single(ScriptParser.Parse("wait 86400").Commands);   // one day exactly is allowed
     }
 
     [Fact]
