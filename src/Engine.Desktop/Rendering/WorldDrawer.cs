@@ -487,8 +487,67 @@ public sealed class WorldDrawer : IDisposable
         }
     }
 
+    /// <summary>A video surface's decoder and the texture its current frame is in.</summary>
+    private sealed class VideoView : IDisposable
+    {
+        public required VideoDecoder Decoder;
+        public required Texture2D Texture;
+        public long Shown = -1;
+        public long Pending;
+        public Action<byte[]> Upload = null!;
+
+        public void Dispose()
+        {
+            Decoder.Dispose();
+            Texture.Dispose();
+        }
+    }
+
+    private readonly Dictionary<VideoSurface, VideoView?> _videos = new();
+
+    /// <summary>The decoders of the video surfaces drawn so far (the bench reads their memory).</summary>
+    public IEnumerable<VideoDecoder> VideoDecoders => _videos.Values.Where(v => v != null).Select(v => v!.Decoder);
+
+    private VideoView? ViewOf(VideoSurface r, VideoClip clip)
+    {
+        if (_videos.TryGetValue(r, out var v)) return v;
+        try
+        {
+            var dec = new VideoDecoder(clip.FilePath);
+            var view = new VideoView { Decoder = dec, Texture = new Texture2D(_device, dec.Width, dec.Height, false, SurfaceFormat.Color) };
+            view.Upload = px =>
+            {
+                view.Texture.SetData(px);
+                view.Shown = view.Pending;
+            };
+            v = view;
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
+        {
+            r.World.Log.Error($"The video \"{clip.Name}\" cannot be played ({e.Message}).");
+            v = null;
+        }
+        _videos[r] = v;
+        return v;
+    }
+
     private void DrawVideo(VideoSurface r, StencilMode mode)
     {
+        if (r.Clip is { } clip)
+        {
+            var view = ViewOf(r, clip);
+            if (view == null) return;
+            if (view.Shown != r.Frame)
+            {
+                view.Pending = r.Frame;
+                view.Decoder.TryUse(r.Frame, view.Upload);
+            }
+            // Until the first frame is ready the stage stays dark; later a frame not yet ready keeps the last one.
+            if (view.Shown < 0) return;
+            var size = r.Size;
+            EmitRect(view.Texture, r.Node.WorldMatrix, -size.X / 2, -size.Y / 2, size.X / 2, size.Y / 2, false, false, Premul(r.Color), mode, 0, 1, 0, 1, 0, 0, 1, 1);
+            return;
+        }
         var sprite = r.CurrentSprite;
         if (sprite == null) return;
         var s = r.Size;
@@ -510,6 +569,8 @@ public sealed class WorldDrawer : IDisposable
 
     public void Dispose()
     {
+        foreach (var v in _videos.Values) v?.Dispose();
+        _videos.Clear();
         _batch.Dispose();
         _textAtlas.Dispose();
         _white.Dispose();

@@ -132,6 +132,14 @@ public sealed partial class StateWriter
         int? order = renderer?.SortingOrder ?? n.GetComponent<SortingGroup>()?.SortingOrder;
         if (order is { } o) w.WriteNumber("order", o); else w.WriteNull("order");
         if (renderer != null) Num(w, "alpha", renderer.Color.A); else w.WriteNull("alpha");
+        if (n.GetComponent<VideoSurface>() is { } video)
+        {
+            w.WriteStartObject("video");
+            w.WriteNumber("frame", video.Frame);
+            Num(w, "speed", video.PlaybackSpeed);
+            w.WriteEndObject();
+        }
+        else w.WriteNull("video");
         w.WriteEndObject();
     }
 
