@@ -2,7 +2,10 @@ using System.Numerics;
 using DragonIsland.Content;
 using DragonIsland.Content.Assets;
 using DragonIsland.Engine;
-using DragonIsland.Game;
+using DragonIsland.Game.Characters;
+using DragonIsland.Game.Core;
+using DragonIsland.Game.Items;
+using DragonIsland.Game.Touch;
 
 namespace DragonIsland.Characters.Bench;
 
@@ -68,8 +71,8 @@ public sealed class DiningScene
             dd.ActiveScene_Tf = dining;
             CharactersContent.BuildBoard(world, ui);
             if (backdrop) Backdrop(world, dining);
-            DragonIsland.Content.Places.Fixtures.DiningFixtures.Furnish(dining);
-            CharactersContent.FurnishDiningRoom(world, dining);
+            DragonIsland.Content.Places.DiningFixtures.Furnish(dining);
+            DragonIsland.Content.Places.DiningRoomFood.Furnish(world, dining);
         }
         host.Step();
 
@@ -113,7 +116,7 @@ public sealed class DiningScene
             r.SortingOrder = order;
             if (layer == "sky") { n.LocalPosition = new Vector3(14, 0, z); r.DrawSize = new Vector2(60, 18); }
         }
-        DragonIsland.Content.Places.Fixtures.PlaceBackdrops.Furnish(root);
+        DragonIsland.Content.Places.Fixtures.PlaceBackdrops.Furnish(root, root.FindChild("Left")!.Position.X, root.FindChild("Right")!.Position.X);
     }
 
     private static Node Place(World world, string name, float left, float right)

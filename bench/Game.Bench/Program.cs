@@ -2,7 +2,10 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using DragonIsland.Engine;
-using DragonIsland.Game;
+using DragonIsland.Game.Core;
+using DragonIsland.Game.Rules;
+using DragonIsland.Game.Save;
+using DragonIsland.Game.Touch;
 
 // Frame-time harness for the touch and drop framework on the virtual clock. Run in Release:
 //   dotnet run -c Release --project bench/Game.Bench [-- --frames 5000 --check]

@@ -5,7 +5,12 @@ using DragonIsland.Engine;
 using DragonIsland.Engine.Desktop;
 using DragonIsland.Engine.Desktop.Art;
 using DragonIsland.Engine.Desktop.Text;
-using DragonIsland.Game;
+using DragonIsland.Game.Core;
+using DragonIsland.Game.Core.UI;
+using DragonIsland.Game.Eggs;
+using DragonIsland.Game.Places.Hub;
+using DragonIsland.Game.Save;
+using DragonIsland.Game.Touch;
 
 // The longest frame over ten changes of place (five into places, five back to the hub). Each frame of a
 // change (the request, the 5 s overlay, the completion) is timed on the wall clock. Places are switched
@@ -88,7 +93,7 @@ else
         var boot = Boot.Install(world, new BootSettings { ContentFolder = contentFolder, SkipStartScreen = true });
         var art = boot.Art.Entries.Select(e => new ArtSource(e.Sprite, e.IsPlaceholder ? null : e.FilePath)).ToList();
         text.WarmUp();
-        return new DesktopContent { Art = art, Text = text, Rasterizer = new SvgRasterizer(cache, world.Log) };
+        return new DesktopContent { Art = art, Text = text, Rasterizer = new SvgRasterizer(cache, world.Log), ArtLayout = new ArtLayout(ContentFiles.PlaceArtFolder, ContentFiles.ArtShownTogether) };
     });
     IEnumerator<int>? steps = null;
     var sw = new Stopwatch();

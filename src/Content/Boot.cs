@@ -1,7 +1,7 @@
 using DragonIsland.Content.Assets;
 using DragonIsland.Content.Sounds;
 using DragonIsland.Engine;
-using DragonIsland.Game;
+using DragonIsland.Game.Core;
 using DragonIsland.Game.Scripting;
 
 namespace DragonIsland.Content;

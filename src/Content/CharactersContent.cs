@@ -34,7 +34,4 @@ public static class CharactersContent
     /// <summary>The board with every animal in its strip, under the interface.</summary>
     public static Node BuildBoard(World world, Node interfaceRoot) =>
         BoardBuilder.Build(world, interfaceRoot, CharacterTemplates(world));
-
-    /// <summary>The dining room's foods and toys.</summary>
-    public static void FurnishDiningRoom(World world, Node diningRoom) => DiningRoomFood.Furnish(world, diningRoom);
 }

@@ -10,6 +10,13 @@ public static class ContentFiles
     /// <summary>The folder holding the pictures (Art/...); an override wins (tests, tools).</summary>
     public static string ArtRoot { get; set; } = Path.Combine(AppContext.BaseDirectory, "Art");
 
+    /// <summary>The art folder whose subfolders hold one place's backgrounds each (loaded and dropped together).</summary>
+    public const string PlaceArtFolder = "Places";
+
+    /// <summary>The art folders whose pictures a room shows together (animals, foods, toys, effects): they
+    /// are best packed side by side.</summary>
+    public static readonly IReadOnlyCollection<string> ArtShownTogether = new[] { "Characters", "Food", "OtherFood", "Toys", "Effects" };
+
     public static string ArtPath(string relative) => Path.Combine(ArtRoot, relative.Replace('/', Path.DirectorySeparatorChar));
 
     /// <summary>Points [x, y] (world units) from a JSON array of pairs, e.g. a place's ground.json.</summary>

@@ -1,10 +1,12 @@
 using DragonIsland.Content.Interface;
 using DragonIsland.Content.Loading;
 using DragonIsland.Content.Places;
-using DragonIsland.Content.Places.Fixtures;
 using DragonIsland.Content.Sounds;
 using DragonIsland.Engine;
-using DragonIsland.Game;
+using DragonIsland.Game.Audio;
+using DragonIsland.Game.Core;
+using DragonIsland.Game.Services;
+using DragonIsland.Game.Touch;
 
 namespace DragonIsland.Content;
 
@@ -17,15 +19,23 @@ public static class PlaceWorld
 {
     public const string SceneName = "MainScene";
 
-    /// <summary>Background music of each place that has some (hub "Main_Bg", …).</summary>
-    public static readonly IReadOnlyDictionary<SceneNameType, string> Music = new Dictionary<SceneNameType, string>
+    /// <summary>The seven places, the hub first. Nothing else in the game names the place modules.</summary>
+    public static readonly IReadOnlyList<IPlace> Places = new IPlace[]
     {
-        [SceneNameType.Main] = "Main_Bg",
-        [SceneNameType.Cinema] = "CinemaBg",
-        [SceneNameType.DiningRoom] = "DiningRoomBg",
-        [SceneNameType.Mine] = "MineBg",
-        [SceneNameType.Museum] = "MuseumBg",
+        new MainPlace(), new CinemaPlace(), new CollectEggPlace(), new DiningRoomPlace(),
+        new MinePlace(), new MuseumPlace(), new GejuyuanPlace(),
     };
+
+    /// <summary>The module of a place.</summary>
+    public static IPlace Place(SceneNameType id) =>
+        Places.FirstOrDefault(p => p.Id == id) ?? throw new ArgumentException($"{id} is not a place of the world.", nameof(id));
+
+    /// <summary>Background music of each place that has some (hub "Main_Bg", …).</summary>
+    public static readonly IReadOnlyDictionary<SceneNameType, string> Music =
+        Places.Where(p => p.Info.Music != null).ToDictionary(p => p.Id, p => p.Info.Music!);
+
+    /// <summary>The hub's entrances: the places that have a door on the island.</summary>
+    public static IReadOnlyList<Entrance> Doors => Place(SceneNameType.Main).Info.Entrances;
 
     /// <summary>Registers what the place world needs beside the pictures (the dragons' data sets and,
     /// when given, the sound clips) and defines the scene.</summary>
@@ -34,6 +44,8 @@ public static class PlaceWorld
         DragonRigs.Register(world);
         // The animals, the foods, dishes and toys, the cloud and the place marker (before the scene settings load the foods).
         CharactersContent.Register(world);
+        // The dialog's pictures and layout.
+        AlertDialogTemplate.Register(world);
         sounds?.Register(world);
         world.DefineScene(SceneName, Build);
     }
@@ -72,20 +84,13 @@ public static class PlaceWorld
         yield return null;
 
         var places = new List<PlaceContext>();
-        foreach (var build in new Func<World, PlaceContext>[]
+        // Each place is built and furnished by its own module.
+        foreach (var place in Places)
         {
-            MainPlace.Build, CinemaPlace.Build, CollectEggPlace.Build, DiningRoomPlace.Build,
-            MinePlace.Build, MuseumPlace.Build, GejuyuanPlace.Build,
-        })
-        {
-            places.Add(build(world));
+            places.Add(PlaceKit.Build(world, place));
             yield return null;
         }
         var loading = LoadingOverlay.Build(world);
-        // The touch areas that pan each place, and the fixtures authored so far (hub, dining room).
-        PlaceBackdrops.FurnishAll(places.Select(p => p.Root));
-        // The dining room's foods and toys, some of them on its shelf, table and rock.
-        CharactersContent.FurnishDiningRoom(world, places.First(p => p.Place == SceneNameType.DiningRoom).Root);
 
         foreach (var p in places)
         {

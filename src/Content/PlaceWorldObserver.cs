@@ -1,6 +1,7 @@
 using DragonIsland.Engine;
-using DragonIsland.Game;
+using DragonIsland.Game.Core;
 using DragonIsland.Game.Scripting;
+using DragonIsland.Game.Services;
 
 namespace DragonIsland.Content;
 

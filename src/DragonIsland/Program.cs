@@ -7,8 +7,9 @@ using DragonIsland.Engine;
 using DragonIsland.Engine.Desktop;
 using DragonIsland.Engine.Desktop.Art;
 using DragonIsland.Engine.Desktop.Text;
-using DragonIsland.Game;
+using DragonIsland.Game.Core;
 using DragonIsland.Game.Scripting;
+using DragonIsland.Game.Services;
 
 namespace DragonIsland;
 
@@ -16,6 +17,10 @@ namespace DragonIsland;
 /// window or headless, interactively or playing a script.</summary>
 public static class Program
 {
+    /// <summary>The art folder's layout, handed to the desktop host: one group per place's backgrounds,
+    /// the pictures a room shows together packed side by side.</summary>
+    private static readonly ArtLayout Layout = new(ContentFiles.PlaceArtFolder, ContentFiles.ArtShownTogether);
+
     /// <summary>Where a script run's wall clock starts when --clock is not given, so runs repeat.</summary>
     public static readonly DateTimeOffset DefaultScriptClock = new(2026, 1, 2, 10, 0, 0, TimeSpan.FromHours(8));
 
@@ -56,7 +61,13 @@ public static class Program
         {
             if (options.ScriptFile != null)
                 script = ScriptParser.Parse(File.ReadAllText(options.ScriptFile), options.ScriptFile);
-            return options.Headless ? RunHeadless(options, script!, stdout) : RunWindowed(options, script, stdout);
+            if (options.Headless) return RunHeadless(options, script!, stdout);
+            if (NoDisplay(Environment.GetEnvironmentVariable))
+            {
+                stderr.WriteLine("DragonIsland: no display to open a window on (neither DISPLAY nor WAYLAND_DISPLAY is set); start it in a desktop session, or play a script without a window with --headless --script FILE");
+                return ExitError;
+            }
+            return RunWindowed(options, script, stdout);
         }
         catch (ScriptException e)
         {
@@ -161,6 +172,12 @@ public static class Program
         return ExitOk;
     }
 
+    /// <summary>On Linux and the BSDs a window needs an X11 or Wayland session; without one the window
+    /// library would spin unseen and never return.</summary>
+    internal static bool NoDisplay(Func<string, string?> env) =>
+        (OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD())
+        && string.IsNullOrEmpty(env("DISPLAY")) && string.IsNullOrEmpty(env("WAYLAND_DISPLAY"));
+
     private static int RunWindowed(LaunchOptions o, Script? script, TextWriter stdout)
     {
         DesktopHost.Mark("main");
@@ -185,7 +202,7 @@ public static class Program
                 // The place world starts in the hub: its backgrounds and the shared pictures are read
                 // while the rest of the game is built.
                 var scale = DesktopContent.ScaleFor(o.WindowHeight, InterfaceBuilder.OrthoSize);
-                prefetch = RasterPrefetch.StartGroups(rasterizer, art, new[] { ArtLibrary.SharedGroup, "Places/" + SceneNameType.Main }, scale);
+                prefetch = RasterPrefetch.StartGroups(rasterizer, art, new[] { ArtLibrary.SharedGroup, Layout.Group(SceneNameType.Main.ToString()) }, scale, Layout);
                 DesktopHost.Mark("prefetch started");
             }, deferSounds: true);
         }, TaskScheduler.Default);
@@ -208,10 +225,10 @@ public static class Program
                     prefetch.Dispose();
                     prefetch = null;
                 }
-                if (prefetch == null) prefetch = RasterPrefetch.Start(rasterizer, art, shown, scale);
+                if (prefetch == null) prefetch = RasterPrefetch.Start(rasterizer, art, shown, scale, Layout);
                 else prefetch.Include(shown);
             }
-            return new DesktopContent { Art = art, Text = s.Text, Rasterizer = rasterizer, Prefetch = prefetch };
+            return new DesktopContent { Art = art, Text = s.Text, Rasterizer = rasterizer, Prefetch = prefetch, ArtLayout = Layout };
         }, TaskScheduler.Default);
 
         DesktopHost? host = null;

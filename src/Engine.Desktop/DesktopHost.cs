@@ -42,6 +42,8 @@ public sealed class DesktopContent
     public required IReadOnlyList<ArtSource> Art { get; init; }
     public required TextEngine Text { get; init; }
     public required SvgRasterizer Rasterizer { get; init; }
+    /// <summary>How the art folder is laid out (given by the executable, which knows the content).</summary>
+    public ArtLayout ArtLayout { get; init; } = ArtLayout.Flat;
     /// <summary>The first frame's pictures, rasterized ahead (optional).</summary>
     public RasterPrefetch? Prefetch { get; init; }
 
@@ -141,7 +143,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         var content = _options.Content.GetAwaiter().GetResult();
         Mark("content");
         _world.MakeCurrent();
-        _art = new ArtLibrary(GraphicsDevice, content.Art, content.Rasterizer, _world.Log) { Prefetched = content.Prefetch };
+        _art = new ArtLibrary(GraphicsDevice, content.Art, content.Rasterizer, _world.Log, content.ArtLayout) { Prefetched = content.Prefetch };
         _art.SetTargetScale(RasterScale());
         drawer.Attach(_art, content.Text);
         _drawer = drawer;

@@ -1,9 +1,14 @@
 using System.Numerics;
 using DragonIsland.Content;
 using DragonIsland.Content.Loading;
-using DragonIsland.Content.Places;
 using DragonIsland.Engine;
-using DragonIsland.Game;
+using DragonIsland.Game.Audio;
+using DragonIsland.Game.Core;
+using DragonIsland.Game.Core.Loading;
+using DragonIsland.Game.Core.UI;
+using DragonIsland.Game.Places.Hub;
+using DragonIsland.Game.Services;
+using DragonIsland.Game.Touch;
 
 namespace DragonIsland.Game.Tests;
 
@@ -87,7 +92,7 @@ public class ContentValidationTests
     {
         var run = Run.Value;
         var main = run.Find("Main");
-        foreach (var (place, x) in MainPlace.Entrances)
+        foreach (var (place, x) in PlaceWorld.Doors)
         {
             var e = main.FindChild("Entrance_" + place)!;
             Assert.Equal(place, e.GetComponent<Main_LoadScene>()!.targetSceneName);
@@ -101,8 +106,9 @@ public class ContentValidationTests
         }
         // The guide pans the hub to −11.3, and the egg house shows its far left end at −34.3.
         float half = MyGlobal.Instances.halfScreenWidth_World;
-        Assert.InRange(-11.3f, MainPlace.Left + half, MainPlace.Right - half);
-        Assert.True(CollectEggPlace.Left + half <= -34.29f + 0.05f);
+        var hubInfo = PlaceWorld.Place(SceneNameType.Main).Info;
+        Assert.InRange(-11.3f, hubInfo.Left + half, hubInfo.Right - half);
+        Assert.True(PlaceWorld.Place(SceneNameType.CollectEgg).Info.Left + half <= -34.29f + 0.05f);
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using System.Numerics;
 using DragonIsland.Engine;
-using DragonIsland.Game;
+using DragonIsland.Game.Audio;
+using DragonIsland.Game.Core;
 
 namespace DragonIsland.Game.Tests;
 

@@ -1,4 +1,5 @@
 using DragonIsland.Engine;
+using DragonIsland.Game.Core;
 
 namespace DragonIsland.Game.Tests;
 

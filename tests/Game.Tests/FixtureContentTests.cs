@@ -1,6 +1,12 @@
 using System.Numerics;
+using DragonIsland.Content;
+using DragonIsland.Content.Places;
 using DragonIsland.Content.Places.Fixtures;
 using DragonIsland.Engine;
+using DragonIsland.Game.Core;
+using DragonIsland.Game.Places.Hub;
+using DragonIsland.Game.Rules;
+using DragonIsland.Game.Touch;
 
 namespace DragonIsland.Game.Tests;
 
@@ -11,7 +17,7 @@ public class FixtureContentTests
     {
         var rig = new Rig(left: -9.25f, right: 37f, lowest: -4.93f, ground: new[] { new Vector2(-12.25f, -4f), new Vector2(40f, -4f) });
         DiningFixtures.Furnish(rig.Place);
-        PlaceBackdrops.Furnish(rig.Place);
+        PlaceBackdrops.Furnish(rig.Place, -9.25f, 37f);
         rig.Step();
         return rig;
     }
@@ -154,22 +160,16 @@ public class FixtureContentTests
     }
 
     [Fact]
-    public void Every_place_but_the_overlay_gets_a_background_that_reaches_past_its_range()
+    public void Every_place_gets_a_background_that_reaches_past_its_range()
     {
         var rig = new Rig();
-        foreach (SceneNameType place in Enum.GetValues<SceneNameType>())
+        foreach (var place in PlaceWorld.Places)
         {
-            var root = new Node(rig.World, place.ToString());
-            var item = PlaceBackdrops.Furnish(root);
-            if (place == SceneNameType.Loading)
-            {
-                Assert.Null(item);
-                continue;
-            }
-            var (left, right) = PlaceBackdrops.DefaultRange(place);
-            var b = item!.Node.GetComponent<BoxCollider>()!.Bounds;
-            Assert.Equal(left - 3f, b.Min.X, 3);
-            Assert.Equal(right + 3f, b.Max.X, 3);
+            var root = PlaceKit.Build(rig.World, place).Root;
+            var item = root.FindChild("BackgroundTouch")!.GetComponent<TouchItem>()!;
+            var b = item.Node.GetComponent<BoxCollider>()!.Bounds;
+            Assert.Equal(place.Info.Left - 3f, b.Min.X, 3);
+            Assert.Equal(place.Info.Right + 3f, b.Max.X, 3);
             Assert.True(b.Min.Y <= -8.5f && b.Max.Y >= 7.5f);
             Assert.True(b.Min.Z >= 99f);
             Assert.True(item.SlidMoveCam);
@@ -178,28 +178,14 @@ public class FixtureContentTests
 
     // ---- the hub ----
 
-    private static Rig Hub()
-    {
-        var rig = new Rig(left: -37f, right: 37f, placeName: SceneNameType.Main, ground: new[] { new Vector2(-40f, -3.6f), new Vector2(40f, -3.6f) },
-            build: r =>
-            {
-                foreach (var p in HubFixtures.DoorPlaces)
-                {
-                    var e = new Node(r.World, "Entrance_" + p, r.Place) { Position = new Vector3(0, -3.6f, -3.6f) };
-                    e.AddComponent<SpriteRenderer>().Sprite = FixtureKit.Sprite(r.World, "Props/Hub/Entrance_" + p);
-                }
-            });
-        HubFixtures.Furnish(rig.Place);
-        rig.Step();
-        return rig;
-    }
+    private static Rig Hub() => PlaceFixture.Build<MainPlace>();
 
     [Fact]
     public void Each_hub_entrance_is_a_closed_door_to_its_place()
     {
         var rig = Hub();
         Assert.Equal(6, DontDestory.AllTitleColl[_MyTitleEnum.Door].Count);
-        foreach (var p in HubFixtures.DoorPlaces)
+        foreach (var (p, _) in PlaceWorld.Doors)
         {
             var e = rig.Place.FindChild("Entrance_" + p)!;
             var door = e.GetComponent<DoorType>()!;
@@ -207,7 +193,7 @@ public class FixtureContentTests
             Assert.False(door.isDoorOpen);
             var b = e.GetComponent<BoxCollider>()!.Bounds;
             Assert.InRange(b.Size.X, 4.7f, 5.5f);
-            Assert.InRange(b.Min.Y, -3.75f, -3.6f);                   // the picture stands on its pivot (its shadow a bit below)
+            Assert.InRange(b.Min.Y - e.Position.Y, -0.15f, 0f);       // the picture stands on its pivot (its shadow a bit below)
         }
     }
 
@@ -231,7 +217,7 @@ public class FixtureContentTests
         Assert.Equal(HubFixtures.SlideX + path[^1].X, chara.Position.X, 1);
         Assert.Equal(top, seat.Position);
         rig.Seconds(1);
-        Assert.Equal(-3.6f, chara.Position.Y, 3);
+        Assert.Equal(MyGroundLine.HeightAt(rig.Place, chara.Position.X), chara.Position.Y, 3);
         Assert.Equal(0f, chara.Euler.Z, 3);
     }
 }

@@ -1,5 +1,9 @@
 using System.Numerics;
 using DragonIsland.Engine;
+using DragonIsland.Game.Core;
+using DragonIsland.Game.Eggs;
+using DragonIsland.Game.Save;
+using DragonIsland.Game.Touch;
 
 namespace DragonIsland.Game.Tests;
 

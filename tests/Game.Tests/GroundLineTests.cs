@@ -1,5 +1,6 @@
 using System.Numerics;
 using DragonIsland.Engine;
+using DragonIsland.Game.Touch;
 
 namespace DragonIsland.Game.Tests;
 

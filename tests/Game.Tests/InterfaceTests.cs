@@ -1,6 +1,9 @@
 using System.Numerics;
 using DragonIsland.Engine;
-using DragonIsland.Game;
+using DragonIsland.Game.Core;
+using DragonIsland.Game.Core.UI;
+using DragonIsland.Game.Platform;
+using DragonIsland.Game.Services;
 
 namespace DragonIsland.Game.Tests;
 

@@ -1,6 +1,7 @@
 using DragonIsland.Content.Loading;
 using DragonIsland.Engine;
-using DragonIsland.Game;
+using DragonIsland.Game.Core;
+using DragonIsland.Game.Core.Loading;
 
 namespace DragonIsland.Game.Tests;
 

@@ -1,6 +1,8 @@
 using System.Numerics;
 using DragonIsland.Engine;
-using DragonIsland.Game;
+using DragonIsland.Game.Core;
+using DragonIsland.Game.Core.UI;
+using DragonIsland.Game.Platform;
 
 namespace DragonIsland.Game.Tests;
 

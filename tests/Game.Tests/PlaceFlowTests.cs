@@ -1,5 +1,6 @@
-using DragonIsland.Engine;
-using DragonIsland.Game;
+using DragonIsland.Game.Audio;
+using DragonIsland.Game.Core;
+using DragonIsland.Game.Core.Loading;
 
 namespace DragonIsland.Game.Tests;
 

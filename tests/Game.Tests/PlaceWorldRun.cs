@@ -1,7 +1,9 @@
 using System.Numerics;
 using DragonIsland.Content;
 using DragonIsland.Engine;
-using DragonIsland.Game;
+using DragonIsland.Game.Core;
+using DragonIsland.Game.Save;
+using DragonIsland.Game.Services;
 
 namespace DragonIsland.Game.Tests;
 

@@ -1,5 +1,10 @@
 using System.Numerics;
+using DragonIsland.Content.Places;
 using DragonIsland.Engine;
+using DragonIsland.Game.Core;
+using DragonIsland.Game.Rules;
+using DragonIsland.Game.Save;
+using DragonIsland.Game.Touch;
 
 namespace DragonIsland.Game.Tests;
 
@@ -48,7 +53,7 @@ internal sealed class Rig
 
     public Rig(float left = -9.25f, float right = 37f, float lowest = -6f, SceneNameType placeName = SceneNameType.DiningRoom,
         Vector2[]? ground = null, bool firstInGame = false, Action<Rig>? build = null, string[]? otherPlaces = null,
-        DeviceLanguage language = DeviceLanguage.English)
+        DeviceLanguage language = DeviceLanguage.English, IPlace? place = null)
     {
         World = new World(new WorldOptions
         {
@@ -68,12 +73,25 @@ internal sealed class Rig
             Cam.IsMain = true;
             Cam.OrthographicSize = 5.2f;
 
-            Place = new Node(World, placeName.ToString());
-            Left = new Node(World, "Left", Place) { Position = new Vector3(left, 0, 0) };
-            Right = new Node(World, "Right", Place) { Position = new Vector3(right, lowest, 0) };
-            GroundLine = new Node(World, "GroundLine", Place);
-            foreach (var p in ground ?? new[] { new Vector2(left - 5, -4), new Vector2(right + 5, -4) })
-                new Node(World, "Corner", GroundLine) { Position = new Vector3(p.X, p.Y, 0) };
+            if (place != null)
+            {
+                // Through the same door as the game: the place's module furnishes it.
+                PlaceWorldRun.Art.Value.Register(World.Assets);
+                placeName = place.Id;
+                Place = PlaceKit.Build(World, place).Root;
+                Left = Place.FindChild("Left")!;
+                Right = Place.FindChild("Right")!;
+                GroundLine = Place.FindChild("GroundLine")!;
+            }
+            else
+            {
+                Place = new Node(World, placeName.ToString());
+                Left = new Node(World, "Left", Place) { Position = new Vector3(left, 0, 0) };
+                Right = new Node(World, "Right", Place) { Position = new Vector3(right, lowest, 0) };
+                GroundLine = new Node(World, "GroundLine", Place);
+                foreach (var p in ground ?? new[] { new Vector2(left - 5, -4), new Vector2(right + 5, -4) })
+                    new Node(World, "Corner", GroundLine) { Position = new Vector3(p.X, p.Y, 0) };
+            }
 
             var rootNode = new Node(World, "DontDestory");
             Root = rootNode.AddComponent<DontDestory>();

@@ -1,5 +1,6 @@
 using DragonIsland.Engine;
-using DragonIsland.Game;
+using DragonIsland.Game.Core;
+using DragonIsland.Game.Save;
 
 namespace DragonIsland.Game.Tests;
 

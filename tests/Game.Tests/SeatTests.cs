@@ -1,4 +1,5 @@
-using DragonIsland.Game;
+using DragonIsland.Game.Core;
+using DragonIsland.Game.Save;
 
 namespace DragonIsland.Game.Tests;
 

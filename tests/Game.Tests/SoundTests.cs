@@ -1,6 +1,7 @@
 using DragonIsland.Content;
 using DragonIsland.Engine;
-using DragonIsland.Game;
+using DragonIsland.Game.Audio;
+using DragonIsland.Game.Core;
 
 namespace DragonIsland.Game.Tests;
 

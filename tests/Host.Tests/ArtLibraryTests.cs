@@ -1,4 +1,5 @@
 using System.Numerics;
+using DragonIsland.Content;
 using DragonIsland.Engine;
 using DragonIsland.Engine.Desktop.Art;
 using SkiaSharp;
@@ -9,6 +10,9 @@ namespace DragonIsland.Host.Tests;
 /// library without a device keeps no textures but goes through the same steps).</summary>
 public class ArtLibraryTests
 {
+    /// <summary>The layout the game hands the host.</summary>
+    private static readonly ArtLayout GameLayout = new(ContentFiles.PlaceArtFolder, ContentFiles.ArtShownTogether);
+
     private static SKBitmap Bitmap(int w, int h, Func<int, int, uint> pixel)
     {
         var bmp = new SKBitmap(new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul));
@@ -90,7 +94,7 @@ public class ArtLibraryTests
     public void A_place_is_packed_left_to_right_so_one_screen_of_it_lies_on_a_few_small_pages()
     {
         var (sources, bitmaps) = Place();
-        var p = ArtLibrary.Layout("Places/Hub", sources, bitmaps, 1f);
+        var p = ArtLibrary.Pages("Places/Hub", sources, bitmaps, 1f, GameLayout);
         AssertNoOverlap(p, ArtLibrary.PlacePageSize);
         // Every pixel of every layer is on some page, once.
         Assert.Equal(bitmaps.Sum(b => (long)b!.Width * b.Height), p.Placed.Sum(x => (long)x.W * x.H));
@@ -110,7 +114,7 @@ public class ArtLibraryTests
         var sources = Enumerable.Range(0, 60).Select(i => Source($"Props/p{i}", 100 + i * 7, 80 + i * 5)).ToList();
         var bitmaps = sources.Select(s => (SKBitmap?)new SKBitmap(new SKImageInfo((int)s.Sprite.Width, (int)s.Sprite.Height, SKColorType.Rgba8888, SKAlphaType.Premul))).ToArray();
         var shown = sources.Where((_, i) => i % 6 == 0).Select(s => s.Sprite).ToHashSet();
-        var p = ArtLibrary.Layout(ArtLibrary.SharedGroup, sources, bitmaps, 1f, shown);
+        var p = ArtLibrary.Pages(ArtLibrary.SharedGroup, sources, bitmaps, 1f, GameLayout, shown);
         AssertNoOverlap(p, ArtLibrary.PageSize);
 
         var shownPages = p.Placed.Where(x => shown.Contains(sources[x.Source].Sprite)).Select(x => x.Page).ToHashSet();
@@ -168,7 +172,7 @@ public class ArtLibraryTests
         var sprites = new[] { ("Places/A/far", 2500, 300), ("Places/B/far", 2500, 300), ("Places/B/sky", 100, 900), ("Props/ball", 50, 50) }
             .Select(s => new ArtSource(new Sprite(s.Item1, s.Item2, s.Item3, new Vector2(0.5f, 0.5f)), WriteSvg(dir, s.Item1, s.Item2, s.Item3, "#48c"))).ToList();
         var log = new Logger();
-        using var art = new ArtLibrary(null, sprites, new SvgRasterizer(Path.Combine(dir, "cache"), log), log);
+        using var art = new ArtLibrary(null, sprites, new SvgRasterizer(Path.Combine(dir, "cache"), log), log, GameLayout);
         art.SetTargetScale(1f);
 
         art.BeginFrame();

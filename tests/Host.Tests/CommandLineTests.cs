@@ -43,6 +43,39 @@ public class CommandLineTests
         Assert.Contains("--no-start-screen", stderr);
     }
 
+    [Theory]
+    [InlineData(null, null, true)]
+    [InlineData("", "", true)]
+    [InlineData(":0", null, false)]
+    [InlineData(null, "wayland-0", false)]
+    public void A_window_needs_an_X11_or_Wayland_session(string? display, string? wayland, bool none)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        Assert.Equal(none, Program.NoDisplay(name => name == "DISPLAY" ? display : name == "WAYLAND_DISPLAY" ? wayland : null));
+    }
+
+    [Fact]
+    public async Task Without_a_display_the_game_says_so_and_exits_1_instead_of_running_unseen()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var psi = new System.Diagnostics.ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "DragonIsland.dll"));
+        psi.ArgumentList.Add("--mute");
+        psi.Environment.Remove("DISPLAY");
+        psi.Environment.Remove("WAYLAND_DISPLAY");
+        using var p = System.Diagnostics.Process.Start(psi)!;
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(TimeSpan.FromSeconds(60)))
+        {
+            p.Kill(entireProcessTree: true);
+            Assert.Fail("the game kept running without a display");
+        }
+        Assert.Equal(1, p.ExitCode);
+        var line = Assert.Single((await stderr).Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains("no display", line);
+        Assert.Contains("--headless", line);
+    }
+
     [Fact]
     public void Help_and_version_exit_0()
     {

@@ -1,6 +1,6 @@
 using System.Numerics;
 using DragonIsland.Engine;
-using DragonIsland.Game;
+using DragonIsland.Game.Characters;
 
 namespace DragonIsland.Content.Characters;
 

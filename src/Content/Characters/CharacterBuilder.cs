@@ -1,6 +1,9 @@
 using System.Numerics;
 using DragonIsland.Engine;
-using DragonIsland.Game;
+using DragonIsland.Game.Characters;
+using DragonIsland.Game.Core;
+using DragonIsland.Game.Rules;
+using DragonIsland.Game.Touch;
 
 namespace DragonIsland.Content.Characters;
 

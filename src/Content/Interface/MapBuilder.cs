@@ -1,6 +1,7 @@
 using System.Numerics;
 using DragonIsland.Engine;
-using DragonIsland.Game;
+using DragonIsland.Game.Core;
+using DragonIsland.Game.Core.UI;
 
 namespace DragonIsland.Content.Interface;
 

@@ -1,6 +1,11 @@
 using System.Numerics;
 using DragonIsland.Engine;
-using DragonIsland.Game;
+using DragonIsland.Game.Characters;
+using DragonIsland.Game.Core;
+using DragonIsland.Game.Items;
+using DragonIsland.Game.Rules;
+using DragonIsland.Game.Touch;
+using DragonIsland.Game.Props;
 
 namespace DragonIsland.Content.Items;
 

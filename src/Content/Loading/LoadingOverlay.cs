@@ -1,6 +1,10 @@
 using System.Numerics;
 using DragonIsland.Engine;
-using DragonIsland.Game;
+using DragonIsland.Game.Audio;
+using DragonIsland.Game.Core;
+using DragonIsland.Game.Core.Loading;
+using DragonIsland.Game.Touch;
+using DragonIsland.Game.Props;
 
 namespace DragonIsland.Content.Loading;
 

@@ -1,6 +1,8 @@
 using System.Numerics;
 using DragonIsland.Engine;
-using DragonIsland.Game;
+using DragonIsland.Game.Audio;
+using DragonIsland.Game.Core;
+using DragonIsland.Game.Touch;
 
 namespace DragonIsland.Content.Places;
 
@@ -10,43 +12,31 @@ namespace DragonIsland.Content.Places;
 /// </summary>
 public sealed class PlaceContext
 {
-    internal PlaceContext(World world, SceneNameType place, Node root, float left, float right, float bottomY, IReadOnlyList<Vector2> ground)
+    internal PlaceContext(World world, SceneNameType place, PlaceInfo info, Node root, IReadOnlyList<Vector2> ground)
     {
         World = world;
         Place = place;
+        Info = info;
         Root = root;
-        Left = left;
-        Right = right;
-        BottomY = bottomY;
         Ground = ground;
     }
 
     public World World { get; }
     public SceneNameType Place { get; }
+    public PlaceInfo Info { get; }
     /// <summary>The place's root object, named after the place.</summary>
     public Node Root { get; }
     /// <summary>X of the "Left" and "Right" markers; <see cref="BottomY"/> is the Y of "Right".</summary>
-    public float Left { get; }
-    public float Right { get; }
-    public float BottomY { get; }
+    public float Left => Info.Left;
+    public float Right => Info.Right;
+    public float BottomY => Info.BottomY;
     /// <summary>The corners of the ground line, ordered by x.</summary>
     public IReadOnlyList<Vector2> Ground { get; }
     /// <summary>The place's background music, if it has one.</summary>
     public AudioSource? Music { get; internal set; }
 
-    /// <summary>The ground's height under x, interpolated between the corners (extrapolated past the
-    /// first segment on the left, 0 right of the last corner), as the ground line computes it.</summary>
-    public float GroundY(float x)
-    {
-        for (int k = 1; k < Ground.Count; k++)
-        {
-            if (Ground[k].X < x) continue;
-            var a = Ground[k - 1];
-            var b = Ground[k];
-            return (x - a.X) / (b.X - a.X) * (b.Y - a.Y) + a.Y;
-        }
-        return 0f;
-    }
+    /// <summary>The ground's height under x, as the ground line of the game computes it.</summary>
+    public float GroundY(float x) => MyGroundLine.HeightAt(Ground, x);
 
     /// <summary>Adds a picture under <paramref name="parent"/> (the root by default).</summary>
     public Node AddSprite(string name, string sprite, Vector3 localPosition, int order = 0, Node? parent = null)
@@ -83,16 +73,27 @@ public static class PlaceKit
     /// <summary>The lowest Y a placed thing may have (the "Right" marker's Y).</summary>
     public const float DefaultBottomY = -4.93f;
 
-    public static PlaceContext Begin(World world, SceneNameType place, float left, float right, string? music, bool withSky = true)
+    /// <summary>Builds a place the one way the game does: its root with the backdrop layers, range
+    /// markers, ground line and music from its facts, then everything its module adds.</summary>
+    public static PlaceContext Build(World world, IPlace place)
+    {
+        var ctx = Begin(world, place.Id, place.Info);
+        place.Build(ctx);
+        return ctx;
+    }
+
+    private static PlaceContext Begin(World world, SceneNameType place, PlaceInfo info)
     {
         var root = new Node(world, place.ToString());
-        var ground = ContentFiles.ReadPoints($"Places/{place}/ground.json");
-        var ctx = new PlaceContext(world, place, root, left, right, DefaultBottomY, ground);
+        var ground = ContentFiles.ReadPoints(info.Ground);
+        var ctx = new PlaceContext(world, place, info, root, ground);
+        float left = info.Left, right = info.Right;
+        string? music = info.Music;
 
         var backdrop = new Node(world, "Backdrop", root);
         foreach (var (layer, z, order) in Layers)
         {
-            if (layer == "sky" && !withSky) continue;
+            if (layer == "sky" && !info.OwnSky) continue;
             var n = ctx.AddSprite(char.ToUpperInvariant(layer[0]) + layer[1..], $"Places/{place}/{layer}", new Vector3(0, 0, z), order, backdrop);
             if (layer == "sky")
             {

@@ -1,6 +1,6 @@
 using System.Collections.Concurrent;
 using DragonIsland.Engine;
-using DragonIsland.Game;
+using DragonIsland.Game.Core;
 
 namespace DragonIsland.Content.Sounds;
 

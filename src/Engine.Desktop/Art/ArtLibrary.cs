@@ -150,14 +150,15 @@ public sealed class ArtLibrary : IDisposable
 
     /// <summary>A library that draws nowhere (<paramref name="device"/> null: tests of loading and
     /// packing); pages then get no texture.</summary>
-    public ArtLibrary(GraphicsDevice? device, IEnumerable<ArtSource> sources, SvgRasterizer rasterizer, Logger log)
+    public ArtLibrary(GraphicsDevice? device, IEnumerable<ArtSource> sources, SvgRasterizer rasterizer, Logger log, ArtLayout? layout = null)
     {
         _device = device;
         _rasterizer = rasterizer;
         _log = log;
+        Layout = layout ?? ArtLayout.Flat;
         foreach (var s in sources)
         {
-            var name = GroupOf(s.Sprite.Name);
+            var name = Layout.GroupOf(s.Sprite.Name);
             if (!_groups.TryGetValue(name, out var g)) _groups[name] = g = new ArtGroup(name, name != SharedGroup);
             g.Sources.Add(s);
             s.Sprite.HostData = new SpriteImage { Group = g, Failed = s.SvgPath == null };
@@ -177,13 +178,8 @@ public sealed class ArtLibrary : IDisposable
     /// <summary>Groups being read ahead on worker threads.</summary>
     public bool IsPreparing => _groups.Values.Any(g => g.Job != null);
 
-    /// <summary>A place's backgrounds ("Places/Main/…") load and drop together; all other art is shared.</summary>
-    public static string GroupOf(string spriteName)
-    {
-        if (!spriteName.StartsWith("Places/", StringComparison.Ordinal)) return SharedGroup;
-        int slash = spriteName.IndexOf('/', "Places/".Length);
-        return slash < 0 ? SharedGroup : spriteName[..slash];
-    }
+    /// <summary>How the art folder is laid out: which pictures load and drop together, which share pages.</summary>
+    public ArtLayout Layout { get; }
 
     /// <summary>Whether a picture lies below a prefix: "Places/Mine" (or "Places/Mine/") holds
     /// "Places/Mine/far" but not "Places/Mines/far".</summary>
@@ -261,7 +257,7 @@ public sealed class ArtLibrary : IDisposable
             if (g.Loaded || (g.Job != null && g.JobScale == scale)) continue;
             DiscardJob(g);
             g.JobScale = scale;
-            g.Job = Task.Run(() => Prepare(g.Name, g.Sources, scale, _rasterizer));
+            g.Job = Task.Run(() => Prepare(g.Name, g.Sources, scale, _rasterizer, Layout));
         }
     }
 
@@ -463,7 +459,7 @@ public sealed class ArtLibrary : IDisposable
                 catch (Exception) { }
             }
             if (prefetch != null && prefetch.TryTake(g.Name, g.Sources, scale, out var ready)) prepared[i] = ready;
-            else prepared[i] = Prepare(g.Name, g.Sources, scale, _rasterizer);
+            else prepared[i] = Prepare(g.Name, g.Sources, scale, _rasterizer, Layout);
         });
         foreach (var g in groups)
         {
@@ -479,8 +475,8 @@ public sealed class ArtLibrary : IDisposable
 
     /// <summary>Reads (or rasterizes) a group's pictures in parallel and packs them onto pages. Touches
     /// nothing shared, so it runs on any thread.</summary>
-    internal static PreparedGroup Prepare(string group, IReadOnlyList<ArtSource> sources, float scale, SvgRasterizer rasterizer, IReadOnlySet<Sprite>? shownFirst = null)
-        => Layout(group, sources, Read(sources, scale, rasterizer), scale, shownFirst);
+    internal static PreparedGroup Prepare(string group, IReadOnlyList<ArtSource> sources, float scale, SvgRasterizer rasterizer, ArtLayout layout, IReadOnlySet<Sprite>? shownFirst = null)
+        => Pages(group, sources, Read(sources, scale, rasterizer), scale, layout, shownFirst);
 
     /// <summary>The pictures at the scale, in parallel (null where one cannot be drawn); with
     /// <paramref name="keepDecoded"/> (the first frame's) the cache keeps them decoded too.</summary>
@@ -501,7 +497,7 @@ public sealed class ArtLibrary : IDisposable
     /// pages of their own before the others, so that frame makes and uploads only those. The animals,
     /// foods, toys and effects stay together on their own pages even when the first frame shows a few of
     /// them: split up, a room full of them would switch pages again and again.</summary>
-    internal static PreparedGroup Layout(string group, IReadOnlyList<ArtSource> sources, SKBitmap?[] bitmaps, float scale, IReadOnlySet<Sprite>? shownFirst = null)
+    internal static PreparedGroup Pages(string group, IReadOnlyList<ArtSource> sources, SKBitmap?[] bitmaps, float scale, ArtLayout layout, IReadOnlySet<Sprite>? shownFirst = null)
     {
         bool place = group != SharedGroup;
         var first = new List<Piece>();
@@ -510,7 +506,7 @@ public sealed class ArtLibrary : IDisposable
         {
             var bmp = bitmaps[i];
             if (bmp == null) continue;
-            var family = Family(sources[i].Sprite.Name);
+            var family = layout.Family(sources[i].Sprite.Name);
             var into = !place && family != "" && shownFirst != null && shownFirst.Contains(sources[i].Sprite) ? first : rest;
             for (int y = 0; y < bmp.Height; y += MaxTile)
                 for (int x = 0; x < bmp.Width; x += MaxTile)
@@ -576,15 +572,6 @@ public sealed class ArtLibrary : IDisposable
         g.LoadedScale = p.Scale;
         g.LastUsed = _clock.Elapsed.TotalSeconds;
         if (g.Pending == 0) ReleasePending(g);
-    }
-
-    /// <summary>Pictures that are drawn together share pages: the animals, foods, toys and effects a
-    /// place shows at once pack side by side, so a room full of them draws in few calls.</summary>
-    private static string Family(string name)
-    {
-        int slash = name.IndexOf('/');
-        var top = slash < 0 ? name : name[..slash];
-        return top is "Characters" or "Food" or "OtherFood" or "Toys" or "Effects" ? "" : top;
     }
 
     /// <summary>Skyline packing; every piece gets a one-pixel gutter and pages are trimmed to what they

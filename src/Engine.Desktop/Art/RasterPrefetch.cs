@@ -16,10 +16,13 @@ public sealed class RasterPrefetch : IDisposable
     private readonly TaskCompletionSource<IReadOnlySet<Sprite>> _shown = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private readonly object _lock = new();
 
-    private RasterPrefetch(SvgRasterizer rasterizer, IReadOnlyList<ArtSource> all, float scale)
+    private readonly ArtLayout _layout;
+
+    private RasterPrefetch(SvgRasterizer rasterizer, IReadOnlyList<ArtSource> all, float scale, ArtLayout layout)
     {
         _rasterizer = rasterizer;
         _all = all;
+        _layout = layout;
         Scale = SvgRasterizer.QuantizeScale(scale);
     }
 
@@ -33,18 +36,18 @@ public sealed class RasterPrefetch : IDisposable
     }
 
     /// <summary>Starts on every group of the sprites the first frame shows.</summary>
-    public static RasterPrefetch Start(SvgRasterizer rasterizer, IReadOnlyList<ArtSource> all, IEnumerable<Sprite> shown, float scale)
+    public static RasterPrefetch Start(SvgRasterizer rasterizer, IReadOnlyList<ArtSource> all, IEnumerable<Sprite> shown, float scale, ArtLayout layout)
     {
-        var prefetch = new RasterPrefetch(rasterizer, all, scale);
+        var prefetch = new RasterPrefetch(rasterizer, all, scale, layout);
         prefetch.Include(shown);
         return prefetch;
     }
 
-    /// <summary>Starts reading the named groups (see <see cref="ArtLibrary.GroupOf"/>); they are packed
+    /// <summary>Starts reading the named groups (see <see cref="ArtLayout.GroupOf"/>); they are packed
     /// once <see cref="Include"/> has said what the first frame shows.</summary>
-    public static RasterPrefetch StartGroups(SvgRasterizer rasterizer, IReadOnlyList<ArtSource> all, IEnumerable<string> groups, float scale)
+    public static RasterPrefetch StartGroups(SvgRasterizer rasterizer, IReadOnlyList<ArtSource> all, IEnumerable<string> groups, float scale, ArtLayout layout)
     {
-        var prefetch = new RasterPrefetch(rasterizer, all, scale);
+        var prefetch = new RasterPrefetch(rasterizer, all, scale, layout);
         prefetch.IncludeGroups(groups);
         return prefetch;
     }
@@ -54,7 +57,7 @@ public sealed class RasterPrefetch : IDisposable
     public void Include(IEnumerable<Sprite> shown)
     {
         var set = shown.ToHashSet();
-        IncludeGroups(set.Select(s => ArtLibrary.GroupOf(s.Name)));
+        IncludeGroups(set.Select(s => _layout.GroupOf(s.Name)));
         _shown.TrySetResult(set);
     }
 
@@ -65,13 +68,13 @@ public sealed class RasterPrefetch : IDisposable
             foreach (var name in groups)
             {
                 if (_groups.ContainsKey(name)) continue;
-                var sources = _all.Where(s => ArtLibrary.GroupOf(s.Sprite.Name) == name).ToList();
+                var sources = _all.Where(s => _layout.GroupOf(s.Sprite.Name) == name).ToList();
                 _groups[name] = Task.Run(async () =>
                 {
                     var bitmaps = ArtLibrary.Read(sources, Scale, _rasterizer, keepDecoded: true);
                     DesktopHost.Mark($"first pictures read ({name})");
                     var shown = await _shown.Task.ConfigureAwait(false);
-                    return ArtLibrary.Layout(name, sources, bitmaps, Scale, shown);
+                    return ArtLibrary.Pages(name, sources, bitmaps, Scale, _layout, shown);
                 });
             }
         }

@@ -1,6 +1,7 @@
 using DragonIsland.Engine;
+using DragonIsland.Game.Core;
 
-namespace DragonIsland.Game;
+namespace DragonIsland.Game.Audio;
 
 /// <summary>One reusable effect player, on its own child object "MyAudioSource" under the manager.</summary>
 public sealed class AudioSourceItem : Component

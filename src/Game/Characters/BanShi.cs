@@ -1,7 +1,11 @@
 using System.Numerics;
 using DragonIsland.Engine;
+using DragonIsland.Game.Audio;
+using DragonIsland.Game.Core;
+using DragonIsland.Game.Services;
+using DragonIsland.Game.Touch;
 
-namespace DragonIsland.Game;
+namespace DragonIsland.Game.Characters;
 
 /// <summary>
 /// The character board: a panel that slides up from the bottom of the screen with the characters that

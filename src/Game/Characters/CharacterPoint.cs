@@ -1,6 +1,6 @@
 using DragonIsland.Engine;
 
-namespace DragonIsland.Game;
+namespace DragonIsland.Game.Characters;
 
 /// <summary>A marker that keeps a character's place while the character waits on the board; pooled.</summary>
 public sealed class CharacterPoint : Component

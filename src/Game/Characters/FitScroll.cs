@@ -1,7 +1,7 @@
 using System.Numerics;
 using DragonIsland.Engine;
 
-namespace DragonIsland.Game;
+namespace DragonIsland.Game.Characters;
 
 /// <summary>
 /// The layout of the board's strip (on its content object "ScrollRange", whose children are the

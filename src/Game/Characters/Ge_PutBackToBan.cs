@@ -1,6 +1,8 @@
 using DragonIsland.Engine;
+using DragonIsland.Game.Services;
+using DragonIsland.Game.Touch;
 
-namespace DragonIsland.Game;
+namespace DragonIsland.Game.Characters;
 
 /// <summary>The theatre's stage holder: a character put on it turns into a black silhouette whose
 /// clothes cannot be taken off; one pushed off by a newcomer (no finger holds it) goes back to the board.</summary>

@@ -1,7 +1,10 @@
 using System.Numerics;
 using DragonIsland.Engine;
+using DragonIsland.Game.Audio;
+using DragonIsland.Game.Core;
+using DragonIsland.Game.Touch;
 
-namespace DragonIsland.Game;
+namespace DragonIsland.Game.Characters;
 
 /// <summary>A character's mouth: each time it eats, the character plays the eating sound, shows its eat
 /// face for a second and laughs for 0.6 s, and a little cloud puffs out of the mouth.</summary>

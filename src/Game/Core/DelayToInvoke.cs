@@ -1,6 +1,6 @@
 using DragonIsland.Engine;
 
-namespace DragonIsland.Game;
+namespace DragonIsland.Game.Core;
 
 /// <summary>Timed sequences that run an action once; the caller starts them on one of its own components,
 /// so they are dropped when that component's object is deactivated or destroyed.</summary>

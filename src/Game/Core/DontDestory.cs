@@ -1,6 +1,10 @@
 using DragonIsland.Engine;
+using DragonIsland.Game.Audio;
+using DragonIsland.Game.Platform;
+using DragonIsland.Game.Save;
+using DragonIsland.Game.Services;
 
-namespace DragonIsland.Game;
+namespace DragonIsland.Game.Core;
 
 /// <summary>
 /// The persistent root of the place world: keeps the table of places, exactly one of them active,

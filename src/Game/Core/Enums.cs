@@ -1,4 +1,4 @@
-namespace DragonIsland.Game;
+namespace DragonIsland.Game.Core;
 
 /// <summary>A place of the island. The root object of each place is named exactly like its value.</summary>
 public enum SceneNameType

@@ -1,6 +1,6 @@
 using DragonIsland.Engine;
 
-namespace DragonIsland.Game;
+namespace DragonIsland.Game.Core;
 
 /// <summary>Lookups of the authored objects many components need.</summary>
 public static class GameRefs

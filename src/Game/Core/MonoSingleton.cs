@@ -1,6 +1,6 @@
 using DragonIsland.Engine;
 
-namespace DragonIsland.Game;
+namespace DragonIsland.Game.Core;
 
 /// <summary>
 /// Base of every manager component: one instance per class (per world), reached through

@@ -1,6 +1,6 @@
 using DragonIsland.Engine;
 
-namespace DragonIsland.Game;
+namespace DragonIsland.Game.Core;
 
 public delegate void CallBack();
 public delegate void CallBack<in T>(T a);
@@ -25,6 +25,8 @@ public sealed class MyEvent : MonoSingleton<MyEvent>
     public CallBack? OpenDragonCaged;
     public CallBack? CloseRewardedAds;
     public CallBack? GetReward;
+    /// <summary>During the first run, the finger was lifted over the back button: the guide's own steps.</summary>
+    public CallBack? FirstRunBackRelease;
 
     public void _FinishOnePintu() => Raise(FinishOnePinTu, h => h(), nameof(FinishOnePinTu));
     public void _StoolAddChara() => Raise(StoolAddChara, h => h(), nameof(StoolAddChara));
@@ -36,6 +38,7 @@ public sealed class MyEvent : MonoSingleton<MyEvent>
     public void _OpenDragonCaged() => Raise(OpenDragonCaged, h => h(), nameof(OpenDragonCaged));
     public void _CloseRewardedAds() => Raise(CloseRewardedAds, h => h(), nameof(CloseRewardedAds));
     public void _GetReward() => Raise(GetReward, h => h(), nameof(GetReward));
+    public void _FirstRunBackRelease() => Raise(FirstRunBackRelease, h => h(), nameof(FirstRunBackRelease));
 
     /// <summary>Runs every handler on its own: one that throws is logged with its component and object,
     /// and the handlers after it still run (a change of place must not stop halfway).</summary>

@@ -1,7 +1,7 @@
 using System.Numerics;
 using DragonIsland.Engine;
 
-namespace DragonIsland.Game;
+namespace DragonIsland.Game.Core;
 
 /// <summary>Reuses switched-off copies of templates by key. Objects it hands out are returned by
 /// switching them off, never by destroying them.</summary>
@@ -129,13 +129,4 @@ public sealed class CameraUtil : Component
         cam.OrthographicSize = cam.OrthographicSize / _applied * f;
         _applied = f;
     }
-}
-
-/// <summary>Switches its object off a set time after every activation, so pooled effects recycle themselves.</summary>
-public sealed class Effect : Component
-{
-    public float delayTime = 1f;
-
-    protected override void OnEnable() =>
-        StartSequence(DelayToInvoke.DelayToInvokeDo(() => Node.SetActive(false), delayTime));
 }

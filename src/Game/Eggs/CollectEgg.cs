@@ -1,6 +1,7 @@
 using DragonIsland.Engine;
+using DragonIsland.Game.Core;
 
-namespace DragonIsland.Game;
+namespace DragonIsland.Game.Eggs;
 
 /// <summary>
 /// The hatching house's root. For now it only lists the house's hatching seats in order, which entering

@@ -1,7 +1,10 @@
 using System.Numerics;
 using DragonIsland.Engine;
+using DragonIsland.Game.Core;
+using DragonIsland.Game.Rules;
+using DragonIsland.Game.Touch;
 
-namespace DragonIsland.Game;
+namespace DragonIsland.Game.Items;
 
 /// <summary>Raised with the food when it is switched off.</summary>
 public sealed class OnFoodDisAble

@@ -1,7 +1,7 @@
 using System.Numerics;
 using DragonIsland.Engine;
 
-namespace DragonIsland.Game;
+namespace DragonIsland.Game.Items;
 
 /// <summary>A puff of cloud that grows through its pictures and fades, each time it is switched on
 /// (pooled effects are switched on again and again).</summary>

@@ -1,4 +1,4 @@
-namespace DragonIsland.Game;
+namespace DragonIsland.Game.Platform;
 
 /// <summary>Build settings: names and ids the game passes to the outside world.</summary>
 public static class GameSettings

@@ -1,4 +1,7 @@
 using DragonIsland.Engine;
+using DragonIsland.Game.Audio;
+using DragonIsland.Game.Core;
+using DragonIsland.Game.Touch;
 
 namespace DragonIsland.Game.Props;
 

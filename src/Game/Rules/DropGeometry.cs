@@ -1,7 +1,8 @@
 using System.Numerics;
 using DragonIsland.Engine;
+using DragonIsland.Game.Characters;
 
-namespace DragonIsland.Game;
+namespace DragonIsland.Game.Rules;
 
 /// <summary>The tests that the hand, head, mouth and recipe rules share.</summary>
 public static class DropGeometry

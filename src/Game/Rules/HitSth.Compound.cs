@@ -1,7 +1,12 @@
 using System.Numerics;
 using DragonIsland.Engine;
+using DragonIsland.Game.Audio;
+using DragonIsland.Game.Core;
+using DragonIsland.Game.Items;
+using DragonIsland.Game.Services;
+using DragonIsland.Game.Touch;
 
-namespace DragonIsland.Game;
+namespace DragonIsland.Game.Rules;
 
 // Recipes: a food released on a partner food makes the dish of the recipe table where the partner was.
 public sealed partial class HitSth

@@ -1,7 +1,10 @@
 using System.Numerics;
 using DragonIsland.Engine;
+using DragonIsland.Game.Core;
+using DragonIsland.Game.Save;
+using DragonIsland.Game.Touch;
 
-namespace DragonIsland.Game;
+namespace DragonIsland.Game.Rules;
 
 // Hands: an arm reaches for a thing dragged near it, takes it on release, and a full hand gives up
 // the oldest thing it held, thrown a little to the side.

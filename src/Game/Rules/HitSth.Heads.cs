@@ -1,7 +1,10 @@
 using System.Numerics;
 using DragonIsland.Engine;
+using DragonIsland.Game.Core;
+using DragonIsland.Game.Items;
+using DragonIsland.Game.Touch;
 
-namespace DragonIsland.Game;
+namespace DragonIsland.Game.Rules;
 
 // Heads: a thing released on a head sits on it (glasses on the eyes); a full head gives up what it
 // wore, which is thrown a little toward the middle of the world and falls.

@@ -1,7 +1,9 @@
 using System.Numerics;
 using DragonIsland.Engine;
+using DragonIsland.Game.Core;
+using DragonIsland.Game.Touch;
 
-namespace DragonIsland.Game;
+namespace DragonIsland.Game.Rules;
 
 // Mouths: food released on a mouth that does not refuse its kind is eaten.
 public sealed partial class HitSth

@@ -1,7 +1,9 @@
 using System.Numerics;
 using DragonIsland.Engine;
+using DragonIsland.Game.Core;
+using DragonIsland.Game.Touch;
 
-namespace DragonIsland.Game;
+namespace DragonIsland.Game.Rules;
 
 /// <summary>
 /// The generic tail of each kind's release, after its hand, mouth, compounding and head rules: the rules

@@ -1,7 +1,10 @@
 using System.Numerics;
 using DragonIsland.Engine;
+using DragonIsland.Game.Audio;
+using DragonIsland.Game.Core;
+using DragonIsland.Game.Touch;
 
-namespace DragonIsland.Game;
+namespace DragonIsland.Game.Rules;
 
 /// <summary>
 /// A bin's lid ("Gaizi"): lifts by 0.3 while something is held over the bin and drops back after. It moves

@@ -1,7 +1,10 @@
 using System.Numerics;
 using DragonIsland.Engine;
+using DragonIsland.Game.Core;
+using DragonIsland.Game.Places.Hub;
+using DragonIsland.Game.Touch;
 
-namespace DragonIsland.Game;
+namespace DragonIsland.Game.Rules;
 
 /// <summary>
 /// The drop rules of a draggable thing, one operation per kind of target. Each takes the colliders

@@ -3,7 +3,7 @@ using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 
-namespace DragonIsland.Game;
+namespace DragonIsland.Game.Save;
 
 /// <summary>One hatching seat.</summary>
 public sealed class EachSeatData

@@ -1,8 +1,9 @@
 using System.Globalization;
 using System.Numerics;
 using DragonIsland.Engine;
+using DragonIsland.Game.Core;
 
-namespace DragonIsland.Game;
+namespace DragonIsland.Game.Save;
 
 /// <summary>
 /// The store of the progress record: reads it from the preferences key "data" on first use (making and

@@ -1,7 +1,7 @@
 using System.Globalization;
 using DragonIsland.Engine;
 
-namespace DragonIsland.Game;
+namespace DragonIsland.Game.Services;
 
 /// <summary>One analytics call as the game made it.</summary>
 public readonly record struct AnalyticsEvent(string Name, string Kind, double GameTime, DateTimeOffset WallTime);

@@ -1,7 +1,10 @@
 using System.Numerics;
 using DragonIsland.Engine;
+using DragonIsland.Game.Audio;
+using DragonIsland.Game.Core;
+using DragonIsland.Game.Platform;
 
-namespace DragonIsland.Game;
+namespace DragonIsland.Game.Services;
 
 /// <summary>
 /// A modal dialog drawn by the game: a title, a message and one or two large buttons over a dimmed
@@ -12,6 +15,9 @@ public sealed class MyAlert : MonoSingleton<MyAlert>
 {
     public const int FirstButtonCode = -3;
     public const int SecondButtonCode = -2;
+
+    /// <summary>The dialog's content templates, with one button and with two.</summary>
+    public const string OneButtonTemplate = "UI/AlertDialog", TwoButtonsTemplate = "UI/AlertDialog2";
 
     private sealed class Handler { public CallBack<int>? Value; }
 
@@ -47,78 +53,37 @@ public sealed class MyAlert : MonoSingleton<MyAlert>
             World.Log.Error("The dialog has no camera to show on.");
             return;
         }
-        var assets = World.Assets;
-        var root = new Node(World, "AlertDialog", cam);
+        // The dialog's pictures, colours and layout come from its content template; this fills in the words.
+        var template = World.Assets.TryLoad<Template>(s.Length >= 4 ? TwoButtonsTemplate : OneButtonTemplate);
+        if (template == null)
+        {
+            World.Log.Error("The dialog's template is missing; no dialog is shown.");
+            return;
+        }
+        var root = template.Instantiate(cam);
         root.LocalPosition = new Vector3(0, 0, 1f);
-        var group = root.AddComponent<SortingGroup>();
-        group.SortingOrder = 30000;
-
-        // A dim cover that takes every touch.
-        var dim = new Node(World, "Dim", root);
-        var dimSr = dim.AddComponent<SpriteRenderer>();
-        dimSr.Sprite = assets.Load<Sprite>("UI/Dim");
-        dimSr.DrawSize = new Vector2(200f, 200f);
-        dimSr.Color = new Color(0.1f, 0.05f, 0.2f, 0.55f);
-        var dimColl = dim.AddComponent<BoxCollider>();
-        dimColl.Size = new Vector3(200f, 200f, 1f);
-        dimColl.Center = new Vector3(0, 0, 0.5f);
-
-        var panel = new Node(World, "Panel", root);
-        panel.LocalPosition = new Vector3(0, 0.2f, -0.01f);
-        var panelSr = panel.AddComponent<SpriteRenderer>();
-        panelSr.Sprite = assets.Load<Sprite>("UI/Dialog");
-        panelSr.SortingOrder = 1;
-
-        Text(root, "Title", s[0], new Vector3(0, 2.35f, -0.02f), 0.62f, 0, new Color(0.45f, 0.2f, 0.12f));
-        Text(root, "Message", s[1], new Vector3(0, 0.85f, -0.02f), 0.36f, 9.2f, new Color(0.35f, 0.22f, 0.18f));
-
-        if (s.Length >= 4)
-        {
-            Button(root, "Button1", s[2], "UI/DialogButtonAlt", new Vector3(-2.5f, -1.55f, -0.03f), FirstButtonCode, handler);
-            Button(root, "Button2", s[3], "UI/DialogButton", new Vector3(2.5f, -1.55f, -0.03f), SecondButtonCode, handler);
-        }
-        else
-        {
-            Button(root, "Button1", s[2], "UI/DialogButton", new Vector3(0, -1.55f, -0.03f), FirstButtonCode, handler);
-        }
+        SetText(root, "Title", s[0]);
+        SetText(root, "Message", s[1]);
+        Wire(root, "Button1", s[2], FirstButtonCode, handler);
+        if (s.Length >= 4) Wire(root, "Button2", s[3], SecondButtonCode, handler);
 
         root.LocalScale = new Vector3(0.6f, 0.6f, 1f);
         root.TweenScale(new Vector3(1f, 1f, 1f), 0.25f).WithEase(Ease.OutBack);
         _dialog = root;
     }
 
-    private void Text(Node parent, string name, string text, Vector3 pos, float size, float wrap, Color color)
+    private static void SetText(Node root, string path, string text)
     {
-        var n = new Node(World, name, parent);
-        n.LocalPosition = pos;
-        var t = n.AddComponent<TextRenderer>();
-        t.Text = text;
-        t.FontSize = size;
-        t.WrapWidth = wrap;
-        t.Color = color;
-        t.SortingOrder = 3;
+        var t = root.Find(path)?.GetComponent<TextRenderer>();
+        if (t != null) t.Text = text;
     }
 
-    private void Button(Node parent, string name, string label, string sprite, Vector3 pos, int code, CallBack<int>? handler)
+    private void Wire(Node root, string name, string label, int code, CallBack<int>? handler)
     {
-        var n = new Node(World, name, parent);
-        n.LocalPosition = pos;
-        var sr = n.AddComponent<SpriteRenderer>();
-        sr.Sprite = World.Assets.Load<Sprite>(sprite);
-        sr.SortingOrder = 2;
-        var coll = n.AddComponent<BoxCollider>();
-        if (sr.Sprite != null) coll.FitSprite(sr.Sprite);
-        else coll.Size = new Vector3(4.2f, 1.3f, 1f);
-        var b = n.AddComponent<UIButton>();
-        b.AddClickListener(() => Tapped(code, handler));
-        var label_ = new Node(World, "Label", n);
-        label_.LocalPosition = new Vector3(0, 0, -0.01f);
-        var t = label_.AddComponent<TextRenderer>();
-        t.Text = label;
-        t.FontSize = 0.42f;
-        t.Color = Color.White;
-        t.OutlineColor = new Color(0.2f, 0.3f, 0.2f, 0.6f);
-        t.SortingOrder = 4;
+        var button = root.FindChild(name);
+        if (button == null) return;
+        SetText(button, "Label", label);
+        button.GetComponent<UIButton>()?.AddClickListener(() => Tapped(code, handler));
     }
 
     private void Tapped(int code, CallBack<int>? handler)

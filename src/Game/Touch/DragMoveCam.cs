@@ -1,7 +1,8 @@
 using System.Numerics;
 using DragonIsland.Engine;
+using DragonIsland.Game.Core;
 
-namespace DragonIsland.Game;
+namespace DragonIsland.Game.Touch;
 
 /// <summary>
 /// On every draggable thing: scrolls the camera while the thing is dragged near a screen edge, and keeps

@@ -1,4 +1,5 @@
-namespace DragonIsland.Game;
+using DragonIsland.Game.Core;
+namespace DragonIsland.Game.Touch;
 
 /// <summary>Two ingredients, in the order the recipe names them. Two keys are equal when they hold the
 /// same two kinds, in either order.</summary>

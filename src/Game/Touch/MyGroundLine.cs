@@ -1,7 +1,8 @@
 using System.Numerics;
 using DragonIsland.Engine;
+using DragonIsland.Game.Core;
 
-namespace DragonIsland.Game;
+namespace DragonIsland.Game.Touch;
 
 /// <summary>
 /// Implemented by characters: a thing whose limbs are straightened when it comes down (ground line,
@@ -37,14 +38,27 @@ public sealed class MyGroundLine : MonoSingleton<MyGroundLine>
 
     /// <summary>The ground's y at <paramref name="x"/> on the line through <paramref name="corners"/>: left of
     /// the first corner the first segment is extended; right of the last one (or with fewer than two
-    /// corners) it is 0.</summary>
-    public static float HeightAt(IReadOnlyList<Node> corners, float x)
+    /// corners) it is 0. This is the one ground height of the game: the rules and the content both ask it.</summary>
+    public static float HeightAt(IReadOnlyList<Vector2> corners, float x) => HeightAt(corners.Count, i => corners[i], x);
+
+    /// <summary>As <see cref="HeightAt(IReadOnlyList{Vector2}, float)"/>, through the corner objects' positions.</summary>
+    public static float HeightAt(IReadOnlyList<Node> corners, float x) => HeightAt(corners.Count, i => corners[i].Position.XY(), x);
+
+    /// <summary>The ground's y at <paramref name="x"/> in a place, on the line through the children of its
+    /// "GroundLine" (0 when it has none).</summary>
+    public static float HeightAt(Node placeRoot, float x)
     {
-        for (int k = 1; k < corners.Count; k++)
+        var line = placeRoot.FindChild("GroundLine");
+        return line == null ? 0f : HeightAt(line.Children, x);
+    }
+
+    private static float HeightAt(int count, Func<int, Vector2> corner, float x)
+    {
+        for (int k = 1; k < count; k++)
         {
-            var b = corners[k].Position;
+            var b = corner(k);
             if (b.X < x) continue;
-            var a = corners[k - 1].Position;
+            var a = corner(k - 1);
             return (x - a.X) / (b.X - a.X) * (b.Y - a.Y) + a.Y;
         }
         return 0f;

@@ -1,7 +1,8 @@
 using System.Numerics;
 using DragonIsland.Engine;
+using DragonIsland.Game.Core;
 
-namespace DragonIsland.Game;
+namespace DragonIsland.Game.Touch;
 
 /// <summary>
 /// Says what kind of drop target its object is, registers the object's colliders under that kind while

@@ -1,7 +1,9 @@
 using System.Numerics;
 using DragonIsland.Engine;
+using DragonIsland.Game.Audio;
+using DragonIsland.Game.Core;
 
-namespace DragonIsland.Game;
+namespace DragonIsland.Game.Touch;
 
 /// <summary>
 /// The touch router: once per frame, a finger that goes down is given to the touchable items of the
@@ -31,7 +33,7 @@ public sealed class TouchFrame : MonoSingleton<TouchFrame>
         }
     }
 
-    private void Began(in Touch t, Camera cam)
+    private void Began(in Engine.Touch t, Camera cam)
     {
         fingerCount++;
         if (camTween != null)
@@ -57,7 +59,7 @@ public sealed class TouchFrame : MonoSingleton<TouchFrame>
         }
     }
 
-    private void Ended(in Touch t, Camera cam)
+    private void Ended(in Engine.Touch t, Camera cam)
     {
         fingerCount--;
         Snapshot();

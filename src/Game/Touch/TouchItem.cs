@@ -1,7 +1,8 @@
 using System.Numerics;
 using DragonIsland.Engine;
+using DragonIsland.Game.Core;
 
-namespace DragonIsland.Game;
+namespace DragonIsland.Game.Touch;
 
 /// <summary>
 /// Base of everything the child touches. The router gives it a finger when the finger goes down on

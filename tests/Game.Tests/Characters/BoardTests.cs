@@ -1,5 +1,7 @@
 using System.Numerics;
 using DragonIsland.Engine;
+using DragonIsland.Game.Characters;
+using DragonIsland.Game.Core;
 
 namespace DragonIsland.Game.Tests.Characters;
 

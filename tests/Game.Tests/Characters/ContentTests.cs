@@ -2,6 +2,11 @@ using System.Numerics;
 using DragonIsland.Content.Characters;
 using DragonIsland.Content.Items;
 using DragonIsland.Engine;
+using DragonIsland.Game.Characters;
+using DragonIsland.Game.Core;
+using DragonIsland.Game.Items;
+using DragonIsland.Game.Rules;
+using DragonIsland.Game.Touch;
 
 namespace DragonIsland.Game.Tests.Characters;
 

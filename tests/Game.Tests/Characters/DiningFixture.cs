@@ -1,10 +1,14 @@
 using System.Numerics;
 using DragonIsland.Content;
 using DragonIsland.Content.Assets;
-using DragonIsland.Content.Places.Fixtures;
+using DragonIsland.Content.Places;
 using DragonIsland.Engine;
-using DragonIsland.Game;
+using DragonIsland.Game.Characters;
+using DragonIsland.Game.Core;
+using DragonIsland.Game.Items;
 using DragonIsland.Game.Scripting;
+using DragonIsland.Game.Services;
+using DragonIsland.Game.Touch;
 
 namespace DragonIsland.Game.Tests.Characters;
 
@@ -73,7 +77,7 @@ public sealed class DiningFixture : IGameObserver
 
             Board = CharactersContent.BuildBoard(World, Interface);
             DiningFixtures.Furnish(DiningRoom);
-            if (furnish) CharactersContent.FurnishDiningRoom(World, DiningRoom);
+            if (furnish) DiningRoomFood.Furnish(World, DiningRoom);
             Bin = DiningRoom.FindChild("Bin")!;
         }
         Step();

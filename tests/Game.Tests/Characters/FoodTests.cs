@@ -1,5 +1,10 @@
 using System.Numerics;
 using DragonIsland.Engine;
+using DragonIsland.Game.Characters;
+using DragonIsland.Game.Core;
+using DragonIsland.Game.Items;
+using DragonIsland.Game.Rules;
+using DragonIsland.Game.Touch;
 
 namespace DragonIsland.Game.Tests.Characters;
 

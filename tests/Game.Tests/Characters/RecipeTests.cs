@@ -1,5 +1,8 @@
 using System.Numerics;
 using DragonIsland.Engine;
+using DragonIsland.Game.Core;
+using DragonIsland.Game.Items;
+using DragonIsland.Game.Touch;
 
 namespace DragonIsland.Game.Tests.Characters;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using DragonIsland.Engine;
 
 namespace DragonIsland.Game.Tests.Characters;
 

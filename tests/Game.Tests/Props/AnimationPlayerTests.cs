@@ -1,6 +1,8 @@
 using System.Numerics;
 using DragonIsland.Engine;
+using DragonIsland.Game.Core;
 using DragonIsland.Game.Props;
+using DragonIsland.Game.Touch;
 using Xunit;
 
 namespace DragonIsland.Game.Tests.Props;

@@ -1,20 +1,18 @@
-using DragonIsland.Engine;
-using DragonIsland.Game;
+using DragonIsland.Content.Places.Fixtures;
+using DragonIsland.Game.Core;
 
 namespace DragonIsland.Content.Places;
 
 /// <summary>The egg-hatching house: soft pink, straw nests and warm lamps; it reaches far to the left, where the seats are.</summary>
-public static partial class CollectEggPlace
+public sealed class CollectEggPlace : IPlace
 {
-    public const float Left = -43.5f, Right = 9.25f;
+    public SceneNameType Id => SceneNameType.CollectEgg;
 
-    public static PlaceContext Build(World world)
+    public PlaceInfo Info { get; } = new(Left: -43.5f, Right: 9.25f, Ground: PlaceInfo.GroundOf(SceneNameType.CollectEgg));
+
+    /// <summary>Everything in the place: so far the touch area that pans it.</summary>
+    public void Build(PlaceContext ctx)
     {
-        var ctx = PlaceKit.Begin(world, SceneNameType.CollectEgg, Left, Right, null);
-        Furnish(ctx);
-        return ctx;
+        PlaceBackdrops.Furnish(ctx);
     }
-
-    /// <summary>Where the place's fixtures, characters and food are added.</summary>
-    static partial void Furnish(PlaceContext ctx);
 }

@@ -1,20 +1,21 @@
-using DragonIsland.Engine;
-using DragonIsland.Game;
+using DragonIsland.Content.Places.Fixtures;
+using DragonIsland.Game.Core;
 
 namespace DragonIsland.Content.Places;
 
 /// <summary>The dining room: peach, cream and honey wood, about three screens wide.</summary>
-public static partial class DiningRoomPlace
+public sealed class DiningRoomPlace : IPlace
 {
-    public const float Left = -9.25f, Right = 37f;
+    public SceneNameType Id => SceneNameType.DiningRoom;
 
-    public static PlaceContext Build(World world)
+    public PlaceInfo Info { get; } = new(Left: -9.25f, Right: 37f, Ground: PlaceInfo.GroundOf(SceneNameType.DiningRoom), Music: "DiningRoomBg");
+
+    /// <summary>The touch area that pans the room, its furniture, then the foods and toys (some of them
+    /// on the shelf, the table and the rock, so after the furniture).</summary>
+    public void Build(PlaceContext ctx)
     {
-        var ctx = PlaceKit.Begin(world, SceneNameType.DiningRoom, Left, Right, "DiningRoomBg");
-        Furnish(ctx);
-        return ctx;
+        PlaceBackdrops.Furnish(ctx);
+        DiningFixtures.Furnish(ctx.Root);
+        DiningRoomFood.Furnish(ctx.World, ctx.Root);
     }
-
-    /// <summary>Where the place's fixtures, characters and food are added.</summary>
-    static partial void Furnish(PlaceContext ctx);
 }

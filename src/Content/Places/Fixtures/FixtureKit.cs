@@ -3,20 +3,18 @@ using System.Numerics;
 using System.Text.Json;
 using System.Text.RegularExpressions;
 using DragonIsland.Engine;
-using DragonIsland.Game;
+using DragonIsland.Game.Core;
+using DragonIsland.Game.Touch;
 
 namespace DragonIsland.Content.Places.Fixtures;
 
 /// <summary>
 /// Small building blocks of the fixtures: pictures from the art folder, the numbers the art generator
-/// writes beside them, drop-target colliders deep enough to meet a thing held at drag depth, and the
-/// ground height where a fixture stands.
+/// writes beside them, and drop-target colliders deep enough to meet a thing held at drag depth. (The
+/// ground height where a fixture stands is the ground line's, <see cref="MyGroundLine.HeightAt(Node, float)"/>.)
 /// </summary>
 public static partial class FixtureKit
 {
-    /// <summary>The folder with the authored art (copied beside the binaries).</summary>
-    public static string ArtRoot { get; set; } = Path.Combine(AppContext.BaseDirectory, "Art");
-
     /// <summary>How far behind its own depth a drop target's box reaches.</summary>
     public const float TargetBackDepth = 1f;
 
@@ -38,7 +36,7 @@ public static partial class FixtureKit
         return sprite;
     }
 
-    private static string SvgPath(string name) => Path.Combine(ArtRoot, name.Replace('/', Path.DirectorySeparatorChar) + ".svg");
+    private static string SvgPath(string name) => ContentFiles.ArtPath(name + ".svg");
 
     private static Sprite? ReadSvgSprite(string name)
     {
@@ -75,7 +73,7 @@ public static partial class FixtureKit
     /// <summary>A JSON file of the art folder, or null when it is not there.</summary>
     public static JsonDocument? Json(string relativePath)
     {
-        var path = Path.Combine(ArtRoot, relativePath.Replace('/', Path.DirectorySeparatorChar));
+        var path = ContentFiles.ArtPath(relativePath);
         return File.Exists(path) ? JsonDocument.Parse(File.ReadAllText(path)) : null;
     }
 
@@ -152,30 +150,4 @@ public static partial class FixtureKit
     /// <summary>Lets a finger that slides on the fixture pan the place like the background does (a tap on
     /// it clicks).</summary>
     public static TouchItem Pannable(Node n) => n.AddComponent<TouchItem>();
-
-    // ---- ground ----
-
-    /// <summary>The ground height at <paramref name="x"/> in the place: from its "GroundLine" corners, else
-    /// from the place's ground points in the art folder, else −4.</summary>
-    public static float GroundY(Node placeRoot, float x)
-    {
-        var line = placeRoot.FindChild("GroundLine");
-        if (line != null && line.ChildCount >= 2)
-        {
-            var corners = new List<Node>(line.ChildCount);
-            for (int i = 0; i < line.ChildCount; i++) corners.Add(line.GetChild(i));
-            return MyGroundLine.HeightAt(corners, x);
-        }
-        using var doc = Json($"Places/{placeRoot.Name}/ground.json");
-        if (doc == null) return -4f;
-        var pts = doc.RootElement;
-        for (int k = 1; k < pts.GetArrayLength(); k++)
-        {
-            var b = Point(pts[k]);
-            if (b.X < x) continue;
-            var a = Point(pts[k - 1]);
-            return (x - a.X) / (b.X - a.X) * (b.Y - a.Y) + a.Y;
-        }
-        return 0f;
-    }
 }

@@ -1,20 +1,18 @@
-using DragonIsland.Engine;
-using DragonIsland.Game;
+using DragonIsland.Content.Places.Fixtures;
+using DragonIsland.Game.Core;
 
 namespace DragonIsland.Content.Places;
 
 /// <summary>The theatre: deep purple and stars, one screen wide.</summary>
-public static partial class GejuyuanPlace
+public sealed class GejuyuanPlace : IPlace
 {
-    public const float Left = -9.25f, Right = 9.25f;
+    public SceneNameType Id => SceneNameType.Gejuyuan;
 
-    public static PlaceContext Build(World world)
+    public PlaceInfo Info { get; } = new(Left: -9.25f, Right: 9.25f, Ground: PlaceInfo.GroundOf(SceneNameType.Gejuyuan));
+
+    /// <summary>Everything in the place: so far the touch area that pans it.</summary>
+    public void Build(PlaceContext ctx)
     {
-        var ctx = PlaceKit.Begin(world, SceneNameType.Gejuyuan, Left, Right, null);
-        Furnish(ctx);
-        return ctx;
+        PlaceBackdrops.Furnish(ctx);
     }
-
-    /// <summary>Where the place's fixtures, characters and food are added.</summary>
-    static partial void Furnish(PlaceContext ctx);
 }

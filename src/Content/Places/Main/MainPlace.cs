@@ -1,28 +1,32 @@
 using System.Numerics;
 using DragonIsland.Content.Places.Fixtures;
 using DragonIsland.Engine;
-using DragonIsland.Game;
+using DragonIsland.Game.Core;
+using DragonIsland.Game.Places.Hub;
 
 namespace DragonIsland.Content.Places;
 
 /// <summary>The island hub: four screens of island with one entrance per other place.</summary>
-public static partial class MainPlace
+public sealed class MainPlace : IPlace
 {
-    public const float Left = -37f, Right = 37f;
+    public SceneNameType Id => SceneNameType.Main;
 
-    /// <summary>Where each entrance stands on the hub's ground.</summary>
-    public static readonly (SceneNameType place, float x)[] Entrances =
+    /// <summary>The hub's sky is the main camera's "MainWeather"; the root has no sky of its own. The
+    /// entrances are the game's one list of doors.</summary>
+    public PlaceInfo Info { get; } = new(Left: -37f, Right: 37f, Ground: PlaceInfo.GroundOf(SceneNameType.Main), Music: "Main_Bg")
     {
-        (SceneNameType.Cinema, -26f), (SceneNameType.CollectEgg, -11.3f), (SceneNameType.DiningRoom, 0f),
-        (SceneNameType.Mine, 11f), (SceneNameType.Museum, 22f), (SceneNameType.Gejuyuan, 31f),
+        OwnSky = false,
+        Entrances = new Entrance[]
+        {
+            new(SceneNameType.Cinema, -26f), new(SceneNameType.CollectEgg, -11.3f), new(SceneNameType.DiningRoom, 0f),
+            new(SceneNameType.Mine, 11f), new(SceneNameType.Museum, 22f), new(SceneNameType.Gejuyuan, 31f),
+        },
     };
 
-    public static PlaceContext Build(World world)
+    public void Build(PlaceContext ctx)
     {
-        // The hub's sky is the main camera's "MainWeather"; the root has no sky of its own.
-        var ctx = PlaceKit.Begin(world, SceneNameType.Main, Left, Right, "Main_Bg", withSky: false);
         ctx.Root.AddComponent<Main>();
-        foreach (var (place, x) in Entrances)
+        foreach (var (place, x) in Info.Entrances)
         {
             var n = ctx.Stand("Entrance_" + place, "Props/Hub/Entrance_" + place, x);
             var sr = n.GetComponent<SpriteRenderer>()!;
@@ -36,10 +40,7 @@ public static partial class MainPlace
             var door = n.AddComponent<Main_LoadScene>();
             door.targetSceneName = place;
         }
-        Furnish(ctx);
-        return ctx;
+        PlaceBackdrops.Furnish(ctx);
+        HubFixtures.Furnish(ctx.Root, Info.Entrances);
     }
-
-    /// <summary>Where the hub's props, characters and eggs are added.</summary>
-    static partial void Furnish(PlaceContext ctx);
 }

@@ -1,20 +1,18 @@
-using DragonIsland.Engine;
-using DragonIsland.Game;
+using DragonIsland.Content.Places.Fixtures;
+using DragonIsland.Game.Core;
 
 namespace DragonIsland.Content.Places;
 
 /// <summary>The mine: warm browns, lanterns and glowing crystals, about three and a half screens wide.</summary>
-public static partial class MinePlace
+public sealed class MinePlace : IPlace
 {
-    public const float Left = -9.25f, Right = 46f;
+    public SceneNameType Id => SceneNameType.Mine;
 
-    public static PlaceContext Build(World world)
+    public PlaceInfo Info { get; } = new(Left: -9.25f, Right: 46f, Ground: PlaceInfo.GroundOf(SceneNameType.Mine), Music: "MineBg");
+
+    /// <summary>Everything in the place: so far the touch area that pans it.</summary>
+    public void Build(PlaceContext ctx)
     {
-        var ctx = PlaceKit.Begin(world, SceneNameType.Mine, Left, Right, "MineBg");
-        Furnish(ctx);
-        return ctx;
+        PlaceBackdrops.Furnish(ctx);
     }
-
-    /// <summary>Where the place's fixtures, characters and food are added.</summary>
-    static partial void Furnish(PlaceContext ctx);
 }

@@ -1,20 +1,18 @@
-using DragonIsland.Engine;
-using DragonIsland.Game;
+using DragonIsland.Content.Places.Fixtures;
+using DragonIsland.Game.Core;
 
 namespace DragonIsland.Content.Places;
 
 /// <summary>The museum: cream marble, teal and brass, about three screens wide.</summary>
-public static partial class MuseumPlace
+public sealed class MuseumPlace : IPlace
 {
-    public const float Left = -9.25f, Right = 37f;
+    public SceneNameType Id => SceneNameType.Museum;
 
-    public static PlaceContext Build(World world)
+    public PlaceInfo Info { get; } = new(Left: -9.25f, Right: 37f, Ground: PlaceInfo.GroundOf(SceneNameType.Museum), Music: "MuseumBg");
+
+    /// <summary>Everything in the place: so far the touch area that pans it.</summary>
+    public void Build(PlaceContext ctx)
     {
-        var ctx = PlaceKit.Begin(world, SceneNameType.Museum, Left, Right, "MuseumBg");
-        Furnish(ctx);
-        return ctx;
+        PlaceBackdrops.Furnish(ctx);
     }
-
-    /// <summary>Where the place's fixtures, characters and food are added.</summary>
-    static partial void Furnish(PlaceContext ctx);
 }

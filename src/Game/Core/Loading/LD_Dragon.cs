@@ -1,7 +1,9 @@
 using System.Numerics;
 using DragonIsland.Engine;
+using DragonIsland.Game.Services;
+using DragonIsland.Game.Touch;
 
-namespace DragonIsland.Game;
+namespace DragonIsland.Game.Core.Loading;
 
 /// <summary>
 /// The loading overlay's dragon: each time the overlay is shown it picks one of its dragons, shows that

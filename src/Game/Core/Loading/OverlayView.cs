@@ -1,6 +1,6 @@
 using DragonIsland.Engine;
 
-namespace DragonIsland.Game;
+namespace DragonIsland.Game.Core.Loading;
 
 /// <summary>
 /// While the loading overlay is shown the main camera draws only the overlay's layer: the place being

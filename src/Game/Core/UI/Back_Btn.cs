@@ -1,6 +1,9 @@
 using DragonIsland.Engine;
+using DragonIsland.Game.Save;
+using DragonIsland.Game.Services;
+using DragonIsland.Game.Touch;
 
-namespace DragonIsland.Game;
+namespace DragonIsland.Game.Core.UI;
 
 /// <summary>
 /// The back button: leaves the place for the top of the back stack (or <see cref="backSceneName"/> when
@@ -10,9 +13,6 @@ namespace DragonIsland.Game;
 public sealed class Back_Btn : Component
 {
     public SceneNameType backSceneName = SceneNameType.Main;
-
-    /// <summary>Runs during the first run when the finger is lifted over the button: the guide's own steps.</summary>
-    public static event Action? FirstRunRelease;
 
     private TouchRelease? _release;
 
@@ -51,7 +51,8 @@ public sealed class Back_Btn : Component
     {
         if (_release == null || !SaveReadInfo.Instances.DataInfo.firstInGame || !_release.IsOverItem()) return;
         MyUI.InstanceOrNull?.ResetBackBtn();
-        try { FirstRunRelease?.Invoke(); }
+        // The guide's own steps listen on the hub (MyEvent.FirstRunBackRelease), so none outlives its world.
+        try { MyEvent.Instances._FirstRunBackRelease(); }
         catch (Exception e) { World.Log.Error($"Unhandled exception in a first-run back-button step: {e}"); }
         var root = DontDestory.Instances;
         root.colliderMask?.Node.SetActive(false);

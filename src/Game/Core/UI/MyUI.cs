@@ -1,7 +1,9 @@
 using System.Numerics;
 using DragonIsland.Engine;
+using DragonIsland.Game.Save;
+using DragonIsland.Game.Services;
 
-namespace DragonIsland.Game;
+namespace DragonIsland.Game.Core.UI;
 
 /// <summary>
 /// The interface root of the place world: shows the map button only in the hub, the back button

@@ -1,6 +1,7 @@
 using DragonIsland.Engine;
+using DragonIsland.Game.Touch;
 
-namespace DragonIsland.Game;
+namespace DragonIsland.Game.Core.UI;
 
 /// <summary>Tells whether the finger that held a touchable item was lifted over the item's own collider.</summary>
 internal sealed class TouchRelease

@@ -1,9 +1,10 @@
 using System.Numerics;
-using System.Text.Json;
 using DragonIsland.Engine;
-using DragonIsland.Game;
+using DragonIsland.Game.Core;
+using DragonIsland.Game.Items;
+using DragonIsland.Game.Touch;
 
-namespace DragonIsland.Content.Items;
+namespace DragonIsland.Content.Places;
 
 /// <summary>
 /// The foods and toys lying about the dining room: every ingredient (a few of them twice), three foods
@@ -54,7 +55,6 @@ public static class DiningRoomFood
     /// the floor, a little in front of the floor line so they read clearly against the room.</summary>
     public static void Furnish(World world, Node diningRoom)
     {
-        var ground = GroundOf(world, diningRoom);
         foreach (var p in Foods.Concat(ToyPlacements))
         {
             var template = world.Assets.Load<Template>(p.Template);
@@ -70,7 +70,7 @@ public static class DiningRoomFood
             }
             else
             {
-                float y = ground(p.X) - 0.25f;
+                float y = MyGroundLine.HeightAt(diningRoom, p.X) - 0.25f;
                 n.Position = new Vector3(p.X, y, y);
             }
             var food = n.GetComponent<Food>();
@@ -106,41 +106,5 @@ public static class DiningRoomFood
             if (best == null || y > best) best = y;
         }
         return best;
-    }
-
-    /// <summary>The floor height of a place by x: its "GroundLine" corners, else its ground.json, else flat.</summary>
-    public static Func<float, float> GroundOf(World world, Node place)
-    {
-        var points = new List<Vector2>();
-        var line = place.FindChild("GroundLine");
-        if (line != null) foreach (var c in line.Children) points.Add(new Vector2(c.LocalPosition.X, c.LocalPosition.Y));
-        if (points.Count < 2)
-        {
-            points.Clear();
-            var path = $"Places/{place.Name}/ground";
-            var text = world.Assets.Exists<TextAsset>(path) ? world.Assets.Load<TextAsset>(path) : null;
-            if (text != null)
-            {
-                try
-                {
-                    using var doc = JsonDocument.Parse(text.Text);
-                    foreach (var p in doc.RootElement.EnumerateArray()) points.Add(new Vector2(p[0].GetSingle(), p[1].GetSingle()));
-                }
-                catch (JsonException) { points.Clear(); }
-            }
-        }
-        if (points.Count < 2) return _ => -4f;
-        points.Sort((a, b) => a.X.CompareTo(b.X));
-        return x =>
-        {
-            for (int i = 1; i < points.Count; i++)
-                if (points[i].X >= x)
-                {
-                    var a = points[i - 1];
-                    var b = points[i];
-                    return a.Y + (x - a.X) / (b.X - a.X) * (b.Y - a.Y);
-                }
-            return points[^1].Y;
-        };
     }
 }

@@ -1,6 +1,10 @@
 using DragonIsland.Engine;
+using DragonIsland.Game.Core;
+using DragonIsland.Game.Core.UI;
+using DragonIsland.Game.Services;
+using DragonIsland.Game.Touch;
 
-namespace DragonIsland.Game;
+namespace DragonIsland.Game.Places.Hub;
 
 /// <summary>An entrance in the hub: a tap goes forward to its place.</summary>
 public sealed class Main_LoadScene : TouchItem
@@ -30,26 +34,5 @@ public sealed class Main : Component
         bgWeather = GameRefs.MainCameraNode(World)?.FindChild("MainWeather");
         MyFlurry.LogEvent(PlaceAnalytics.TimedEvent(SceneNameType.Main), true);
         MyEvent.Instances.LoadSceneDone += place => bgWeather?.SetActive(place == SceneNameType.Main);
-    }
-}
-
-/// <summary>The map button: lifting the finger over it opens the map.</summary>
-public sealed class BigMap_Btn : TouchItem
-{
-    public BigMap? bigMap;
-
-    private TouchRelease? _release;
-
-    protected override void OnCreate()
-    {
-        base.OnCreate();
-        SlidMoveCam = false;
-        _release = new TouchRelease(this);
-        MyOnTouchUp += () =>
-        {
-            if (!_release.IsOverItem()) return;
-            MyFlurry.LogEvent("地图按扭");
-            (bigMap ?? BigMap.Instances).ShowBigMap();
-        };
     }
 }

@@ -1,9 +1,11 @@
 using System.Numerics;
 using DragonIsland.Engine;
-using DragonIsland.Game;
+using DragonIsland.Game.Core;
+using DragonIsland.Game.Places.Hub;
+using DragonIsland.Game.Touch;
 using static DragonIsland.Content.Places.Fixtures.FixtureKit;
 
-namespace DragonIsland.Content.Places.Fixtures;
+namespace DragonIsland.Content.Places;
 
 /// <summary>
 /// The hub's fixtures: the slide between the dining-room and mine entrances, and the door data on the
@@ -16,19 +18,13 @@ public static class HubFixtures
     /// <summary>Seconds a rider spends on the chute.</summary>
     public const float RideTime = 1.4f;
 
-    /// <summary>Places with an entrance in the hub.</summary>
-    public static readonly SceneNameType[] DoorPlaces =
-    {
-        SceneNameType.Cinema, SceneNameType.CollectEgg, SceneNameType.DiningRoom,
-        SceneNameType.Mine, SceneNameType.Museum, SceneNameType.Gejuyuan,
-    };
-
-    public static void Furnish(Node mainRoot)
+    /// <summary>The slide, and the door data on the hub's <paramref name="entrances"/>.</summary>
+    public static void Furnish(Node mainRoot, IReadOnlyList<Entrance> entrances)
     {
         using (mainRoot.World.DeferLifecycle())
         {
             Slide(mainRoot);
-            Doors(mainRoot);
+            Doors(mainRoot, entrances);
         }
     }
 
@@ -54,7 +50,7 @@ public static class HubFixtures
     /// </summary>
     private static void Slide(Node root)
     {
-        float y = GroundY(root, SlideX);
+        float y = MyGroundLine.HeightAt(root, SlideX);
         var slide = Child(root, "Slide", SlideX, y, y);
         Picture(slide, "Props/Hub/Slide");
 
@@ -90,9 +86,9 @@ public static class HubFixtures
     }
 
     /// <summary>Each entrance is a door target that knows its place; it is closed until its prop opens it.</summary>
-    private static void Doors(Node root)
+    private static void Doors(Node root, IReadOnlyList<Entrance> entrances)
     {
-        foreach (var place in DoorPlaces)
+        foreach (var (place, _) in entrances)
         {
             var entrance = root.FindChild("Entrance_" + place);
             if (entrance == null) continue;

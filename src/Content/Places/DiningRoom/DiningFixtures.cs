@@ -1,10 +1,12 @@
 using System.Numerics;
 using System.Text.Json;
 using DragonIsland.Engine;
-using DragonIsland.Game;
+using DragonIsland.Game.Core;
+using DragonIsland.Game.Rules;
+using DragonIsland.Game.Touch;
 using static DragonIsland.Content.Places.Fixtures.FixtureKit;
 
-namespace DragonIsland.Content.Places.Fixtures;
+namespace DragonIsland.Content.Places;
 
 /// <summary>
 /// The dining room's furniture, as drop targets: two stools and a long bench with their seat ends, the long
@@ -53,7 +55,7 @@ public static class DiningFixtures
     /// <summary>A node standing on the floor at <paramref name="x"/>, at the depth of its height.</summary>
     private static Node Standing(Node root, string name, float x, float lift = 0f)
     {
-        float y = GroundY(root, x) + lift;
+        float y = MyGroundLine.HeightAt(root, x) + lift;
         return Child(root, name, x, y, y);
     }
 
@@ -95,7 +97,7 @@ public static class DiningFixtures
         TargetBox(n, c, s);
         var t = Title(n, _MyTitleEnum.shelf, xPoints: 2, yPoints: 2, maxCount: 3, full: SetFull.useEndPos);
         float ex = ShelfX + s.X * 0.5f + 0.8f;
-        t.endPos = new Vector3(ex, GroundY(root, ex) - 0.25f, 0f);
+        t.endPos = new Vector3(ex, MyGroundLine.HeightAt(root, ex) - 0.25f, 0f);
         Pannable(n);
     }
 
@@ -110,7 +112,7 @@ public static class DiningFixtures
         var (cc, cs) = Catching((c, s));
         TargetBox(n, cc, cs);
         Title(n, _MyTitleEnum.stools);
-        n.AddComponent<Game.Stool>();
+        n.AddComponent<Game.Rules.Stool>();
         Pannable(n);
     }
 
@@ -123,7 +125,7 @@ public static class DiningFixtures
         var (cc, cs) = Catching((c, s));
         TargetBox(n, cc, cs);
         Title(n, _MyTitleEnum.table);
-        n.AddComponent<Game.Table>();
+        n.AddComponent<Game.Rules.Table>();
         Pannable(n);
 
         float topY = f.GetProperty("topY").GetSingle();

@@ -1,0 +1,35 @@
+namespace DragonIsland.Engine.Desktop.Art;
+
+/// <summary>
+/// How the game's art folder is laid out, as far as loading and packing care; the executable hands it
+/// to the host, which names no content folder itself. Pictures under <see cref="GroupFolder"/>/NAME/ form
+/// the group "GroupFolder/NAME" (a place's backgrounds, loaded and dropped together); all others are
+/// shared. Shared pictures whose top folder is one of <see cref="PackedTogether"/> are drawn together
+/// (the animals, foods, toys and effects of a room) and share pages.
+/// </summary>
+public sealed record ArtLayout(string? GroupFolder, IReadOnlyCollection<string> PackedTogether)
+{
+    /// <summary>Every picture shared, none packed as a family.</summary>
+    public static ArtLayout Flat { get; } = new(null, Array.Empty<string>());
+
+    /// <summary>The group of a picture: "GroupFolder/NAME" for the pictures below it, else the shared group.</summary>
+    public string GroupOf(string spriteName)
+    {
+        if (GroupFolder == null) return ArtLibrary.SharedGroup;
+        var prefix = GroupFolder + "/";
+        if (!spriteName.StartsWith(prefix, StringComparison.Ordinal)) return ArtLibrary.SharedGroup;
+        int slash = spriteName.IndexOf('/', prefix.Length);
+        return slash < 0 ? ArtLibrary.SharedGroup : spriteName[..slash];
+    }
+
+    /// <summary>The group of the pictures below <see cref="GroupFolder"/>/<paramref name="name"/>.</summary>
+    public string Group(string name) => GroupFolder == null ? ArtLibrary.SharedGroup : GroupFolder + "/" + name;
+
+    /// <summary>The family a shared picture packs with ("" for one of <see cref="PackedTogether"/>, else its top folder).</summary>
+    public string Family(string name)
+    {
+        int slash = name.IndexOf('/');
+        var top = slash < 0 ? name : name[..slash];
+        return PackedTogether.Contains(top) ? "" : top;
+    }
+}
