@@ -1,6 +1,11 @@
 using System.Numerics;
 using DragonIsland.Engine;
-using DragonIsland.Game;
+using DragonIsland.Game.Audio;
+using DragonIsland.Game.Core;
+using DragonIsland.Game.Items;
+using DragonIsland.Game.Props;
+using DragonIsland.Game.Rules;
+using DragonIsland.Game.Touch;
 using DragonIsland.Game.Places.Cinema;
 using static DragonIsland.Content.Places.Fixtures.FixtureKit;
 
@@ -11,7 +16,7 @@ namespace DragonIsland.Content.Places;
 /// exercise bike, the projector, the stage (curtain with its follower, two pull ropes, two backdrops, two
 /// spotlights and their switch), the band (drum, harp, xylophone, piano, trumpet) and the photo corner.
 /// </summary>
-public static partial class CinemaPlace
+public static class CinemaFurniture
 {
     public const float FloorY = -4f;
     public const float PopcornX = -6.2f, StackX = -3.9f, BikeX = -0.6f, ProjectorX = 4.2f;
@@ -23,7 +28,7 @@ public static partial class CinemaPlace
     /// <summary>Pool keys and resource names of the place's templates.</summary>
     public const string NoteTemplate = "Cinema/yinfu", BucketTemplate = "popcornTong", PhotoTemplate = "picture";
 
-    static partial void Furnish(PlaceContext ctx)
+    public static void Furnish(PlaceContext ctx)
     {
         var world = ctx.World;
         CinemaSounds.Register(world);

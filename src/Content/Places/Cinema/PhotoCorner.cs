@@ -1,6 +1,6 @@
 using System.Numerics;
 using DragonIsland.Engine;
-using DragonIsland.Game;
+using DragonIsland.Game.Core;
 using DragonIsland.Game.Places.Cinema;
 using static DragonIsland.Content.Places.Fixtures.FixtureKit;
 
@@ -68,7 +68,7 @@ public static class PhotoCorner
         tp.takePictureCam = c;
         tp.texWidth = ShotWidth;
         tp.texHeight = ShotHeight;
-        tp.picture = world.Assets.Load<Template>(CinemaPlace.PhotoTemplate);
+        tp.picture = world.Assets.Load<Template>(CinemaFurniture.PhotoTemplate);
         tp.livePicture = lq;
         tp.minX = minX;
         tp.maxX = maxX;

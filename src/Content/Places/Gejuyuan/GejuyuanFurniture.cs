@@ -1,7 +1,8 @@
 using System.Numerics;
 using System.Text.Json;
 using DragonIsland.Engine;
-using DragonIsland.Game;
+using DragonIsland.Game.Core;
+using DragonIsland.Game.Touch;
 using DragonIsland.Game.Places.Gejuyuan;
 using static DragonIsland.Content.Places.Fixtures.FixtureKit;
 
@@ -12,7 +13,7 @@ namespace DragonIsland.Content.Places;
 /// starry wall and the stage arch, so the arch's drapes frame them; the range and the wings are left as
 /// the place has them.
 /// </summary>
-public static partial class GejuyuanPlace
+public static class GejuyuanFurniture
 {
     /// <summary>The screen's centre and size (world units): about 1165 × 655 pixels on a 1080-line window,
     /// so the 1280 × 720 show is drawn a little smaller than its own size and stays sharp.</summary>
@@ -20,7 +21,7 @@ public static partial class GejuyuanPlace
     public const float CurtainTop = 4.1f, CurtainHalfWidth = 6.3f, CurtainHeight = 8.0f;
     public const float ScreenZ = 25f, CurtainZ = 22f;
 
-    static partial void Furnish(PlaceContext ctx)
+    public static void Furnish(PlaceContext ctx)
     {
         var world = ctx.World;
         CinemaSounds.Register(world);
