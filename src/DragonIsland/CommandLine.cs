@@ -13,6 +13,8 @@ public sealed class LaunchOptions
     public int WindowWidth { get; set; } = 1280;
     public int WindowHeight { get; set; } = 720;
     public bool Fullscreen { get; set; }
+    /// <summary>--windowed or --fullscreen was given: the window is not placed as it was left last time.</summary>
+    public bool PlacementGiven { get; set; }
     public string? DataDir { get; set; }
     public bool Mute { get; set; }
     public ulong? Seed { get; set; }
@@ -61,8 +63,9 @@ public static partial class CommandLine
             o.WindowWidth = w;
             o.WindowHeight = h;
             o.Fullscreen = false;
+            o.PlacementGiven = true;
         }),
-        new("--fullscreen", null, "start in fullscreen (F11 or Alt+Enter toggles it)", (o, _) => o.Fullscreen = true),
+        new("--fullscreen", null, "start in fullscreen (F11 or Alt+Enter toggles it)", (o, _) => { o.Fullscreen = true; o.PlacementGiven = true; }),
         new("--data-dir", "DIR", "keep progress, preferences and the picture cache in DIR", (o, v) =>
         {
             if (v.Length == 0) throw new UsageException("--data-dir needs a folder");

@@ -79,6 +79,10 @@ public static class Program
             stderr.WriteLine("DragonIsland: " + e);
             return ExitError;
         }
+        finally
+        {
+            LogFile.Close();
+        }
     }
 
     /// <summary>A world with the game installed, as both hosts start it.</summary>
@@ -105,7 +109,9 @@ public static class Program
                 PersistentDataPath = dataDir ?? Path.Combine(Path.GetTempPath(), "DragonIsland"),
             },
         });
-        world.Log.Message += (level, message) => log.WriteLine($"[{Level(level)}] {message}");
+        // The console gets warnings and errors; the log file beside the progress gets everything.
+        world.Log.Message += (level, message) => { if (level >= LogLevel.Warning) log.WriteLine($"[{Level(level)}] {message}"); };
+        if (dataDir != null) LogFile.Attach(world.Log, Path.Combine(dataDir, LogFile.Folder), stdout);
 
         // A script run without --data-dir keeps nothing: it must not touch the player's progress.
         world.Prefs = dataDir != null ? Preferences.Open(Path.Combine(dataDir, "prefs.json"), world.Log) : Preferences.InMemory(world.Log);
@@ -159,7 +165,8 @@ public static class Program
     {
         LogLevel.Error => "error",
         LogLevel.Warning => "warn",
-        _ => "info",
+        LogLevel.Info => "info",
+        _ => "debug",
     };
 
     private static int RunHeadless(LaunchOptions o, Script script, TextWriter stdout)
@@ -257,6 +264,7 @@ public static class Program
                 Height = o.WindowHeight,
                 Fullscreen = o.Fullscreen,
                 Mute = o.Mute,
+                RememberPlacement = script == null && !o.PlacementGiven,
                 Content = content,
                 ScriptFrame = scriptFrame,
                 StatsFile = Environment.GetEnvironmentVariable("DRAGONISLAND_STATS"),

@@ -21,6 +21,9 @@ public sealed class DesktopHostOptions
     public bool Fullscreen { get; init; }
     public bool VSync { get; init; } = true;
     public bool Mute { get; init; }
+    /// <summary>Restore the window's size, place and fullscreen state from the preferences and keep
+    /// them there when it closes (not for script runs, nor when the command line gave a size).</summary>
+    public bool RememberPlacement { get; init; }
 
     /// <summary>What the window draws with; made while the window opens (start-up does both at once).</summary>
     public required Task<DesktopContent> Content { get; init; }
@@ -70,6 +73,8 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     private WorldDrawer? _drawer;
     private KeyboardState _lastKeys;
     private bool _mouseDown;
+    private Input.PointerEventFeed? _feed;
+    private bool _feedWatching, _toggleFullscreen, _hidden;
     private readonly Dictionary<int, int> _touchSlots = new();
     private int _windowedWidth, _windowedHeight;
     private bool _firstFrameDrawn;
@@ -128,7 +133,19 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         Window.ClientSizeChanged += (_, _) => OnResized();
         Deactivated += (_, _) => LiftAllFingers();
         TouchPanel.EnableMouseTouchPoint = false;
+        // Presses and releases are taken as the window system queues them, so a click inside one frame
+        // is not lost; without the window library's event watch the mouse is sampled each frame.
+        _feed = new Input.PointerEventFeed(_world.Input)
+        {
+            Focused = () => IsActive,
+            Size = () => new System.Numerics.Vector2(_world.Screen.Width, _world.Screen.Height),
+            ToggleFullscreen = () => _toggleFullscreen = true,
+        };
+        _feedWatching = _options.ScriptFrame == null && Input.SdlNative.Watch(_feed);
+        // Unfocused, the game goes on at a low frame rate; a script run never waits.
+        InactiveSleepTime = _options.ScriptFrame != null ? TimeSpan.Zero : TimeSpan.FromMilliseconds(100);
 
+        if (_options.RememberPlacement) RestorePlacement();
         var pp = GraphicsDevice.PresentationParameters;
         _world.Screen.SetSize(Math.Max(1, pp.BackBufferWidth), Math.Max(1, pp.BackBufferHeight));
 
@@ -184,6 +201,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     {
         if (!_graphics.IsFullScreen)
         {
+            _lastWindowedPos = Window.Position;
             _windowedWidth = _graphics.PreferredBackBufferWidth;
             _windowedHeight = _graphics.PreferredBackBufferHeight;
             var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
@@ -209,6 +227,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         _world.Input.LiftAll();
         _touchSlots.Clear();
         _mouseDown = false;
+        _feed?.Forget();
     }
 
     protected override void Update(GameTime gameTime)
@@ -232,7 +251,20 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         }
         else
         {
+            if (MinimizedOrHidden())
+            {
+                // Nothing to see: no drawing, no sound, and the game waits, so nothing jumps when it is
+                // shown again (countdowns follow the wall clock and stay right).
+                SuppressDraw();
+                base.Update(gameTime);
+                return;
+            }
             PollInput();
+            if (_toggleFullscreen)
+            {
+                _toggleFullscreen = false;
+                ToggleFullscreen();
+            }
             float dt = (float)Math.Clamp(gameTime.ElapsedGameTime.TotalSeconds, 0, 0.1);
             _world.Step(dt);
         }
@@ -242,8 +274,27 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         base.Update(gameTime);
     }
 
+    /// <summary>Whether the window is minimized or hidden now; on the change, sound goes quiet or returns
+    /// and the frame rate drops to a trickle or comes back.</summary>
+    private bool MinimizedOrHidden()
+    {
+        bool hidden = Input.SdlNative.IsHidden(Window.Handle) ?? false;
+        if (hidden == _hidden) return hidden;
+        _hidden = hidden;
+        if (_world.Audio.Output is DesktopAudioOutput output) output.SetQuiet(hidden);
+        InactiveSleepTime = TimeSpan.FromMilliseconds(hidden ? 250 : 100);
+        if (hidden) LiftAllFingers();
+        else ResetElapsedTime();
+        return hidden;
+    }
+
     private void PollInput()
     {
+        if (_feedWatching)
+        {
+            PollTouches();
+            return;
+        }
         var keys = Keyboard.GetState();
         bool Pressed(Keys k) => keys.IsKeyDown(k) && !_lastKeys.IsKeyDown(k);
         if (IsActive)
@@ -273,6 +324,11 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
             _world.Input.FingerUp(0, pos);
         }
 
+        PollTouches();
+    }
+
+    private void PollTouches()
+    {
         // Touches get the free finger slots after the mouse's, for as long as they stay down.
         foreach (var t in TouchPanel.GetState())
         {
@@ -381,8 +437,44 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         return pixels;
     }
 
+    /// <summary>The window as it was left last time, when that still fits one of the screens.</summary>
+    private void RestorePlacement()
+    {
+        var saved = WindowPlacement.Read(_world.Prefs);
+        if (saved == null) return;
+        var displays = Input.SdlNative.Displays();
+        if (!saved.Value.FitsOn(displays))
+        {
+            _world.Log.Info("The window's remembered size and place fit no screen now; it opens at its usual size.");
+            return;
+        }
+        var p = saved.Value;
+        _graphics.PreferredBackBufferWidth = p.Width;
+        _graphics.PreferredBackBufferHeight = p.Height;
+        _graphics.ApplyChanges();
+        _windowedWidth = p.Width;
+        _windowedHeight = p.Height;
+        Window.Position = new Point(p.X, p.Y);
+        if (p.Fullscreen && !_graphics.IsFullScreen) ToggleFullscreen();
+    }
+
+    private void SavePlacement()
+    {
+        if (!_options.RememberPlacement || _world == null) return;
+        bool full = _graphics.IsFullScreen;
+        var pos = Window.Position;
+        var size = Window.ClientBounds;
+        var p = full
+            ? new WindowPlacement(_lastWindowedPos.X, _lastWindowedPos.Y, _windowedWidth, _windowedHeight, true)
+            : new WindowPlacement(pos.X, pos.Y, size.Width, size.Height, false);
+        p.Write(_world.Prefs);
+    }
+
+    private Point _lastWindowedPos;
+
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
+        SavePlacement();
         WriteStats();
         base.OnExiting(sender, args);
     }
@@ -430,6 +522,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     {
         if (disposing)
         {
+            if (_feedWatching) Input.SdlNative.Unwatch();
             _drawer?.Dispose();
             _art?.Dispose();
         }

@@ -79,4 +79,17 @@ public class HeadlessRunTests
         Assert.DoesNotContain("   at ", stderr);
         _ = dir;
     }
+
+    [Fact]
+    public void The_log_file_beside_the_progress_has_every_level_and_the_console_only_warnings_and_errors()
+    {
+        var data = Directory.CreateTempSubdirectory("di-log").FullName;
+        var (code, stdout, stderr, _) = Play("tap @Entrance_DiningRoom\nwait 5.5\nscreenshot OUT/x.png\n", "--data-dir", data);
+        Assert.True(code == 0, stderr);
+        Assert.DoesNotContain("[info]", stdout);
+        Assert.Contains("[warn] Headless run: screenshot lines write nothing.", stdout);
+        var log = File.ReadAllText(Path.Combine(data, "logs", "dragonisland.log"));
+        Assert.Contains("[WRN] Headless run: screenshot lines write nothing.", log);
+        Assert.Matches(@"^\d{4}-\d\d-\d\dT\d\d:\d\d:\d\d\.\d{3}[+-]\d\d:\d\d \[(DBG|INF|WRN|ERR)\] ", log);
+    }
 }

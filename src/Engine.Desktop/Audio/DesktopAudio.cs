@@ -20,13 +20,21 @@ public sealed class DesktopAudioOutput : IAudioOutput
 
     public bool IsAvailable => true;
 
+    /// <summary>Silences every sound at once (the window is minimized or hidden) or brings them back;
+    /// the game's own volumes are untouched.</summary>
+    public void SetQuiet(bool quiet)
+    {
+        try { SoundEffect.MasterVolume = quiet ? 0f : 1f; }
+        catch (Exception e) when (e is NoAudioHardwareException or InvalidOperationException) { }
+    }
+
     /// <summary>Installs real sound output when a device can be opened; otherwise the silent output, with
     /// one log line. Never throws.</summary>
     public static bool Install(World world)
     {
         if (!LooksLikeThereIsASoundDevice(out var why))
         {
-            world.Log.Info($"No sound device found ({why}); the game runs silent.");
+            world.Log.Warn($"No sound device found ({why}); the game runs silent.");
             world.Audio.Output = new SilentAudioOutput();
             return false;
         }
@@ -40,7 +48,7 @@ public sealed class DesktopAudioOutput : IAudioOutput
         }
         catch (Exception e)
         {
-            world.Log.Info($"No sound device found ({e.GetType().Name}: {e.Message}); the game runs silent.");
+            world.Log.Warn($"No sound device found ({e.GetType().Name}: {e.Message}); the game runs silent.");
             world.Audio.Output = new SilentAudioOutput();
             return false;
         }

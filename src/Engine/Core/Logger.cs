@@ -1,6 +1,8 @@
 namespace DragonIsland.Engine;
 
-public enum LogLevel { Info, Warning, Error }
+/// <summary>Debug: the game's running diagnostics; Info: what the host did (art loaded, first frame);
+/// Warning: something is missing or was mended; Error: something failed.</summary>
+public enum LogLevel { Debug, Info, Warning, Error }
 
 /// <summary>The engine's log. Hosts attach sinks; the script runner collects the error lines.</summary>
 public sealed class Logger
@@ -11,6 +13,7 @@ public sealed class Logger
 
     public event Action<LogLevel, string>? Message;
 
+    public void Debug(string message) => Write(LogLevel.Debug, message);
     public void Info(string message) => Write(LogLevel.Info, message);
     public void Warn(string message) => Write(LogLevel.Warning, message);
     public void Error(string message) => Write(LogLevel.Error, message);

@@ -110,7 +110,7 @@ public sealed partial class Character
             SetChildCanDrag(false);
             JianYing(true);
         }
-        World.Log.Info(arrival.Node.Parent?.Name ?? "(no parent)");
+        World.Log.Debug(arrival.Node.Parent?.Name ?? "(no parent)");
         LeaveStripFor(arrival.Node.Parent, arrival.Node.Position);
     }
 

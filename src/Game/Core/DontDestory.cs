@@ -98,7 +98,7 @@ public sealed partial class DontDestory : MonoSingleton<DontDestory>
         if (IsChangingPlace)
         {
             // A second request while the overlay is up would unbalance the back stack.
-            World.Log.Info($"A change of place to {next} was asked for while another is running; ignored.");
+            World.Log.Debug($"A change of place to {next} was asked for while another is running; ignored.");
             return;
         }
         IsChangingPlace = true;

@@ -35,7 +35,7 @@ public sealed partial class HitSth : Component
     public static bool ContainsCentre(in Bounds target, in Bounds thing) =>
         target.Contains(new Vector3(thing.Center.X, thing.Center.Y, target.Center.Z));
 
-    private void Log(string line) => World.Log.Info(line);
+    private void Log(string line) => World.Log.Debug(line);
 
     private static Node? ActivePlaceRoot => DontDestory.InstanceOrNull?.ActiveScene_Tf;
 

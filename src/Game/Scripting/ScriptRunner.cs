@@ -136,7 +136,7 @@ public sealed class ScriptRunner
                     else if (!_saidNoScreenshots)
                     {
                         _saidNoScreenshots = true;
-                        _world.Log.Info("Headless run: screenshot lines write nothing.");
+                        _world.Log.Warn("Headless run: screenshot lines write nothing.");
                     }
                     break;
             }

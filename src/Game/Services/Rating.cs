@@ -88,7 +88,7 @@ public sealed class MyAlert : MonoSingleton<MyAlert>
 
     private void Tapped(int code, CallBack<int>? handler)
     {
-        World.Log.Info("Button tapped: " + code);
+        World.Log.Debug("Button tapped: " + code);
         AudioManager.Instances.PlayClick();
         Close();
         handler?.Invoke(code);

@@ -1,0 +1,42 @@
+namespace DragonIsland.Engine.Desktop;
+
+/// <summary>Where the window was and how big, kept in the preferences between runs.</summary>
+public readonly record struct WindowPlacement(int X, int Y, int Width, int Height, bool Fullscreen)
+{
+    public const string KeyX = "WindowX", KeyY = "WindowY", KeyWidth = "WindowWidth", KeyHeight = "WindowHeight", KeyFullscreen = "WindowFullscreen";
+    /// <summary>How much of the window must lie on a screen for it to be reachable there.</summary>
+    public const int MinVisible = 120;
+
+    /// <summary>The stored placement, or null when none (or only part of one) is stored.</summary>
+    public static WindowPlacement? Read(Preferences prefs)
+    {
+        foreach (var k in new[] { KeyX, KeyY, KeyWidth, KeyHeight }) if (!prefs.HasKey(k)) return null;
+        float x = prefs.GetFloat(KeyX), y = prefs.GetFloat(KeyY), w = prefs.GetFloat(KeyWidth), h = prefs.GetFloat(KeyHeight);
+        if (!float.IsFinite(x) || !float.IsFinite(y) || !(w >= 64 && w <= 16384) || !(h >= 64 && h <= 16384)) return null;
+        if (Math.Abs(x) > 1e6f || Math.Abs(y) > 1e6f) return null;
+        return new WindowPlacement((int)x, (int)y, (int)w, (int)h, prefs.GetFloat(KeyFullscreen) >= 0.5f);
+    }
+
+    public void Write(Preferences prefs)
+    {
+        prefs.SetFloat(KeyX, X);
+        prefs.SetFloat(KeyY, Y);
+        prefs.SetFloat(KeyWidth, Width);
+        prefs.SetFloat(KeyHeight, Height);
+        prefs.SetFloat(KeyFullscreen, Fullscreen ? 1 : 0);
+    }
+
+    /// <summary>The window is no larger than one of the screens and enough of it (its top edge, where it
+    /// is grabbed) lies on that screen. Screens are (x, y, width, height) in desktop coordinates.</summary>
+    public bool FitsOn(IReadOnlyList<(int x, int y, int w, int h)> displays)
+    {
+        foreach (var (dx, dy, dw, dh) in displays)
+        {
+            if (Width > dw || Height > dh) continue;
+            int visibleW = Math.Min(X + Width, dx + dw) - Math.Max(X, dx);
+            bool topOn = Y >= dy && Y < dy + dh - 20;
+            if (visibleW >= Math.Min(MinVisible, Width) && topOn) return true;
+        }
+        return false;
+    }
+}
