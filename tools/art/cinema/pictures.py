@@ -145,6 +145,19 @@ def backdrop_night():
 
 
 # ---------------------------------------------------------------------------------------------
+def stage_apron():
+    """The low stage in front of the curtain, where animals and toys can be put to perform (pivot at the
+    middle of its top edge)."""
+    w, h = 1160, 90
+    p = Pic('StageApron', w, h, (w / 2.0, 8))
+    p.rect(4, 4, w - 8, h - 8, rx=14, fill=p.lin([(0, '#d9a35a'), (1, '#a86a2c')]), stroke='#6a3e18', sw=7)
+    p.rect(4, 4, w - 8, 18, rx=8, fill=GOLD, stroke=GOLD_D, sw=4)
+    for i in range(9):
+        x = 60 + i * (w - 120) / 8.0
+        p.poly(star_points(x, 56, 14, 6), fill=GOLD_L, stroke=GOLD_D, sw=3)
+    return p
+
+
 def rope(name, col):
     """A pull rope hanging from above; the pivot is the handle at the bottom."""
     w, h = 90, 520
@@ -502,7 +515,7 @@ def cinema():
     out = [
         curtain_half('CurtainHalf', 560, 820, VELVET, VELVET_D, VELVET_L, GOLD),
         curtain_open('CurtainOpen', 170, 820, VELVET, VELVET_D, VELVET_L, GOLD),
-        valance('StageValance', 1260, VELVET, VELVET_D, GOLD),
+        valance('StageValance', 1260, VELVET, VELVET_D, GOLD), stage_apron(),
         backdrop_sea(), backdrop_night(),
         rope('RopeYellow', '#f6c83c'), rope('RopeGreen', '#6cc84a'),
         spotlight(), beam('SpotBeam', 720, 180, '#fff6b0', 0.55), light_switch(),

@@ -141,7 +141,8 @@ public static class CinemaFurniture
         var w1 = Pic(bike, "Wheel_1", "BikeWheel", new Vector2(-1.0f, 0.95f), 0.01f, 2);
         var w2 = Pic(bike, "Wheel_2", "BikeWheel", new Vector2(0.9f, 0.95f), 0.01f, 2);
         var seat = LocalChild(bike, "Seat", new Vector2(0, 2.75f), -0.05f);
-        TargetBox(seat, new Vector2(0, 0.6f), new Vector2(1.8f, 1.6f));
+        // Deep enough that a child letting go of an animal anywhere over the saddle seats it.
+        TargetBox(seat, new Vector2(0, -0.2f), new Vector2(2.0f, 3.4f));
         Title(seat, _MyTitleEnum.justCharacter, maxCount: 1);
         var b = bike.AddComponent<Cin_Bike>();
         b.wheels = new[] { w1, w2 };
@@ -194,6 +195,15 @@ public static class CinemaFurniture
         var night = Pic(stage, "Backdrop_Night", "Backdrop_Night", new Vector2(0, 0.35f), 0f, -60);
         night.SetActive(false);
         Pic(stage, "Valance", "StageValance", new Vector2(0, CurtainTop + 0.3f - FloorY), -1.5f, -40);
+
+        // The low stage in front of the curtain: a holder where animals, food and toys can be put.
+        var apron = At(root, "StageFront", StageX, FloorY + 0.72f, FloorY + 0.5f);
+        Picture(apron, P("StageApron"), 1);
+        LocalChild(apron, "P0", new Vector2(-5.4f, 0f));
+        LocalChild(apron, "P1", new Vector2(5.4f, 0f));
+        TargetBox(apron, new Vector2(0, 0.4f), new Vector2(11.6f, 1.6f));
+        Title(apron, _MyTitleEnum.rock, xPoints: 2, yPoints: 2, maxCount: 8);
+        Pannable(apron);
 
         var mubu = At(root, "Cin_Mubu", StageX, CurtainTop, 5.5f);
         Node Half(string name, float x, bool flip, bool open)
