@@ -1,3 +1,4 @@
+using DragonIsland.Content.Eggs;
 using DragonIsland.Content.Interface;
 using DragonIsland.Content.Loading;
 using DragonIsland.Content.Places;
@@ -42,6 +43,7 @@ public static class PlaceWorld
     public static void Define(World world, SoundBank? sounds = null)
     {
         DragonRigs.Register(world);
+        EggRigs.Register(world);
         // The animals, the foods, dishes and toys, the cloud and the place marker (before the scene settings load the foods).
         CharactersContent.Register(world);
         // The dialog's pictures and layout.
@@ -65,6 +67,7 @@ public static class PlaceWorld
         var myAudio = audio.AddComponent<MyAudio>();
 
         var ui = InterfaceBuilder.Build(world);
+        RewardShowBuilder.Build(world, ui.MainCamera);
         // The character board, with every animal on it, under the interface.
         CharactersContent.BuildBoard(world, ui.Interface);
         yield return null;
@@ -79,6 +82,8 @@ public static class PlaceWorld
         star.Sprite = world.Assets.Load<Sprite>("Effects/star");
         star.SortingOrder = InterfaceBuilder.DarkMaskOrder + 10;
         root.findDandanEffect = effect;
+        EggBuilder.DressGlow(world, effect);
+        EggBuilder.Found(world, rootNode, InterfaceBuilder.DarkMaskOrder);
 
         MapBuilder.Build(world);
         yield return null;

@@ -111,6 +111,12 @@ public static class Program
         });
         // The console gets warnings and errors; the log file beside the progress gets everything.
         world.Log.Message += (level, message) => { if (level >= LogLevel.Warning) log.WriteLine($"[{Level(level)}] {message}"); };
+        if (o.DataDir == null && !script && GameFolders.CurrentOs == OsKind.MacOS)
+        {
+            // Earlier versions kept the progress in ~/.config on macOS; it moves once to its proper place.
+            var m = GameFolders.Machine.Current;
+            if (GameFolders.MoveOldData(GameFolders.OldMacData(m), GameFolders.Data(m)) is { } moved) world.Log.Info(moved);
+        }
         if (dataDir != null) LogFile.Attach(world.Log, Path.Combine(dataDir, LogFile.Folder), stdout);
 
         // A script run without --data-dir keeps nothing: it must not touch the player's progress.
@@ -144,7 +150,7 @@ public static class Program
     {
         try
         {
-            var folder = Path.Combine(DataDir(o) ?? Preferences.DefaultDataFolder(), "cache");
+            var folder = CacheRoot(o);
             Directory.CreateDirectory(folder);
             System.Runtime.ProfileOptimization.SetProfileRoot(folder);
             System.Runtime.ProfileOptimization.StartProfile("startup.jitprofile");
@@ -155,8 +161,12 @@ public static class Program
     private static Task<TextEngine> LoadFonts(World world) =>
         Task.Run(() => new TextEngine(Path.Combine(AppContext.BaseDirectory, "Fonts"), world.Log));
 
+    /// <summary>The user's cache folder for the game, or "cache" in the folder --data-dir names.</summary>
+    private static string CacheRoot(LaunchOptions o) =>
+        o.DataDir != null ? Path.Combine(Path.GetFullPath(o.DataDir), "cache") : GameFolders.Cache(GameFolders.Machine.Current);
+
     /// <summary>Where rasterized pictures are kept between runs.</summary>
-    private static string CacheFolder(LaunchOptions o) => Path.Combine(DataDir(o) ?? Preferences.DefaultDataFolder(), "cache", "art");
+    private static string CacheFolder(LaunchOptions o) => Path.Combine(CacheRoot(o), "art");
 
     private static List<ArtSource> ArtSources(ArtCatalog catalog) =>
         catalog.Entries.Select(e => new ArtSource(e.Sprite, e.IsPlaceholder ? null : e.FilePath)).ToList();

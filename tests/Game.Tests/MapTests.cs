@@ -66,6 +66,23 @@ public class MapTests
     }
 
     [Fact]
+    public void A_script_target_on_the_map_is_the_point_the_map_camera_shows_it_at_and_a_tap_there_opens_that_island()
+    {
+        var run = OpenMap(out _);
+        var resolver = new DragonIsland.Game.Scripting.TargetResolver(run.World, new DragonIsland.Content.PlaceWorldObserver(run.World));
+        var item = run.Find("MapView/Map/MapItem_snow");
+        var mapCam = BigMap.Instances.BMCam!;
+        mapCam.Position = new Vector3(item.Position.X, mapCam.Position.Y, mapCam.Position.Z);
+        var design = resolver.Resolve(new DragonIsland.Game.Scripting.ScriptTarget.Object("MapItem_snow", Vector2.Zero), Vector2.Zero);
+        var expected = run.ScreenOf(item, MapCam) * (1920f / run.World.Screen.Width);
+        Assert.InRange(Vector2.Distance(expected, design), 0f, 0.5f);
+        Assert.Same(MapCam, resolver.CameraFor(item, item.GetComponent<BoxCollider>()!.Bounds.Center));
+
+        run.Tap(resolver.ToWindow(design));
+        Assert.Equal(new[] { "island.dragon.snow" }, run.Market);
+    }
+
+    [Fact]
     public void The_sea_tiles_wrap_around_the_map_camera()
     {
         var run = OpenMap(out _);

@@ -60,6 +60,7 @@ public static class InterfaceBuilder
         back.AddComponent<Back_Btn>().backSceneName = SceneNameType.Main;
         var eggs = Button(world, ui, "CollectDandan", "UI/EggHouse", new Vector2(1, 1), new Vector2(-1.15f, -1.15f));
         eggs.AddComponent<TouchItem>().SlidMoveCam = false;
+        eggs.AddComponent<DragonIsland.Game.Eggs.CollectDandanBtn>();
         var map = Button(world, ui, "BigMap", "UI/Map", new Vector2(0, 1), new Vector2(1.15f, -1.15f));
         map.AddComponent<BigMap_Btn>();
 

@@ -78,7 +78,8 @@ public static class DragonRigs
 
     private static Keyframe K(float t, float v, Ease e = Ease.InOutSine) => new(t, v, e);
 
-    private static IReadOnlyDictionary<string, ArmatureClip> Clips() => new Dictionary<string, ArmatureClip>
+    /// <summary>The dragons' clips: the idle, the tap answers, eating ("chi") and a warm breath ("breath").</summary>
+    internal static IReadOnlyDictionary<string, ArmatureClip> Clips() => new Dictionary<string, ArmatureClip>
     {
         // Breathing, a slow nod, the tail swaying and the wings resting.
         [Idle] = new ArmatureClip(Idle, 2.4f,
@@ -119,6 +120,26 @@ public static class DragonRigs
             new ArmatureTrack("Tail", TrackProperty.Rotation, K(0, 0f), K(0.25f, 25f), K(0.5f, -15f), K(0.75f, 25f), K(1f, 0f)),
             new ArmatureTrack("Head", TrackProperty.ScaleX, K(0, 1f), K(0.5f, 1.06f), K(1f, 1f)),
             new ArmatureTrack("Head", TrackProperty.ScaleY, K(0, 1f), K(0.5f, 1.06f), K(1f, 1f)))
+        { DefaultPlayTimes = 1 },
+
+        // Eating: the head dips to the food twice and comes up chewing, the body squashes with each bite.
+        ["chi"] = new ArmatureClip("chi", 1.1f,
+            new ArmatureTrack("Head", TrackProperty.Rotation, K(0, 0f), K(0.18f, 10f), K(0.36f, -4f), K(0.54f, 10f), K(0.72f, -4f), K(0.9f, 3f), K(1.1f, 0f)),
+            new ArmatureTrack("Head", TrackProperty.Y, K(0, 0f), K(0.18f, -0.08f), K(0.36f, 0.02f), K(0.54f, -0.08f), K(0.72f, 0.02f), K(1.1f, 0f)),
+            new ArmatureTrack("Head", TrackProperty.ScaleX, K(0, 1f), K(0.8f, 1.06f), K(0.9f, 0.97f), K(1.0f, 1.04f), K(1.1f, 1f)),
+            new ArmatureTrack("Body", TrackProperty.ScaleY, K(0, 1f), K(0.18f, 0.94f), K(0.36f, 1.03f), K(0.54f, 0.94f), K(0.72f, 1.03f), K(1.1f, 1f)),
+            new ArmatureTrack("Tail", TrackProperty.Rotation, K(0, 0f), K(0.4f, 18f), K(0.8f, -10f), K(1.1f, 0f)),
+            new ArmatureTrack("WingL", TrackProperty.Rotation, K(0, 0f), K(0.55f, 14f), K(1.1f, 0f)),
+            new ArmatureTrack("WingR", TrackProperty.Rotation, K(0, 0f), K(0.55f, -14f), K(1.1f, 0f)))
+        { DefaultPlayTimes = 1 },
+
+        // A slow warm breath: a deep breath in (chest up, wings open), then a long gentle puff forward.
+        ["breath"] = new ArmatureClip("breath", 1.6f,
+            new ArmatureTrack("Body", TrackProperty.ScaleY, K(0, 1f), K(0.5f, 1.08f), K(1.2f, 0.96f), K(1.6f, 1f)),
+            new ArmatureTrack("Body", TrackProperty.ScaleX, K(0, 1f), K(0.5f, 1.05f), K(1.2f, 0.98f), K(1.6f, 1f)),
+            new ArmatureTrack("Head", TrackProperty.Rotation, K(0, 0f), K(0.5f, 8f), K(0.7f, -12f), K(1.3f, -12f), K(1.6f, 0f)),
+            new ArmatureTrack("WingL", TrackProperty.Rotation, K(0, 0f), K(0.5f, 25f), K(1.6f, 0f)),
+            new ArmatureTrack("WingR", TrackProperty.Rotation, K(0, 0f), K(0.5f, -25f), K(1.6f, 0f)))
         { DefaultPlayTimes = 1 },
     };
 }

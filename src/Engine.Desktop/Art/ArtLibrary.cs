@@ -336,8 +336,13 @@ public sealed class ArtLibrary : IDisposable
             {
                 Parallel.ForEach(todo, options, s =>
                 {
+                    // A picture already in the cache is only looked up, not read.
+                    if (_rasterizer.IsCached(s.SvgPath!, s.Sprite.Width, s.Sprite.Height, scale)) return;
                     using var bmp = _rasterizer.Rasterize(s.Sprite.Name, s.SvgPath!, s.Sprite.Width, s.Sprite.Height, scale);
                 });
+                // Every picture has now been asked for at this scale: what the cache holds beyond that goes.
+                int pruned = _rasterizer.Prune(scale);
+                if (pruned > 0) _log.Info($"Art: {pruned} old cache files removed.");
             }
             catch (OperationCanceledException) { }
         }, token);

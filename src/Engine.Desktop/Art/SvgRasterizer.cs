@@ -7,9 +7,10 @@ namespace DragonIsland.Engine.Desktop.Art;
 
 /// <summary>
 /// Turns an SVG file into a premultiplied RGBA bitmap at a scale (pixels per SVG unit), through a disk
-/// cache of PNG files keyed by the SHA-256 of the file's content and the scale, so a second start with
-/// the same art and window reads pictures instead of drawing them. The pictures the first frame shows
-/// are also kept decoded (<see cref="DecodedCache"/>), which reads several times quicker than PNG.
+/// cache keyed by the SHA-256 of the file's content and the scale, so a second start with the same art
+/// and window reads pictures instead of drawing them. Each picture is kept once: as PNG, or, for the
+/// pictures the first frame shows, decoded (<see cref="DecodedCache"/>, several times quicker to read).
+/// Entries of art that changed, and of screen sizes no longer used, are pruned (<see cref="Prune"/>).
 /// Thread-safe: every call uses its own SVG document.
 /// </summary>
 public sealed class SvgRasterizer
@@ -17,6 +18,10 @@ public sealed class SvgRasterizer
     private readonly string? _cacheFolder;
     private readonly Logger _log;
     private int _hits, _misses;
+    /// <summary>The cache keys (hash and scale) of the pictures this run has asked for.</summary>
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<string, byte> _live = new(StringComparer.Ordinal);
+    /// <summary>The scales this run has drawn or read at.</summary>
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<string, byte> _scales = new(StringComparer.Ordinal);
 
     public SvgRasterizer(string? cacheFolder, Logger log)
     {
@@ -55,21 +60,17 @@ public sealed class SvgRasterizer
             return null;
         }
         var (pw, ph) = PixelSize(width, height, scale);
-        string? cachePath = null;
-        if (_cacheFolder != null)
+        string? cachePath = CachePath(content, scale, pw, ph);
+        if (cachePath != null)
         {
-            var hash = Convert.ToHexString(SHA256.HashData(content)).ToLowerInvariant();
-            cachePath = Path.Combine(_cacheFolder, $"{hash[..40]}-{scale.ToString("0.000", CultureInfo.InvariantCulture)}-{pw}x{ph}");
-            if (keepDecoded && DecodedCache.TryRead(cachePath + DecodedCache.Extension, pw, ph) is { } decoded)
-            {
-                Interlocked.Increment(ref _hits);
-                return decoded;
-            }
-            var cached = TryReadCache(cachePath, pw, ph);
+            var cached = keepDecoded
+                ? DecodedCache.TryRead(cachePath + DecodedCache.Extension, pw, ph) ?? TryReadCache(cachePath, pw, ph)
+                : TryReadCache(cachePath, pw, ph) ?? DecodedCache.TryRead(cachePath + DecodedCache.Extension, pw, ph);
             if (cached != null)
             {
                 Interlocked.Increment(ref _hits);
-                if (keepDecoded) WriteDecoded(cachePath, cached);
+                // A picture the first frame shows moves from PNG to decoded; it is never kept twice.
+                if (keepDecoded && !File.Exists(cachePath + DecodedCache.Extension) && WriteDecoded(cachePath, cached)) DeletePng(cachePath, pw, ph);
                 return cached;
             }
         }
@@ -77,10 +78,97 @@ public sealed class SvgRasterizer
         var bmp = Draw(name, content, width, height, pw, ph);
         if (bmp != null && cachePath != null)
         {
-            WriteCache(cachePath, bmp);
             if (keepDecoded) WriteDecoded(cachePath, bmp);
+            else WriteCache(cachePath, bmp);
         }
         return bmp;
+    }
+
+    /// <summary>Whether the picture is in the cache at this scale, without reading it.</summary>
+    public bool IsCached(string file, float width, float height, float scale)
+    {
+        if (_cacheFolder == null) return false;
+        byte[] content;
+        try { content = File.ReadAllBytes(file); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
+        var (pw, ph) = PixelSize(width, height, scale);
+        var basePath = CachePath(content, scale, pw, ph)!;
+        if (File.Exists(basePath + DecodedCache.Extension)) return true;
+        int bands = BandsOf(pw, ph);
+        for (int b = 0; b < bands; b++)
+            if (!File.Exists(BandFile(basePath, b, bands))) return false;
+        return true;
+    }
+
+    private string? CachePath(byte[] content, float scale, int pw, int ph)
+    {
+        if (_cacheFolder == null) return null;
+        var hash = Convert.ToHexString(SHA256.HashData(content)).ToLowerInvariant();
+        var scaleText = scale.ToString("0.000", CultureInfo.InvariantCulture);
+        var key = $"{hash[..40]}-{scaleText}";
+        _live.TryAdd(key, 0);
+        _scales.TryAdd(scaleText, 0);
+        return Path.Combine(_cacheFolder, $"{key}-{pw}x{ph}");
+    }
+
+    private static void DeletePng(string basePath, int pw, int ph)
+    {
+        int bands = BandsOf(pw, ph);
+        for (int b = 0; b < bands; b++)
+        {
+            try { File.Delete(BandFile(basePath, b, bands)); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        }
+    }
+
+    private const string ScalesFile = "scales.txt";
+
+    /// <summary>
+    /// Removes what the game will not read again: at <paramref name="scale"/>, entries of pictures this
+    /// run did not ask for (their art changed or is gone; call it once every picture has been asked for);
+    /// at other scales, everything but the scales this run used and the most recent one of an earlier
+    /// run (so going back to the last window size is still quick). Returns how many files went.
+    /// </summary>
+    public int Prune(float scale)
+    {
+        if (_cacheFolder == null) return 0;
+        var current = scale.ToString("0.000", CultureInfo.InvariantCulture);
+        var scalesPath = Path.Combine(_cacheFolder, ScalesFile);
+        var recent = new List<string> { current };
+        foreach (var used in _scales.Keys) if (!recent.Contains(used)) recent.Add(used);
+        try
+        {
+            if (File.Exists(scalesPath))
+                foreach (var line in File.ReadAllLines(scalesPath))
+                {
+                    var earlier = line.Trim();
+                    if (earlier.Length == 0 || recent.Contains(earlier)) continue;
+                    recent.Add(earlier);
+                    break;
+                }
+            File.WriteAllLines(scalesPath, recent);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return 0; }
+
+        int removed = 0;
+        foreach (var path in Directory.EnumerateFiles(_cacheFolder))
+        {
+            var name = Path.GetFileName(path);
+            // {hash40}-{scale}-{w}x{h}[-{band}of{bands}].png | .decoded
+            if (name.Length < 48 || name[40] != '-' || name.EndsWith(".tmp", StringComparison.Ordinal)) continue;
+            int dash = name.IndexOf('-', 41);
+            if (dash < 0) continue;
+            var fileScale = name[41..dash];
+            bool drop = fileScale == current ? !_live.ContainsKey(name[..dash]) : !recent.Contains(fileScale);
+            if (!drop) continue;
+            try
+            {
+                File.Delete(path);
+                removed++;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        }
+        return removed;
     }
 
     private SKBitmap? Draw(string name, byte[] content, float width, float height, int pw, int ph)
@@ -154,12 +242,17 @@ public sealed class SvgRasterizer
         return null;
     }
 
-    private void WriteDecoded(string basePath, SKBitmap bmp)
+    private bool WriteDecoded(string basePath, SKBitmap bmp)
     {
-        try { DecodedCache.Write(basePath + DecodedCache.Extension, bmp); }
+        try
+        {
+            DecodedCache.Write(basePath + DecodedCache.Extension, bmp);
+            return true;
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             _log.Once(LogLevel.Warning, "svg-cache-write", $"Art: the picture cache cannot be written ({e.Message}).");
+            return false;
         }
     }
 

@@ -194,17 +194,8 @@ public sealed class Preferences
     public static string DataFolder(string? setting, string appName = "DragonIsland") =>
         string.IsNullOrWhiteSpace(setting) ? DefaultDataFolder(appName) : Path.GetFullPath(setting);
 
-    /// <summary>The per-user data folder of this game: XDG_DATA_HOME (or ~/.local/share) on Linux,
-    /// the application-data folder elsewhere.</summary>
-    public static string DefaultDataFolder(string appName = "DragonIsland")
-    {
-        if (OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD())
-        {
-            var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-            if (string.IsNullOrWhiteSpace(xdg) || !Path.IsPathRooted(xdg))
-                xdg = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
-            return Path.Combine(xdg, appName);
-        }
-        return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), appName);
-    }
+    /// <summary>The per-user data folder of this game (see <see cref="GameFolders.Data"/>).</summary>
+    public static string DefaultDataFolder(string appName = GameFolders.AppName) =>
+        appName == GameFolders.AppName ? GameFolders.Data(GameFolders.Machine.Current)
+            : Path.Combine(Path.GetDirectoryName(GameFolders.Data(GameFolders.Machine.Current))!, appName);
 }

@@ -103,7 +103,7 @@ public sealed partial class StateWriter
         }
         else w.WriteNull("bounds");
 
-        var screen = _targets.DesignPointOf(TargetResolver.AnchorOf(n));
+        var screen = _targets.DesignPointOf(n);
         if (screen is { } s)
         {
             w.WriteStartArray("screen");
@@ -132,6 +132,11 @@ public sealed partial class StateWriter
         int? order = renderer?.SortingOrder ?? n.GetComponent<SortingGroup>()?.SortingOrder;
         if (order is { } o) w.WriteNumber("order", o); else w.WriteNull("order");
         if (renderer != null) Num(w, "alpha", renderer.Color.A); else w.WriteNull("alpha");
+        // What a text field shows and how full an image is: the stopwatches and progress bars are read this way.
+        var text = n.GetComponent<TextRenderer>();
+        if (text != null) w.WriteString("text", text.Text); else w.WriteNull("text");
+        var image = n.GetComponent<UIImage>();
+        if (image != null) Num(w, "fill", image.FillAmount); else w.WriteNull("fill");
         if (n.GetComponent<VideoSurface>() is { } video)
         {
             w.WriteStartObject("video");

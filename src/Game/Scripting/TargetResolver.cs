@@ -132,10 +132,50 @@ public sealed class TargetResolver
         return box != null ? box.Bounds.Center : node.Position;
     }
 
-    /// <summary>The design-screen point of a world point, or null without a camera.</summary>
-    public Vector2? DesignPointOf(Vector3 world)
+    private readonly List<Camera> _cameras = new();
+
+    /// <summary>
+    /// The camera that shows an object: of the cameras drawing to the screen and drawing its layer, the
+    /// one whose view holds the object's point (the last drawn, on top, when several do), or else the one
+    /// whose view it lies nearest to; the main camera when there is none. So an island on the map is
+    /// reached through the map's camera, not the parked main camera.
+    /// </summary>
+    public Camera? CameraFor(Node node, Vector3 point)
     {
-        var cam = Camera;
+        _world.Rendering.CamerasInOrder(_cameras);
+        Camera? best = null;
+        float bestOff = float.MaxValue;
+        for (int i = _cameras.Count - 1; i >= 0; i--)
+        {
+            var c = _cameras[i];
+            if (!c.IsActiveAndEnabled || !c.DrawsToScreen || (c.CullingMask & (1u << (node.Layer & 31))) == 0) continue;
+            var vp = c.WorldToViewport(point);
+            float off = Outside(vp.X) + Outside(vp.Y);
+            if (off < bestOff)
+            {
+                best = c;
+                bestOff = off;
+            }
+        }
+        return best ?? Camera;
+    }
+
+    /// <summary>How far a viewport coordinate lies outside 0 … 1.</summary>
+    private static float Outside(float v) => v < 0 ? -v : v > 1 ? v - 1 : 0;
+
+    /// <summary>The design-screen point an object stands for, through the camera that shows it; null
+    /// without a camera.</summary>
+    public Vector2? DesignPointOf(Node node)
+    {
+        var point = AnchorOf(node);
+        return DesignPointOf(point, CameraFor(node, point));
+    }
+
+    /// <summary>The design-screen point of a world point through the main camera, or null without a camera.</summary>
+    public Vector2? DesignPointOf(Vector3 world) => DesignPointOf(world, Camera);
+
+    private static Vector2? DesignPointOf(Vector3 world, Camera? cam)
+    {
         if (cam == null) return null;
         var vp = cam.WorldToViewport(world);
         return new Vector2(vp.X * DesignWidth, (1f - vp.Y) * DesignHeight);
@@ -153,7 +193,7 @@ public sealed class TargetResolver
                 return from + r.Offset;
             case ScriptTarget.Object o:
                 var node = Find(o.Path) ?? throw new KeyNotFoundException($"unknown target {target}: no active object is called \"{o.Path}\"");
-                var point = DesignPointOf(AnchorOf(node)) ?? throw new KeyNotFoundException($"target {target} cannot be placed on the screen: there is no camera");
+                var point = DesignPointOf(node) ?? throw new KeyNotFoundException($"target {target} cannot be placed on the screen: there is no camera");
                 return point + o.Offset;
             default:
                 throw new ArgumentOutOfRangeException(nameof(target));

@@ -21,7 +21,7 @@ public static class CinemaFurniture
     public const float FloorY = -4f;
     public const float PopcornX = -6.2f, StackX = -3.9f, BikeX = -0.6f, ProjectorX = 4.2f;
     public const float StageX = 14f, StageLeft = 8.4f, StageRight = 19.6f, CurtainTop = 5.0f;
-    public const float DrumX = 22.4f, HarpX = 24.1f, XyloX = 27f, PianoX = 30.8f, TrumpetX = 33.7f, CameraX = 35.9f;
+    public const float DrumX = 22.2f, HarpX = 23.9f, XyloX = 26.6f, PianoX = 30.8f, TrumpetX = 33.7f, CameraX = 35.9f;
     /// <summary>Where photos hang: along the wire above the band, between these x.</summary>
     public const float PhotoMinX = 29.6f, PhotoMaxX = 34.4f, PhotoY = 2.05f;
 

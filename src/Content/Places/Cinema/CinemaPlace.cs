@@ -15,5 +15,6 @@ public sealed class CinemaPlace : IPlace
     {
         PlaceBackdrops.Furnish(ctx);
         CinemaFurniture.Furnish(ctx);
+        CinemaEggs.Build(ctx);
     }
 }

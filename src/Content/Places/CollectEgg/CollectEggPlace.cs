@@ -10,9 +10,10 @@ public sealed class CollectEggPlace : IPlace
 
     public PlaceInfo Info { get; } = new(Left: -43.5f, Right: 9.25f, Ground: PlaceInfo.GroundOf(SceneNameType.CollectEgg));
 
-    /// <summary>Everything in the place: so far the touch area that pans it.</summary>
+    /// <summary>Everything in the place: the touch area that pans it, the eight nests, the foods and props.</summary>
     public void Build(PlaceContext ctx)
     {
         PlaceBackdrops.Furnish(ctx);
+        CollectEggHouse.Build(ctx);
     }
 }

@@ -17,5 +17,6 @@ public sealed class DiningRoomPlace : IPlace
         PlaceBackdrops.Furnish(ctx);
         DiningFixtures.Furnish(ctx.Root);
         DiningRoomFood.Furnish(ctx.World, ctx.Root);
+        DiningRoomEggs.Build(ctx);
     }
 }

@@ -15,5 +15,6 @@ public sealed class GejuyuanPlace : IPlace
     {
         PlaceBackdrops.Furnish(ctx);
         GejuyuanFurniture.Furnish(ctx);
+        GejuyuanEggs.Build(ctx);
     }
 }

@@ -42,5 +42,6 @@ public sealed class MainPlace : IPlace
         }
         PlaceBackdrops.Furnish(ctx);
         HubFixtures.Furnish(ctx.Root, Info.Entrances);
+        MainEggs.Build(ctx);
     }
 }

@@ -14,5 +14,6 @@ public sealed class MinePlace : IPlace
     public void Build(PlaceContext ctx)
     {
         PlaceBackdrops.Furnish(ctx);
+        MineEggs.Build(ctx);
     }
 }

@@ -14,5 +14,6 @@ public sealed class MuseumPlace : IPlace
     public void Build(PlaceContext ctx)
     {
         PlaceBackdrops.Furnish(ctx);
+        MuseumEggs.Build(ctx);
     }
 }

@@ -1,0 +1,15 @@
+using DragonIsland.Content.Eggs;
+
+namespace DragonIsland.Content.Places;
+
+/// <summary>The hub's hidden eggs: one in a flowering bush between the cinema and the egg house, one in a
+/// bush between the mine and the museum; and the first-run egg beside the egg house's door.</summary>
+public static class MainEggs
+{
+    public static void Build(PlaceContext ctx)
+    {
+        EggBuilder.Hidden(ctx, 0, "Eggs/Bush", -18.5f, 0.75f);
+        EggBuilder.Hidden(ctx, 1, "Eggs/Bush", 16.6f, -0.8f, coverScale: 0.9f);
+        EggBuilder.FirstEgg(ctx, -8.4f, 11);
+    }
+}

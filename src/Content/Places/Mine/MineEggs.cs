@@ -1,0 +1,13 @@
+using DragonIsland.Content.Eggs;
+
+namespace DragonIsland.Content.Places;
+
+/// <summary>The mine's hidden eggs, behind heaps of crystal rocks near the start and deep inside.</summary>
+public static class MineEggs
+{
+    public static void Build(PlaceContext ctx)
+    {
+        EggBuilder.Hidden(ctx, 4, "Eggs/Rocks", 6.0f, 0.7f);
+        EggBuilder.Hidden(ctx, 5, "Eggs/Rocks", 33.0f, -0.75f, coverScale: 1.1f);
+    }
+}

@@ -1,0 +1,78 @@
+using DragonIsland.Engine;
+using DragonIsland.Engine.Desktop.Art;
+
+namespace DragonIsland.Host.Tests;
+
+/// <summary>The picture cache keeps each picture once and lets go of what the game will not read again.</summary>
+public class PictureCacheTests
+{
+    private const string Svg = "<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"40\" height=\"30\" viewBox=\"0 0 40 30\"><rect x=\"2\" y=\"2\" width=\"36\" height=\"26\" rx=\"6\" fill=\"{0}\"/></svg>";
+
+    private static (string dir, string cache, SvgRasterizer r) Make()
+    {
+        var dir = Directory.CreateTempSubdirectory("di-cache").FullName;
+        var cache = Path.Combine(dir, "cache");
+        return (dir, cache, new SvgRasterizer(cache, new Logger()));
+    }
+
+    private static string Picture(string dir, string name, string colour)
+    {
+        var path = Path.Combine(dir, name + ".svg");
+        File.WriteAllText(path, string.Format(Svg, colour));
+        return path;
+    }
+
+    private static string[] Files(string cache) =>
+        Directory.GetFiles(cache).Select(Path.GetFileName).Where(n => n != "scales.txt").OrderBy(n => n).ToArray()!;
+
+    [Fact]
+    public void A_picture_is_kept_once_and_moves_from_png_to_decoded_when_the_first_frame_shows_it()
+    {
+        var (dir, cache, r) = Make();
+        var egg = Picture(dir, "egg", "#f6c");
+        using (var a = r.Rasterize("egg", egg, 40, 30, 2f)) Assert.NotNull(a);
+        Assert.Single(Files(cache), f => f.EndsWith(".png"));
+        Assert.True(r.IsCached(egg, 40, 30, 2f));
+        Assert.False(r.IsCached(egg, 40, 30, 3f));
+
+        using (var b = r.Rasterize("egg", egg, 40, 30, 2f, keepDecoded: true)) Assert.Equal(80, b!.Width);
+        var only = Assert.Single(Files(cache));
+        Assert.EndsWith(DecodedCache.Extension, only);
+
+        // Asked for again without the first frame: read from the decoded copy, nothing new written.
+        using (var c = new SvgRasterizer(cache, new Logger()).Rasterize("egg", egg, 40, 30, 2f)) Assert.Equal(60, c!.Height);
+        Assert.Single(Files(cache));
+    }
+
+    [Fact]
+    public void Pruning_removes_changed_art_and_screen_sizes_no_longer_used_but_keeps_the_one_before()
+    {
+        var (dir, cache, first) = Make();
+        var egg = Picture(dir, "egg", "#f6c");
+        var leaf = Picture(dir, "leaf", "#3a5");
+        foreach (var scale in new[] { 1f, 2f })
+        {
+            first.Rasterize("egg", egg, 40, 30, scale)!.Dispose();
+            first.Rasterize("leaf", leaf, 40, 30, scale)!.Dispose();
+        }
+        Assert.Equal(0, first.Prune(1f));                                          // both scales used by this run
+        Assert.Equal(4, Files(cache).Length);
+
+        // Next run: the leaf's art changed, the window is at a third size.
+        Picture(dir, "leaf", "#285");
+        var next = new SvgRasterizer(cache, new Logger());
+        next.Rasterize("egg", egg, 40, 30, 3f)!.Dispose();
+        next.Rasterize("leaf", leaf, 40, 30, 3f)!.Dispose();
+        int removed = next.Prune(3f);
+        var left = Files(cache);
+        Assert.Equal(2, removed);                                                   // scale 2 is neither current nor the one before
+        Assert.Equal(4, left.Length);                                               // scale 3 (egg, new leaf) and scale 1 (egg, old leaf)
+        Assert.Equal(2, left.Count(f => f.Contains("-3.000-")));
+        Assert.Equal(2, left.Count(f => f.Contains("-1.000-")));
+
+        var third = new SvgRasterizer(cache, new Logger());
+        third.Rasterize("egg", egg, 40, 30, 3f)!.Dispose();                          // the leaf is gone from the game
+        Assert.Equal(1, third.Prune(3f));                                            // its picture at the current scale
+        Assert.Equal(3, Files(cache).Length);                                        // scale 1, the size before, stays
+    }
+}
