@@ -52,6 +52,7 @@ public static class InterfaceBuilder
         sky.Sprite = world.Assets.Load<Sprite>("Places/Main/sky");
         sky.DrawSize = new Vector2(44f, 17f);
         sky.SortingOrder = -400;
+        LightsBuilder.Build(world, camNode);
 
         var ui = new Node(world, "MyUI", camNode) { LocalPosition = new Vector3(0, 0, ButtonsZ) };
         ui.AddComponent<MyUI>();

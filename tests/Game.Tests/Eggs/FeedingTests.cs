@@ -106,7 +106,7 @@ public class FeedingTests
         var house = run.Find("CollectEgg").GetComponent<CollectEgg>()!;
         Assert.True(bubble.LocalScale.X > 0.3f);
         Assert.Contains(food.Sprite!, house.startFood);
-        run.Wait(5);
-        Assert.Equal(0f, bubble.LocalScale.X, 2);              // and it shrinks away again
+        // and it shrinks away again before the next one (its timing is drawn at random)
+        Assert.True(run.Host.RunUntil(() => bubble.LocalScale.X < 0.005f, 5), "the bubble shrinks away");
     }
 }

@@ -31,10 +31,7 @@ def sky():
 
 def far():
     L = Layer(X0, X1, 7.0, -3.2, 'main_far')
-    # sun with a soft halo, high on the left
-    halo = L.rad([(0, '#fff6c8', 0.9), (0.45, '#fff2c0', 0.35), (1, '#fff2c0', 0)])
-    L.circle(-21, 5.0, 2.2, halo)
-    L.circle(-21, 5.0, 0.75, '#fff4c2', '#f6d98a', 4)
+    # no sun here: the sun and the moon ride with the camera (the day/night switch)
     # clouds
     r = random.Random(11)
     for i, (x, y, s) in enumerate([(-36, 5.2, 1.0), (-28, 6.0, 0.7), (-12, 5.6, 1.2), (-3, 6.3, 0.75),
@@ -78,9 +75,7 @@ def far():
     # greenery creeping up the volcano's foot
     L.curve([(4.6, -0.6), (6.5, 0.1), (8.0, 0.55), (9.6, 0.2), (11.6, 0.6), (13.4, 0.25), (15.2, 0.55),
              (16.8, 0.1), (18.6, -0.6), (18.6, -1.4), (4.6, -1.4)], hill, dark(hill, 0.12), 4)
-    # friendly smoke puffs
-    for x, y, s, o in ((11.7, 4.05, 0.32, 0.85), (12.3, 4.75, 0.42, 0.75), (13.2, 5.55, 0.55, 0.6)):
-        L.place(m.cloud(300, 120, '#fffaf2', o, seed=int(x * 10)), x, y, s * 2.2)
+    # the volcano's smoke is animated (its prop), not painted
     # soft trees on the far hills
     r = random.Random(5)
     for i in range(26):

@@ -42,6 +42,7 @@ public sealed class MainPlace : IPlace
         }
         PlaceBackdrops.Furnish(ctx);
         HubFixtures.Furnish(ctx.Root, Info.Entrances);
+        IslandProps.Build(ctx);
         MainEggs.Build(ctx);
     }
 }
