@@ -167,6 +167,7 @@ public class PhotoTests
         Assert.NotNull(b);
         Assert.NotSame(a, b);
         Assert.Equal((320, 240), (a!.Width, a.Height));
+        _rig.Seconds(TakePicture.SlideTime);
         foreach (var p in cam.photos)
         {
             Assert.InRange(p.Position.X, cam.minX, cam.maxX);

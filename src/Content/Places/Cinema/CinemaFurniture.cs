@@ -7,6 +7,7 @@ using DragonIsland.Game.Props;
 using DragonIsland.Game.Rules;
 using DragonIsland.Game.Touch;
 using DragonIsland.Game.Places.Cinema;
+using DragonIsland.Content.Props;
 using static DragonIsland.Content.Places.Fixtures.FixtureKit;
 
 namespace DragonIsland.Content.Places;
@@ -21,7 +22,7 @@ public static class CinemaFurniture
     public const float FloorY = -4f;
     public const float PopcornX = -6.2f, StackX = -3.9f, BikeX = -0.6f, ProjectorX = 4.2f;
     public const float StageX = 14f, StageLeft = 8.4f, StageRight = 19.6f, CurtainTop = 5.0f;
-    public const float DrumX = 22.2f, HarpX = 23.9f, XyloX = 26.6f, PianoX = 30.8f, TrumpetX = 33.7f, CameraX = 35.9f;
+    public const float DrumX = 22.2f, HarpX = 23.9f, XyloX = 26.6f, PianoX = 30.8f, TrumpetX = 33.3f, CameraX = 35.5f;
     /// <summary>Where photos hang: along the wire above the band, between these x.</summary>
     public const float PhotoMinX = 29.6f, PhotoMaxX = 34.4f, PhotoY = 2.05f;
 
@@ -41,7 +42,29 @@ public static class CinemaFurniture
             Stage(ctx);
             Band(ctx);
             PhotoCorner.Build(ctx, CameraX, PhotoMinX, PhotoMaxX, PhotoY);
+            Ambient(ctx);
         }
+    }
+
+    /// <summary>The room breathes: the wall lamps glint, the gathered curtains stir, the machine and the bike
+    /// wobble when tapped, and the bare carpet and walls burst into stars under a finger.</summary>
+    private static void Ambient(PlaceContext ctx)
+    {
+        var root = ctx.Root;
+        AmbientLife.SparkleOnTap(ctx);
+        int i = 0;
+        foreach (var x in new[] { -7.0f, -2.0f, 3.0f, 24.5f, 29.5f, 34.5f })
+            AmbientLife.Glint(ctx, "Glint_" + ++i, new Vector3(x, 2.35f, 19f), 0.45f, order: -190);
+        foreach (var name in new[] { "mubu_kai", "mubu_kaiC" })
+            AmbientLife.Sway(FindHelper.FindChild(root, name)!, 0.6f, 5f, tappable: false);
+        foreach (var (name, sound) in new[] { ("Cin_Popcorn", SoundType.popCorn), ("Frame", SoundType.click4), ("StageFront", SoundType.click1) })
+        {
+            var n = FindHelper.FindChild(root, name)!;
+            var m = AmbientLife.Sway(n, 0f, 4f);
+            m.tapDegrees = 3f;
+            n.AddComponent<Cin_TapSound>().sound = sound;
+        }
+        AmbientLife.Breathe(FindHelper.FindChild(root, "Cin_PopcornLight")!, 0.02f, 1.8f);
     }
 
     private static string P(string name) => "Props/Cinema/" + name;

@@ -4,6 +4,7 @@ using DragonIsland.Engine;
 using DragonIsland.Game.Core;
 using DragonIsland.Game.Touch;
 using DragonIsland.Game.Places.Gejuyuan;
+using DragonIsland.Content.Props;
 using static DragonIsland.Content.Places.Fixtures.FixtureKit;
 
 namespace DragonIsland.Content.Places;
@@ -65,6 +66,12 @@ public static class GejuyuanFurniture
             var g = root.AddComponent<Gejuyuan>();
             g.mubu = m;
             g.videoPlayer = video;
+
+            // The arch's stars glint now and then; a tap on the bare stage or wall bursts into stars.
+            AmbientLife.SparkleOnTap(ctx);
+            int i = 0;
+            foreach (var (x, y) in new[] { (0f, 4.75f), (-3.55f, 4.45f), (3.55f, 4.45f), (-7.45f, 3.4f), (7.45f, 1.7f), (-7.45f, -1.6f), (7.45f, -3.3f) })
+                AmbientLife.Glint(ctx, "Glint_" + ++i, new Vector3(x, y, 19f), 0.5f, order: -190);
         }
     }
 

@@ -165,3 +165,15 @@ public sealed class Cin_NoteFloat : Component
         sr.TweenFade(0f, 0.35f).WithDelay(Life - 0.35f);
     }
 }
+
+/// <summary>Scenery that answers a tap with a sound of its own (its motion comes from its ambient sway).</summary>
+public sealed class Cin_TapSound : Component
+{
+    public SoundType sound = SoundType.click1;
+
+    protected override void OnStart()
+    {
+        var t = Node.GetComponent<TouchItem>();
+        if (t != null) t.MyOnTouchClick += () => AudioManager.Instances.PlaySound(sound);
+    }
+}

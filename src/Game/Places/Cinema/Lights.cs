@@ -1,5 +1,6 @@
 using System.Numerics;
 using DragonIsland.Engine;
+using DragonIsland.Game.Props;
 using DragonIsland.Game.Audio;
 using DragonIsland.Game.Core;
 using DragonIsland.Game.Items;
@@ -9,21 +10,19 @@ using DragonIsland.Game.Touch;
 namespace DragonIsland.Game.Places.Cinema;
 
 /// <summary>
-/// Where the cinema's lamps brighten or darken the place. The darkness overlay of the island's day and
-/// night is the one place that knows how dark it is; until it is there this does nothing but count.
+/// Where the cinema's lamps brighten or darken the place: through the darkness overlay, which knows how
+/// dark each place is. Also counts the steps asked for, for tests.
 /// </summary>
 public static class CinemaLighting
 {
-    /// <summary>Brightens (addDark false) or darkens the place by <c>multiple</c> steps.</summary>
-    public static Action<World, bool, int>? ChangeLight;
-
-    /// <summary>Steps asked for so far (lighter negative, darker positive), for tests and the bench.</summary>
+    /// <summary>Steps asked for so far (lighter negative, darker positive).</summary>
     public static int Requested { get; private set; }
 
+    /// <summary>Brightens (addDark false) or darkens the place by <paramref name="multiple"/> steps.</summary>
     public static void Change(World world, bool addDark, int multiple)
     {
         Requested += addDark ? multiple : -multiple;
-        ChangeLight?.Invoke(world, addDark, multiple);
+        MyGlobalLight.InstanceOrNull?.ChangeLight(addDark, multiple);
     }
 }
 
