@@ -80,6 +80,9 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     private bool _firstFrameDrawn;
     private readonly List<double> _drawMs = new();
     private readonly List<int> _drawCalls = new();
+    /// <summary>CPU time of each frame's update and drawing together (stats only).</summary>
+    private readonly List<double> _frameMs = new();
+    private long _updateStart;
     private double _firstFrameMs;
     private long _peakRss;
 
@@ -232,6 +235,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
 
     protected override void Update(GameTime gameTime)
     {
+        if (_options.StatsFile != null) _updateStart = Stopwatch.GetTimestamp();
         _world.MakeCurrent();
         if (_options.ScriptFrame != null)
         {
@@ -370,6 +374,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         {
             _drawMs.Add(LastDraw.CpuMilliseconds);
             _drawCalls.Add(LastDraw.DrawCalls);
+            if (_updateStart != 0) _frameMs.Add(Stopwatch.GetElapsedTime(_updateStart).TotalMilliseconds);
             if (_drawMs.Count % 30 == 0) _peakRss = Math.Max(_peakRss, ResidentBytes());
         }
         base.Draw(gameTime);
@@ -500,6 +505,10 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
             cacheMisses = _art?.Rasterizer.CacheMisses ?? 0,
             managedMb = GC.GetGCMemoryInfo().HeapSizeBytes / (1024.0 * 1024.0),
             gcCommittedMb = GC.GetGCMemoryInfo().TotalCommittedBytes / (1024.0 * 1024.0),
+            // The last ten seconds of a run (a script's steady end, e.g. a show playing): the longest
+            // frame's update and drawing together, and the most draw calls.
+            lastFramesMsMax = _frameMs.Count > 0 ? _frameMs.Skip(Math.Max(0, _frameMs.Count - 600)).Max() : 0,
+            lastFramesDrawCallsMax = _drawCalls.Count > 0 ? _drawCalls.Skip(Math.Max(0, _drawCalls.Count - 600)).Max() : 0,
         });
         File.WriteAllText(_options.StatsFile, json);
     }

@@ -91,6 +91,7 @@ public sealed class WorldDrawer : IDisposable
         _batch.DrawCalls = 0;
         _textAtlas.BeginFrame();
         _art.BeginFrame();
+        if (_videos.Count > 0) UploadVideos();
         int items = 0;
         bool cleared = false;
         foreach (var cam in world.Rendering.CamerasInOrder())
@@ -487,19 +488,39 @@ public sealed class WorldDrawer : IDisposable
         }
     }
 
-    /// <summary>A video surface's decoder and the texture its current frame is in.</summary>
+    /// <summary>
+    /// A video surface's decoder and two textures: the front one shows the current frame while the next
+    /// frame is uploaded into the back one; the two swap when the surface reaches the frame in the back.
+    /// Uploads happen before anything of the frame is drawn: the driver finishes what it was drawing
+    /// before it takes a texture upload, and at that moment it has nothing of this frame to finish.
+    /// </summary>
     private sealed class VideoView : IDisposable
     {
+        /// <summary>Bands of rows a frame is uploaded in (one: every upload costs the driver a finish).</summary>
+        public const int Bands = 1;
+
         public required VideoDecoder Decoder;
-        public required Texture2D Texture;
-        public long Shown = -1;
-        public long Pending;
+        public required Texture2D Front, Back;
+        public long FrontFrame = -1, BackFrame = -1;
+        public int BackRows;
         public Action<byte[]> Upload = null!;
+
+        public int BandRows => (Decoder.Height + Bands - 1) / Bands;
+        public bool BackDone => BackRows >= Decoder.Height;
+
+        public void Swap()
+        {
+            (Front, Back) = (Back, Front);
+            FrontFrame = BackFrame;
+            BackFrame = -1;
+            BackRows = 0;
+        }
 
         public void Dispose()
         {
             Decoder.Dispose();
-            Texture.Dispose();
+            Front.Dispose();
+            Back.Dispose();
         }
     }
 
@@ -514,11 +535,18 @@ public sealed class WorldDrawer : IDisposable
         try
         {
             var dec = new VideoDecoder(clip.FilePath);
-            var view = new VideoView { Decoder = dec, Texture = new Texture2D(_device, dec.Width, dec.Height, false, SurfaceFormat.Color) };
+            var view = new VideoView
+            {
+                Decoder = dec,
+                Front = new Texture2D(_device, dec.Width, dec.Height, false, SurfaceFormat.Color),
+                Back = new Texture2D(_device, dec.Width, dec.Height, false, SurfaceFormat.Color),
+            };
+            int stride = dec.Width * 4;
             view.Upload = px =>
             {
-                view.Texture.SetData(px);
-                view.Shown = view.Pending;
+                int rows = Math.Min(view.BandRows, dec.Height - view.BackRows);
+                view.Back.SetData(0, new Microsoft.Xna.Framework.Rectangle(0, view.BackRows, dec.Width, rows), px, view.BackRows * stride, rows * stride);
+                view.BackRows += rows;
             };
             v = view;
         }
@@ -531,21 +559,39 @@ public sealed class WorldDrawer : IDisposable
         return v;
     }
 
+    /// <summary>Before a frame is drawn: each video shown last frame gets the frame it wants now, or the
+    /// next one, into its back texture.</summary>
+    private void UploadVideos()
+    {
+        foreach (var (r, view) in _videos)
+        {
+            if (view == null || r.Clip == null || !r.IsActiveAndEnabled) continue;
+            long want = r.Frame;
+            if (view.FrontFrame != want && view.BackFrame == want && view.BackDone) view.Swap();
+            // Fill the back with the frame wanted now, or with the next one while the front shows this one.
+            long target = view.FrontFrame == want ? Math.Min(want + 1, view.Decoder.FrameCount - 1) : want;
+            if (target == view.FrontFrame) continue;
+            if (view.BackFrame != target)
+            {
+                view.BackFrame = target;
+                view.BackRows = 0;
+            }
+            if (!view.BackDone) view.Decoder.TryUse(target, view.Upload);
+            if (view.BackDone && target == want) view.Swap();
+        }
+    }
+
     private void DrawVideo(VideoSurface r, StencilMode mode)
     {
         if (r.Clip is { } clip)
         {
             var view = ViewOf(r, clip);
             if (view == null) return;
-            if (view.Shown != r.Frame)
-            {
-                view.Pending = r.Frame;
-                view.Decoder.TryUse(r.Frame, view.Upload);
-            }
+            if (view.FrontFrame != r.Frame && view.BackFrame == r.Frame && view.BackDone) view.Swap();
             // Until the first frame is ready the stage stays dark; later a frame not yet ready keeps the last one.
-            if (view.Shown < 0) return;
+            if (view.FrontFrame < 0) return;
             var size = r.Size;
-            EmitRect(view.Texture, r.Node.WorldMatrix, -size.X / 2, -size.Y / 2, size.X / 2, size.Y / 2, false, false, Premul(r.Color), mode, 0, 1, 0, 1, 0, 0, 1, 1);
+            EmitRect(view.Front, r.Node.WorldMatrix, -size.X / 2, -size.Y / 2, size.X / 2, size.Y / 2, false, false, Premul(r.Color), mode, 0, 1, 0, 1, 0, 0, 1, 1);
             return;
         }
         var sprite = r.CurrentSprite;
