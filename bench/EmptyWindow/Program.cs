@@ -12,11 +12,11 @@ for (int i = 0; i < args.Length; i++)
 {
     switch (args[i])
     {
-        case "--frames": frames = int.Parse(args[++i]); break;
+        case "--frames": frames = int.Parse(args[++i], System.Globalization.CultureInfo.InvariantCulture); break;
         case "--windowed":
             var wh = args[++i].Split('x');
-            width = int.Parse(wh[0]);
-            height = int.Parse(wh[1]);
+            width = int.Parse(wh[0], System.Globalization.CultureInfo.InvariantCulture);
+            height = int.Parse(wh[1], System.Globalization.CultureInfo.InvariantCulture);
             break;
         case "--stats": stats = args[++i]; break;
     }
@@ -74,6 +74,7 @@ internal sealed class EmptyGame : Game
                 drawMsMedian = sorted.Count > 0 ? sorted[sorted.Count / 2] : 0,
                 drawCallsMax = 0,
                 rssMb = ResidentMb(),
+                exitingAtUnixMs = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds(),
             }));
         }
         base.OnExiting(sender, args);
@@ -83,7 +84,7 @@ internal sealed class EmptyGame : Game
     {
         foreach (var line in File.ReadLines("/proc/self/status"))
             if (line.StartsWith("VmRSS:", StringComparison.Ordinal))
-                return long.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1]) / 1024.0;
+                return long.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], System.Globalization.CultureInfo.InvariantCulture) / 1024.0;
         return Environment.WorkingSet / (1024.0 * 1024.0);
     }
 }

@@ -26,6 +26,13 @@ public sealed class BootSettings
     /// calls <see cref="BootResult.WarmSounds"/> (after its first frame): it is almost half the work of
     /// making the clips, which takes every core while the window is being made.</summary>
     public bool DeferSounds { get; init; }
+
+    /// <summary>Nothing will be heard (muted, no sound device, or no window): no clip is made ahead;
+    /// each is made the first time it is played, for its length.</summary>
+    public bool Silent { get; init; }
+
+    /// <summary>Where made clips are kept between runs (none: they are made at every start).</summary>
+    public string? SoundCacheFolder { get; init; }
 }
 
 /// <summary>What the host needs of a started game.</summary>
@@ -62,7 +69,8 @@ public static class Boot
         world.MakeCurrent();
         // Every sound clip is made on worker threads from here on, while the pictures are listed (of the
         // music perhaps only the hub's, where the place world starts: the rest when the host says so).
-        var sounds = GameSounds.Create(onlyMusic: settings.DeferSounds ? PlaceWorld.Music[SceneNameType.Main] : null);
+        var sounds = GameSounds.Create(warm: !settings.Silent, onlyMusic: settings.DeferSounds ? PlaceWorld.Music[SceneNameType.Main] : null,
+            cache: settings.SoundCacheFolder != null ? new SoundCache(settings.SoundCacheFolder) : null);
         var art = ArtCatalog.Scan(settings.ArtFolder, world.Log);
         settings.ArtScanned?.Invoke(art);
         art.Register(world.Assets);
@@ -74,6 +82,6 @@ public static class Boot
 
         // Closing the window (or the end of a script) writes the progress record once more.
         AppDomain.CurrentDomain.ProcessExit += (_, _) => world.NotifyQuitting();
-        return new BootResult(art, new PlaceWorldObserver(world), settings.DeferSounds ? () => GameSounds.WarmMusic(sounds) : null);
+        return new BootResult(art, new PlaceWorldObserver(world), settings.DeferSounds && !settings.Silent ? () => GameSounds.WarmMusic(sounds) : null);
     }
 }

@@ -30,7 +30,7 @@ internal static class LogFile
                 .WriteTo.File(Path.Combine(folder, FileName),
                     outputTemplate: "{Timestamp:yyyy-MM-ddTHH:mm:ss.fffzzz} [{Level:u3}] {Message:l}{NewLine}",
                     fileSizeLimitBytes: MaxBytes, rollOnFileSizeLimit: true, retainedFileCountLimit: KeptFiles,
-                    shared: true, flushToDiskInterval: TimeSpan.FromSeconds(2))
+                    shared: true, flushToDiskInterval: TimeSpan.FromSeconds(2), formatProvider: System.Globalization.CultureInfo.InvariantCulture)
                 .CreateLogger();
             var file = _file;
             log.Message += (level, message) => file.Write(Map(level), "{Line:l}", message);

@@ -6,6 +6,7 @@ using DragonIsland.Content.Interface;
 using DragonIsland.Engine;
 using DragonIsland.Engine.Desktop;
 using DragonIsland.Engine.Desktop.Art;
+using DragonIsland.Engine.Desktop.Audio;
 using DragonIsland.Engine.Desktop.Text;
 using DragonIsland.Game.Core;
 using DragonIsland.Game.Scripting;
@@ -137,7 +138,13 @@ public static class Program
         var contentFolder = AppContext.BaseDirectory;
         fonts ??= LoadFonts(world);
         world.Rendering.TextMeasurer = t => fonts.GetAwaiter().GetResult().Measure(t);
-        var boot = Boot.Install(world, new BootSettings { ContentFolder = contentFolder, SkipStartScreen = o.NoStartScreen, ArtScanned = artScanned, DeferSounds = deferSounds });
+        var boot = Boot.Install(world, new BootSettings
+        {
+            ContentFolder = contentFolder, SkipStartScreen = o.NoStartScreen, ArtScanned = artScanned, DeferSounds = deferSounds,
+            // Sound is made only for a window that will be heard; the clips made are kept in the cache.
+            Silent = o.Mute || o.Headless || !DesktopAudioOutput.LikelyHasDevice(out _),
+            SoundCacheFolder = o.Headless ? null : Path.Combine(CacheRoot(o), "sounds"),
+        });
         var text = fonts.GetAwaiter().GetResult();
         world.Rendering.TextMeasurer = text.Measure;
         return new Started(world, boot, text, CacheFolder(o));

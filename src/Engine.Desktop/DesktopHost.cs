@@ -83,6 +83,9 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     /// <summary>CPU time of each frame's update and drawing together (stats only).</summary>
     private readonly List<double> _frameMs = new();
     private long _updateStart;
+    /// <summary>Bytes the window's thread allocated in each frame (update and draw), for the stats.</summary>
+    private readonly List<long> _frameAlloc = new();
+    private long _allocMark = -1;
     private double _firstFrameMs;
     private long _peakRss;
 
@@ -92,6 +95,9 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         // A touch must not also move the mouse: the mouse is finger 0 and would double every touch.
         SetNativeEnvironment("SDL_TOUCH_MOUSE_EVENTS", "0");
         SetNativeEnvironment("SDL_MOUSE_TOUCH_EVENTS", "0");
+        // Desktops match the window to its desktop entry (and its icon) by this class.
+        SetNativeEnvironment("SDL_VIDEO_X11_WMCLASS", "DragonIsland");
+        SetNativeEnvironment("SDL_VIDEO_WAYLAND_WMCLASS", "DragonIsland");
     }
 
     public DesktopHost(World world, DesktopHostOptions options) : this(Task.FromResult(world), options) { }
@@ -372,6 +378,9 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         LastDraw = _drawer.DrawWorld(_world, pp.BackBufferWidth, pp.BackBufferHeight);
         if (_options.StatsFile != null)
         {
+            long allocated = GC.GetAllocatedBytesForCurrentThread();
+            if (_allocMark >= 0 && _frameAlloc.Count < 100_000) _frameAlloc.Add(allocated - _allocMark);
+            _allocMark = allocated;
             _drawMs.Add(LastDraw.CpuMilliseconds);
             _drawCalls.Add(LastDraw.DrawCalls);
             if (_updateStart != 0) _frameMs.Add(Stopwatch.GetElapsedTime(_updateStart).TotalMilliseconds);
@@ -498,6 +507,9 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
             drawMsMedian = median,
             drawCallsMax = calls,
             drawCallsLast = LastDraw.DrawCalls,
+            // Steady frames: the second half of the run, once start-up and its art have settled.
+            allocBytesPerFrameMedian = Median(_frameAlloc.Skip(_frameAlloc.Count / 2)),
+            allocBytesPerFrameMax = _frameAlloc.Skip(_frameAlloc.Count / 2).DefaultIfEmpty().Max(),
             rssMb = ResidentBytes() / (1024.0 * 1024.0),
             peakRssMb = _peakRss / (1024.0 * 1024.0),
             textureMb = (_art?.ResidentBytes ?? 0) / (1024.0 * 1024.0),
@@ -509,8 +521,15 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
             // frame's update and drawing together, and the most draw calls.
             lastFramesMsMax = _frameMs.Count > 0 ? _frameMs.Skip(Math.Max(0, _frameMs.Count - 600)).Max() : 0,
             lastFramesDrawCallsMax = _drawCalls.Count > 0 ? _drawCalls.Skip(Math.Max(0, _drawCalls.Count - 600)).Max() : 0,
+            exitingAtUnixMs = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds(),
         });
         File.WriteAllText(_options.StatsFile, json);
+    }
+
+    private static long Median(IEnumerable<long> values)
+    {
+        var sorted = values.OrderBy(v => v).ToList();
+        return sorted.Count == 0 ? 0 : sorted[sorted.Count / 2];
     }
 
     /// <summary>The process's resident memory (Linux: VmRSS; elsewhere the working set).</summary>
@@ -521,7 +540,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
             if (OperatingSystem.IsLinux())
                 foreach (var line in File.ReadLines("/proc/self/status"))
                     if (line.StartsWith("VmRSS:", StringComparison.Ordinal))
-                        return long.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1]) * 1024;
+                        return long.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], System.Globalization.CultureInfo.InvariantCulture) * 1024;
         }
         catch (Exception e) when (e is IOException or FormatException) { }
         return Environment.WorkingSet;
@@ -539,13 +558,15 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     }
 
     [DllImport("libc", EntryPoint = "setenv")]
-    private static extern int SetEnv(string name, string value, int overwrite);
+    private static extern int SetEnv(byte[] name, byte[] value, int overwrite);
+
+    private static byte[] CString(string s) => System.Text.Encoding.UTF8.GetBytes(s + "\0");
 
     private static void SetNativeEnvironment(string name, string value)
     {
         Environment.SetEnvironmentVariable(name, value);
         if (OperatingSystem.IsWindows()) return;
-        try { SetEnv(name, value, 1); }
+        try { SetEnv(CString(name), CString(value), 1); }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
     }
 }

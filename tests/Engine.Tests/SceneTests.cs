@@ -44,7 +44,7 @@ public class SceneTests
         Assert.Equal(3, load.Scene.Roots.Count);
         Assert.All(load.Scene.Roots, r => Assert.False(r.ActiveInHierarchy));
         // Nothing in the new scene has woken; the old one still runs.
-        Assert.DoesNotContain(_trace, t => t.StartsWith("piece"));
+        Assert.DoesNotContain(_trace, t => t.StartsWith("piece", StringComparison.Ordinal));
         Assert.Contains("start screen:update@7", _trace);
         Assert.Null(_f.World.FindRoot("piece0"));
 

@@ -18,7 +18,7 @@ public class PictureCacheTests
     private static string Picture(string dir, string name, string colour)
     {
         var path = Path.Combine(dir, name + ".svg");
-        File.WriteAllText(path, string.Format(Svg, colour));
+        File.WriteAllText(path, string.Format(System.Globalization.CultureInfo.InvariantCulture, Svg, colour));
         return path;
     }
 
@@ -31,7 +31,7 @@ public class PictureCacheTests
         var (dir, cache, r) = Make();
         var egg = Picture(dir, "egg", "#f6c");
         using (var a = r.Rasterize("egg", egg, 40, 30, 2f)) Assert.NotNull(a);
-        Assert.Single(Files(cache), f => f.EndsWith(".png"));
+        Assert.Single(Files(cache), f => f.EndsWith(".png", StringComparison.Ordinal));
         Assert.True(r.IsCached(egg, 40, 30, 2f));
         Assert.False(r.IsCached(egg, 40, 30, 3f));
 

@@ -34,8 +34,8 @@ public class PlaceWorldScriptTests
                 sb.Append(string.Create(CultureInfo.InvariantCulture, $"down 0 {960 + half:0},820\nmove 0 {960 - half:0},820 0.8\nwait 0.2\nup 0\nwait 0.3\n"));
                 cam += step;
             }
-            sb.Append($"tap @Entrance_{p}\nwait 2\nstate {dir}/{p}-loading.json\nwait 3.3\nstate {dir}/{p}.json\n");
-            sb.Append($"tap @Back_Btn\nwait 5.3\nstate {dir}/{p}-back.json\n");
+            sb.Append(System.Globalization.CultureInfo.InvariantCulture, $"tap @Entrance_{p}\nwait 2\nstate {dir}/{p}-loading.json\nwait 3.3\nstate {dir}/{p}.json\n");
+            sb.Append(System.Globalization.CultureInfo.InvariantCulture, $"tap @Back_Btn\nwait 5.3\nstate {dir}/{p}-back.json\n");
         }
         var script = Path.Combine(dir, "places.txt");
         File.WriteAllText(script, sb.ToString());

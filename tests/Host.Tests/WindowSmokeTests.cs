@@ -107,11 +107,11 @@ public class WindowSmokeTests
                     sb.AppendLine("wait 0.3");
                     cam += step;
                 }
-                sb.AppendLine($"tap @Entrance_{p}");
+                sb.AppendLine(System.Globalization.CultureInfo.InvariantCulture, $"tap @Entrance_{p}");
                 sb.AppendLine(string.Create(inv, $"wait {Change}"));
             }
-            sb.AppendLine($"screenshot shots/{p}.png");
-            if (states) sb.AppendLine($"state states/{p}.json");
+            sb.AppendLine(System.Globalization.CultureInfo.InvariantCulture, $"screenshot shots/{p}.png");
+            if (states) sb.AppendLine(System.Globalization.CultureInfo.InvariantCulture, $"state states/{p}.json");
             if (p != "Main")
             {
                 sb.AppendLine("key Escape");

@@ -98,7 +98,7 @@ internal static class GameIndex
         var body = text[at..text.IndexOf('}', at)];
         var spoken = new HashSet<string> { "aBramblo", "bEgg", "cCollected", "dFuhua", "eDanke", "fWeishi", "gFinish" };
         var expected = System.Text.RegularExpressions.Regex.Matches(body, @"(\w+)\s*=\s*(\d+)")
-            .Select(m => (Name: m.Groups[1].Value, Index: int.Parse(m.Groups[2].Value)))
+            .Select(m => (Name: m.Groups[1].Value, Index: int.Parse(m.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture)))
             .OrderBy(e => e.Index).Select(e => e.Name).Where(n => !spoken.Contains(n)).ToList();
         if (expected.SequenceEqual(SoundLibrary.Names)) return 0;
         var missing = expected.Except(SoundLibrary.Names).ToList();

@@ -1,7 +1,6 @@
 using System.Numerics;
 using DragonIsland.Content.Places;
 using DragonIsland.Engine;
-using DragonIsland.Game.Audio;
 using DragonIsland.Game.Core;
 using DragonIsland.Game.Items;
 using DragonIsland.Game.Touch;
@@ -44,10 +43,11 @@ public static class EggBuilder
 
     /// <summary>
     /// A hidden egg "Dandan_N" in a place, half behind a cover picture standing on the ground at
-    /// <paramref name="coverX"/>; the egg peeks out at <paramref name="peekX"/> from it, lifted by
-    /// <paramref name="lift"/> (on a shelf, a ledge). The cover wobbles when tapped.
+    /// <paramref name="coverX"/>: it peeks out at the cover's right edge (<paramref name="side"/> +1) or its
+    /// left edge (−1), leaning out a little, lifted by <paramref name="lift"/> (on a shelf, a ledge). The
+    /// cover wobbles when tapped.
     /// </summary>
-    public static Node Hidden(PlaceContext ctx, int displayIndex, string cover, float coverX, float peekX, float lift = 0f,
+    public static Node Hidden(PlaceContext ctx, int displayIndex, string cover, float coverX, int side, float lift = 0f,
         string? flurryName = null, float coverScale = 1f)
     {
         var world = ctx.World;
@@ -60,12 +60,13 @@ public static class EggBuilder
         coverNode.AddComponent<EggCover>();
 
         float half = EggRigs.EggHeight * EggRigs.EggScale * HiddenScale / 2f;
+        float edge = (coverSprite?.WorldSize.X ?? 1.5f) * coverScale / 2f;
         var egg = new Node(world, "Dandan_" + displayIndex, ctx.Root)
         {
-            // a little behind its cover, so the cover draws over its lower half
-            Position = new Vector3(coverX + peekX, ground + half * 0.9f, ground + 0.05f),
+            // just behind its cover's edge, so the cover draws over its lower inner part and the rest shows
+            Position = new Vector3(coverX + Math.Sign(side) * edge * 0.9f, ground + half * 1.25f, ground + 0.05f),
             LocalScale = new Vector3(HiddenScale, HiddenScale, 1),
-            LocalEuler = new Vector3(0, 0, peekX < 0 ? 8f : -8f),
+            LocalEuler = new Vector3(0, 0, side < 0 ? 10f : -10f),
         };
         egg.AddComponent<SortingGroup>().SortingOrder = HiddenOrder;
         EggArmature(world, egg, displayIndex);
@@ -85,6 +86,11 @@ public static class EggBuilder
         EggArmature(world, egg, 0);
         EggBox(egg);
         egg.AddComponent<TouchItem>().SlidMoveCam = false;
+        // While the found egg is up nothing else takes a touch, the interface buttons included (they stand
+        // in front of the input mask for the guide's sake): a change of place would leave the egg stranded.
+        var blocker = new Node(world, "Blocker", egg) { LocalPosition = new Vector3(0, 0, 1f) };
+        blocker.AddComponent<BoxCollider>().Size = new Vector3(200f, 200f, 1f);
+        blocker.AddComponent<TouchItem>().SlidMoveCam = false;
         egg.AddComponent<FindedDandan>();
         return egg;
     }

@@ -1,9 +1,7 @@
 using System.Numerics;
 using DragonIsland.Engine;
-using DragonIsland.Game.Audio;
 using DragonIsland.Game.Core;
 using DragonIsland.Game.Items;
-using DragonIsland.Game.Touch;
 using DragonIsland.Game.Eggs;
 
 namespace DragonIsland.Content.Eggs;

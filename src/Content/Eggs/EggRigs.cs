@@ -1,7 +1,6 @@
 using System.Numerics;
 using DragonIsland.Content.Loading;
 using DragonIsland.Engine;
-using DragonIsland.Game.Touch;
 
 namespace DragonIsland.Content.Eggs;
 

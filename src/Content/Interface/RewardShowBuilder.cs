@@ -34,7 +34,7 @@ public static class RewardShowBuilder
         Pic(world, show, "Panel", "Eggs/ShowPanel", new Vector3(0, 0, 0.2f), Order + 1, 2f);
         Pic(world, show, "Nest", "Eggs/Nest", new Vector3(2.2f, -2.1f, 0.1f), Order + 2, 1f);
 
-        var dragonNode = new Node(world, "Dragon", show) { LocalPosition = new Vector3(-2.3f, -2.6f, 0.1f), LocalScale = new Vector3(1.45f, 1.45f, 1) };
+        var dragonNode = new Node(world, "Dragon", show) { LocalPosition = new Vector3(-2.3f, -2.25f, 0.1f), LocalScale = new Vector3(1.3f, 1.3f, 1) };
         dragonNode.AddComponent<SortingGroup>().SortingOrder = Order + 3;
         var dragon = Armature.Build(world.Assets.Load<ArmatureDataSet>(EggRigs.StageSet(4))!, "Armature", dragonNode)!;
         CE_Seat.DressDragon(dragonNode, 3);
@@ -48,7 +48,7 @@ public static class RewardShowBuilder
         var flame = Pic(world, show, "Flame", "Eggs/Flame", new Vector3(0.6f, -0.3f, 0.03f), Order + 6, 1f);
         flame.SetActive(false);
 
-        var barBg = Pic(world, show, "BarBg", "Eggs/BarBg", new Vector3(0, -2.55f, 0.02f), Order + 7, 2f);
+        var barBg = Pic(world, show, "BarBg", "Eggs/BarBg", new Vector3(0.4f, -2.62f, 0.02f), Order + 7, 2f);
         var fill = new Node(world, "Bar", barBg) { LocalPosition = new Vector3(0, 0, -0.01f) };
         var bar = fill.AddComponent<UIImage>();
         bar.Sprite = world.Assets.Load<Sprite>("Eggs/BarFill");

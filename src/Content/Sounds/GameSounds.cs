@@ -10,9 +10,22 @@ public static class GameSounds
     /// screen's music, which the place world never plays: it is made when first asked for). With
     /// <paramref name="onlyMusic"/>, that is the one piece of music made now: <see cref="WarmMusic"/>
     /// makes the others later.</summary>
-    public static SoundBank Create(bool warm = true, string? onlyMusic = null)
+    public static SoundBank Create(bool warm = true, string? onlyMusic = null, SoundCache? cache = null)
     {
-        var bank = new SoundBank(SoundLibrary.Names, Make);
+        Func<string, AudioClip?> make = Make;
+        if (cache != null)
+        {
+            make = name =>
+            {
+                var kept = cache.TryRead(name);
+                if (kept != null) return kept;
+                var made = Make(name);
+                if (made != null) cache.Write(made);
+                return made;
+            };
+            Task.Run(cache.PruneOtherVersions);
+        }
+        var bank = new SoundBank(SoundLibrary.Names, make);
         if (warm)
             bank.StartWarming(SoundLibrary.IsMusic, skip: name => name == "StartBg" || (onlyMusic != null && name != onlyMusic && SoundLibrary.IsMusic(name)));
         return bank;

@@ -270,7 +270,9 @@ public sealed class ArtLibrary : IDisposable
         StreamPending();
         double now = _clock.Elapsed.TotalSeconds;
         // While a place is asked for ahead, the places not drawn since make room for it soon after.
-        bool ahead = _groups.Values.Any(g => g.Ahead) && now - _aheadSince > LeftAfterSeconds;
+        bool ahead = false;
+        foreach (var g in _groups.Values) ahead |= g.Ahead;
+        ahead &= now - _aheadSince > LeftAfterSeconds;
         foreach (var g in _groups.Values)
         {
             if (!g.Loaded || !g.Evictable || g.Ahead) continue;
@@ -394,6 +396,7 @@ public sealed class ArtLibrary : IDisposable
     /// Groups asked for ahead go first.</summary>
     public void StreamPending()
     {
+        if (!HasPendingUploads) return;   // the steady frame: nothing to stream, nothing allocated
         long start = Stopwatch.GetTimestamp();
         bool first = true;
         foreach (var g in _groups.Values.Where(x => x.Loaded && x.Pending > 0).OrderByDescending(x => x.Ahead))
@@ -411,7 +414,14 @@ public sealed class ArtLibrary : IDisposable
         }
     }
 
-    public bool HasPendingUploads => _groups.Values.Any(g => g.Loaded && g.Pending > 0);
+    public bool HasPendingUploads
+    {
+        get
+        {
+            foreach (var g in _groups.Values) if (g.Loaded && g.Pending > 0) return true;
+            return false;
+        }
+    }
 
     /// <summary>Frees the group's rasterized pictures once nothing needs them, on a worker thread: giving
     /// tens of megabytes back to the system takes several milliseconds.</summary>

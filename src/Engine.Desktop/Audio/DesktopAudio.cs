@@ -32,7 +32,7 @@ public sealed class DesktopAudioOutput : IAudioOutput
     /// one log line. Never throws.</summary>
     public static bool Install(World world)
     {
-        if (!LooksLikeThereIsASoundDevice(out var why))
+        if (!LikelyHasDevice(out var why))
         {
             world.Log.Warn($"No sound device found ({why}); the game runs silent.");
             world.Audio.Output = new SilentAudioOutput();
@@ -56,7 +56,7 @@ public sealed class DesktopAudioOutput : IAudioOutput
 
     /// <summary>On Linux, a machine with no sound card and no sound server has nothing to open; asking
     /// OpenAL anyway only prints driver noise.</summary>
-    private static bool LooksLikeThereIsASoundDevice(out string why)
+    public static bool LikelyHasDevice(out string why)
     {
         why = "";
         if (!OperatingSystem.IsLinux()) return true;

@@ -28,6 +28,7 @@ public sealed class WorldDrawer : IDisposable
     private readonly DrawBatch _batch;
     private readonly Texture2D _white, _checker;
     private readonly List<DrawItem> _items = new();
+    private readonly List<Camera> _cameras = new();
     private readonly List<Sprite> _needed = new();
     private readonly Vector2[] _fanPoints = new Vector2[16];
     private readonly XnaVector2[] _fanXna = new XnaVector2[16];
@@ -94,7 +95,8 @@ public sealed class WorldDrawer : IDisposable
         if (_videos.Count > 0) UploadVideos();
         int items = 0;
         bool cleared = false;
-        foreach (var cam in world.Rendering.CamerasInOrder())
+        world.Rendering.CamerasInOrder(_cameras);
+        foreach (var cam in _cameras)
         {
             if (!cam.DrawsToScreen || !cam.IsActiveAndEnabled) continue;
             items += DrawCamera(cam, width, height, cam.ClearsScreen || !cleared);

@@ -20,7 +20,7 @@ public sealed class DeviceInfo
         if (t == "zh") return DeviceLanguage.Chinese;
         if (t.StartsWith("zh-", StringComparison.Ordinal))
         {
-            if (t.Contains("hant") || t.EndsWith("-tw") || t.EndsWith("-hk") || t.EndsWith("-mo")) return DeviceLanguage.ChineseTraditional;
+            if (t.Contains("hant", StringComparison.Ordinal) || t.EndsWith("-tw", StringComparison.Ordinal) || t.EndsWith("-hk", StringComparison.Ordinal) || t.EndsWith("-mo", StringComparison.Ordinal)) return DeviceLanguage.ChineseTraditional;
             return DeviceLanguage.ChineseSimplified;
         }
         if (t == "ja" || t.StartsWith("ja-", StringComparison.Ordinal)) return DeviceLanguage.Japanese;

@@ -12,7 +12,7 @@ internal static class DirectorySync
     private const int ReadOnly = 0;
 
     [DllImport("libc", EntryPoint = "open", SetLastError = true)]
-    private static extern int Open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
+    private static extern int Open(byte[] path, int flags);
 
     [DllImport("libc", EntryPoint = "fsync", SetLastError = true)]
     private static extern int Fsync(int fd);
@@ -27,7 +27,8 @@ internal static class DirectorySync
         if (_unavailable || string.IsNullOrEmpty(folder) || OperatingSystem.IsWindows()) return;
         try
         {
-            int fd = Open(folder, ReadOnly);
+            // The path as the system reads it: UTF-8, ending in a zero byte.
+            int fd = Open(System.Text.Encoding.UTF8.GetBytes(folder + "\0"), ReadOnly);
             if (fd < 0) return;
             try { Fsync(fd); }
             finally { Close(fd); }

@@ -1,12 +1,9 @@
 using System.Globalization;
 using System.Numerics;
 using DragonIsland.Engine;
-using DragonIsland.Game.Audio;
 using DragonIsland.Game.Core;
-using DragonIsland.Game.Core.UI;
 using DragonIsland.Game.Rules;
 using DragonIsland.Game.Save;
-using DragonIsland.Game.Services;
 using DragonIsland.Game.Touch;
 
 namespace DragonIsland.Game.Eggs;
@@ -81,7 +78,16 @@ public sealed class CE_CountDown : Component
             hub.GetReward += GetReward;
             hub.CloseRewardedAds += CloseReward;
         }
-        AdMagr.Instances.ShowVideoAd();
+        // No show could start (one has only just closed): nothing waits for a reward that will not come.
+        if (!AdMagr.Instances.ShowVideoAd()) StopWaiting();
+    }
+
+    private void StopWaiting()
+    {
+        var hub = MyEvent.Instances;
+        hub.GetReward -= GetReward;
+        hub.CloseRewardedAds -= CloseReward;
+        _waitingForReward = false;
     }
 
     public void GetReward()
@@ -100,10 +106,7 @@ public sealed class CE_CountDown : Component
     public void CloseReward()
     {
         World.Log.Info("关闭奖励广告");
-        var hub = MyEvent.Instances;
-        hub.CloseRewardedAds -= CloseReward;
-        hub.GetReward -= GetReward;
-        _waitingForReward = false;
+        StopWaiting();
         if (Record is { stage: 1 } && !IsDestroyed && Node.ActiveInHierarchy) StartCountTime();
     }
 
@@ -151,6 +154,7 @@ public sealed class CE_Paopao : Component
     public Node? point;
 
     private Sprite? _picked;
+    private Tween _shrink = null!;
     private Sequence? _cycle;
     private bool _wired;
 
@@ -166,10 +170,9 @@ public sealed class CE_Paopao : Component
             food_SR = all.Count > 1 ? all[1] : null;
         }
         Node.LocalScale = Vector3.Zero;
-        showHint_Tween = Node.TweenScale(1f, 0.3f).WithEase(Ease.OutBack).KeepAlive().Paused().WhenDone(() =>
-        {
-            Node.TweenScale(0f, 0.2f).WithEase(Ease.InQuint).WithDelay(4f);
-        });
+        // Both halves are made once and replayed, so a pop-up costs nothing new.
+        _shrink = Node.TweenScale(0f, 0.2f).WithEase(Ease.InQuint).WithDelay(4f).KeepAlive().Paused();
+        showHint_Tween = Node.TweenScale(1f, 0.3f).WithEase(Ease.OutBack).KeepAlive().Paused().WhenDone(() => _shrink.Restart());
     }
 
     protected override void OnCreate() => Wire();
@@ -182,7 +185,10 @@ public sealed class CE_Paopao : Component
         _cycle = null;
         if (newStage is 2 or 3 && isShow && Node.ActiveInHierarchy) _cycle = StartSequence(Cycle());
         stage = newStage;
-        if (_cycle == null) Node.LocalScale = Vector3.Zero;
+        if (_cycle != null) return;
+        showHint_Tween?.Pause();
+        _shrink.Pause();
+        Node.LocalScale = Vector3.Zero;
     }
 
     private IEnumerator<Wait> Cycle()
@@ -207,20 +213,28 @@ public sealed class CE_Paopao : Component
             float h = _picked.WorldSize.Y * food_SR.Node.LocalScale.Y;
             food_SR.Node.LocalPosition = new Vector3(p.X, p.Y - h / 2f, p.Z);
         }
+        _shrink.Pause();
         Node.LocalScale = Vector3.Zero;
         showHint_Tween?.Restart();
     }
 }
 
 /// <summary>A prop of the house that tilts the way the camera pans while a finger slides, and settles back
-/// when the finger lifts.</summary>
+/// when the finger lifts. The tilt eases to its target over 0.4 s (back to upright over 0.5 s); a new target
+/// replaces the running one each frame, so the tilt is worked out here rather than with a new tween per frame.</summary>
 public sealed class CE_Guo : Component
 {
     public Vector3 lastPos;
-    public Tween? rotateTween;
+
+    private float _from, _to, _duration, _elapsed;
+    private bool _turning;
+
+    /// <summary>The tilt is still easing towards its target.</summary>
+    public bool IsTurning => _turning;
 
     protected override void OnUpdate()
     {
+        Advance(World.Time.DeltaTime);
         var input = World.Input;
         var cam = GameRefs.MainCameraNode(World);
         if (cam == null || input.TouchCount == 0) return;
@@ -240,20 +254,39 @@ public sealed class CE_Guo : Component
         }
         if (held)
         {
-            rotateTween?.Kill();
             float dx = now.X - lastPos.X;
-            rotateTween = MathF.Abs(dx) >= 0.02f
-                ? Node.TweenLocalRotate(new Vector3(0, 0, dx * 60f), 0.4f)
-                : Node.TweenLocalRotate(Vector3.Zero, 0.5f);
+            if (MathF.Abs(dx) >= 0.02f) TurnTo(dx * 60f, 0.4f);
+            else TurnTo(0f, 0.5f);
             lastPos = now;
             return;
         }
         if (ended)
         {
-            rotateTween?.Kill();
-            rotateTween = Node.TweenLocalRotate(Vector3.Zero, 0.5f);
+            TurnTo(0f, 0.5f);
             lastPos = now;
         }
+    }
+
+    private void TurnTo(float degrees, float seconds)
+    {
+        if (_turning && _to == degrees) return;
+        _from = Node.LocalEuler.Z;
+        if (_from > 180f) _from -= 360f;
+        _to = degrees;
+        _duration = seconds;
+        _elapsed = 0f;
+        _turning = true;
+    }
+
+    private void Advance(float dt)
+    {
+        if (!_turning) return;
+        _elapsed += dt;
+        float k = _duration <= 0f ? 1f : Math.Min(1f, _elapsed / _duration);
+        float z = _from + (_to - _from) * Easing.Evaluate(Easing.DefaultCurve, k);
+        var e = Node.LocalEuler;
+        Node.LocalEuler = new Vector3(e.X, e.Y, z);
+        if (k >= 1f) _turning = false;
     }
 }
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using DragonIsland.Engine;
 using DragonIsland.Game.Audio;
-using DragonIsland.Game.Core;
 using DragonIsland.Game.Core.UI;
 using DragonIsland.Game.Rules;
 using DragonIsland.Game.Save;
@@ -14,6 +13,9 @@ namespace DragonIsland.Game.Eggs;
 /// which may also make the egg behind it peek out.</summary>
 public sealed class EggCover : Component
 {
+    /// <summary>Pictures that wobble with it (a nest's front rim).</summary>
+    public Node[] alsoShake = Array.Empty<Node>();
+
     private Tween? _wobble;
 
     protected override void OnStart()
@@ -27,6 +29,11 @@ public sealed class EggCover : Component
         if (_wobble is { IsPlaying: true }) return;
         Node.LocalEuler = Vector3.Zero;
         _wobble = Node.ShakeRotation(0.5f, 8f, 8);
+        foreach (var n in alsoShake)
+        {
+            n.LocalEuler = Vector3.Zero;
+            n.ShakeRotation(0.5f, 8f, 8);
+        }
         AudioManager.Instances.PlayClick();
     }
 }

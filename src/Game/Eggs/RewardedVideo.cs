@@ -1,7 +1,6 @@
 using DragonIsland.Engine;
 using DragonIsland.Game.Audio;
 using DragonIsland.Game.Core;
-using DragonIsland.Game.Core.UI;
 using DragonIsland.Game.Rules;
 using DragonIsland.Game.Save;
 using DragonIsland.Game.Services;
@@ -214,7 +213,7 @@ public sealed class RewardShow : Component, IRewardedVideo
         dragon?.FadeIn("breath", 0.2f, 1);
         StartSequence(DelayToInvoke.DelayToInvokeDo(() =>
         {
-            AudioManager.Instances.PlaySound(SoundType.fire);
+            AudioManager.Instances.PlaySound(SoundType.purpleSmok2);
             egg?.FadeIn("hd_1", 0.1f, 2);
             if (flame == null) return;
             flame.SetActive(true);

@@ -28,6 +28,25 @@ internal static class AnimFade
         }
         owner.StartSequence(DelayToInvoke.DelayToInvokeDo(() => AudioManager.Instances.PlaySound(sound), delay));
     }
+
+    /// <summary>Starts <paramref name="action"/> once, with its sound and start event, but only while
+    /// the idle is playing (an action in progress is never cut short). False when nothing started.</summary>
+    public static bool StartFromIdle(Component owner, Armature? uac, string idle, string action, SoundType[] sounds, float delay, Action? started)
+    {
+        if (uac == null || uac.IsDestroyed || action.Length == 0 || uac.LastAnimationName != idle) return false;
+        ScheduleSound(owner, sounds, delay);
+        started?.Invoke();
+        uac.FadeIn(action, Seconds, 1);
+        return true;
+    }
+
+    /// <summary>An action's end: back to the idle, looping, with the back event.</summary>
+    public static void BackToIdle(Armature? uac, string completed, string last, string idle, Action? back)
+    {
+        if (completed != last || uac == null) return;
+        back?.Invoke();
+        uac.FadeIn(idle, Seconds, 0);
+    }
 }
 
 /// <summary>
@@ -67,20 +86,10 @@ public sealed class PlayAnim : TouchItem
     /// <summary>Starts the action, but only while the idle is playing.</summary>
     public void PlayDBAmin()
     {
-        if (UAC == null || UAC.IsDestroyed || animName.Length == 0) return;
-        if (UAC.LastAnimationName != startAnimName) return;
-        AnimFade.ScheduleSound(this, soundType, delayTime);
-        onTargetAnimPlay?.Invoke();
-        lastAnimName = animName;
-        UAC.FadeIn(animName, AnimFade.Seconds, 1);
+        if (AnimFade.StartFromIdle(this, UAC, startAnimName, animName, soundType, delayTime, onTargetAnimPlay)) lastAnimName = animName;
     }
 
-    private void OnComplete(string name)
-    {
-        if (name != lastAnimName || UAC == null) return;
-        onAnimBackPlay?.Invoke();
-        UAC.FadeIn(startAnimName, AnimFade.Seconds, 0);
-    }
+    private void OnComplete(string name) => AnimFade.BackToIdle(UAC, name, lastAnimName, startAnimName, onAnimBackPlay);
 }
 
 /// <summary>
@@ -121,12 +130,9 @@ public sealed class PlayAnimRandom : Component
     /// <summary>Starts a random action, but only while the idle is playing.</summary>
     public void PlayDBAmin()
     {
-        if (UAC == null || UAC.IsDestroyed || animNames.Length == 0) return;
-        if (UAC.LastAnimationName != startAnimName) return;
-        AnimFade.ScheduleSound(this, soundType, delayTime);
-        onTargetAnimPlay?.Invoke();
-        lastAnimName = animNames[World.Random.Range(0, animNames.Length)];
-        UAC.FadeIn(lastAnimName, AnimFade.Seconds, 1);
+        if (UAC == null || UAC.IsDestroyed || animNames.Length == 0 || UAC.LastAnimationName != startAnimName) return;
+        var action = animNames[World.Random.Range(0, animNames.Length)];
+        if (AnimFade.StartFromIdle(this, UAC, startAnimName, action, soundType, delayTime, onTargetAnimPlay)) lastAnimName = action;
     }
 
     /// <summary>Starts the named action at once, whatever is playing (no sound, no start event).</summary>
@@ -137,12 +143,7 @@ public sealed class PlayAnimRandom : Component
         UAC.FadeIn(animName, AnimFade.Seconds, 1);
     }
 
-    private void OnComplete(string name)
-    {
-        if (name != lastAnimName || UAC == null) return;
-        onAnimBackPlay?.Invoke();
-        UAC.FadeIn(startAnimName, AnimFade.Seconds, 0);
-    }
+    private void OnComplete(string name) => AnimFade.BackToIdle(UAC, name, lastAnimName, startAnimName, onAnimBackPlay);
 }
 
 /// <summary>

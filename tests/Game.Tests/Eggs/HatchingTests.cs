@@ -157,6 +157,10 @@ public class HatchingTests
         Assert.Equal(TimeSpan.Zero, run.Data.eachSeatDatas[3].speedTime);
         Assert.Equal("02h", Text(Seat(run, 3), "Hour"));
 
+        // A press just after a show closed starts nothing, and leaves nothing waiting either.
+        run.Tap(FindHelper.FindChild(Seat(run, 3), "Image")!);
+        Assert.False(run.Find("Main Camera/RewardShow").ActiveSelf);
+
         // A later show watched on seat 4 speeds up seat 4 only.
         run.Wait(1.1);
         run.Tap(FindHelper.FindChild(Seat(run, 4), "Image")!);
@@ -183,5 +187,19 @@ public class HatchingTests
         var run = House(Record(Only(2, 2, eat: 2)));
         Assert.Equal(2f / 3f, Bar(Seat(run, 2)), 3);
         Assert.True(FindHelper.FindChild(Seat(run, 2), "ProgressBarBg")!.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_tap_on_a_nest_rustles_it_and_a_tap_on_its_dragon_plays_the_dragon()
+    {
+        var run = House(Record(Only(2, 2)));
+        var nest = Seat(run, 1).FindChild("Nest")!;
+        run.Tap(nest);
+        run.Wait(0.1);
+        Assert.NotEqual(0f, nest.LocalEuler.Z);
+        var baby = Stage(Seat(run, 2), 2);
+        run.Tap(baby);
+        Assert.NotEqual("hd", baby.GetComponentInChildren<Armature>()!.LastAnimationName);
+        Assert.Equal(0f, Seat(run, 2).FindChild("Nest")!.LocalEuler.Z);
     }
 }

@@ -47,9 +47,12 @@ public class HiddenEggTests
         Assert.True(run.Root.colliderMask!.Node.ActiveSelf);
         Assert.True(run.Root.darkMask_Img!.Node.ActiveSelf);
 
-        // On its way up a tap does nothing.
+        // On its way up a tap does nothing, on the egg or on the interface's buttons.
         run.Wait(1.0);
         run.Tap(run.ScreenOf(found));
+        run.Tap(run.Find("Main Camera/MyUI/Back_Btn"));
+        run.Tap(run.Find("Main Camera/MyUI/CollectDandan"));
+        Assert.False(run.Root.IsChangingPlace);
         Assert.Equal(SceneNameType.DiningRoom, run.Active);
         Assert.Equal(0, run.Data.eachSeatDatas[1].stage);
 

@@ -149,11 +149,11 @@ public class CinemaTests
     public void Each_piano_key_and_xylophone_bar_plays_its_own_note_and_quick_taps_all_sound()
     {
         foreach (var k in new[] { 1, 3, 5, 3, 1 }) Tap(N("PianoKey_" + k));
-        Assert.Equal(new[] { "PianoKey_1", "PianoKey_3", "PianoKey_5", "PianoKey_3", "PianoKey_1" }, Sounds().Where(s => s.StartsWith("PianoKey")));
+        Assert.Equal(new[] { "PianoKey_1", "PianoKey_3", "PianoKey_5", "PianoKey_3", "PianoKey_1" }, Sounds().Where(s => s.StartsWith("PianoKey", StringComparison.Ordinal)));
         _rig.Seconds(0.3);
         Tap(N("Cin_MusicStuff_3"));
         Tap(N("Cin_MusicStuff_10"));
-        Assert.Equal(new[] { "XyloBar_1", "XyloBar_8" }, Sounds().Where(s => s.StartsWith("XyloBar")));
+        Assert.Equal(new[] { "XyloBar_1", "XyloBar_8" }, Sounds().Where(s => s.StartsWith("XyloBar", StringComparison.Ordinal)));
         // Notes rise from the pool and go back to it.
         var pool = GameObjectPool.Instances.cache[CinemaFurniture.NoteTemplate];
         Assert.Equal(7, pool.Count);

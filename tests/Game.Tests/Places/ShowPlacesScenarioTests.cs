@@ -103,7 +103,7 @@ public class ShowPlacesScenarioTests
         var band = Load(dir, "band.json");
         Assert.True(Active(band, "Cinema/LeftLamp_Holder/LeftLamp/Beam"));
         Assert.NotEqual(0.0, Obj(band, "Cinema/DragRotate").GetProperty("rotZ").GetDouble());
-        Assert.Equal(new[] { "PianoKey_1", "PianoKey_3", "PianoKey_5" }, Names(band, "sounds").Where(s => s.StartsWith("PianoKey")));
+        Assert.Equal(new[] { "PianoKey_1", "PianoKey_3", "PianoKey_5" }, Names(band, "sounds").Where(s => s.StartsWith("PianoKey", StringComparison.Ordinal)));
 
         var filled = Load(dir, "filled.json");
         Assert.Contains("popCorn", Names(filled, "sounds"));

@@ -7,7 +7,7 @@ public static class CinemaEggs
 {
     public static void Build(PlaceContext ctx)
     {
-        EggBuilder.Hidden(ctx, 8, "Eggs/Cushion", 7.0f, 0.7f);
-        EggBuilder.Hidden(ctx, 9, "Eggs/Cushion", 30.0f, -0.7f);
+        EggBuilder.Hidden(ctx, 6, "Eggs/Cushion", 7.0f, 1);
+        EggBuilder.Hidden(ctx, 9, "Eggs/Cushion", 30.0f, -1);
     }
 }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using DragonIsland.Content.Eggs;
 using DragonIsland.Engine;
-using DragonIsland.Game.Audio;
 using DragonIsland.Game.Core;
 using DragonIsland.Game.Items;
 using DragonIsland.Game.Touch;
@@ -78,10 +77,19 @@ public static class CollectEggHouse
         var seat = new Node(world, "Seat" + num, ctx.Root) { Position = new Vector3(x, y, y) };
         var (h, m, s) = Waits[num - 1];
 
-        Sprite(world, seat, "Nest", "Eggs/Nest", new Vector3(0, -0.15f, 0.02f), 10);
-        Sprite(world, seat, "NestFront", "Eggs/NestFront", new Vector3(0, -0.3f, -0.02f), 16);
-        Sprite(world, seat, "wo_cao_1", "Eggs/Lamp", new Vector3(-1.75f, 0.55f, 0.01f), 12).SetActive(false);
-        Sprite(world, seat, "wo_cao_2", "Eggs/Lamp", new Vector3(1.75f, 0.55f, 0.01f), 12).SetActive(false);
+        var nest = Sprite(world, seat, "Nest", "Eggs/Nest", new Vector3(0, -0.15f, 0.02f), 10);
+        var rim = Sprite(world, seat, "NestFront", "Eggs/NestFront", new Vector3(0, -0.3f, -0.02f), 16);
+        // A tap on a nest (or on the egg lying in it) rustles the straw; a dragon in it stands in front.
+        ColliderDepth.Item(nest, 0, 0.55f, 3.0f, 1.4f);
+        nest.AddComponent<TouchItem>();
+        nest.AddComponent<EggCover>().alsoShake = new[] { rim };
+        foreach (var (name, lx, phase) in new[] { ("wo_cao_1", -1.75f, 0f), ("wo_cao_2", 1.75f, 0.6f) })
+        {
+            // The warm lights breathe slowly, a little out of step with each other.
+            var lamp = Sprite(world, seat, name, "Eggs/Lamp", new Vector3(lx, 0.55f, 0.01f), 12);
+            lamp.TweenScale(1.18f, 1.3f).WithEase(Ease.InOutSine).WithDelay(phase + 0.1f * num).WithLoops(-1, LoopKind.Yoyo);
+            lamp.SetActive(false);
+        }
 
         var pos = new Node(world, "SeatPos", seat) { LocalPosition = new Vector3(0, 0.05f, 0) };
         EggPicture(world, pos, num);
@@ -98,7 +106,7 @@ public static class CollectEggHouse
 
         var watch = Watch(world, seat);
 
-        var bubble = new Node(world, "Paopao", seat) { LocalPosition = new Vector3(1.55f, 3.1f, -0.1f) };
+        var bubble = new Node(world, "Paopao", seat) { LocalPosition = new Vector3(1.8f, 3.35f, -0.1f) };
         var bsr = bubble.AddComponent<SpriteRenderer>();
         bsr.Sprite = Pic(world, "Eggs/Bubble");
         bsr.SortingOrder = 30;

@@ -3,12 +3,12 @@ using DragonIsland.Content.Eggs;
 namespace DragonIsland.Content.Places;
 
 /// <summary>The dining room's hidden eggs, each in a picnic basket: one between the ball and the grapes, one
-/// in the corner by the kitchen counter.</summary>
+/// between the long table and the teddy.</summary>
 public static class DiningRoomEggs
 {
     public static void Build(PlaceContext ctx)
     {
-        EggBuilder.Hidden(ctx, 2, "Eggs/Basket", 8.0f, 0.55f);
-        EggBuilder.Hidden(ctx, 3, "Eggs/Basket", -8.1f, -0.5f, coverScale: 0.85f);
+        EggBuilder.Hidden(ctx, 2, "Eggs/Basket", 7.2f, 1);
+        EggBuilder.Hidden(ctx, 3, "Eggs/Basket", 20.9f, -1, coverScale: 0.85f);
     }
 }

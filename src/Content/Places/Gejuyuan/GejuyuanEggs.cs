@@ -7,6 +7,6 @@ public static class GejuyuanEggs
 {
     public static void Build(PlaceContext ctx)
     {
-        EggBuilder.Hidden(ctx, 10, "Eggs/Trunk", -6.6f, 0.8f);
+        EggBuilder.Hidden(ctx, 10, "Eggs/Trunk", -4.4f, 1);
     }
 }

@@ -8,8 +8,8 @@ public static class MainEggs
 {
     public static void Build(PlaceContext ctx)
     {
-        EggBuilder.Hidden(ctx, 0, "Eggs/Bush", -18.5f, 0.75f);
-        EggBuilder.Hidden(ctx, 1, "Eggs/Bush", 16.6f, -0.8f, coverScale: 0.9f);
+        EggBuilder.Hidden(ctx, 0, "Eggs/Bush", -18.5f, 1);
+        EggBuilder.Hidden(ctx, 1, "Eggs/Bush", 16.6f, -1, coverScale: 0.9f);
         EggBuilder.FirstEgg(ctx, -8.4f, 11);
     }
 }

@@ -7,7 +7,7 @@ public static class MineEggs
 {
     public static void Build(PlaceContext ctx)
     {
-        EggBuilder.Hidden(ctx, 4, "Eggs/Rocks", 6.0f, 0.7f);
-        EggBuilder.Hidden(ctx, 5, "Eggs/Rocks", 33.0f, -0.75f, coverScale: 1.1f);
+        EggBuilder.Hidden(ctx, 4, "Eggs/Rocks", 6.0f, 1);
+        EggBuilder.Hidden(ctx, 5, "Eggs/Rocks", 33.0f, -1, coverScale: 1.1f);
     }
 }

@@ -7,7 +7,7 @@ public static class MuseumEggs
 {
     public static void Build(PlaceContext ctx)
     {
-        EggBuilder.Hidden(ctx, 6, "Eggs/Urn", 5.0f, 0.65f);
-        EggBuilder.Hidden(ctx, 7, "Eggs/Urn", 28.0f, -0.65f, coverScale: 0.9f);
+        EggBuilder.Hidden(ctx, 7, "Eggs/Urn", 5.0f, 1);
+        EggBuilder.Hidden(ctx, 8, "Eggs/Urn", 28.0f, -1, coverScale: 0.9f);
     }
 }
