@@ -440,9 +440,18 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         data.SaveTo(fs);
     }
 
+    /// <summary>The off-screen target of the latest capture, kept for the next one of the same size (photos
+    /// are taken again and again at one size).</summary>
+    private RenderTarget2D? _captureTarget;
+
     private byte[] Render(int width, int height, Action draw)
     {
-        using var target = new RenderTarget2D(GraphicsDevice, width, height, false, SurfaceFormat.Color, DepthFormat.Depth24Stencil8);
+        if (_captureTarget == null || _captureTarget.Width != width || _captureTarget.Height != height)
+        {
+            _captureTarget?.Dispose();
+            _captureTarget = new RenderTarget2D(GraphicsDevice, width, height, false, SurfaceFormat.Color, DepthFormat.Depth24Stencil8);
+        }
+        var target = _captureTarget;
         GraphicsDevice.SetRenderTarget(target);
         try { draw(); }
         finally { GraphicsDevice.SetRenderTarget(null); }
@@ -553,6 +562,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
             if (_feedWatching) Input.SdlNative.Unwatch();
             _drawer?.Dispose();
             _art?.Dispose();
+            _captureTarget?.Dispose();
         }
         base.Dispose(disposing);
     }

@@ -442,7 +442,7 @@ public sealed class WorldDrawer : IDisposable
                 }
                 var existing = pic.HostData as PictureTexture;
                 var texture = existing?.Texture ?? new Texture2D(_device, pic.Width, pic.Height, false, SurfaceFormat.Color);
-                texture.SetData(PremultiplyCopy(pic.Pixels));
+                texture.SetData(PremultiplyCopy(pic.Pixels, ref _premultiplied), 0, pic.Pixels.Length);
                 pt = new PictureTexture { Texture = texture, Version = pic.Version };
                 pic.HostData = pt;
             }
@@ -452,9 +452,13 @@ public sealed class WorldDrawer : IDisposable
         EmitRect(tex, r.Node.WorldMatrix, -s.X / 2, -s.Y / 2, s.X / 2, s.Y / 2, false, false, Premul(r.Color), mode, 0, 1, 0, 1, 0, 0, 1, 1);
     }
 
-    private static byte[] PremultiplyCopy(byte[] rgba)
+    /// <summary>Scratch for uploading pictures: reused, so photos leave no garbage the size of a picture.</summary>
+    private byte[] _premultiplied = Array.Empty<byte>();
+
+    private static byte[] PremultiplyCopy(byte[] rgba, ref byte[] scratch)
     {
-        var copy = new byte[rgba.Length];
+        if (scratch.Length < rgba.Length) scratch = new byte[rgba.Length];
+        var copy = scratch;
         for (int i = 0; i + 3 < rgba.Length; i += 4)
         {
             int a = rgba[i + 3];
