@@ -103,11 +103,14 @@ public class TheatreTests
     }
 
     [Theory]
-    // half the screen's width in world units, whether the markers stay where they are
-    [InlineData(9.2444f, true)]
-    [InlineData(12f, false)]
-    public void The_range_markers_move_out_only_when_they_lie_inside_the_screen(float half, bool stay)
+    // half the screen's width in world units: a marker inside the screen moves half a unit beyond its
+    // edge, one outside stays where the place put it
+    [InlineData(9.2444f)]
+    [InlineData(12f)]
+    [InlineData(20f)]
+    public void The_range_markers_move_out_only_when_they_lie_inside_the_screen(float half)
     {
+        var info = new GejuyuanPlace().Info;
         var rig = PlaceFixture.Build<GejuyuanPlace>(build: r =>
         {
             CinemaTests.WithSounds(r);
@@ -115,16 +118,8 @@ public class TheatreTests
         });
         var left = rig.Place.FindChild("Left")!.Position.X;
         var right = rig.Place.FindChild("Right")!.Position.X;
-        if (stay)
-        {
-            Assert.Equal(-9.25f, left);
-            Assert.Equal(9.25f, right);
-        }
-        else
-        {
-            Assert.Equal(-half - 0.5f, left, 4);
-            Assert.Equal(half + 0.5f, right, 4);
-        }
+        Assert.Equal(info.Left > -half ? -half - 0.5f : info.Left, left, 4);
+        Assert.Equal(info.Right < half ? half + 0.5f : info.Right, right, 4);
     }
 }
 
