@@ -43,6 +43,8 @@ Console.WriteLine("WARNING: Debug build; run with -c Release for figures worth q
 #endif
 
 var world = new World(new WorldOptions { Seed = 1, ClockStart = new DateTimeOffset(2026, 1, 2, 10, 0, 0, TimeSpan.FromHours(8)) });
+// After the first run (a finished record), so the guide does not hold the child to the first egg.
+world.Prefs.SetString("data", """{"firstInGame":false,"eachSeatDatas":{},"collestedDanDan":[],"ceFoodShow":{},"limits":0,"outRoomTimes":5,"dateVersion":1,"isOpenedPrivacy":true}""");
 var boot = Boot.Install(world, new BootSettings { SkipStartScreen = true });
 var host = new HeadlessHost(world, ScriptRunner.FrameDelta);
 

@@ -3,12 +3,13 @@ using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using DragonIsland.Engine;
+using DragonIsland.Game.Services;
 
 namespace DragonIsland.Game.Scripting;
 
 /// <summary>
 /// The state JSON of a running game: time, frame, place, back stack, camera, saved progress, the other
-/// preferences, the sounds, analytics events and error lines since the previous state, and every object
+/// preferences, the sounds, analytics events, error lines and addresses opened since the previous state, and every object
 /// of the place world and the interface. Numbers are rounded to 4 decimals so a headless run and a
 /// windowed run of the same script write the same text.
 /// </summary>
@@ -62,6 +63,7 @@ public sealed partial class StateWriter
             Strings(w, "sounds", _world.Audio.TakeStarted());
             Strings(w, "analytics", _game.TakeAnalyticsEvents());
             Strings(w, "log", _world.Log.TakeErrors());
+            Strings(w, "opened", _world.Service<SystemOpen>().TakeOpened());
 
             w.WriteStartArray("objects");
             foreach (var root in _game.StateRoots()) WriteTree(w, root);
@@ -137,6 +139,16 @@ public sealed partial class StateWriter
         if (text != null) w.WriteString("text", text.Text); else w.WriteNull("text");
         var image = n.GetComponent<UIImage>();
         if (image != null) Num(w, "fill", image.FillAmount); else w.WriteNull("fill");
+        // An armature's clip: the one it last started and whether it still plays (how the props' motion is read).
+        var arm = n.GetComponent<Armature>();
+        if (arm != null)
+        {
+            w.WriteStartObject("anim");
+            if (arm.LastAnimationName != null) w.WriteString("name", arm.LastAnimationName); else w.WriteNull("name");
+            w.WriteBoolean("playing", arm.IsPlaying);
+            w.WriteEndObject();
+        }
+        else w.WriteNull("anim");
         if (n.GetComponent<VideoSurface>() is { } video)
         {
             w.WriteStartObject("video");
