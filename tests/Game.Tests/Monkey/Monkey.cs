@@ -505,7 +505,7 @@ public sealed class MonkeyRun
                   $"loading mask {(root.LoadingMask?.Node.ActiveInHierarchy == true ? "up" : "down")}, back button {(_world.FindRoot("Main Camera")?.Find("MyUI/Back_Btn")?.ActiveInHierarchy == true ? "shown" : "hidden")}, " +
                   $"dark veil {(root.darkMask_Img?.Node.ActiveInHierarchy == true ? "up" : "down")}, " +
                   $"found egg {(DragonIsland.Game.Eggs.FindedDandan.InstanceOrNull is { } egg ? (egg.Node.ActiveInHierarchy ? (egg.IsWaiting ? "waiting" : "shown") + $" at {GameRefs.MainCamera(_world)?.WorldToScreen(egg.Node.Position)} on the screen" : "away") : "none")}, " +
-                  $"first run {SaveReadInfo.Instances.DataInfo.firstInGame}", when, "stalled");
+                  $"first run {SaveReadInfo.Instances.DataInfo.firstInGame}, roots shown: {string.Join(", ", _world.LiveRoots.Where(r => r.ActiveSelf && !r.Name.StartsWith("Singleton", StringComparison.Ordinal)).Select(r => r.Name))}", when, "stalled");
 
         var stack = root.sceneNameLayer.ToArray();
         if (stack.Distinct().Count() != stack.Length)
