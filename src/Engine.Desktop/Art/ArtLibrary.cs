@@ -53,6 +53,11 @@ internal sealed class SpriteImage
     public AtlasTile[] Tiles = Array.Empty<AtlasTile>();
     public int PixelWidth, PixelHeight;
     public bool Failed;
+    /// <summary>Composed into another picture of its group, which draws it: drawn as nothing itself.</summary>
+    public bool Composed;
+    /// <summary>The part of the sprite's rectangle its bitmap covers, in fractions (x from the left, y from
+    /// the bottom): more than the whole for a picture others are composed into.</summary>
+    public float Ex0, Ey0, Ex1 = 1, Ey1 = 1;
 }
 
 /// <summary>Pictures that are loaded and dropped together: one place's backgrounds, or everything else.</summary>
@@ -91,6 +96,10 @@ internal sealed class PreparedGroup
     public required SKBitmap?[] Bitmaps { get; init; }
     public required List<ArtLibrary.Piece> Placed { get; init; }
     public required List<(int w, int h)> PageSizes { get; init; }
+    /// <summary>Per source: whether it is composed into another source's bitmap (null: none is).</summary>
+    public bool[]? Composed { get; init; }
+    /// <summary>Per source: the part of its sprite's rectangle its bitmap covers (null: the whole).</summary>
+    public (float x0, float y0, float x1, float y1)[]? Extents { get; init; }
 
     public void Dispose()
     {
@@ -221,6 +230,7 @@ public sealed class ArtLibrary : IDisposable
         var g = img.Group;
         MarkUsed(g, _clock.Elapsed.TotalSeconds);
         if (!g.Loaded) Load(new[] { g });
+        if (img.Composed) return img;
         return img.Failed || img.Tiles.Length == 0 ? null : img;
     }
 
@@ -515,6 +525,7 @@ public sealed class ArtLibrary : IDisposable
     internal static PreparedGroup Pages(string group, IReadOnlyList<ArtSource> sources, SKBitmap?[] bitmaps, float scale, ArtLayout layout, IReadOnlySet<Sprite>? shownFirst = null)
     {
         bool place = group != SharedGroup;
+        var (composed, extents) = place ? Compose(group, sources, bitmaps, scale, layout) : (null, null);
         var first = new List<Piece>();
         var rest = new List<Piece>();
         for (int i = 0; i < sources.Count; i++)
@@ -532,7 +543,79 @@ public sealed class ArtLibrary : IDisposable
         var (more, moreSizes) = Pack(rest, pageSize, byPosition: place);
         foreach (var p in more) placed.Add(p with { Page = p.Page + pageSizes.Count });
         pageSizes.AddRange(moreSizes);
-        return new PreparedGroup { Name = group, Sources = sources, Scale = scale, Bitmaps = bitmaps, Placed = placed, PageSizes = pageSizes };
+        return new PreparedGroup { Name = group, Sources = sources, Scale = scale, Bitmaps = bitmaps, Placed = placed, PageSizes = pageSizes, Composed = composed, Extents = extents };
+    }
+
+    /// <summary>Composes the group's layers named in <see cref="ArtLayout.Composed"/> (back to front) into
+    /// one bitmap, in place of the first one's; the others' bitmaps are disposed and become null. Each
+    /// layer is laid over the ones behind it where the window would draw it and the way the window blends
+    /// it (premultiplied, source over), so the picture looks as the layers drawn one on another did, with
+    /// each pixel of the screen filled once.
+    /// Returns which sources were composed away and the extent of the composed one (nulls: nothing
+    /// composed).</summary>
+    internal static (bool[]? composed, (float x0, float y0, float x1, float y1)[]? extents) Compose(string group,
+        IReadOnlyList<ArtSource> sources, SKBitmap?[] bitmaps, float scale, ArtLayout layout)
+    {
+        if (layout.Composed == null || !layout.Composed.TryGetValue(group, out var layers) || layers.Count < 2) return (null, null);
+        var members = new List<int>();
+        foreach (var layer in layers)
+        {
+            var name = group + "/" + layer;
+            for (int i = 0; i < sources.Count; i++)
+                if (bitmaps[i] != null && sources[i].Sprite.Name == name) { members.Add(i); break; }
+        }
+        if (members.Count < 2) return (null, null);
+
+        // The composed picture keeps the first layer's pixels as they are, and its pixel grid; every other
+        // layer is laid over it where, and as large as, the window would draw it (its bitmap is a whole
+        // number of pixels, so stretched a little over its rectangle), filtered as the window filters.
+        var first = bitmaps[members[0]]!;
+        var host = sources[members[0]].Sprite;
+        float kx = first.Width / host.Width, ky = first.Height / host.Height;
+        var rects = members.Select(i =>
+        {
+            var sp = sources[i].Sprite;
+            float left = -sp.Pivot.X * sp.Width, top = (1 - sp.Pivot.Y) * sp.Height;
+            float hl = -host.Pivot.X * host.Width, ht = (1 - host.Pivot.Y) * host.Height;
+            return SKRect.Create((left - hl) * kx, (ht - top) * ky, sp.Width * kx, sp.Height * ky);
+        }).ToList();
+        // Whole pixels of room before the first layer (left and above) and after it.
+        int ox = (int)MathF.Ceiling(-rects.Min(r => r.Left) - 0.01f), oy = (int)MathF.Ceiling(-rects.Min(r => r.Top) - 0.01f);
+        ox = Math.Max(0, ox);
+        oy = Math.Max(0, oy);
+        int width = Math.Max(first.Width + ox, (int)MathF.Ceiling(rects.Max(r => r.Right) + ox - 0.01f));
+        int height = Math.Max(first.Height + oy, (int)MathF.Ceiling(rects.Max(r => r.Bottom) + oy - 0.01f));
+
+        var whole = new SKBitmap(new SKImageInfo(width, height, first.ColorType, SKAlphaType.Premul));
+        using (var canvas = new SKCanvas(whole))
+        {
+            canvas.Clear(SKColors.Transparent);
+            for (int k = 0; k < members.Count; k++)
+            {
+                using var layer = SKImage.FromPixels(bitmaps[members[k]]!.PeekPixels());
+                if (k == 0) canvas.DrawImage(layer, ox, oy, new SKSamplingOptions(SKFilterMode.Nearest), null);
+                else
+                {
+                    var r = rects[k];
+                    r.Offset(ox, oy);
+                    canvas.DrawImage(layer, r, new SKSamplingOptions(SKFilterMode.Linear), null);
+                }
+            }
+        }
+
+        var composed = new bool[sources.Count];
+        var extents = new (float, float, float, float)[sources.Count];
+        Array.Fill(extents, (0f, 0f, 1f, 1f));
+        float w0 = first.Width, h0 = first.Height;
+        extents[members[0]] = (-ox / w0, -(height - oy - h0) / h0, (width - ox) / w0, (oy + h0) / h0);
+        foreach (var i in members)
+        {
+            bitmaps[i]!.Dispose();
+            bitmaps[i] = null;
+        }
+        bitmaps[members[0]] = whole;
+        for (int k = 1; k < members.Count; k++) composed[members[k]] = true;
+        return (composed, extents);
     }
 
     /// <summary>Gives a prepared group's tiles to its sprites. Pages get their textures when first drawn
@@ -545,7 +628,9 @@ public sealed class ArtLibrary : IDisposable
             var img = (SpriteImage)sources[i].Sprite.HostData!;
             var bmp = p.Bitmaps[i];
             img.Tiles = Array.Empty<AtlasTile>();
-            img.Failed = bmp == null;
+            img.Composed = p.Composed?[i] ?? false;
+            img.Failed = bmp == null && !img.Composed;
+            (img.Ex0, img.Ey0, img.Ex1, img.Ey1) = p.Extents?[i] ?? (0, 0, 1, 1);
             if (bmp == null) continue;
             img.PixelWidth = bmp.Width;
             img.PixelHeight = bmp.Height;
@@ -565,10 +650,10 @@ public sealed class ArtLibrary : IDisposable
                 V0 = (piece.Y + 1) / (float)page.Height,
                 U1 = (piece.X + 1 + piece.W) / (float)page.Width,
                 V1 = (piece.Y + 1 + piece.H) / (float)page.Height,
-                X0 = piece.SrcX / pw,
-                X1 = (piece.SrcX + piece.W) / pw,
-                Y1 = 1f - piece.SrcY / ph,
-                Y0 = 1f - (piece.SrcY + piece.H) / ph,
+                X0 = Lerp(img.Ex0, img.Ex1, piece.SrcX / pw),
+                X1 = Lerp(img.Ex0, img.Ex1, (piece.SrcX + piece.W) / pw),
+                Y1 = Lerp(img.Ey0, img.Ey1, 1f - piece.SrcY / ph),
+                Y0 = Lerp(img.Ey0, img.Ey1, 1f - (piece.SrcY + piece.H) / ph),
                 Source = piece.Bitmap,
                 SrcX = piece.SrcX, SrcY = piece.SrcY, W = piece.W, H = piece.H,
                 PageX = piece.X, PageY = piece.Y,
@@ -588,6 +673,8 @@ public sealed class ArtLibrary : IDisposable
         g.LastUsed = _clock.Elapsed.TotalSeconds;
         if (g.Pending == 0) ReleasePending(g);
     }
+
+    private static float Lerp(float a, float b, float t) => a + (b - a) * t;
 
     /// <summary>Skyline packing; every piece gets a one-pixel gutter and pages are trimmed to what they
     /// hold. The shared pictures go widest first, each at the lowest place it fits on any page, so

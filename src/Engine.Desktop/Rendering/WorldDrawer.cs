@@ -257,8 +257,10 @@ public sealed class WorldDrawer : IDisposable
         }
         foreach (var t in img.Tiles)
         {
-            float fx0 = MathF.Max(t.X0, cx0), fx1 = MathF.Min(t.X1, cx1);
-            float fy0 = MathF.Max(t.Y0, cy0), fy1 = MathF.Min(t.Y1, cy1);
+            // A whole picture is drawn to its bitmap's extent, which reaches past the rectangle when other
+            // layers are composed into it; a fill clips it.
+            float fx0 = cx0 > 0 ? MathF.Max(t.X0, cx0) : t.X0, fx1 = cx1 < 1 ? MathF.Min(t.X1, cx1) : t.X1;
+            float fy0 = cy0 > 0 ? MathF.Max(t.Y0, cy0) : t.Y0, fy1 = cy1 < 1 ? MathF.Min(t.Y1, cy1) : t.Y1;
             if (fx1 <= fx0 || fy1 <= fy0) continue;
             // Tiles out of view are neither uploaded nor drawn (a place's backgrounds are several
             // screens wide).
