@@ -12,6 +12,7 @@ public static class CharactersContent
     public static void Register(World world)
     {
         FoodTemplates.Register(world);
+        Places.DiningRoomProps.Register(world);
         foreach (var animal in CharacterBuilder.Animals)
         {
             var t = CharacterBuilder.MakeTemplate(world, animal);

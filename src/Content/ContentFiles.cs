@@ -13,9 +13,9 @@ public static class ContentFiles
     /// <summary>The art folder whose subfolders hold one place's backgrounds each (loaded and dropped together).</summary>
     public const string PlaceArtFolder = "Places";
 
-    /// <summary>The art folders whose pictures a room shows together (animals, foods, toys, effects): they
+    /// <summary>The art folders whose pictures a room shows together (animals, foods, toys, effects, the clothes and the dressing dolls that wear them): they
     /// are best packed side by side.</summary>
-    public static readonly IReadOnlyCollection<string> ArtShownTogether = new[] { "Characters", "Food", "OtherFood", "Toys", "Effects" };
+    public static readonly IReadOnlyCollection<string> ArtShownTogether = new[] { "Characters", "Food", "OtherFood", "Toys", "Effects", "yifu", "Wardrobe" };
 
     /// <summary>Per place's art group ("Places/Mine"), the backdrop layers the window composes into one picture.</summary>
     public static IReadOnlyDictionary<string, IReadOnlyList<string>> ComposedBackdrops =>

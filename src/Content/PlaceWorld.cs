@@ -46,6 +46,8 @@ public static class PlaceWorld
         EggRigs.Register(world);
         // The animals, the foods, dishes and toys, the cloud and the place marker (before the scene settings load the foods).
         CharactersContent.Register(world);
+        // The clothes' outfit and floor item (before the scene settings load the clothes' template).
+        Characters.ClothesContent.Register(world);
         // The dialog's pictures and layout.
         AlertDialogTemplate.Register(world);
         sounds?.Register(world);

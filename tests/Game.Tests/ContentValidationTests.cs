@@ -40,7 +40,7 @@ public class ContentValidationTests
         { SceneNameType.Mine, -9.25f, 46f },
         { SceneNameType.Museum, -9.25f, 37f },
         { SceneNameType.Cinema, -9.25f, 37f },
-        { SceneNameType.Gejuyuan, -9.25f, 9.25f },
+        { SceneNameType.Gejuyuan, -9.25f, 17.5f },
     };
 
     [Theory]

@@ -24,6 +24,7 @@ public static class SoundLibrary
         "corvela", "putGutou", "putPintu", "yijiaUndressClothes",
         "Drum", "LaBa", "QinXian", "ShuQin", "SoundBox", "aPurple", "bOrange", "cBaWang", "dJump",
         "eBlueHou", "fGreen", "gYello", "hPink", "CEEat", "DragonTrans",
+        "drinkJuice", "juiceFlavour", "treeDrop", "potLid", "plateDing",
     ];
 
     private static readonly HashSet<string> MusicNames = new(StringComparer.Ordinal)
@@ -164,6 +165,12 @@ public static class SoundLibrary
         "hPink" => Dragons.HPink(ref r),
         "CEEat" => Dragons.CEEat(ref r),
         "DragonTrans" => Dragons.DragonTrans(ref r),
+
+        "drinkJuice" => DiningRoomSounds.DrinkJuice(ref r),
+        "juiceFlavour" => DiningRoomSounds.JuiceFlavour(ref r),
+        "treeDrop" => DiningRoomSounds.TreeDrop(ref r),
+        "potLid" => DiningRoomSounds.PotLid(ref r),
+        "plateDing" => DiningRoomSounds.PlateDing(ref r),
         _ => null,
     };
 }

@@ -102,8 +102,14 @@ public static class CharacterBuilder
         }
 
         // Where clothes go: empty until clothes are put on (a picture there is drawn at its limb's order + 1).
+        // Clothes are drawn for the reference body; a wider or taller body stretches its top to fit.
         foreach (var (clothes, limb) in ClothesParts)
-            if (nodes.TryGetValue(limb, out var limbNode)) new Node(world, clothes, limbNode);
+        {
+            if (!nodes.TryGetValue(limb, out var limbNode)) continue;
+            var part = ClothesContent.AddPart(world, limbNode, Enum.Parse<BodyEnum>(clothes));
+            if (limb == "Body") part.LocalScale = ClothesContent.BodyFit(rig);
+        }
+        root.AddComponent<DragonIsland.Game.Characters.Clothes.SetClothes>();
 
         // Paws: each holds one thing.
         foreach (var arm in new[] { "LArm", "RArm" })

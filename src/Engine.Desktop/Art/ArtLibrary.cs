@@ -122,8 +122,11 @@ public sealed class ArtLibrary : IDisposable
     /// <summary>The group of every picture that is not a place's background.</summary>
     public const string SharedGroup = "shared";
 
-    /// <summary>The largest page of the shared pictures: many small pictures to a page keep draw calls few.</summary>
-    public const int PageSize = 2048;
+    /// <summary>The largest page of the shared pictures: many small pictures to a page keep draw calls few.
+    /// The animals, their clothes, foods, toys and effects (drawn together in every room) need a little
+    /// over 2048 x 2048 pixels at 1080p, so one page of 4096 (the size every graphics profile the game
+    /// asks for supports) keeps them together: a room of dressed animals draws in about 20 calls, not 70.</summary>
+    public const int PageSize = 4096;
     /// <summary>The largest page of a place's backgrounds: one big tile to a page, so a frame makes and
     /// uploads only the tiles it shows, and a page goes up in a few milliseconds.</summary>
     public const int PlacePageSize = 1024;

@@ -318,8 +318,11 @@ public sealed class Armature : Component
         if (l.PlayTimes == 0 || t < clip.Duration * l.PlayTimes) t %= clip.Duration;
         else t = clip.Duration;
         for (int i = 0; i < _order.Count; i++) _pose[i] = Rest(i);
-        foreach (var track in clip.Tracks)
+        // Indexed, not foreach: enumerating the read-only list through its interface would allocate every frame.
+        var tracks = clip.Tracks;
+        for (int k = 0; k < tracks.Count; k++)
         {
+            var track = tracks[k];
             int i = IndexOf(track.Part);
             if (i < 0) continue;
             float v = track.Sample(t);

@@ -88,4 +88,6 @@ public enum SoundType
     bEgg = 85, cCollected = 86, dFuhua = 87, eDanke = 88, fWeishi = 89, gFinish = 90, Drum = 91, LaBa = 92,
     QinXian = 93, ShuQin = 94, SoundBox = 95, aPurple = 96, bOrange = 97, cBaWang = 98, dJump = 99,
     eBlueHou = 100, fGreen = 101, gYello = 102, hPink = 103, CEEat = 104, DragonTrans = 105,
+    // The dining room's cups, juice machine, vine and scenery.
+    drinkJuice = 120, juiceFlavour = 121, treeDrop = 122, potLid = 123, plateDing = 124,
 }

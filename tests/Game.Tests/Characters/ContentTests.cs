@@ -129,7 +129,7 @@ public class ContentTests
         Assert.InRange(gone.Count, 1, 2);
         Assert.All(foods, x => Assert.Equal(x.Kind == FoodEnum.other ? "other" : x.Kind.ToString(), x.Node.Name.Split('_')[0]));
         var toys = f.DiningRoom.GetComponentsInChildren<Toys>();
-        Assert.Equal(new[] { "ball", "glasses", "teddy" }, toys.Select(t => t.Node.Name).OrderBy(x => x));
+        Assert.Equal(new[] { "ball", "book", "glasses", "teddy" }, toys.Select(t => t.Node.Name).OrderBy(x => x));
         var glasses = toys.Single(t => t.Node.Name == "glasses");
         Assert.Contains(_MyTitleEnum.Glasses, glasses.hitTitles);
         Assert.NotNull(glasses.Node.FindChild("Point"));

@@ -8,7 +8,9 @@ import motifs as m
 from kit import Layer, dark, light, mix
 
 PLACE = 'Gejuyuan'
-LEFT, RIGHT = -9.25, 9.25
+# The stage fills the first screen; the wings on the right (past the pillar at 12.25) hold the costume rack.
+LEFT, RIGHT = -9.25, 17.5
+WING_X = 12.25
 X0, X1 = kit.range_layer_bounds(LEFT, RIGHT)
 FLOOR_Y = -3.6
 FRONT_Y = -4.4
@@ -111,6 +113,8 @@ def mid():
     for side in (-1, 1):
         x_in = side * 8.6
         L.rect(min(x_in, side * 12.25), -3.8, abs(12.25 - 8.6), spring + 3.8 + 0.1, frame)
+        if side > 0:
+            L.poly([(12.2, spring), (12.25, 7.5), (x_in, 7.5), (x_in, spring)], frame)
         L.stroke_line([(x_in, -3.8), (x_in, spring)], GOLD, 14)
         L.stroke_line([(x_in + side * 0.45, -3.6), (x_in + side * 0.45, spring - 0.4)], mix(GOLD, PURPLE, 0.45), 6)
         for k in range(5):
@@ -126,7 +130,44 @@ def mid():
         y0 = kit.ground_at(arch, x) - 0.1
         L.stroke_line([(x, y0), (x, y0 - drop)], '#d9c3ff', 3)
         L.place(m.star(24, '#ffe38a', dark(GOLD, 0.3), 4), x, y0 - drop - 0.2, 1.0)
+    wings(L)
     return L
+
+
+def wings(L):
+    """Backstage, right of the stage: a cosy dressing corner with a lit mirror and a starry door."""
+    x0, x1 = WING_X, X1
+    wall = L.lin([(0, '#3d1f66'), (1, '#2e1650')])
+    L.rect(x0, -3.8, x1 - x0, 11.4, wall)
+    # soft wallpaper stripes with little stars
+    k = 0
+    x = x0 + 0.4
+    while x < x1:
+        L.rect(x, -3.8, 0.35, 11.3, '#472674', opacity=0.7)
+        if k % 2 == 0:
+            L.place(m.star(14, '#8f6cc4', None, 0, opacity=0.8), x + 0.9, 5.2 - (k % 3) * 0.6, 1.0)
+        x += 1.3
+        k += 1
+    # the dressing mirror with its ring of bulbs
+    mx, my, mw, mh = 14.9, 2.9, 2.6, 2.0
+    L.rect(mx - mw / 2 - 0.25, my - mh / 2 - 0.25, mw + 0.5, mh + 0.5, GOLD, stroke=dark(GOLD, 0.35), sw=6)
+    L.rect(mx - mw / 2, my - mh / 2, mw, mh, L.lin([(0, '#d9e8f5'), (1, '#a9c3dd')]), stroke='#7e97b3', sw=4)
+    L.stroke_line([(mx - 0.8, my + 0.6), (mx - 0.2, my)], '#ffffff', 10)
+    for i in range(7):
+        t = i / 6.0
+        L.circle(mx - mw / 2 + t * mw, my + mh / 2 + 0.12, 0.13, '#fff6c9', dark(GOLD, 0.3), 3)
+    # a shelf under the mirror with powder pots
+    L.rect(mx - 1.6, my - mh / 2 - 0.6, 3.2, 0.22, '#8a5a33', stroke='#5e3a1e', sw=4)
+    for dx, c in ((-1.0, '#ff9ad5'), (-0.4, '#9ad0ff'), (0.7, '#ffe08a')):
+        L.rect(mx + dx - 0.18, my - mh / 2 - 0.38, 0.36, 0.3, c, stroke=dark(c, 0.35), sw=3)
+    # the stage door with a big star, past the rack
+    dx0 = 18.6
+    L.rect(dx0 - 0.9, -3.7, 1.8, 3.6, L.lin([(0, '#7a4a2a'), (1, '#5e381f')]), stroke='#3e2414', sw=6)
+    L.place(m.star(40, GOLD, dark(GOLD, 0.35), 5), dx0, -0.9, 1.0)
+    # a hanging lamp so the corner feels warm
+    L.stroke_line([(17.0, 7.5), (17.0, 5.0)], '#bfa6e6', 4)
+    L.ellipse(17.0, 4.6, 0.9, 0.55, L.rad([(0, '#fff1b0', 0.55), (1, '#fff1b0', 0)]))
+    L.place(m.path('M-40,0 L40,0 L24,-34 L-24,-34 Z', GOLD, dark(GOLD, 0.35), 4), 17.0, 4.7, 1.0)
 
 
 def floor():

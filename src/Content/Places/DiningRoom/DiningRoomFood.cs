@@ -8,7 +8,7 @@ namespace DragonIsland.Content.Places;
 
 /// <summary>
 /// The foods and toys lying about the dining room: every ingredient (a few of them twice), three foods
-/// that make no dish, two that are gone for good once used, a ball, a teddy and a pair of glasses.
+/// that make no dish, two that are gone for good once used, a ball, a teddy, a storybook and a pair of glasses.
 /// </summary>
 public static class DiningRoomFood
 {
@@ -46,9 +46,10 @@ public static class DiningRoomFood
 
     public static readonly Placement[] ToyPlacements =
     {
-        new("Toys/ball", "ball", 4.0f),
+        new("Toys/ball", "ball", 10.6f),
         new("Toys/glasses", "glasses", 19.4f, On: "TableTop"),
         new("Toys/teddy", "teddy", 22.4f),
+        new("Toys/book", "book", 24.9f),
     };
 
     /// <summary>Puts the foods and toys about the dining room: on its holders where it has them, else on

@@ -11,12 +11,15 @@ public sealed class DiningRoomPlace : IPlace
     public PlaceInfo Info { get; } = new(Left: -9.25f, Right: 37f, Ground: PlaceInfo.GroundOf(SceneNameType.DiningRoom), Music: "DiningRoomBg");
 
     /// <summary>The touch area that pans the room, its furniture, then the foods and toys (some of them
-    /// on the shelf, the table and the rock, so after the furniture).</summary>
+    /// on the shelf, the table and the rock, so after the furniture), then the juice machine and its
+    /// cups, the magic vine and the magic book, the hidden eggs, and the room's ambient life.</summary>
     public void Build(PlaceContext ctx)
     {
         PlaceBackdrops.Furnish(ctx);
         DiningFixtures.Furnish(ctx.Root);
         DiningRoomFood.Furnish(ctx.World, ctx.Root);
+        DiningRoomProps.Furnish(ctx.Root);
         DiningRoomEggs.Build(ctx);
+        DiningRoomAmbient.Build(ctx);
     }
 }

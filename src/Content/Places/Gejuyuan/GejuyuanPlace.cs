@@ -3,17 +3,19 @@ using DragonIsland.Game.Core;
 
 namespace DragonIsland.Content.Places;
 
-/// <summary>The theatre: deep purple and stars, one screen wide.</summary>
+/// <summary>The theatre: deep purple and stars; the stage fills the first screen, the wings with the
+/// costume rack lie to its right.</summary>
 public sealed class GejuyuanPlace : IPlace
 {
     public SceneNameType Id => SceneNameType.Gejuyuan;
 
-    public PlaceInfo Info { get; } = new(Left: -9.25f, Right: 9.25f, Ground: PlaceInfo.GroundOf(SceneNameType.Gejuyuan));
+    public PlaceInfo Info { get; } = new(Left: -9.25f, Right: 17.5f, Ground: PlaceInfo.GroundOf(SceneNameType.Gejuyuan));
 
     /// <summary>Everything in the place: so far the touch area that pans it.</summary>
     public void Build(PlaceContext ctx)
     {
         PlaceBackdrops.Furnish(ctx);
+        GejuyuanWings.Furnish(ctx);
         GejuyuanEggs.Build(ctx);
     }
 }

@@ -10,10 +10,12 @@ public sealed class MuseumPlace : IPlace
 
     public PlaceInfo Info { get; } = new(Left: -9.25f, Right: 37f, Ground: PlaceInfo.GroundOf(SceneNameType.Museum), Music: "MuseumBg");
 
-    /// <summary>Everything in the place: so far the touch area that pans it.</summary>
+    /// <summary>Everything in the place: the touch area that pans it, the exhibits and the jigsaw.</summary>
     public void Build(PlaceContext ctx)
     {
         PlaceBackdrops.Furnish(ctx);
+        MuseumExhibits.Furnish(ctx);
+        MuseumAmbient.Furnish(ctx);
         MuseumEggs.Build(ctx);
     }
 }
