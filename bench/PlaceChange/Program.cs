@@ -19,9 +19,13 @@ using DragonIsland.Game.Touch;
 //   dotnet run -c Release --project bench/PlaceChange                 headless: World.Step only
 //   dotnet run -c Release --project bench/PlaceChange -- --window     in a window (xvfb-run without a
 //                                                                     display): update, drawing and present
+//   dotnet run -c Release --project bench/PlaceChange -- --window --steady
+//                                                                     the steady frame of every place instead
+//                                                                     (whole frame, median of 240 after 6 s)
 
 int changes = 10;
 bool window = args.Contains("--window");
+bool steady = args.Contains("--steady");
 for (int i = 0; i < args.Length - 1; i++)
     if (args[i] == "--changes") changes = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
 
@@ -45,8 +49,33 @@ world.Prefs.SetString("data", SaveText.Write(saved));
 var frames = new List<(int change, double ms)>();
 int current = -1;
 
+// Steady frames: change k + 1000 is the k-th place of SteadyPlaces, its frames after it has settled.
+var steadyPlaces = new[] { SceneNameType.Main }.Concat(places).ToArray();
+const int SettleFrames = 360, SteadyFrames = 240;
+
+IEnumerable<int> Steady()
+{
+    var root = DontDestory.Instances;
+    for (int k = 0; k < steadyPlaces.Length; k++)
+    {
+        current = -2;
+        if (k > 0) root.LoadSceneAsync(steadyPlaces[k], true);
+        for (int f = 0; f < SettleFrames; f++) yield return f;
+        current = 1000 + k;
+        for (int f = 0; f < SteadyFrames; f++) yield return f;
+        if (k > 0) root.LoadSceneAsync(SceneNameType.Main, false);
+        current = -2;
+        for (int f = 0; f < FramesPerChange && k > 0; f++) yield return f;
+    }
+}
+
 IEnumerable<int> Changes()
 {
+    if (steady)
+    {
+        foreach (var f in Steady()) yield return f;
+        yield break;
+    }
     var root = DontDestory.Instances;
     foreach (var p in places)
     {
@@ -118,6 +147,16 @@ else
     });
     desktop.Run();
     if (desktop.Failure != null) throw desktop.Failure;
+}
+
+if (steady)
+{
+    foreach (var g in frames.Where(f => f.change >= 1000).GroupBy(f => f.change))
+    {
+        var ms = g.Select(x => x.ms).OrderBy(x => x).ToList();
+        Console.WriteLine(string.Create(inv, $"steady {steadyPlaces[g.Key - 1000],-11} median {ms[ms.Count / 2]:0.000} ms, 90th percentile {ms[(int)(ms.Count * 0.9)]:0.000} ms"));
+    }
+    return 0;
 }
 
 var measured = frames.Where(f => f.change >= 0).ToList();
