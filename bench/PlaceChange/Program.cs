@@ -21,7 +21,8 @@ using DragonIsland.Game.Touch;
 //                                                                     display): update, drawing and present
 //   dotnet run -c Release --project bench/PlaceChange -- --window --steady
 //                                                                     the steady frame of every place instead
-//                                                                     (whole frame, median of 240 after 6 s)
+//                                                                     (whole frame, median of 180 after 4 s);
+//                                                                     --places Main,DiningRoom picks them
 
 int changes = 10;
 bool window = args.Contains("--window");
@@ -51,7 +52,9 @@ int current = -1;
 
 // Steady frames: change k + 1000 is the k-th place of SteadyPlaces, its frames after it has settled.
 var steadyPlaces = new[] { SceneNameType.Main }.Concat(places).ToArray();
-const int SettleFrames = 360, SteadyFrames = 240;
+for (int i = 0; i < args.Length - 1; i++)
+    if (args[i] == "--places") steadyPlaces = args[i + 1].Split(',').Select(Enum.Parse<SceneNameType>).ToArray();
+const int SettleFrames = 240, SteadyFrames = 180;
 
 IEnumerable<int> Steady()
 {
@@ -59,13 +62,13 @@ IEnumerable<int> Steady()
     for (int k = 0; k < steadyPlaces.Length; k++)
     {
         current = -2;
-        if (k > 0) root.LoadSceneAsync(steadyPlaces[k], true);
+        if (steadyPlaces[k] != SceneNameType.Main) root.LoadSceneAsync(steadyPlaces[k], true);
         for (int f = 0; f < SettleFrames; f++) yield return f;
         current = 1000 + k;
         for (int f = 0; f < SteadyFrames; f++) yield return f;
-        if (k > 0) root.LoadSceneAsync(SceneNameType.Main, false);
+        if (steadyPlaces[k] != SceneNameType.Main) root.LoadSceneAsync(SceneNameType.Main, false);
         current = -2;
-        for (int f = 0; f < FramesPerChange && k > 0; f++) yield return f;
+        for (int f = 0; f < FramesPerChange && steadyPlaces[k] != SceneNameType.Main; f++) yield return f;
     }
 }
 
@@ -122,7 +125,7 @@ else
         var boot = Boot.Install(world, new BootSettings { ContentFolder = contentFolder, SkipStartScreen = true });
         var art = boot.Art.Entries.Select(e => new ArtSource(e.Sprite, e.IsPlaceholder ? null : e.FilePath)).ToList();
         text.WarmUp();
-        return new DesktopContent { Art = art, Text = text, Rasterizer = new SvgRasterizer(cache, world.Log), ArtLayout = new ArtLayout(ContentFiles.PlaceArtFolder, ContentFiles.ArtShownTogether, ContentFiles.ComposedBackdrops) };
+        return new DesktopContent { Art = art, Text = text, Rasterizer = new SvgRasterizer(cache, world.Log), ArtLayout = new ArtLayout(ContentFiles.PlaceArtFolder, ContentFiles.ArtShownTogether, ContentFiles.ComposedBackdrops, ContentFiles.ResidentArt) };
     });
     IEnumerator<int>? steps = null;
     var sw = new Stopwatch();

@@ -275,4 +275,40 @@ public class ArtLibraryTests
         }
         Directory.Delete(dir, true);
     }
+
+    [Fact]
+    public void The_loading_overlays_art_is_read_ahead_soon_after_start_and_stays_while_places_come_and_go()
+    {
+        var dir = Directory.CreateTempSubdirectory("di-resident").FullName;
+        ArtSource Svg(string name)
+        {
+            var file = Path.Combine(dir, name.Replace('/', '_') + ".svg");
+            File.WriteAllText(file, "<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"40\" height=\"30\" viewBox=\"0 0 40 30\"><rect width=\"40\" height=\"30\" fill=\"#c08030\"/></svg>");
+            return new ArtSource(new Sprite(name, 40, 30, new Vector2(0.5f, 0.5f)), file);
+        }
+        var loading = Svg("Places/Loading/backdrop");
+        var mine = Svg("Places/Mine/far");
+        var museum = Svg("Places/Museum/far");
+        var layout = new ArtLayout(ContentFiles.PlaceArtFolder, ContentFiles.ArtShownTogether, Resident: ContentFiles.ResidentArt);
+        using var art = new ArtLibrary(null, new[] { loading, mine, museum, Svg("Props/bench") }, new SvgRasterizer(null, new Logger()), new Logger(), layout);
+        art.SetTargetScale(1f);
+
+        for (int f = 0; f < ArtLibrary.ResidentAfterFrames - 1; f++) { art.BeginFrame(); art.Tick(); }
+        Assert.False(art.IsPreparing, "nothing is read while start-up is still busy");
+        art.BeginFrame();
+        art.Tick();
+        art.WaitForPrefetch();
+        Assert.Equal(new[] { "Places/Loading" }, art.LoadedGroups);
+
+        // Places come and go, one at a time; the overlay's art is never the one dropped.
+        foreach (var place in new[] { mine, museum, mine })
+        {
+            art.BeginFrame();
+            Assert.NotNull(art.Get(place.Sprite));
+            art.Tick();
+            Assert.Contains("Places/Loading", art.LoadedGroups);
+            Assert.Single(art.LoadedGroups, g => g is "Places/Mine" or "Places/Museum");
+        }
+        Directory.Delete(dir, true);
+    }
 }

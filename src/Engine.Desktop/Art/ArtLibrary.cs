@@ -143,6 +143,9 @@ public sealed class ArtLibrary : IDisposable
     public const int MaxResidentPlaces = 1;
     /// <summary>Milliseconds of a frame the background upload may take (one texture is always made).</summary>
     public const double StreamBudgetMs = 4;
+    /// <summary>The resident groups are read ahead this many frames after the first, once start-up's own
+    /// work is done.</summary>
+    public const int ResidentAfterFrames = 30;
     /// <summary>Bytes of one step of the background upload.</summary>
     public const int StreamStepBytes = 1 << 20;
 
@@ -156,6 +159,7 @@ public sealed class ArtLibrary : IDisposable
     private CancellationTokenSource _cacheFillCancel = new();
     private long _frame;
     private double _aheadSince;
+    private bool _residentAsked;
 
     /// <summary>Pictures already rasterized while the window was being made (taken once, then dropped).</summary>
     public RasterPrefetch? Prefetched { get; set; }
@@ -171,7 +175,7 @@ public sealed class ArtLibrary : IDisposable
         foreach (var s in sources)
         {
             var name = Layout.GroupOf(s.Sprite.Name);
-            if (!_groups.TryGetValue(name, out var g)) _groups[name] = g = new ArtGroup(name, name != SharedGroup);
+            if (!_groups.TryGetValue(name, out var g)) _groups[name] = g = new ArtGroup(name, name != SharedGroup && Layout.Resident?.Contains(name) != true);
             g.Sources.Add(s);
             s.Sprite.HostData = new SpriteImage { Group = g, Failed = s.SvgPath == null };
         }
@@ -212,6 +216,7 @@ public sealed class ArtLibrary : IDisposable
         if (first) return;
         _log.Info($"Art: the window grew; pictures are drawn again at {scale:0.###} pixels per unit.");
         foreach (var g in _groups.Values) Unload(g);
+        _residentAsked = false;
         StartCacheFill();
     }
 
@@ -274,10 +279,28 @@ public sealed class ArtLibrary : IDisposable
         }
     }
 
+    /// <summary>Starts reading the resident groups that are not loaded (the loading overlay's) on a worker
+    /// thread; the frames after give them to their sprites and upload them a little at a time.</summary>
+    public void ReadResidentAhead()
+    {
+        float scale = Scale > 0 ? Scale : 1f;
+        foreach (var g in _groups.Values)
+        {
+            if (g.Evictable || g.Name == SharedGroup || g.Loaded || g.Job != null) continue;
+            g.JobScale = scale;
+            g.Job = Task.Run(() => Prepare(g.Name, g.Sources, scale, _rasterizer, Layout));
+        }
+    }
+
     /// <summary>Gives finished read-ahead groups to their sprites, streams waiting pages to the GPU, and
     /// drops the place groups that have not been drawn for a while.</summary>
     public void Tick()
     {
+        if (!_residentAsked && _frame >= ResidentAfterFrames)
+        {
+            _residentAsked = true;
+            ReadResidentAhead();
+        }
         foreach (var g in _groups.Values)
             if (g.Job is { IsCompleted: true }) InstallJob(g);
         StreamPending();
@@ -320,9 +343,9 @@ public sealed class ArtLibrary : IDisposable
             prepared.Dispose();
             return;
         }
-        // Room for it: the places no longer drawn go (the place being left, behind a loading overlay).
+        // Room for a place: the places no longer drawn go (the place being left, behind a loading overlay).
         foreach (var other in _groups.Values)
-            if (other != g && other.Loaded && other.Evictable && !other.Ahead && other.LastFrame < _frame) Unload(other);
+            if (g.Evictable && other != g && other.Loaded && other.Evictable && !other.Ahead && other.LastFrame < _frame) Unload(other);
         Install(g, prepared);
         _log.Info($"Art: read {g.Name} ahead ({prepared.Bitmaps.Count(b => b != null)} pictures, {g.Pages.Count} pages, {g.Bytes / (1024 * 1024)} MB).");
     }
