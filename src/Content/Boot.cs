@@ -18,6 +18,10 @@ public sealed class BootSettings
     /// <summary>Skip the start screen and enter the place world directly (scripts and reviews).</summary>
     public bool SkipStartScreen { get; init; }
 
+    /// <summary>The language was given on the command line: a language chosen in the grown-ups' corner
+    /// does not override it.</summary>
+    public bool LanguageGiven { get; init; }
+
     /// <summary>Called with the pictures as soon as they are listed, before the place world is built (a
     /// host starts reading the first frame's pictures there, while the rest installs).</summary>
     public Action<ArtCatalog>? ArtScanned { get; init; }
@@ -58,8 +62,8 @@ public sealed class BootResult
     public IGameObserver Game { get; }
 }
 
-/// <summary>The game's entry: registers the resources, defines the engine scene "MainScene" (the place
-/// world) and loads it.</summary>
+/// <summary>The game's entry: registers the resources, defines the engine scenes "Start" (the start
+/// screen) and "MainScene" (the place world) and loads the first of them.</summary>
 public static class Boot
 {
     public const string MainScene = "MainScene";
@@ -75,10 +79,14 @@ public static class Boot
         settings.ArtScanned?.Invoke(art);
         art.Register(world.Assets);
 
-        // The place world.
+        // The language a grown-up chose in the grown-ups' corner, unless the command line named one.
+        if (!settings.LanguageGiven && Game.Services.GrownUpsCorner.StoredLanguage(world.Prefs) is { } language) world.Device.Language = language;
+
+        // The start screen (unless skipped), then the place world.
         ContentFiles.ArtRoot = settings.ArtFolder;
         PlaceWorld.Define(world, sounds);
-        world.LoadScene(MainScene);
+        Start.StartScreen.Define(world);
+        world.LoadScene(settings.SkipStartScreen ? MainScene : Start.StartScreen.SceneName);
 
         // Closing the window (or the end of a script) writes the progress record once more.
         AppDomain.CurrentDomain.ProcessExit += (_, _) => world.NotifyQuitting();

@@ -51,6 +51,8 @@ public static class PlaceWorld
         // The dialog's pictures and layout.
         AlertDialogTemplate.Register(world);
         sounds?.Register(world);
+        // The guide's voice lines come with the synthesized sounds.
+        if (sounds != null) VoiceClips.Register(world);
         world.DefineScene(SceneName, Build);
     }
 
@@ -88,6 +90,8 @@ public static class PlaceWorld
         EggBuilder.Found(world, rootNode, InterfaceBuilder.DarkMaskOrder);
 
         MapBuilder.Build(world);
+        // The first-run guide with its bubble and hint pointer.
+        GuideBuilder.Build(world);
         yield return null;
 
         var places = new List<PlaceContext>();

@@ -18,7 +18,8 @@ public sealed class PlaceWorldObserver : IGameObserver
 
     private DontDestory? Root => _world.GetSingleton(typeof(DontDestory)) as DontDestory;
 
-    public string? ActivePlace => Root?.ActiveScene_Enum.ToString();
+    /// <summary>"Start" while the start screen (or its loading view) shows.</summary>
+    public string? ActivePlace => _world.ActiveScene.Name == Start.StartScreen.SceneName ? Start.StartScreen.SceneName : Root?.ActiveScene_Enum.ToString();
 
     public IReadOnlyList<string> BackStack =>
         Root == null ? Array.Empty<string>() : Root.sceneNameLayer.Reverse().Select(p => p.ToString()).ToList();

@@ -124,6 +124,8 @@ public static class Program
         world.Prefs = dataDir != null ? Preferences.Open(Path.Combine(dataDir, "prefs.json"), world.Log) : Preferences.InMemory(world.Log);
         if (o.SaveFile != null) world.Prefs.SetString("data", File.ReadAllText(o.SaveFile));
         if (o.AnalyticsLog != null) world.Service<AnalyticsLog>().FilePath = o.AnalyticsLog;
+        // A grown-up playing may open a link past the parent gate; a script only records what it asked for.
+        if (!script) world.Service<SystemOpen>().Opener = new DesktopSystemOpener();
         return world;
     }
 
@@ -140,7 +142,7 @@ public static class Program
         world.Rendering.TextMeasurer = t => fonts.GetAwaiter().GetResult().Measure(t);
         var boot = Boot.Install(world, new BootSettings
         {
-            ContentFolder = contentFolder, SkipStartScreen = o.NoStartScreen, ArtScanned = artScanned, DeferSounds = deferSounds,
+            ContentFolder = contentFolder, SkipStartScreen = o.NoStartScreen, LanguageGiven = o.Language != null, ArtScanned = artScanned, DeferSounds = deferSounds,
             // Sound is made only for a window that will be heard; the clips made are kept in the cache.
             Silent = o.Mute || o.Headless || !DesktopAudioOutput.LikelyHasDevice(out _),
             SoundCacheFolder = o.Headless ? null : Path.Combine(CacheRoot(o), "sounds"),

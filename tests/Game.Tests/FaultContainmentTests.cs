@@ -9,7 +9,7 @@ public class FaultContainmentTests
     [Fact]
     public void A_wall_clock_at_the_last_date_still_changes_place_and_back()
     {
-        var run = PlaceWorldRun.Start(before: w => ((VirtualWallClock)w.WallClock).Set(new DateTimeOffset(9999, 12, 31, 23, 59, 58, TimeSpan.Zero)));
+        var run = PlaceWorldRun.Start(PlaceWorldRun.FinishedRecord(), before: w => ((VirtualWallClock)w.WallClock).Set(new DateTimeOffset(9999, 12, 31, 23, 59, 58, TimeSpan.Zero)));
         run.Enter(SceneNameType.Mine);
         Assert.Equal(SceneNameType.Mine, run.Active);
         run.Back();
@@ -20,7 +20,7 @@ public class FaultContainmentTests
     [Fact]
     public void A_handler_that_throws_is_logged_and_the_handlers_after_it_still_run()
     {
-        var run = PlaceWorldRun.Start(rethrow: false);
+        var run = PlaceWorldRun.Start(PlaceWorldRun.FinishedRecord(), rethrow: false);
         var seen = new List<SceneNameType>();
         var hub = MyEvent.Instances;
         hub.LoadSceneDone += _ => throw new InvalidOperationException("broken prop");

@@ -52,6 +52,7 @@ public class InterfaceTests
 
         run.Tap(FindHelper.FindChild(run.Camera, "Button2")!);
         Assert.False(MyAlert.Instances.IsShowing);
+        ParentGate.Instances.Answer(ParentGate.Instances.Target); // a grown-up passes the gate
         Assert.Equal(new[] { GameSettings.AppPackage }, run.Market);
 
         run.Back();

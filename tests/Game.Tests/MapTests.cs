@@ -3,6 +3,7 @@ using DragonIsland.Engine;
 using DragonIsland.Game.Core;
 using DragonIsland.Game.Core.UI;
 using DragonIsland.Game.Platform;
+using DragonIsland.Game.Services;
 
 namespace DragonIsland.Game.Tests;
 
@@ -60,7 +61,12 @@ public class MapTests
         Assert.Empty(run.Market);
 
         run.Tap(run.ScreenOf(item, MapCam));
+        Assert.Empty(run.Market); // the parent gate comes first
+        var gate = ParentGate.Instances;
+        Assert.True(gate.IsShowing);
+        gate.Answer(gate.Target);
         Assert.Equal(new[] { "island.dragon.snow" }, run.Market);
+        Assert.Equal(new[] { GameSettings.StorePageOf("island.dragon.snow") }, run.World.Service<SystemOpen>().Opened);
         Assert.Contains("地图雪岛", run.Analytics.All.Select(e => e.Name));
         Assert.True(BigMap.Instances.IsShown);
     }
@@ -79,24 +85,53 @@ public class MapTests
         Assert.Same(MapCam, resolver.CameraFor(item, item.GetComponent<BoxCollider>()!.Bounds.Center));
 
         run.Tap(resolver.ToWindow(design));
+        ParentGate.Instances.Answer(ParentGate.Instances.Target); // the parent gate comes first
         Assert.Equal(new[] { "island.dragon.snow" }, run.Market);
     }
 
     [Fact]
-    public void The_sea_tiles_wrap_around_the_map_camera()
+    public void The_map_scrolls_without_end_and_every_screen_of_it_shows_sea_and_an_island()
     {
         var run = OpenMap(out _);
         var tiles = Enumerable.Range(0, 4).Select(i => run.Find("MapView/Map/Tile" + i)).ToList();
+        var islands = run.Find("MapView/Map").Children.Where(c => c.GetComponent<BM_Wrap>() != null).ToList();
+        Assert.Equal(5, islands.Count);
         var cam = BigMap.Instances.BMCam!;
-        for (int i = 0; i < 12; i++)
+        foreach (var (from, to, drags) in new[] { (1800f, 200f, 14), (200f, 1800f, 28) })
         {
-            run.Drag(new Vector2(1800, 500), new Vector2(200, 500), frames: 6);
-            var (minX, _, maxX, _) = MapCam.VisibleRect;
-            var covered = tiles.Select(t => t.GetComponent<SpriteRenderer>()!.Bounds).ToList();
-            Assert.Contains(covered, b => b.Min.X <= minX && b.Max.X >= minX);
-            Assert.Contains(covered, b => b.Min.X <= maxX && b.Max.X >= maxX);
+            for (int i = 0; i < drags; i++)
+            {
+                run.Drag(new Vector2(from, 500), new Vector2(to, 500), frames: 6);
+                var (minX, _, maxX, _) = MapCam.VisibleRect;
+                var covered = tiles.Select(t => t.GetComponent<SpriteRenderer>()!.Bounds).ToList();
+                Assert.Contains(covered, b => b.Min.X <= minX && b.Max.X >= minX);
+                Assert.Contains(covered, b => b.Min.X <= maxX && b.Max.X >= maxX);
+                Assert.Contains(islands, n => n.GetComponent<SpriteRenderer>()!.Bounds is var b && b.Max.X > minX && b.Min.X < maxX);
+            }
+            run.Wait(1.5);
+            // Far past the old stop at 22 units, in both directions.
+            Assert.True(from > to ? cam.Position.X > 60f : cam.Position.X < -20f, $"the map camera is at {cam.Position.X}");
         }
-        Assert.Equal(BigMap.Instances.maxCamX, cam.Position.X, 3);
+    }
+
+    [Fact]
+    public void While_the_map_is_open_the_parked_main_camera_reaches_nothing()
+    {
+        var run = OpenMap(out _);
+        run.World.Audio.TakeStarted();
+        // A drag across the map and a tap on open sea (between this island and the next).
+        run.Drag(new Vector2(300, 700), new Vector2(1500, 760), frames: 12);
+        run.Wait(1);
+        var sea = MapCam.WorldToScreen(new Vector3(BigMap.Instances.BMCam!.Position.X + 7.6f, -3.8f, 0));
+        Assert.Null(run.World.Colliders.Raycast(MapCam, sea)?.Node.GetComponent<MapItem>());
+        run.Tap(sea);
+        Assert.Equal(BigMap.ParkedCameraPosition, run.Camera.Position);
+        Assert.Empty(run.World.Audio.TakeStarted());
+        Assert.Null(run.World.Colliders.Raycast(GameRefs.MainCamera(run.World)!, new Vector2(960, 540)));
+        Assert.Empty(run.Market);
+
+        run.Key("Escape");
+        Assert.NotNull(run.World.Colliders.Raycast(GameRefs.MainCamera(run.World)!, run.ScreenOf(run.Find("Main/Entrance_CollectEgg"))));
     }
 
     [Fact]

@@ -142,11 +142,12 @@ public sealed class PlaceWorldRun
         Wait(5.1);
     }
 
-    /// <summary>A record after the first run, with every seat empty.</summary>
-    public static string FinishedRecord(int outRoomTimes = 0)
+    /// <summary>A record after the first run, with every seat empty (and, if asked, the privacy notice read).</summary>
+    public static string FinishedRecord(int outRoomTimes = 0, bool privacyRead = false)
     {
         var d = MyDataInfo.New();
         d.firstInGame = false;
+        d.isOpenedPrivacy = privacyRead;
         d.dateVersion = 1;
         d.outRoomTimes = outRoomTimes;
         for (int i = 1; i <= 8; i++) d.eachSeatDatas.Add(i, EachSeatData.Empty());

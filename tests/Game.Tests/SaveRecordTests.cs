@@ -198,7 +198,10 @@ public class SaveRecordTests
         // The record under "data" is whole again: the next start reads it without complaint.
         Assert.NotNull(SaveText.Read(prefs["data"], East8));
 
-        run.Enter(SceneNameType.Mine);
+        // A change of place runs as usual (asked for directly: the new record's first run has begun, and
+        // its guide leads the child's touches to the first egg).
+        run.Root.LoadSceneAsync(SceneNameType.Mine, true);
+        run.Wait(5.1);
         Assert.Equal(SceneNameType.Mine, run.Active);
         Assert.Empty(run.World.Log.TakeErrors());
     }

@@ -17,10 +17,18 @@ public class HeadlessRunTests
         return (code, o.ToString(), e.ToString(), dir);
     }
 
+    /// <summary>"--save" with a record after the first run: the island is free to play (no guide).</summary>
+    private static string[] AfterTheFirstRun()
+    {
+        var file = Path.Combine(Directory.CreateTempSubdirectory("di-save").FullName, "save.json");
+        File.WriteAllText(file, "{\"firstInGame\":false,\"dateVersion\":1,\"isOpenedPrivacy\":true}");
+        return new[] { "--save", file };
+    }
+
     [Fact]
     public void A_script_visits_a_place_and_writes_its_states()
     {
-        var (code, _, stderr, dir) = Play("state OUT/a.json\ntap @Entrance_DiningRoom\nwait 5.2\nstate OUT/b.json\nkey Escape\nwait 5.2\nstate OUT/c.json\n");
+        var (code, _, stderr, dir) = Play("state OUT/a.json\ntap @Entrance_DiningRoom\nwait 5.2\nstate OUT/b.json\nkey Escape\nwait 5.2\nstate OUT/c.json\n", AfterTheFirstRun().Append("--no-start-screen").ToArray());
         Assert.True(code == 0, stderr);
         string Place(string f) => JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, f))).RootElement.GetProperty("place").GetString()!;
         Assert.Equal("Main", Place("a.json"));
@@ -38,8 +46,8 @@ public class HeadlessRunTests
     public void The_same_script_and_options_give_the_same_states()
     {
         const string script = "drag 1400,200 200,200 0.4\nwait 0.3\ntap @Entrance_Mine\nwait 0.1\nstate OUT/s.json\n";
-        var a = Play(script, "--seed", "7", "--lang", "zh");
-        var b = Play(script, "--seed", "7", "--lang", "zh");
+        var a = Play(script, "--no-start-screen", "--seed", "7", "--lang", "zh");
+        var b = Play(script, "--no-start-screen", "--seed", "7", "--lang", "zh");
         Assert.Equal(0, a.code);
         Assert.Equal(File.ReadAllText(Path.Combine(a.dir, "s.json")), File.ReadAllText(Path.Combine(b.dir, "s.json")));
     }
@@ -64,7 +72,7 @@ public class HeadlessRunTests
     [InlineData("tap @Entrance_DiningRoom\nwait 5.2\ntap @Main/Entrance_Mine\n", "script.txt:3: unknown target @Main/Entrance_Mine")]
     public void A_bad_script_exits_3_with_its_line_number(string script, string message)
     {
-        var (code, _, stderr, _) = Play(script);
+        var (code, _, stderr, _) = Play(script, AfterTheFirstRun().Append("--no-start-screen").ToArray());
         Assert.Equal(3, code);
         Assert.Contains(message, stderr);
     }
@@ -84,7 +92,7 @@ public class HeadlessRunTests
     public void The_log_file_beside_the_progress_has_every_level_and_the_console_only_warnings_and_errors()
     {
         var data = Directory.CreateTempSubdirectory("di-log").FullName;
-        var (code, stdout, stderr, _) = Play("tap @Entrance_DiningRoom\nwait 5.5\nscreenshot OUT/x.png\n", "--data-dir", data);
+        var (code, stdout, stderr, _) = Play("tap @Entrance_DiningRoom\nwait 5.5\nscreenshot OUT/x.png\n", "--data-dir", data, "--no-start-screen");
         Assert.True(code == 0, stderr);
         Assert.DoesNotContain("[info]", stdout);
         Assert.Contains("[warn] Headless run: screenshot lines write nothing.", stdout);

@@ -158,10 +158,10 @@ public class WindowSmokeTests
         File.WriteAllText(Path.Combine(dir, "visit.txt"), script);
 
         // The window has the headless screen's size, so screen points are computed from the same numbers.
-        var (code, output) = Launch(dir, "--script", "visit.txt", "--data-dir", Path.Combine(dir, "data-w"), "--seed", "3", "--save", "save.json", "--windowed", "1920x1080");
+        var (code, output) = Launch(dir, "--script", "visit.txt", "--no-start-screen", "--data-dir", Path.Combine(dir, "data-w"), "--seed", "3", "--save", "save.json", "--windowed", "1920x1080");
         Assert.True(code == 0, output);
         Directory.Move(Path.Combine(dir, "states"), Path.Combine(dir, "windowed"));
-        (code, output) = Launch(dir, "--headless", "--script", "visit.txt", "--data-dir", Path.Combine(dir, "data-h"), "--seed", "3", "--save", "save.json");
+        (code, output) = Launch(dir, "--headless", "--script", "visit.txt", "--no-start-screen", "--data-dir", Path.Combine(dir, "data-h"), "--seed", "3", "--save", "save.json");
         Assert.True(code == 0, output);
 
         foreach (var name in places.Append("panned"))

@@ -13,13 +13,15 @@ public static class MapBuilder
 {
     public static readonly Vector3 Origin = new(0, 1000f, 0);
 
-    /// <summary>The other apps on the map: picture, key in the table of other apps, analytics name, place.</summary>
+    /// <summary>The other apps on the map: picture, key in the table of other apps, analytics name, place.
+    /// This island and the four others stand evenly over the row of four sea tiles (4 × 19 units), so
+    /// the map repeats every row and every screen of it shows an island.</summary>
     public static readonly (string sprite, string item, string flurry, Vector2 pos)[] Items =
     {
-        ("Places/Map/island_1", "candy", "地图糖果岛", new Vector2(-9f, 1.3f)),
-        ("Places/Map/island_2", "snow", "地图雪岛", new Vector2(9.5f, 1.1f)),
-        ("Places/Map/island_3", "forest", "地图森林岛", new Vector2(-17.5f, -1.2f)),
-        ("Places/Map/island_4", "music", "地图音乐岛", new Vector2(18f, -1.4f)),
+        ("Places/Map/island_1", "candy", "地图糖果岛", new Vector2(-15.2f, 1.3f)),
+        ("Places/Map/island_2", "snow", "地图雪岛", new Vector2(15.2f, 1.1f)),
+        ("Places/Map/island_3", "forest", "地图森林岛", new Vector2(-30.4f, -1.2f)),
+        ("Places/Map/island_4", "music", "地图音乐岛", new Vector2(30.4f, -1.4f)),
     };
 
     public static Node Build(World world)
@@ -50,12 +52,15 @@ public static class MapBuilder
 
         var home = Island(world, map, "BM_Back", "Places/Map/island_home", new Vector2(0, -0.4f));
         home.AddComponent<BM_Back>();
+        // The map scrolls without end: the islands come around again with the row of four tiles.
+        home.AddComponent<BM_Wrap>().period = 4 * w;
         foreach (var (sprite, item, flurry, pos) in Items)
         {
             var n = Island(world, map, "MapItem_" + item, sprite, pos);
             var mi = n.AddComponent<MapItem>();
             mi.itemName = item;
             mi.FlurryName = flurry;
+            n.AddComponent<BM_Wrap>().period = 4 * w;
         }
 
         var back = InterfaceBuilder.Button(world, map, "MapBack", "UI/MapBack", new Vector2(0, 1), new Vector2(1.15f, -1.15f), cam);

@@ -79,9 +79,11 @@ public sealed class ColliderRegistry
     internal void Compact() => _items.Compact();
 
     /// <summary>The nearest live collider (nearest the viewer, smallest z) on the ray from the camera
-    /// through the screen point, ignoring colliders wholly behind the camera.</summary>
+    /// through the screen point, ignoring colliders wholly behind the camera. A camera that draws nothing
+    /// (culling mask 0, e.g. one parked while another view covers the screen) reaches nothing either.</summary>
     public BoxCollider? Raycast(Camera camera, Vector2 screenPoint)
     {
+        if (camera.CullingMask == 0) return null;
         var p = camera.ScreenToWorld(screenPoint);
         float camZ = camera.Node.Position.Z;
         BoxCollider? best = null;

@@ -186,6 +186,9 @@ public sealed class PlaceMusic : Component
         if (src == null) return;
         src.Clip ??= World.Assets.TryLoad<AudioClip>(clipPath);
         src.Loop = true;
+        // The music volume a grown-up set (the preference "MusicVolume").
+        var prefs = World.Prefs;
+        src.Volume = prefs.HasKey("MusicVolume") ? Math.Clamp(prefs.GetFloat("MusicVolume"), 0f, 1f) : 1f;
         if (src.Clip != null && !src.IsPlaying) src.Play();
     }
 }

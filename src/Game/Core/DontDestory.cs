@@ -187,17 +187,26 @@ public sealed partial class DontDestory : MonoSingleton<DontDestory>
         }
     }
 
-    /// <summary>Opens the market app at an app's page. The desktop has no such market: it only says so.</summary>
+    /// <summary>Opens an app's page in the app market. The desktop has no market app: the page is the
+    /// store's web page of the app (its address a setting), opened by the system after the parent gate.
+    /// A package id that is not one leaves nothing to open.</summary>
     public static void RateToOther(string appPkg, string marketPkg)
     {
-        World.Current.Log.Info($"No app market on this platform: would open {GameSettings.MarketPrefix}{appPkg} in {marketPkg}.");
-        World.Current.Service<MarketLog>().Opened.Add(appPkg);
+        var world = World.Current;
+        if (!GameSettings.IsPackageId(appPkg))
+        {
+            world.Log.Warn($"\"{appPkg}\" is not an app's package id; no page to open.");
+            return;
+        }
+        var address = GameSettings.StorePageOf(appPkg);
+        world.Log.Info($"No app market on this platform ({marketPkg}): {GameSettings.MarketPrefix}{appPkg} becomes {address}.");
+        SystemOpen.OpenBehindGate(address, () => world.Service<MarketLog>().Opened.Add(appPkg));
     }
 
     public static void OpenMarket(string appID) => RateToOther(appID, GameSettings.MarketPackage);
 }
 
-/// <summary>The app pages the game asked the market to open (the desktop only records them).</summary>
+/// <summary>The app pages opened (past the parent gate), by package id.</summary>
 public sealed class MarketLog
 {
     public List<string> Opened { get; } = new();

@@ -89,7 +89,26 @@ public sealed class SaveReadInfo : MonoSingleton<SaveReadInfo>
 
     private void OnQuitting()
     {
-        if (dataInfo != null) CreateJson();
+        // A store of an engine scene that is gone (the start screen's) must not write its older copy.
+        if (dataInfo != null && !IsDestroyed) CreateJson();
+    }
+
+    /// <summary>Starts a new record; the old text is kept under "data.kept." and the time, never lost.
+    /// The privacy notice, already read, is not asked again. Returns the key the old record went to.</summary>
+    public string StartAfresh()
+    {
+        var prefs = World.Prefs;
+        var stamp = World.WallClock.Now.ToString("yyyyMMdd'T'HHmmss", CultureInfo.InvariantCulture);
+        var aside = Key + ".kept." + stamp;
+        for (int i = 2; prefs.HasKey(aside); i++) aside = Key + ".kept." + stamp + "_" + i;
+        bool privacyRead = DataInfo.isOpenedPrivacy;
+        prefs.SetString(aside, prefs.HasKey(Key) ? prefs.GetString(Key) : SaveText.Write(DataInfo));
+        var fresh = MyDataInfo.New();
+        fresh.dateVersion = 1;
+        fresh.isOpenedPrivacy = privacyRead;
+        CreateJson(fresh);
+        World.Log.Info($"Started afresh; the old record is kept under \"{aside}\".");
+        return aside;
     }
 
     protected override void OnDisable()

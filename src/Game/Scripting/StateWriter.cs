@@ -3,12 +3,13 @@ using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using DragonIsland.Engine;
+using DragonIsland.Game.Services;
 
 namespace DragonIsland.Game.Scripting;
 
 /// <summary>
 /// The state JSON of a running game: time, frame, place, back stack, camera, saved progress, the other
-/// preferences, the sounds, analytics events and error lines since the previous state, and every object
+/// preferences, the sounds, analytics events, error lines and addresses opened since the previous state, and every object
 /// of the place world and the interface. Numbers are rounded to 4 decimals so a headless run and a
 /// windowed run of the same script write the same text.
 /// </summary>
@@ -62,6 +63,7 @@ public sealed partial class StateWriter
             Strings(w, "sounds", _world.Audio.TakeStarted());
             Strings(w, "analytics", _game.TakeAnalyticsEvents());
             Strings(w, "log", _world.Log.TakeErrors());
+            Strings(w, "opened", _world.Service<SystemOpen>().TakeOpened());
 
             w.WriteStartArray("objects");
             foreach (var root in _game.StateRoots()) WriteTree(w, root);

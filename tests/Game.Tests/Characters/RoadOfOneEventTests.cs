@@ -56,6 +56,8 @@ public class RoadOfOneEventTests
     {
         var dir = Directory.CreateTempSubdirectory("di-road-game").FullName;
         var world = new World(new WorldOptions { Seed = 1, ClockStart = new DateTimeOffset(2026, 1, 2, 10, 0, 0, TimeSpan.FromHours(8)) });
+        // After the first run: the guide would otherwise hold the child to the first egg.
+        world.Prefs.SetString("data", PlaceWorldRun.FinishedRecord());
         var boot = Boot.Install(world, new BootSettings { SkipStartScreen = true });
         var host = new HeadlessHost(world, ScriptRunner.FrameDelta);
         var runner = new ScriptRunner(ScriptParser.Parse(FromTheHub.Replace("OUT/", dir + "/"), "road.txt"), world, boot.Game) { BaseFolder = dir };

@@ -151,6 +151,7 @@ public class HiddenEggTests
         Assert.True(first.ActiveInHierarchy);
         FirstIn_Dandan.Instances.HightLightDandan();
         Assert.True(first.FindChild("Guang")!.ActiveSelf);
+        FirstIn_Dandan.Instances.SetCanClick(); // as the guide does: the egg comes in front of its mask
         run.Tap(first);
         Assert.False(first.ActiveSelf);
         run.Wait(2.1);

@@ -149,7 +149,7 @@ public class ScriptRunnerTests
 
         using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir.FullName, "s1.json")));
         var s = doc.RootElement;
-        Assert.Equal(new[] { "time", "frame", "place", "backStack", "camera", "save", "prefs", "sounds", "analytics", "log", "objects" },
+        Assert.Equal(new[] { "time", "frame", "place", "backStack", "camera", "save", "prefs", "sounds", "analytics", "log", "opened", "objects" },
             s.EnumerateObject().Select(p => p.Name));
         Assert.Equal(0.1167, s.GetProperty("time").GetDouble()); // one frame before the script, six in it
         Assert.Equal(7, s.GetProperty("frame").GetInt64());

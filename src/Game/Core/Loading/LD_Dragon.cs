@@ -10,7 +10,7 @@ namespace DragonIsland.Game.Core.Loading;
 /// dragon's egg (whose authored motion is restarted), lets the dragon come out of the egg in a puff of
 /// smoke after 1.1 s, and, in the place world, completes the change of place after <see cref="delayTime"/>.
 /// </summary>
-public sealed class LD_Dragon : Component
+public class LD_Dragon : Component
 {
     /// <summary>Id of the authored egg-motion tweens restarted at every showing.</summary>
     public const string DandanTweenId = "dandan";

@@ -31,8 +31,6 @@ public sealed class BigMap : MonoSingleton<BigMap>
     /// <summary>How far the glide carries on, per unit of the last frame's movement, and its seconds per unit.</summary>
     public float glideFactor = 10f;
     public float glideSecondsPerUnit = 4f;
-    /// <summary>The map camera stays between these x (the items lie between them).</summary>
-    public float minCamX = -22f, maxCamX = 22f;
 
     private bool _tracking;
     private uint _savedMask = uint.MaxValue;
@@ -130,7 +128,7 @@ public sealed class BigMap : MonoSingleton<BigMap>
             if (Vector2.Distance(startRefPos, nowRefPos) <= 1e-5f) TapAt(pos, mapCam);
             else if (MathF.Abs(disBetweenFrame) > 1e-4f)
             {
-                float target = Math.Clamp(BMCam.Position.X + disBetweenFrame * glideFactor, minCamX, maxCamX);
+                float target = BMCam.Position.X + disBetweenFrame * glideFactor;
                 float seconds = Math.Clamp(MathF.Abs(disBetweenFrame) * glideSecondsPerUnit, 0.25f, 1.2f);
                 camTween = BMCam.TweenMoveX(target, seconds).WithEase(Ease.OutQuad);
             }
@@ -140,7 +138,7 @@ public sealed class BigMap : MonoSingleton<BigMap>
     private void SetCamX(float x)
     {
         var p = BMCam!.Position;
-        BMCam.Position = new Vector3(Math.Clamp(x, minCamX, maxCamX), p.Y, p.Z);
+        BMCam.Position = new Vector3(x, p.Y, p.Z);
     }
 
     private void TapAt(Vector2 screen, Camera mapCam)
@@ -158,7 +156,8 @@ public sealed class BigMap : MonoSingleton<BigMap>
 }
 
 /// <summary>A background tile of the map. Four tiles in a row wrap around the map camera, so the sea
-/// never ends.</summary>
+/// never ends (the map scrolls without a limit; the islands come around with the tiles, see
+/// <see cref="BM_Wrap"/>).</summary>
 public sealed class BM_Bg : Component
 {
     /// <summary>The tile's width, from its collider.</summary>
@@ -183,6 +182,24 @@ public sealed class BM_Bg : Component
         float dx = p.X - cam.Position.X;
         if (dx > limit) Node.Position = new Vector3(p.X - tileCount * width, p.Y, p.Z);
         else if (dx < -limit) Node.Position = new Vector3(p.X + tileCount * width, p.Y, p.Z);
+    }
+}
+
+/// <summary>An island on the map: it keeps within half of <see cref="period"/> of the map camera by
+/// jumping a whole period (the row of tiles' width), so scrolling far one way brings every island back
+/// around, as the sea tiles do.</summary>
+public sealed class BM_Wrap : Component
+{
+    public float period;
+
+    protected override void OnLateUpdate()
+    {
+        var cam = BigMap.InstanceOrNull?.BMCam;
+        if (cam == null || period <= 0) return;
+        var p = Node.Position;
+        float dx = p.X - cam.Position.X;
+        if (dx > period / 2) Node.Position = new Vector3(p.X - period * MathF.Ceiling((dx - period / 2) / period), p.Y, p.Z);
+        else if (dx < -period / 2) Node.Position = new Vector3(p.X + period * MathF.Ceiling((-dx - period / 2) / period), p.Y, p.Z);
     }
 }
 

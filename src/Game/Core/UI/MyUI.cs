@@ -108,6 +108,7 @@ public sealed class MyUI : MonoSingleton<MyUI>
     protected override void OnUpdate()
     {
         if (!World.Input.WasKeyPressed("Escape")) return;
+        if (ParentGate.InstanceOrNull?.Dismiss() == true) return;
         var alert = MyAlert.InstanceOrNull;
         if (alert != null && alert.IsShowing)
         {
