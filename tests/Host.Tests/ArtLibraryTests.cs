@@ -311,4 +311,18 @@ public class ArtLibraryTests
         }
         Directory.Delete(dir, true);
     }
+
+    [Theory]
+    [InlineData(-1, -1, true)]      // every pixel opaque
+    [InlineData(15, 12, false)]     // a clear pixel inside the tile
+    [InlineData(9, 12, false)]      // just outside it: filtering at the tile's edge reads it
+    [InlineData(8, 12, true)]       // two pixels away: never read
+    [InlineData(15, 20, false)]     // the ring below it
+    public void A_tile_is_drawn_without_blending_only_when_it_and_the_ring_around_it_are_opaque(int clearX, int clearY, bool opaque)
+    {
+        using var bmp = Bitmap(40, 30, (x, y) => x == clearX && y == clearY ? 0x00000000u : 0xFF3080C0u);
+        Assert.Equal(opaque, ArtLibrary.IsOpaque(bmp, 10, 5, 20, 15));
+        // A tile in the picture's corner has no ring beyond the picture's edges.
+        Assert.Equal(clearX < 0, ArtLibrary.IsOpaque(bmp, 0, 0, 40, 30));
+    }
 }

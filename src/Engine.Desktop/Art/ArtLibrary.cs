@@ -24,6 +24,8 @@ internal sealed class AtlasTile
     public bool Uploaded;
     public SKBitmap? Source;
     public int SrcX, SrcY, W, H, PageX, PageY;
+    /// <summary>Every pixel it shows, and its gutter, is fully opaque: drawn untinted it needs no blending.</summary>
+    public bool Opaque;
 
     /// <summary>The page row below its lower gutter.</summary>
     public int Bottom => PageY + H + 2;
@@ -485,7 +487,24 @@ public sealed class ArtLibrary : IDisposable
     }
 
     /// <summary>A tile of the picture at <paramref name="Source"/> (an index into the group's pictures).</summary>
-    internal readonly record struct Piece(int Source, SKBitmap Bitmap, int SrcX, int SrcY, int W, int H, int Page, int X, int Y, string Family = "");
+    internal readonly record struct Piece(int Source, SKBitmap Bitmap, int SrcX, int SrcY, int W, int H, int Page, int X, int Y, string Family = "", bool Opaque = false);
+
+    /// <summary>Whether every pixel of the rectangle and of the ring of pixels around it (what filtering at its
+    /// edges reads) is fully opaque: such a tile is drawn without blending, which gives the same pixels.</summary>
+    internal static unsafe bool IsOpaque(SKBitmap bmp, int x, int y, int w, int h)
+    {
+        if (bmp.ColorType != SKColorType.Rgba8888 && bmp.ColorType != SKColorType.Bgra8888) return false;
+        int x0 = Math.Max(0, x - 1), x1 = Math.Min(bmp.Width, x + w + 1);
+        int y0 = Math.Max(0, y - 1), y1 = Math.Min(bmp.Height, y + h + 1);
+        byte* src = (byte*)bmp.GetPixels();
+        for (int row = y0; row < y1; row++)
+        {
+            uint* p = (uint*)(src + (long)row * bmp.RowBytes);
+            for (int col = x0; col < x1; col++)
+                if (p[col] < 0xFF000000u) return false;
+        }
+        return true;
+    }
 
     private void Load(IReadOnlyList<ArtGroup> groups)
     {
@@ -562,7 +581,10 @@ public sealed class ArtLibrary : IDisposable
             var into = !place && family != "" && shownFirst != null && shownFirst.Contains(sources[i].Sprite) ? first : rest;
             for (int y = 0; y < bmp.Height; y += MaxTile)
                 for (int x = 0; x < bmp.Width; x += MaxTile)
-                    into.Add(new Piece(i, bmp, x, y, Math.Min(MaxTile, bmp.Width - x), Math.Min(MaxTile, bmp.Height - y), 0, 0, 0, family));
+                {
+                    int w = Math.Min(MaxTile, bmp.Width - x), h = Math.Min(MaxTile, bmp.Height - y);
+                    into.Add(new Piece(i, bmp, x, y, w, h, 0, 0, 0, family, place && IsOpaque(bmp, x, y, w, h)));
+                }
         }
         int pageSize = place ? PlacePageSize : PageSize;
         var (placed, pageSizes) = Pack(first, pageSize, byPosition: place);
@@ -683,6 +705,7 @@ public sealed class ArtLibrary : IDisposable
                 Source = piece.Bitmap,
                 SrcX = piece.SrcX, SrcY = piece.SrcY, W = piece.W, H = piece.H,
                 PageX = piece.X, PageY = piece.Y,
+                Opaque = piece.Opaque,
             };
             page.Tiles.Add(tile);
             if (!tiles.TryGetValue(img, out var list)) tiles[img] = list = new List<AtlasTile>();
