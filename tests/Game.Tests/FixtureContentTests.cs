@@ -184,7 +184,8 @@ public class FixtureContentTests
     public void Each_hub_entrance_is_a_closed_door_to_its_place()
     {
         var rig = Hub();
-        Assert.Equal(6, DontDestory.AllTitleColl[_MyTitleEnum.Door].Count);
+        // The six entrances, and the hub's door props beside them.
+        Assert.Equal(6, DontDestory.AllTitleColl[_MyTitleEnum.Door].Count(c => c.Node.Name.StartsWith("Entrance_", StringComparison.Ordinal)));
         foreach (var (p, _) in PlaceWorld.Doors)
         {
             var e = rig.Place.FindChild("Entrance_" + p)!;

@@ -33,7 +33,10 @@ public class TouchRoutingTests
     [Theory]
     [InlineData(0f, new[] { "down", "click", "up" }, true)]
     [InlineData(0.5f, new[] { "down", "up" }, false)]
-    public void A_tap_clicks_and_runs_tap_handlers_before_lift_handlers_and_a_slide_is_no_tap(float slide, string[] expected, bool clicked)
+    // The finger rests after the slide: the camera has followed it, so the world point under it is again
+    // the one it went down on; still a slide.
+    [InlineData(0.5f, new[] { "down", "up" }, false, 5)]
+    public void A_tap_clicks_and_runs_tap_handlers_before_lift_handlers_and_a_slide_is_no_tap(float slide, string[] expected, bool clicked, int rest = 0)
     {
         var rig = new Rig();
         var item = rig.Item("lamp", new Vector3(0, 0, -4), new Vector2(2, 2));
@@ -44,6 +47,7 @@ public class TouchRoutingTests
         {
             rig.Move(0, rig.Px(slide, 0));
             rig.Step();
+            rig.Step(rest);
         }
         rig.Up(0);
         rig.Step();

@@ -7,7 +7,7 @@ using DragonIsland.Game.Touch;
 namespace DragonIsland.Game.Props;
 
 // The ambient-life kit: small components that keep a place breathing and let scenery answer a tap.
-// They read only the game clock and the game's randomness, allocate nothing per frame and run in a
+// They read only the game clock and a randomness of their own, allocate nothing per frame and run in a
 // handful of arithmetic steps, so a place can carry dozens of them.
 //
 // How a place uses it (values belong in the place's content):
@@ -21,6 +21,18 @@ namespace DragonIsland.Game.Props;
 //   background.AddComponent<TapSparkle>();          // a tap on the bare background bursts into stars
 // AmbientMotion writes only the channels that are set, from the pose the node had at start: put it on
 // a node nothing else moves (an armature's own node is fine: the armature moves its parts).
+
+/// <summary>
+/// The kit's own randomness: the same for every run (so scripts replay exactly), and apart from the
+/// game's, so decoration never shifts what the game draws at random.
+/// </summary>
+public sealed class AmbientRandom
+{
+    public const ulong Seed = 0x5eed_a3b1;
+    private readonly GameRandom _random = new(Seed);
+
+    public static GameRandom Of(World world) => world.Service<AmbientRandom>()._random;
+}
 
 /// <summary>
 /// Idle motion of one node (bob, sway, breathing, drifting) and its answer to a tap (a squash with
@@ -60,7 +72,7 @@ public sealed class AmbientMotion : Component
         _euler = Node.LocalEuler;
         _scale = Node.LocalScale;
         _driftX = _pos.X;
-        if (randomPhase) phase = World.Random.Value;
+        if (randomPhase) phase = AmbientRandom.Of(World).Value;
         if (_wired) return;
         _wired = true;
         var touch = Node.GetComponent<TouchItem>();
@@ -134,7 +146,7 @@ public sealed class Flicker : Component
     {
         target ??= Node.GetComponent<SpriteRenderer>();
         _scale = Node.LocalScale;
-        _seed = World.Random.Range(0f, 10f);
+        _seed = AmbientRandom.Of(World).Range(0f, 10f);
     }
 
     protected override void OnUpdate()
@@ -165,7 +177,7 @@ public sealed class Twinkle : Component
     protected override void OnStart()
     {
         target ??= Node.GetComponent<SpriteRenderer>();
-        _wait = World.Random.Range(0f, maxGap);
+        _wait = AmbientRandom.Of(World).Range(0f, maxGap);
         Show(0f);
     }
 
@@ -182,7 +194,7 @@ public sealed class Twinkle : Component
         if (_time >= duration)
         {
             _time = -1f;
-            _wait = World.Random.Range(minGap, maxGap);
+            _wait = AmbientRandom.Of(World).Range(minGap, maxGap);
             Show(0f);
             return;
         }

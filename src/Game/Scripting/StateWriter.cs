@@ -139,6 +139,16 @@ public sealed partial class StateWriter
         if (text != null) w.WriteString("text", text.Text); else w.WriteNull("text");
         var image = n.GetComponent<UIImage>();
         if (image != null) Num(w, "fill", image.FillAmount); else w.WriteNull("fill");
+        // An armature's clip: the one it last started and whether it still plays (how the props' motion is read).
+        var arm = n.GetComponent<Armature>();
+        if (arm != null)
+        {
+            w.WriteStartObject("anim");
+            if (arm.LastAnimationName != null) w.WriteString("name", arm.LastAnimationName); else w.WriteNull("name");
+            w.WriteBoolean("playing", arm.IsPlaying);
+            w.WriteEndObject();
+        }
+        else w.WriteNull("anim");
         w.WriteEndObject();
     }
 

@@ -16,6 +16,10 @@ public sealed class TouchFrame : MonoSingleton<TouchFrame>
     public int fingerCount;
     public Tween? camTween;
     private readonly List<TouchItem> _buffer = new();
+    // Whether each finger has moved on the screen since it went down. A finger that slides on an item pans
+    // the camera so that the world point under it stays the same: by world points alone a slide would
+    // count as a tap.
+    private readonly bool[] _slid = new bool[InputState.MaxFingers];
 
     public List<TouchItem> touchItems => DontDestory.allTouchItem;
 
@@ -28,6 +32,11 @@ public sealed class TouchFrame : MonoSingleton<TouchFrame>
         for (int i = 0; i < input.TouchCount; i++)
         {
             var t = input.GetTouch(i);
+            if ((uint)t.FingerId < (uint)_slid.Length)
+            {
+                if (t.Phase == TouchPhase.Began) _slid[t.FingerId] = false;
+                else if (t.Delta != Vector2.Zero || t.Position != t.StartPosition) _slid[t.FingerId] = true;
+            }
             if (t.Phase == TouchPhase.Began) Began(t, cam);
             else if (t.Phase is TouchPhase.Ended or TouchPhase.Canceled) Ended(t, cam);
         }
@@ -68,7 +77,8 @@ public sealed class TouchFrame : MonoSingleton<TouchFrame>
             if (item.IsDestroyed || item.FingerID != t.FingerId) continue;
             var a = new Vector2(item.startTouchPos.X, item.startTouchPos.Y);
             var b = new Vector2(item.touchPos.X, item.touchPos.Y);
-            if (Vector2.DistanceSquared(a, b) < 1e-10f)
+            bool slid = (uint)t.FingerId < (uint)_slid.Length && _slid[t.FingerId];
+            if (Vector2.DistanceSquared(a, b) < 1e-10f && !slid)
             {
                 AudioManager.Instances.PlayClick();
                 Run(item, item.MyOnTouchClick, "tap");

@@ -167,7 +167,7 @@ public class ScriptRunnerTests
         Assert.Equal(new[] { "Main Camera", "Main", "Main/apple", "DiningRoom", "DiningRoom/hidden", "Interface" },
             objects.Select(o => o.GetProperty("path").GetString()));
         var a = objects[2];
-        Assert.Equal(new[] { "path", "active", "pos", "scale", "rotZ", "bounds", "screen", "components", "sprite", "order", "alpha", "text", "fill" },
+        Assert.Equal(new[] { "path", "active", "pos", "scale", "rotZ", "bounds", "screen", "components", "sprite", "order", "alpha", "text", "fill", "anim" },
             a.EnumerateObject().Select(p => p.Name));
         Assert.True(a.GetProperty("active").GetBoolean());
         Assert.Equal(1.2346, a.GetProperty("pos")[0].GetDouble()); // four decimals
@@ -183,6 +183,7 @@ public class ScriptRunnerTests
         Assert.Equal(JsonValueKind.Null, hidden.GetProperty("alpha").ValueKind);
         Assert.Equal(JsonValueKind.Null, a.GetProperty("text").ValueKind);    // neither a text field nor an image
         Assert.Equal(JsonValueKind.Null, a.GetProperty("fill").ValueKind);
+        Assert.Equal(JsonValueKind.Null, a.GetProperty("anim").ValueKind);    // no armature
 
         // What was reported is not reported again.
         using var second = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir.FullName, "sub", "s2.json")));

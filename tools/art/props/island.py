@@ -114,22 +114,29 @@ def twinkle():
 
 
 def cloud_puff(name, w, h, col='#ffffff', edge='#cfe3ee', seed=1):
+    """A puffy cloud: overlapping round puffs on a flat base, outlined as one shape (every outline is
+    drawn first, every fill over them, so only the silhouette keeps its edge)."""
     p = Pic(name, w, h, (w / 2, h / 2))
     r = random.Random(seed)
-    base = h * 0.72
-    bumps = []
+    base = h * 0.78
+    puffs = []
     k = 5
     for i in range(k):
-        cx = w * (0.18 + 0.64 * i / (k - 1))
-        rr = h * (0.26 + 0.14 * math.sin(i / (k - 1) * math.pi)) * r.uniform(0.9, 1.1)
-        bumps.append((cx, base - rr * 0.6, rr))
-    pts = [(w * 0.08, base)]
-    for cx, cy, rr in bumps:
-        pts.append((cx, cy - rr * 0.55))
-    pts.append((w * 0.92, base))
-    pts.append((w * 0.5, base + h * 0.12))
-    p.path(smooth_closed(pts, 8), fill=p.lin([(0, col), (1, mix(col, edge, 0.6))]), stroke=edge, sw=5)
-    p.ellipse(w * 0.38, h * 0.36, w * 0.12, h * 0.08, fill='#ffffff', opacity=0.7)
+        cx = w * (0.2 + 0.6 * i / (k - 1))
+        rr = h * (0.22 + 0.16 * math.sin(i / (k - 1) * math.pi)) * r.uniform(0.9, 1.1)
+        puffs.append((cx, base - rr * 0.75, rr))
+    body = (w * 0.12, base - h * 0.2, w * 0.76, h * 0.2 + 4)
+    fill = col
+    for cx, cy, rr in puffs:
+        p.circle(cx, cy, rr, fill=edge, stroke=edge, sw=10)
+    p.rect(*body, rx=h * 0.1, fill=edge, stroke=edge, sw=10)
+    for cx, cy, rr in puffs:
+        p.circle(cx, cy, rr, fill=fill)
+    p.rect(*body, rx=h * 0.1, fill=fill)
+    # a soft shade along the underside, and light on the top puffs
+    p.rect(body[0] + 10, body[1] + body[3] * 0.45, body[2] - 20, body[3] * 0.45, rx=body[3] * 0.22, fill=mix(col, edge, 0.5), opacity=0.6)
+    for cx, cy, rr in puffs[1:4]:
+        p.ellipse(cx - rr * 0.3, cy - rr * 0.35, rr * 0.32, rr * 0.2, fill='#ffffff', opacity=0.75)
     return p
 
 
@@ -354,12 +361,18 @@ def cave_door_parts():
 # dragons
 
 def dragon_parts(prefix, body, belly=None, wing=None, horn='#fff0c0', flying=False):
-    """The parts of one dragon: Body, Head, Tail, Wing, Leg (pivots at their joints)."""
+    """The parts of one dragon: Body (with its feet), Head, Tail, Wing (pivots at their joints)."""
     belly = belly or mix(body, '#fff4d6', 0.6)
     wing = wing or mix(body, '#ffffff', 0.35)
     line = dark(body, 0.45)
     out = []
-    b = Pic(prefix + 'Body', 130, 120, (65, 116))
+    # The feet belong to the body picture: one picture fewer per dragon keeps its parts on one atlas page.
+    b = Pic(prefix + 'Body', 130, 140, (65, 136))
+    for fx in (38, 92):
+        b.path('M%d,112 L%d,112 L%d,130 C%d,138 %d,138 %d,130 Z' % (fx - 16, fx + 16, fx + 17, fx + 17, fx - 17, fx - 17),
+               fill=body, stroke=line, sw=6)
+        for tx in (fx - 9, fx, fx + 9):
+            b.circle(tx, 133, 3.5, fill='#fff6e8')
     b.path(smooth_closed([(14, 112), (10, 60), (40, 16), (65, 8), (92, 16), (120, 60), (116, 112), (65, 118)], 8),
            fill=b.lin([(0, light(body, 0.15)), (1, body)]), stroke=line, sw=OW)
     b.path(smooth_closed([(42, 108), (40, 62), (65, 34), (94, 62), (90, 108), (65, 112)], 8), fill=belly)
@@ -390,11 +403,6 @@ def dragon_parts(prefix, body, belly=None, wing=None, horn='#fff0c0', flying=Fal
         d = 'M10,62 C14,36 34,10 70,6 C62,22 66,32 72,40 C58,40 50,48 52,60 C38,56 24,58 10,62 Z'
     w.path(d, fill=w.lin([(0, light(wing, 0.2)), (1, wing)]), stroke=line, sw=6)
     out.append(w)
-    l = Pic(prefix + 'Leg', 44, 40, (22, 4))
-    l.path('M6,4 L38,4 L40,30 C40,38 4,38 4,30 Z', fill=body, stroke=line, sw=6)
-    for x in (12, 22, 32):
-        l.circle(x, 34, 3.5, fill='#fff6e8')
-    out.append(l)
     return out
 
 
@@ -404,12 +412,10 @@ def dragon_rig(prefix, scale=1.0, flying=False):
     return [
         ('Root', '', '', 0, 0, 0),
         ('Body', 'Root', prefix + 'Body', 0, 0, 5),
-        ('WingB', 'Body', prefix + 'Wing', -0.12 * s, 0.9 * s, 1),
-        ('Tail', 'Body', prefix + 'Tail', -0.5 * s, 0.32 * s, 2),
-        ('LegL', 'Body', prefix + 'Leg', -0.28 * s, 0.12 * s, 3),
-        ('LegR', 'Body', prefix + 'Leg', 0.26 * s, 0.1 * s, 6),
-        ('Head', 'Body', prefix + 'Head', 0.06 * s, 0.98 * s, 8),
-        ('WingF', 'Body', prefix + 'Wing', 0.02 * s, 0.86 * s, 7),
+        ('WingB', 'Body', prefix + 'Wing', -0.12 * s, 1.1 * s, 1),
+        ('Tail', 'Body', prefix + 'Tail', -0.5 * s, 0.52 * s, 0),
+        ('Head', 'Body', prefix + 'Head', 0.06 * s, 1.18 * s, 8),
+        ('WingF', 'Body', prefix + 'Wing', 0.02 * s, 1.06 * s, 7),
     ]
 
 
@@ -486,24 +492,28 @@ def pond_front(name, w, h):
 
 
 def water_band(name, w, h):
-    """Wavy water with a soft top edge, wider than the pond: it slides while the dragon stays put."""
+    """Wavy water shaped like the pond's inside (a lens with a wavy top): it slides while the dragon
+    stays put, so it must fit inside the pond with room to slide."""
     p = Pic(name, w, h, (w / 2, h / 2))
     top = []
-    for i in range(0, 25):
-        x = w * i / 24
-        top.append((x, h * 0.3 + (8 if i % 2 else -2)))
-    pts_ = top + [(w, h), (0, h)]
-    p.path(poly_d(catmull(top, 4) + [(w, h), (0, h)]), fill=p.lin([(0, '#7fd2ea', 0.95), (1, '#4fb3da', 0.95)]))
+    for i in range(0, 17):
+        x = w * (0.04 + 0.92 * i / 16)
+        top.append((x, h * 0.32 + (7 if i % 2 else -3)))
+    k = 0.5523
+    bottom = 'L%s,%s C%s,%s %s,%s %s,%s C%s,%s %s,%s %s,%s Z' % tuple(n(float(v)) for v in (
+        w * 0.96, h * 0.32, w * 0.96, h * (0.32 + 0.68 * k), w * (0.5 + 0.46 * k), h, w * 0.5, h,
+        w * (0.5 - 0.46 * k), h, w * 0.04, h * (0.32 + 0.68 * k), w * 0.04, h * 0.32))
+    p.path(poly_d(catmull(top, 4), close=False) + ' ' + bottom, fill=p.lin([(0, '#7fd2ea', 0.9), (1, '#4fb3da', 0.9)]))
     p.path(poly_d(catmull(top, 4), close=False), None, '#e0f7fc', 6)
-    for i in range(6):
-        x = w * (0.1 + 0.16 * i)
-        p.path('M%s,%s Q%s,%s %s,%s' % (n(x - 18), n(h * 0.7), n(x), n(h * 0.62), n(x + 18), n(h * 0.7)), None, '#c6eef8', 4)
+    for i in range(4):
+        x = w * (0.2 + 0.2 * i)
+        p.path('M%s,%s Q%s,%s %s,%s' % (n(x - 18), n(h * 0.62), n(x), n(h * 0.54), n(x + 18), n(h * 0.62)), None, '#c6eef8', 4)
     return p
 
 
 def sea_patch():
     """A strip of far-away sea that hides what is under the water line (sea colours at the horizon)."""
-    W, H = 520, 80
+    W, H = 520, 50
     p = Pic('SeaPatch', W, H, (W / 2, 8))
     p.rect(0, 8, W, H - 8, fill=p.lin([(0, '#a3dce6'), (1, '#8fd2e2')]))
     p.rect(0, 8, 26, H - 8, fill=p.lin([(0, '#a3dce6', 0), (1, '#a3dce6', 1)], 0, 0, 1, 0))
@@ -562,7 +572,7 @@ def all_pictures():
             lamp_light('MineLanternLight', 170, 330, (100, 58, 40, 50), col='#ffd27a'),
             hill_door(), hill_door_closed(), hill_door_open(), tree_door(), tree_door_closed(), tree_door_open(),
             splash(), ripple(), pond('Pond', 560, 180), pond_front('PondFront', 560, 180),
-            water_band('PondWater', 640, 70), sea_patch(), purple_smoke(), sparkle()]
+            water_band('PondWater', 430, 90), sea_patch(), purple_smoke(), sparkle()]
     pics += cave_door_parts()
     pics += lava_parts()
     for prefix, col, kw in (('Orange', '#ff9a4a', {}), ('Yellow', '#ffd23f', {}), ('Green', '#7ed957', {}),

@@ -31,11 +31,22 @@ public static class CollectEggHouse
     public static float SeatX(int seat) => FirstSeatX + (seat - 1) * SeatStep;
 
     /// <summary>The house's foods: ingredients that grow back, and two treats that are gone once eaten.</summary>
+    /// <summary>The house foods on the right, by the last nests.</summary>
     public static readonly (string template, float x, bool comesBack)[] Foods =
     {
         ("Food/apple", 1.2f, true), ("Food/banana", 2.1f, true), ("Food/strawberry", 3.0f, true),
         ("Food/cheese", 3.9f, true), ("Food/grape", 4.8f, true), ("Food/corn", 5.7f, true),
         ("Food/milk", 6.6f, true), ("Food/cake", 7.5f, false), ("Food/cookie", 8.4f, false),
+    };
+
+    /// <summary>More of the ingredients (they grow back) in front of the hay at the left end, beside the
+    /// first nest and clear of the board button: the first run's dragon hatches on seat 1, 35 units from
+    /// the foods on the right, and is fed from here instead. Named on after those (FoodFirstIn_10 …).</summary>
+    public static readonly (string template, float x, bool comesBack)[] FirstNestFoods =
+    {
+        ("Food/apple", -36.3f, true), ("Food/banana", -37.0f, true), ("Food/strawberry", -37.7f, true),
+        ("Food/cheese", -38.4f, true), ("Food/grape", -39.1f, true), ("Food/corn", -39.8f, true),
+        ("Food/milk", -40.5f, true),
     };
 
     public static readonly string[] StartFoods = { "apple", "banana", "strawberry", "cheese", "grape", "corn", "milk" };
@@ -215,7 +226,7 @@ public static class CollectEggHouse
     {
         var world = ctx.World;
         int i = 0;
-        foreach (var (template, x, comesBack) in Foods)
+        foreach (var (template, x, comesBack) in Foods.Concat(FirstNestFoods))
         {
             i++;
             var t = world.Assets.TryLoad<Template>(template);
@@ -231,7 +242,8 @@ public static class CollectEggHouse
                 food.canRebuild_Compound = false;
             }
             n.AddComponent<FoodFirstIn>();
-            if (i == 1) EggGuide.Of(world).food_CE = n;
+            // The guide points at the first food beside seat 1, where the first run's dragon is.
+            if (i == Foods.Length + 1) EggGuide.Of(world).food_CE = n;
         }
     }
 

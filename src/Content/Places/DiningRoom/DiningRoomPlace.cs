@@ -19,6 +19,7 @@ public sealed class DiningRoomPlace : IPlace
         DiningFixtures.Furnish(ctx.Root);
         DiningRoomFood.Furnish(ctx.World, ctx.Root);
         DiningRoomProps.Furnish(ctx.Root);
+        DiningRoomLamps.Build(ctx);
         DiningRoomEggs.Build(ctx);
         DiningRoomAmbient.Build(ctx);
     }

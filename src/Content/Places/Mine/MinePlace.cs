@@ -15,5 +15,6 @@ public sealed class MinePlace : IPlace
     {
         PlaceBackdrops.Furnish(ctx);
         MineEggs.Build(ctx);
+        MineLamps.Build(ctx);
     }
 }
