@@ -663,6 +663,8 @@ public sealed class ArtLibrary : IDisposable
         }
         bitmaps[members[0]] = whole;
         for (int k = 1; k < members.Count; k++) composed[members[k]] = true;
+        // The layers' pixels go back to the system now, not at the next load.
+        NativeMemory.Trim();
         return (composed, extents);
     }
 
