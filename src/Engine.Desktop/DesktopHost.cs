@@ -80,6 +80,9 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     private bool _firstFrameDrawn;
     private readonly List<double> _drawMs = new();
     private readonly List<int> _drawCalls = new();
+    /// <summary>CPU time of each frame's update and drawing together (stats only).</summary>
+    private readonly List<double> _frameMs = new();
+    private long _updateStart;
     /// <summary>Bytes the window's thread allocated in each frame (update and draw), for the stats.</summary>
     private readonly List<long> _frameAlloc = new();
     private long _allocMark = -1;
@@ -238,6 +241,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
 
     protected override void Update(GameTime gameTime)
     {
+        if (_options.StatsFile != null) _updateStart = Stopwatch.GetTimestamp();
         _world.MakeCurrent();
         if (_options.ScriptFrame != null)
         {
@@ -379,6 +383,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
             _allocMark = allocated;
             _drawMs.Add(LastDraw.CpuMilliseconds);
             _drawCalls.Add(LastDraw.DrawCalls);
+            if (_updateStart != 0) _frameMs.Add(Stopwatch.GetElapsedTime(_updateStart).TotalMilliseconds);
             if (_drawMs.Count % 30 == 0) _peakRss = Math.Max(_peakRss, ResidentBytes());
         }
         base.Draw(gameTime);
@@ -394,6 +399,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
 
     private void ServeCaptures()
     {
+        while (_world.Rendering.TryTakeRelease(out var released)) _drawer?.Release(released);
         while (_world.Rendering.TryTakeCapture(out var req))
         {
             var picture = Capture(req.Camera, Math.Max(1, req.Width), Math.Max(1, req.Height));
@@ -434,9 +440,18 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         data.SaveTo(fs);
     }
 
+    /// <summary>The off-screen target of the latest capture, kept for the next one of the same size (photos
+    /// are taken again and again at one size).</summary>
+    private RenderTarget2D? _captureTarget;
+
     private byte[] Render(int width, int height, Action draw)
     {
-        using var target = new RenderTarget2D(GraphicsDevice, width, height, false, SurfaceFormat.Color, DepthFormat.Depth24Stencil8);
+        if (_captureTarget == null || _captureTarget.Width != width || _captureTarget.Height != height)
+        {
+            _captureTarget?.Dispose();
+            _captureTarget = new RenderTarget2D(GraphicsDevice, width, height, false, SurfaceFormat.Color, DepthFormat.Depth24Stencil8);
+        }
+        var target = _captureTarget;
         GraphicsDevice.SetRenderTarget(target);
         try { draw(); }
         finally { GraphicsDevice.SetRenderTarget(null); }
@@ -511,6 +526,10 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
             cacheMisses = _art?.Rasterizer.CacheMisses ?? 0,
             managedMb = GC.GetGCMemoryInfo().HeapSizeBytes / (1024.0 * 1024.0),
             gcCommittedMb = GC.GetGCMemoryInfo().TotalCommittedBytes / (1024.0 * 1024.0),
+            // The last ten seconds of a run (a script's steady end, e.g. a show playing): the longest
+            // frame's update and drawing together, and the most draw calls.
+            lastFramesMsMax = _frameMs.Count > 0 ? _frameMs.Skip(Math.Max(0, _frameMs.Count - 600)).Max() : 0,
+            lastFramesDrawCallsMax = _drawCalls.Count > 0 ? _drawCalls.Skip(Math.Max(0, _drawCalls.Count - 600)).Max() : 0,
             exitingAtUnixMs = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds(),
         });
         File.WriteAllText(_options.StatsFile, json);
@@ -543,6 +562,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
             if (_feedWatching) Input.SdlNative.Unwatch();
             _drawer?.Dispose();
             _art?.Dispose();
+            _captureTarget?.Dispose();
         }
         base.Dispose(disposing);
     }

@@ -40,7 +40,7 @@ public class PlaceFlowTests
     public void A_place_change_follows_its_timeline()
     {
         var run = PlaceWorldRun.Start(PlaceWorldRun.FinishedRecord(), before: PlaceWorldRun.AddTestSounds);
-        var loop = AudioManager.Instances.PlaySound(SoundType.fire, autoKill: false, loop: true)!;
+        var loop = AudioManager.Instances.PlaySound(SoundType.eatFood, autoKill: false, loop: true)!;
         run.Data.limits = 7; // a change in memory only: the change of place must write it at once
         var mask = run.Find("Main Camera/LoadingMask");
 
@@ -68,8 +68,10 @@ public class PlaceFlowTests
         Assert.InRange(run.LoadSceneDoneTimes[1] - t0, 5.0 - 1e-6, 5.0 + Frame + 1e-6);
         Assert.False(mask.ActiveSelf);
         Assert.False(run.Root.IsChangingPlace);
-        Assert.False(loop.audioSource.IsPlaying);
-        Assert.DoesNotContain(loop, AudioManager.Instances.usedSoundAudioSourceList);
+        // The mine's fires start their own loops as it opens (perhaps on the same pooled player): the
+        // hub's loop is what must be gone.
+        Assert.False(loop.audioSource.IsPlaying && loop.audioSource.Clip?.Name == "eatFood");
+        Assert.DoesNotContain(AudioManager.Instances.usedSoundAudioSourceList, i => i.audioSource?.Clip?.Name == "eatFood");
         Assert.Single(run.GetMyDataTimes);
 
         // Leaving the hub ends its timed event; the mine logs its entry, then starts its own.

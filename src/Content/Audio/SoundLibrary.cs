@@ -25,6 +25,7 @@ public static class SoundLibrary
         "Drum", "LaBa", "QinXian", "ShuQin", "SoundBox", "aPurple", "bOrange", "cBaWang", "dJump",
         "eBlueHou", "fGreen", "gYello", "hPink", "CEEat", "DragonTrans",
         "drinkJuice", "juiceFlavour", "treeDrop", "potLid", "plateDing",
+        "crystalRing", "cageRattle",
     ];
 
     private static readonly HashSet<string> MusicNames = new(StringComparer.Ordinal)
@@ -171,6 +172,8 @@ public static class SoundLibrary
         "treeDrop" => DiningRoomSounds.TreeDrop(ref r),
         "potLid" => DiningRoomSounds.PotLid(ref r),
         "plateDing" => DiningRoomSounds.PlateDing(ref r),
+        "crystalRing" => MineSounds.CrystalRing(ref r),
+        "cageRattle" => MineSounds.CageRattle(ref r),
         _ => null,
     };
 }

@@ -81,22 +81,31 @@ public sealed class DesktopAudioOutput : IAudioOutput
     {
         public required SoundEffectInstance Instance;
         public bool Loop;
+        public bool Paused;
+        /// <summary>The part of the clip made for a start part-way in (disposed with the voice).</summary>
+        public SoundEffect? Tail;
     }
+
 
     private SoundEffect Effect(AudioClip clip)
     {
         if (clip.HostData is SoundEffect e) return e;
-        var samples = clip.Samples;
-        var pcm = new byte[samples.Length * 2];
-        for (int i = 0; i < samples.Length; i++)
-        {
-            short v = (short)Math.Clamp((int)MathF.Round(samples[i] * 32767f), short.MinValue, short.MaxValue);
-            pcm[2 * i] = (byte)v;
-            pcm[2 * i + 1] = (byte)(v >> 8);
-        }
-        e = new SoundEffect(pcm, clip.SampleRate, clip.Channels >= 2 ? AudioChannels.Stereo : AudioChannels.Mono);
+        e = new SoundEffect(Pcm16(clip.Samples, 0), clip.SampleRate, clip.Channels >= 2 ? AudioChannels.Stereo : AudioChannels.Mono);
         clip.HostData = e;
         return e;
+    }
+
+    /// <summary>The samples from <paramref name="first"/> on as 16-bit PCM.</summary>
+    private static byte[] Pcm16(float[] samples, int first)
+    {
+        var pcm = new byte[(samples.Length - first) * 2];
+        for (int i = first; i < samples.Length; i++)
+        {
+            short v = (short)Math.Clamp((int)MathF.Round(samples[i] * 32767f), short.MinValue, short.MaxValue);
+            pcm[2 * (i - first)] = (byte)v;
+            pcm[2 * (i - first) + 1] = (byte)(v >> 8);
+        }
+        return pcm;
     }
 
     private float VolumeOf(AudioSource s) => Math.Clamp(s.EffectiveVolume * _system.MasterVolume, 0f, 1f);
@@ -108,11 +117,21 @@ public sealed class DesktopAudioOutput : IAudioOutput
         try
         {
             Stop(source);
-            var instance = Effect(clip).CreateInstance();
-            instance.IsLooped = source.Loop;
+            var whole = Effect(clip);
+            SoundEffect? tail = null;
+            int frame = (int)Math.Round(source.Time * clip.SampleRate);
+            int frames = clip.Samples.Length / clip.Channels;
+            if (frame > 0 && frame < frames - 1)
+            {
+                // Starting part-way in (a video's sound track): a sound effect of the rest of the clip.
+                tail = new SoundEffect(Pcm16(clip.Samples, frame * clip.Channels), clip.SampleRate,
+                    clip.Channels >= 2 ? AudioChannels.Stereo : AudioChannels.Mono);
+            }
+            var instance = (tail ?? whole).CreateInstance();
+            instance.IsLooped = source.Loop && tail == null;
             instance.Volume = VolumeOf(source);
             instance.Play();
-            source.HostData = new Voice { Instance = instance, Loop = source.Loop };
+            source.HostData = new Voice { Instance = instance, Loop = source.Loop, Tail = tail };
         }
         catch (Exception e) when (e is InstancePlayLimitException or NoAudioHardwareException or InvalidOperationException or ArgumentException)
         {
@@ -124,6 +143,12 @@ public sealed class DesktopAudioOutput : IAudioOutput
     {
         if (source.HostData is not Voice v) return;
         v.Instance.Volume = VolumeOf(source);
+        if (v.Paused != source.IsPaused)
+        {
+            v.Paused = source.IsPaused;
+            if (v.Paused) v.Instance.Pause();
+            else v.Instance.Resume();
+        }
         if (v.Loop != source.Loop)
         {
             // A playing instance cannot change its looping: start it again.
@@ -139,6 +164,7 @@ public sealed class DesktopAudioOutput : IAudioOutput
         {
             v.Instance.Stop();
             v.Instance.Dispose();
+            v.Tail?.Dispose();
         }
         catch (ObjectDisposedException) { }
     }

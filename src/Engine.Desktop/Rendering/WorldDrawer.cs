@@ -92,6 +92,7 @@ public sealed class WorldDrawer : IDisposable
         _batch.DrawCalls = 0;
         _textAtlas.BeginFrame();
         _art.BeginFrame();
+        if (_videos.Count > 0) UploadVideos();
         int items = 0;
         bool cleared = false;
         world.Rendering.CamerasInOrder(_cameras);
@@ -421,11 +422,18 @@ public sealed class WorldDrawer : IDisposable
         public int Version;
     }
 
+    /// <summary>Frees the texture made for a picture that will not be shown again.</summary>
+    public void Release(Picture picture)
+    {
+        if (picture.HostData is PictureTexture pt) pt.Texture.Dispose();
+        picture.HostData = null;
+    }
+
     private void DrawQuad(QuadRenderer r, StencilMode mode)
     {
         var pic = r.Picture;
         Texture2D tex;
-        if (pic == null) tex = _white;
+        if (pic == null || pic.Released) tex = _white;
         else
         {
             if (pic.HostData is not PictureTexture pt || pt.Version != pic.Version || pt.Texture.Width != pic.Width || pt.Texture.Height != pic.Height)
@@ -437,7 +445,7 @@ public sealed class WorldDrawer : IDisposable
                 }
                 var existing = pic.HostData as PictureTexture;
                 var texture = existing?.Texture ?? new Texture2D(_device, pic.Width, pic.Height, false, SurfaceFormat.Color);
-                texture.SetData(PremultiplyCopy(pic.Pixels));
+                texture.SetData(PremultiplyCopy(pic.Pixels, ref _premultiplied), 0, pic.Pixels.Length);
                 pt = new PictureTexture { Texture = texture, Version = pic.Version };
                 pic.HostData = pt;
             }
@@ -447,9 +455,13 @@ public sealed class WorldDrawer : IDisposable
         EmitRect(tex, r.Node.WorldMatrix, -s.X / 2, -s.Y / 2, s.X / 2, s.Y / 2, false, false, Premul(r.Color), mode, 0, 1, 0, 1, 0, 0, 1, 1);
     }
 
-    private static byte[] PremultiplyCopy(byte[] rgba)
+    /// <summary>Scratch for uploading pictures: reused, so photos leave no garbage the size of a picture.</summary>
+    private byte[] _premultiplied = Array.Empty<byte>();
+
+    private static byte[] PremultiplyCopy(byte[] rgba, ref byte[] scratch)
     {
-        var copy = new byte[rgba.Length];
+        if (scratch.Length < rgba.Length) scratch = new byte[rgba.Length];
+        var copy = scratch;
         for (int i = 0; i + 3 < rgba.Length; i += 4)
         {
             int a = rgba[i + 3];
@@ -485,8 +497,112 @@ public sealed class WorldDrawer : IDisposable
         }
     }
 
+    /// <summary>
+    /// A video surface's decoder and two textures: the front one shows the current frame while the next
+    /// frame is uploaded into the back one; the two swap when the surface reaches the frame in the back.
+    /// Uploads happen before anything of the frame is drawn: the driver finishes what it was drawing
+    /// before it takes a texture upload, and at that moment it has nothing of this frame to finish.
+    /// </summary>
+    private sealed class VideoView : IDisposable
+    {
+        /// <summary>Bands of rows a frame is uploaded in (one: every upload costs the driver a finish).</summary>
+        public const int Bands = 1;
+
+        public required VideoDecoder Decoder;
+        public required Texture2D Front, Back;
+        public long FrontFrame = -1, BackFrame = -1;
+        public int BackRows;
+        public Action<byte[]> Upload = null!;
+
+        public int BandRows => (Decoder.Height + Bands - 1) / Bands;
+        public bool BackDone => BackRows >= Decoder.Height;
+
+        public void Swap()
+        {
+            (Front, Back) = (Back, Front);
+            FrontFrame = BackFrame;
+            BackFrame = -1;
+            BackRows = 0;
+        }
+
+        public void Dispose()
+        {
+            Decoder.Dispose();
+            Front.Dispose();
+            Back.Dispose();
+        }
+    }
+
+    private readonly Dictionary<VideoSurface, VideoView?> _videos = new();
+
+    /// <summary>The decoders of the video surfaces drawn so far (the bench reads their memory).</summary>
+    public IEnumerable<VideoDecoder> VideoDecoders => _videos.Values.Where(v => v != null).Select(v => v!.Decoder);
+
+    private VideoView? ViewOf(VideoSurface r, VideoClip clip)
+    {
+        if (_videos.TryGetValue(r, out var v)) return v;
+        try
+        {
+            var dec = new VideoDecoder(clip.FilePath);
+            var view = new VideoView
+            {
+                Decoder = dec,
+                Front = new Texture2D(_device, dec.Width, dec.Height, false, SurfaceFormat.Color),
+                Back = new Texture2D(_device, dec.Width, dec.Height, false, SurfaceFormat.Color),
+            };
+            int stride = dec.Width * 4;
+            view.Upload = px =>
+            {
+                int rows = Math.Min(view.BandRows, dec.Height - view.BackRows);
+                view.Back.SetData(0, new Microsoft.Xna.Framework.Rectangle(0, view.BackRows, dec.Width, rows), px, view.BackRows * stride, rows * stride);
+                view.BackRows += rows;
+            };
+            v = view;
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
+        {
+            r.World.Log.Error($"The video \"{clip.Name}\" cannot be played ({e.Message}).");
+            v = null;
+        }
+        _videos[r] = v;
+        return v;
+    }
+
+    /// <summary>Before a frame is drawn: each video shown last frame gets the frame it wants now, or the
+    /// next one, into its back texture.</summary>
+    private void UploadVideos()
+    {
+        foreach (var (r, view) in _videos)
+        {
+            if (view == null || r.Clip == null || !r.IsActiveAndEnabled) continue;
+            long want = r.Frame;
+            if (view.FrontFrame != want && view.BackFrame == want && view.BackDone) view.Swap();
+            // Fill the back with the frame wanted now, or with the next one while the front shows this one.
+            long target = view.FrontFrame == want ? Math.Min(want + 1, view.Decoder.FrameCount - 1) : want;
+            if (target == view.FrontFrame) continue;
+            if (view.BackFrame != target)
+            {
+                view.BackFrame = target;
+                view.BackRows = 0;
+            }
+            if (!view.BackDone) view.Decoder.TryUse(target, view.Upload);
+            if (view.BackDone && target == want) view.Swap();
+        }
+    }
+
     private void DrawVideo(VideoSurface r, StencilMode mode)
     {
+        if (r.Clip is { } clip)
+        {
+            var view = ViewOf(r, clip);
+            if (view == null) return;
+            if (view.FrontFrame != r.Frame && view.BackFrame == r.Frame && view.BackDone) view.Swap();
+            // Until the first frame is ready the stage stays dark; later a frame not yet ready keeps the last one.
+            if (view.FrontFrame < 0) return;
+            var size = r.Size;
+            EmitRect(view.Front, r.Node.WorldMatrix, -size.X / 2, -size.Y / 2, size.X / 2, size.Y / 2, false, false, Premul(r.Color), mode, 0, 1, 0, 1, 0, 0, 1, 1);
+            return;
+        }
         var sprite = r.CurrentSprite;
         if (sprite == null) return;
         var s = r.Size;
@@ -508,6 +624,8 @@ public sealed class WorldDrawer : IDisposable
 
     public void Dispose()
     {
+        foreach (var v in _videos.Values) v?.Dispose();
+        _videos.Clear();
         _batch.Dispose();
         _textAtlas.Dispose();
         _white.Dispose();

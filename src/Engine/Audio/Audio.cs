@@ -48,12 +48,18 @@ public sealed class AudioSource : Component
     public bool PlayOnEnable { get; set; }
 
     public bool IsPlaying { get; internal set; }
+    /// <summary>Playing but held where it is (see <see cref="Pause"/>); its time does not advance.</summary>
+    public bool IsPaused { get; private set; }
     /// <summary>Seconds into the clip.</summary>
     public double Time { get; internal set; }
     public float EffectiveVolume => _mute ? 0f : _volume;
     public object? HostData { get; set; }
 
-    public void Play()
+    public void Play() => PlayFrom(0);
+
+    /// <summary>Plays the clip from <paramref name="seconds"/> into it (a video's sound track resuming
+    /// where its picture is).</summary>
+    public void PlayFrom(double seconds)
     {
         if (_clip == null) return;
         if (!IsActiveAndEnabled)
@@ -63,14 +69,31 @@ public sealed class AudioSource : Component
         }
         if (IsPlaying) World.Audio.Stopped(this);
         IsPlaying = true;
-        Time = 0;
+        IsPaused = false;
+        Time = Math.Clamp(seconds, 0, _clip.Length);
         World.Audio.Started(this);
+    }
+
+    /// <summary>Holds a playing sound where it is; <see cref="UnPause"/> goes on from there.</summary>
+    public void Pause()
+    {
+        if (!IsPlaying || IsPaused) return;
+        IsPaused = true;
+        World.Audio.Changed(this);
+    }
+
+    public void UnPause()
+    {
+        if (!IsPlaying || !IsPaused) return;
+        IsPaused = false;
+        World.Audio.Changed(this);
     }
 
     public void Stop()
     {
         if (!IsPlaying) return;
         IsPlaying = false;
+        IsPaused = false;
         World.Audio.Stopped(this);
     }
 
@@ -151,6 +174,7 @@ public sealed class AudioSystem
             var s = _playing[i];
             var clip = s.Clip;
             if (clip == null) { s.IsPlaying = false; Stopped(s); continue; }
+            if (s.IsPaused) continue;
             s.Time += dt;
             if (s.Time >= clip.Length)
             {

@@ -31,7 +31,8 @@ public sealed class HeadlessHost
             var done = req.Done;
             World.Dispatcher.Post(() => done(pic));
         }
-        // Nothing is drawn here, so there is nothing to get ready ahead.
+        // Nothing is drawn here: nothing to free, nothing to get ready ahead.
+        while (World.Rendering.TryTakeRelease(out _)) { }
         while (World.Rendering.TryTakePrefetch(out _)) { }
     }
 

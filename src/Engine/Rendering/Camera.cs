@@ -90,6 +90,9 @@ public sealed class Picture
 
     /// <summary>The host's texture for this picture.</summary>
     public object? HostData { get; set; }
+
+    /// <summary>Set once the picture has been released (see <see cref="RenderRegistry.ReleasePicture"/>).</summary>
+    public bool Released { get; internal set; }
 }
 
 public sealed record CaptureRequest(Camera Camera, int Width, int Height, Action<Picture> Done);

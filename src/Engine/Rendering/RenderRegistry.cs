@@ -24,6 +24,7 @@ public sealed class RenderRegistry
     private readonly List<SpriteMask> _masks = new();
     private readonly Queue<CaptureRequest> _captures = new();
     private readonly Queue<string> _prefetches = new();
+    private readonly Queue<Picture> _releases = new();
     private static readonly Comparison<DrawItem> s_compare = (a, b) => CompareItems(in a, in b);
     private long _serial;
 
@@ -187,6 +188,24 @@ public sealed class RenderRegistry
 
     /// <summary>Takes the capture requests made since the last call; the host fulfils them.</summary>
     public bool TryTakeCapture(out CaptureRequest request) => _captures.TryDequeue(out request!);
+
+    // ---- pictures no longer shown ----
+
+    /// <summary>Says that nothing will show <paramref name="picture"/> again (a discarded photo), so the
+    /// host frees what it made for it. Its pixels are then left to the garbage collector with the picture.</summary>
+    public void ReleasePicture(Picture? picture)
+    {
+        if (picture == null || picture.Released) return;
+        picture.Released = true;
+        _releases.Enqueue(picture);
+        ReleasedPictures++;
+    }
+
+    /// <summary>How many pictures have been released (tests and the bench).</summary>
+    public int ReleasedPictures { get; private set; }
+
+    /// <summary>Takes the pictures released since the last call; the host frees their textures.</summary>
+    public bool TryTakeRelease(out Picture picture) => _releases.TryDequeue(out picture!);
 
     // ---- prefetching ----
 

@@ -90,4 +90,6 @@ public enum SoundType
     eBlueHou = 100, fGreen = 101, gYello = 102, hPink = 103, CEEat = 104, DragonTrans = 105,
     // The dining room's cups, juice machine, vine and scenery.
     drinkJuice = 120, juiceFlavour = 121, treeDrop = 122, potLid = 123, plateDing = 124,
+    // The mine's scenery: a wall crystal and the cage's bars answering a tap.
+    crystalRing = 140, cageRattle = 141,
 }

@@ -149,6 +149,14 @@ public sealed partial class StateWriter
             w.WriteEndObject();
         }
         else w.WriteNull("anim");
+        if (n.GetComponent<VideoSurface>() is { } video)
+        {
+            w.WriteStartObject("video");
+            w.WriteNumber("frame", video.Frame);
+            Num(w, "speed", video.PlaybackSpeed);
+            w.WriteEndObject();
+        }
+        else w.WriteNull("video");
         w.WriteEndObject();
     }
 

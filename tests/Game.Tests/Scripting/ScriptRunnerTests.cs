@@ -167,7 +167,7 @@ public class ScriptRunnerTests
         Assert.Equal(new[] { "Main Camera", "Main", "Main/apple", "DiningRoom", "DiningRoom/hidden", "Interface" },
             objects.Select(o => o.GetProperty("path").GetString()));
         var a = objects[2];
-        Assert.Equal(new[] { "path", "active", "pos", "scale", "rotZ", "bounds", "screen", "components", "sprite", "order", "alpha", "text", "fill", "anim" },
+        Assert.Equal(new[] { "path", "active", "pos", "scale", "rotZ", "bounds", "screen", "components", "sprite", "order", "alpha", "text", "fill", "anim", "video" },
             a.EnumerateObject().Select(p => p.Name));
         Assert.True(a.GetProperty("active").GetBoolean());
         Assert.Equal(1.2346, a.GetProperty("pos")[0].GetDouble()); // four decimals

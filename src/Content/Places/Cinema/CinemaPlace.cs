@@ -10,10 +10,11 @@ public sealed class CinemaPlace : IPlace
 
     public PlaceInfo Info { get; } = new(Left: -9.25f, Right: 37f, Ground: PlaceInfo.GroundOf(SceneNameType.Cinema), Music: "CinemaBg");
 
-    /// <summary>Everything in the place: so far the touch area that pans it.</summary>
+    /// <summary>Everything in the place: the touch area that pans it and the props (CinemaFurniture).</summary>
     public void Build(PlaceContext ctx)
     {
         PlaceBackdrops.Furnish(ctx);
+        CinemaFurniture.Furnish(ctx);
         CinemaEggs.Build(ctx);
     }
 }

@@ -11,10 +11,11 @@ public sealed class GejuyuanPlace : IPlace
 
     public PlaceInfo Info { get; } = new(Left: -9.25f, Right: 17.5f, Ground: PlaceInfo.GroundOf(SceneNameType.Gejuyuan));
 
-    /// <summary>Everything in the place: so far the touch area that pans it.</summary>
+    /// <summary>Everything in the place: the touch area that pans it and the props (GejuyuanFurniture).</summary>
     public void Build(PlaceContext ctx)
     {
         PlaceBackdrops.Furnish(ctx);
+        GejuyuanFurniture.Furnish(ctx);
         GejuyuanWings.Furnish(ctx);
         GejuyuanEggs.Build(ctx);
     }

@@ -10,11 +10,14 @@ public sealed class MinePlace : IPlace
 
     public PlaceInfo Info { get; } = new(Left: -9.25f, Right: 46f, Ground: PlaceInfo.GroundOf(SceneNameType.Mine), Music: "MineBg");
 
-    /// <summary>Everything in the place: so far the touch area that pans it.</summary>
+    /// <summary>The touch area that pans the mine, its forge, treasures, cage and cart, its hidden eggs, its lamp
+    /// and its ambient life.</summary>
     public void Build(PlaceContext ctx)
     {
         PlaceBackdrops.Furnish(ctx);
+        MineFurniture.Furnish(ctx);
         MineEggs.Build(ctx);
         MineLamps.Build(ctx);
+        MineAmbient.Build(ctx);
     }
 }
