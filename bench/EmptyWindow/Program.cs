@@ -8,6 +8,7 @@ using Microsoft.Xna.Framework.Graphics;
 // the same statistics the game writes.
 int frames = 120, width = 1920, height = 1080;
 string? stats = null;
+bool vsync = true;
 for (int i = 0; i < args.Length; i++)
 {
     switch (args[i])
@@ -19,9 +20,10 @@ for (int i = 0; i < args.Length; i++)
             height = int.Parse(wh[1], System.Globalization.CultureInfo.InvariantCulture);
             break;
         case "--stats": stats = args[++i]; break;
+        case "--no-vsync": vsync = false; break;
     }
 }
-using var game = new EmptyGame(frames, width, height, stats);
+using var game = new EmptyGame(frames, width, height, stats, vsync);
 game.Run();
 
 internal sealed class EmptyGame : Game
@@ -32,7 +34,11 @@ internal sealed class EmptyGame : Game
     private double _firstFrameMs = -1;
     private int _drawn;
 
-    public EmptyGame(int frames, int width, int height, string? stats)
+    /// <summary>Wall time from one frame's start to the next (update, drawing and present).</summary>
+    private readonly List<double> _frameMs = new();
+    private long _lastFrame;
+
+    public EmptyGame(int frames, int width, int height, string? stats, bool vsync = true)
     {
         _frames = frames;
         _stats = stats;
@@ -42,7 +48,7 @@ internal sealed class EmptyGame : Game
             PreferredBackBufferHeight = height,
             PreferredDepthStencilFormat = DepthFormat.Depth24Stencil8,
             GraphicsProfile = GraphicsProfile.HiDef,
-            SynchronizeWithVerticalRetrace = true,
+            SynchronizeWithVerticalRetrace = vsync,
         };
         IsFixedTimeStep = false;
         Window.Title = "Empty window";
@@ -51,6 +57,8 @@ internal sealed class EmptyGame : Game
     protected override void Draw(GameTime gameTime)
     {
         long start = Stopwatch.GetTimestamp();
+        if (_lastFrame != 0) _frameMs.Add(Stopwatch.GetElapsedTime(_lastFrame, start).TotalMilliseconds);
+        _lastFrame = start;
         GraphicsDevice.Clear(new Color(140, 204, 242));
         _drawMs.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
         base.Draw(gameTime);
@@ -73,11 +81,18 @@ internal sealed class EmptyGame : Game
                 frames = _drawMs.Count,
                 drawMsMedian = sorted.Count > 0 ? sorted[sorted.Count / 2] : 0,
                 drawCallsMax = 0,
+                frameMsMedian = Median(_frameMs.Skip(Math.Min(30, _frameMs.Count / 2))),
                 rssMb = ResidentMb(),
                 exitingAtUnixMs = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds(),
             }));
         }
         base.OnExiting(sender, args);
+    }
+
+    private static double Median(IEnumerable<double> values)
+    {
+        var s = values.OrderBy(x => x).ToList();
+        return s.Count > 0 ? s[s.Count / 2] : 0;
     }
 
     private static double ResidentMb()

@@ -19,9 +19,14 @@ using DragonIsland.Game.Touch;
 //   dotnet run -c Release --project bench/PlaceChange                 headless: World.Step only
 //   dotnet run -c Release --project bench/PlaceChange -- --window     in a window (xvfb-run without a
 //                                                                     display): update, drawing and present
+//   dotnet run -c Release --project bench/PlaceChange -- --window --steady
+//                                                                     the steady frame of every place instead
+//                                                                     (whole frame, median of 180 after 4 s);
+//                                                                     --places Main,DiningRoom picks them
 
 int changes = 10;
 bool window = args.Contains("--window");
+bool steady = args.Contains("--steady");
 for (int i = 0; i < args.Length - 1; i++)
     if (args[i] == "--changes") changes = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
 
@@ -45,8 +50,35 @@ world.Prefs.SetString("data", SaveText.Write(saved));
 var frames = new List<(int change, double ms)>();
 int current = -1;
 
+// Steady frames: change k + 1000 is the k-th place of SteadyPlaces, its frames after it has settled.
+var steadyPlaces = new[] { SceneNameType.Main }.Concat(places).ToArray();
+for (int i = 0; i < args.Length - 1; i++)
+    if (args[i] == "--places") steadyPlaces = args[i + 1].Split(',').Select(Enum.Parse<SceneNameType>).ToArray();
+const int SettleFrames = 240, SteadyFrames = 180;
+
+IEnumerable<int> Steady()
+{
+    var root = DontDestory.Instances;
+    for (int k = 0; k < steadyPlaces.Length; k++)
+    {
+        current = -2;
+        if (steadyPlaces[k] != SceneNameType.Main) root.LoadSceneAsync(steadyPlaces[k], true);
+        for (int f = 0; f < SettleFrames; f++) yield return f;
+        current = 1000 + k;
+        for (int f = 0; f < SteadyFrames; f++) yield return f;
+        if (steadyPlaces[k] != SceneNameType.Main) root.LoadSceneAsync(SceneNameType.Main, false);
+        current = -2;
+        for (int f = 0; f < FramesPerChange && steadyPlaces[k] != SceneNameType.Main; f++) yield return f;
+    }
+}
+
 IEnumerable<int> Changes()
 {
+    if (steady)
+    {
+        foreach (var f in Steady()) yield return f;
+        yield break;
+    }
     var root = DontDestory.Instances;
     foreach (var p in places)
     {
@@ -93,7 +125,7 @@ else
         var boot = Boot.Install(world, new BootSettings { ContentFolder = contentFolder, SkipStartScreen = true });
         var art = boot.Art.Entries.Select(e => new ArtSource(e.Sprite, e.IsPlaceholder ? null : e.FilePath)).ToList();
         text.WarmUp();
-        return new DesktopContent { Art = art, Text = text, Rasterizer = new SvgRasterizer(cache, world.Log), ArtLayout = new ArtLayout(ContentFiles.PlaceArtFolder, ContentFiles.ArtShownTogether) };
+        return new DesktopContent { Art = art, Text = text, Rasterizer = new SvgRasterizer(cache, world.Log), ArtLayout = new ArtLayout(ContentFiles.PlaceArtFolder, ContentFiles.ArtShownTogether, ContentFiles.ComposedBackdrops, ContentFiles.ResidentArt) };
     });
     IEnumerator<int>? steps = null;
     var sw = new Stopwatch();
@@ -118,6 +150,16 @@ else
     });
     desktop.Run();
     if (desktop.Failure != null) throw desktop.Failure;
+}
+
+if (steady)
+{
+    foreach (var g in frames.Where(f => f.change >= 1000).GroupBy(f => f.change))
+    {
+        var ms = g.Select(x => x.ms).OrderBy(x => x).ToList();
+        Console.WriteLine(string.Create(inv, $"steady {steadyPlaces[g.Key - 1000],-11} median {ms[ms.Count / 2]:0.000} ms, 90th percentile {ms[(int)(ms.Count * 0.9)]:0.000} ms"));
+    }
+    return 0;
 }
 
 var measured = frames.Where(f => f.change >= 0).ToList();

@@ -17,6 +17,14 @@ public static class ContentFiles
     /// are best packed side by side.</summary>
     public static readonly IReadOnlyCollection<string> ArtShownTogether = new[] { "Characters", "Food", "OtherFood", "Toys", "Effects", "yifu", "Wardrobe" };
 
+    /// <summary>The art groups kept loaded once read (soon after start-up): the loading overlay's, shown at
+    /// every change of place.</summary>
+    public static readonly IReadOnlyCollection<string> ResidentArt = new[] { PlaceArtFolder + "/Loading" };
+
+    /// <summary>Per place's art group ("Places/Mine"), the backdrop layers the window composes into one picture.</summary>
+    public static IReadOnlyDictionary<string, IReadOnlyList<string>> ComposedBackdrops =>
+        PlaceWorld.Places.ToDictionary(p => PlaceArtFolder + "/" + p.Id, p => p.Info.ComposedLayers);
+
     public static string ArtPath(string relative) => Path.Combine(ArtRoot, relative.Replace('/', Path.DirectorySeparatorChar));
 
     /// <summary>Points [x, y] (world units) from a JSON array of pairs, e.g. a place's ground.json.</summary>

@@ -191,4 +191,138 @@ public class ArtLibraryTests
         Assert.False(art.HasPendingUploads);
         Assert.Empty(log.TakeErrors());
     }
+
+    /// <summary>A place's three layers as the hub has them: a tall far layer, a half-transparent mid layer
+    /// over its lower half, a floor below both that is blue on its left and clear on its right (SVG units at
+    /// scale 1; pivots put the far layer's top left corner at (-20, 10), the mid's at (-20, 0), the floor's at
+    /// (-15, -8)).</summary>
+    private static readonly (string name, int w, int h, Vector2 pivot)[] Layered =
+    {
+        ("far", 40, 20, new Vector2(0.5f, 0.5f)), ("mid", 40, 10, new Vector2(0.5f, 1f)), ("floor", 30, 10, new Vector2(0.5f, 1.8f)),
+    };
+
+    private static readonly ArtLayout ComposingLayout = new(ContentFiles.PlaceArtFolder, ContentFiles.ArtShownTogether,
+        new Dictionary<string, IReadOnlyList<string>> { ["Places/Hub"] = new[] { "far", "mid", "floor" } });
+
+    [Fact]
+    public void A_places_layers_are_composed_into_one_picture_laid_over_each_other_as_the_window_blends_them()
+    {
+        var sources = Layered.Select(l => new ArtSource(new Sprite("Places/Hub/" + l.name, l.w, l.h, l.pivot), l.name + ".svg"))
+            .Append(Source("Places/Hub/sky", 4, 30)).ToList();
+        var bitmaps = new SKBitmap?[]
+        {
+            Bitmap(40, 20, (_, _) => 0xFF0000FF),                         // opaque red
+            Bitmap(40, 10, (_, _) => 0x80008000),                         // green, half transparent (premultiplied)
+            Bitmap(30, 10, (x, _) => x < 15 ? 0xFFFF0000u : 0u),          // opaque blue, then clear
+            Bitmap(4, 30, (_, _) => 0xFFFFFFFF),
+        };
+        var p = ArtLibrary.Pages("Places/Hub", sources, bitmaps, 1f, ComposingLayout);
+
+        Assert.Equal(new[] { false, true, true, false }, p.Composed);
+        Assert.Null(p.Bitmaps[1]);
+        Assert.Null(p.Bitmaps[2]);
+        var whole = p.Bitmaps[0]!;
+        Assert.Equal((40, 28), (whole.Width, whole.Height));
+        // The far layer's rectangle is the top 20 of the 28 rows: the picture reaches 0.4 of it below.
+        Assert.Equal((0f, -0.4f, 1f, 1f), p.Extents![0]);
+        Assert.Equal((0f, 0f, 1f, 1f), p.Extents[3]);
+        // Only the composed picture and the sky are on the pages.
+        Assert.Equal(40 * 28 + 4 * 30, p.Placed.Sum(x => (long)x.W * x.H));
+
+        (int r, int g, int b, int a) At(int x, int y)
+        {
+            var c = whole.GetPixel(x, y);
+            // GetPixel un-premultiplies; compare premultiplied values, as blended.
+            return ((c.Red * c.Alpha + 127) / 255, (c.Green * c.Alpha + 127) / 255, (c.Blue * c.Alpha + 127) / 255, c.Alpha);
+        }
+        Assert.Equal((255, 0, 0, 255), At(0, 5));                                   // far alone
+        var mixed = At(0, 12);                                                      // mid over far: 128 green + red * (1 - 128/255)
+        Assert.InRange(mixed.r, 126, 128);
+        Assert.InRange(mixed.g, 127, 129);
+        Assert.Equal((0, 255), (mixed.b, mixed.a));
+        Assert.Equal((0, 0, 255, 255), At(6, 19));                                  // floor over both
+        Assert.Equal(mixed, At(30, 19));                                            // the floor's clear half shows what is behind
+        Assert.Equal((0, 0, 255, 255), At(6, 25));
+        Assert.Equal(0, At(0, 25).a);                                               // below the far and mid layers, beside the floor
+        Assert.Equal(0, At(30, 25).a);
+        p.Dispose();
+    }
+
+    [Fact]
+    public void A_composed_layer_draws_nothing_and_the_first_layers_tiles_reach_over_the_others()
+    {
+        var dir = Directory.CreateTempSubdirectory("di-composed").FullName;
+        var sources = Layered.Select(l =>
+        {
+            var file = Path.Combine(dir, l.name + ".svg");
+            File.WriteAllText(file, $"<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"{l.w}\" height=\"{l.h}\" viewBox=\"0 0 {l.w} {l.h}\"><rect width=\"{l.w}\" height=\"{l.h}\" fill=\"#3080c0\"/></svg>");
+            return new ArtSource(new Sprite("Places/Hub/" + l.name, l.w, l.h, l.pivot), file);
+        }).ToList();
+        using var art = new ArtLibrary(null, sources, new SvgRasterizer(null, new Logger()), new Logger(), ComposingLayout);
+        art.SetTargetScale(1f);
+
+        var far = art.Get(sources[0].Sprite)!;
+        Assert.False(far.Composed);
+        Assert.Equal(-0.4f, far.Tiles.Min(t => t.Y0), 4);
+        Assert.Equal(1f, far.Tiles.Max(t => t.Y1), 4);
+        Assert.Equal((0f, 1f), (far.Tiles.Min(t => t.X0), far.Tiles.Max(t => t.X1)));
+        foreach (var s in sources.Skip(1))
+        {
+            var img = art.Get(s.Sprite);
+            Assert.NotNull(img);                                                    // not a placeholder
+            Assert.True(img!.Composed);
+            Assert.Empty(img.Tiles);
+        }
+        Directory.Delete(dir, true);
+    }
+
+    [Fact]
+    public void The_loading_overlays_art_is_read_ahead_soon_after_start_and_stays_while_places_come_and_go()
+    {
+        var dir = Directory.CreateTempSubdirectory("di-resident").FullName;
+        ArtSource Svg(string name)
+        {
+            var file = Path.Combine(dir, name.Replace('/', '_') + ".svg");
+            File.WriteAllText(file, "<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"40\" height=\"30\" viewBox=\"0 0 40 30\"><rect width=\"40\" height=\"30\" fill=\"#c08030\"/></svg>");
+            return new ArtSource(new Sprite(name, 40, 30, new Vector2(0.5f, 0.5f)), file);
+        }
+        var loading = Svg("Places/Loading/backdrop");
+        var mine = Svg("Places/Mine/far");
+        var museum = Svg("Places/Museum/far");
+        var layout = new ArtLayout(ContentFiles.PlaceArtFolder, ContentFiles.ArtShownTogether, Resident: ContentFiles.ResidentArt);
+        using var art = new ArtLibrary(null, new[] { loading, mine, museum, Svg("Props/bench") }, new SvgRasterizer(null, new Logger()), new Logger(), layout);
+        art.SetTargetScale(1f);
+
+        for (int f = 0; f < ArtLibrary.ResidentAfterFrames - 1; f++) { art.BeginFrame(); art.Tick(); }
+        Assert.False(art.IsPreparing, "nothing is read while start-up is still busy");
+        art.BeginFrame();
+        art.Tick();
+        art.WaitForPrefetch();
+        Assert.Equal(new[] { "Places/Loading" }, art.LoadedGroups);
+
+        // Places come and go, one at a time; the overlay's art is never the one dropped.
+        foreach (var place in new[] { mine, museum, mine })
+        {
+            art.BeginFrame();
+            Assert.NotNull(art.Get(place.Sprite));
+            art.Tick();
+            Assert.Contains("Places/Loading", art.LoadedGroups);
+            Assert.Single(art.LoadedGroups, g => g is "Places/Mine" or "Places/Museum");
+        }
+        Directory.Delete(dir, true);
+    }
+
+    [Theory]
+    [InlineData(-1, -1, true)]      // every pixel opaque
+    [InlineData(15, 12, false)]     // a clear pixel inside the tile
+    [InlineData(9, 12, false)]      // just outside it: filtering at the tile's edge reads it
+    [InlineData(8, 12, true)]       // two pixels away: never read
+    [InlineData(15, 20, false)]     // the ring below it
+    public void A_tile_is_drawn_without_blending_only_when_it_and_the_ring_around_it_are_opaque(int clearX, int clearY, bool opaque)
+    {
+        using var bmp = Bitmap(40, 30, (x, y) => x == clearX && y == clearY ? 0x00000000u : 0xFF3080C0u);
+        Assert.Equal(opaque, ArtLibrary.IsOpaque(bmp, 10, 5, 20, 15));
+        // A tile in the picture's corner has no ring beyond the picture's edges.
+        Assert.Equal(clearX < 0, ArtLibrary.IsOpaque(bmp, 0, 0, 40, 30));
+    }
 }

@@ -33,6 +33,10 @@ public sealed record PlaceInfo(float Left, float Right, string Ground, string? M
 
     public IReadOnlyList<Entrance> Entrances { get; init; } = Array.Empty<Entrance>();
 
+    /// <summary>The backdrop layers, back to front, that the window composes into one picture: they stand
+    /// together, unscaled and untinted, and nothing is drawn between them (fewer where something is).</summary>
+    public IReadOnlyList<string> ComposedLayers { get; init; } = PlaceKit.ComposedLayers;
+
     /// <summary>The ground line's art file of a place: "Places/&lt;place&gt;/ground.json".</summary>
     public static string GroundOf(SceneNameType place) => $"Places/{place}/ground.json";
 }

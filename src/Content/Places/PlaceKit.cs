@@ -70,6 +70,11 @@ public static class PlaceKit
         ("sky", 40f, -400), ("far", 30f, -300), ("mid", 20f, -200), ("floor", 10f, -100),
     };
 
+    /// <summary>The layers, back to front, that stand at the same place, unscaled and untinted: unless a place
+    /// draws something between them, the window composes them into one picture (the sky is stretched, so it
+    /// stays apart).</summary>
+    public static readonly IReadOnlyList<string> ComposedLayers = new[] { "far", "mid", "floor" };
+
     /// <summary>The lowest Y a placed thing may have (the "Right" marker's Y).</summary>
     public const float DefaultBottomY = -4.93f;
 

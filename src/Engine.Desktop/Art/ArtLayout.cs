@@ -5,9 +5,15 @@ namespace DragonIsland.Engine.Desktop.Art;
 /// to the host, which names no content folder itself. Pictures under <see cref="GroupFolder"/>/NAME/ form
 /// the group "GroupFolder/NAME" (a place's backgrounds, loaded and dropped together); all others are
 /// shared. Shared pictures whose top folder is one of <see cref="PackedTogether"/> are drawn together
-/// (the animals, foods, toys and effects of a room) and share pages.
+/// (the animals, foods, toys and effects of a room) and share pages. A group's pictures named
+/// GROUP/LAYER for the layers <see cref="Composed"/> gives for the group (back to front) are always drawn
+/// one right after the other at the same place, unscaled and untinted: they are composed into one picture
+/// when they are rasterized, drawn where the first of them is, so each pixel of the screen is filled once
+/// for all of them. The groups in <see cref="Resident"/> (the loading overlay's) are read in the
+/// background soon after start-up and never dropped, so the first frame that shows one waits for nothing.
 /// </summary>
-public sealed record ArtLayout(string? GroupFolder, IReadOnlyCollection<string> PackedTogether)
+public sealed record ArtLayout(string? GroupFolder, IReadOnlyCollection<string> PackedTogether,
+    IReadOnlyDictionary<string, IReadOnlyList<string>>? Composed = null, IReadOnlyCollection<string>? Resident = null)
 {
     /// <summary>Every picture shared, none packed as a family.</summary>
     public static ArtLayout Flat { get; } = new(null, Array.Empty<string>());

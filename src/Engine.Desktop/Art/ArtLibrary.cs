@@ -24,6 +24,8 @@ internal sealed class AtlasTile
     public bool Uploaded;
     public SKBitmap? Source;
     public int SrcX, SrcY, W, H, PageX, PageY;
+    /// <summary>Every pixel it shows, and its gutter, is fully opaque: drawn untinted it needs no blending.</summary>
+    public bool Opaque;
 
     /// <summary>The page row below its lower gutter.</summary>
     public int Bottom => PageY + H + 2;
@@ -53,6 +55,11 @@ internal sealed class SpriteImage
     public AtlasTile[] Tiles = Array.Empty<AtlasTile>();
     public int PixelWidth, PixelHeight;
     public bool Failed;
+    /// <summary>Composed into another picture of its group, which draws it: drawn as nothing itself.</summary>
+    public bool Composed;
+    /// <summary>The part of the sprite's rectangle its bitmap covers, in fractions (x from the left, y from
+    /// the bottom): more than the whole for a picture others are composed into.</summary>
+    public float Ex0, Ey0, Ex1 = 1, Ey1 = 1;
 }
 
 /// <summary>Pictures that are loaded and dropped together: one place's backgrounds, or everything else.</summary>
@@ -91,6 +98,10 @@ internal sealed class PreparedGroup
     public required SKBitmap?[] Bitmaps { get; init; }
     public required List<ArtLibrary.Piece> Placed { get; init; }
     public required List<(int w, int h)> PageSizes { get; init; }
+    /// <summary>Per source: whether it is composed into another source's bitmap (null: none is).</summary>
+    public bool[]? Composed { get; init; }
+    /// <summary>Per source: the part of its sprite's rectangle its bitmap covers (null: the whole).</summary>
+    public (float x0, float y0, float x1, float y1)[]? Extents { get; init; }
 
     public void Dispose()
     {
@@ -134,6 +145,9 @@ public sealed class ArtLibrary : IDisposable
     public const int MaxResidentPlaces = 1;
     /// <summary>Milliseconds of a frame the background upload may take (one texture is always made).</summary>
     public const double StreamBudgetMs = 4;
+    /// <summary>The resident groups are read ahead this many frames after the first, once start-up's own
+    /// work is done.</summary>
+    public const int ResidentAfterFrames = 30;
     /// <summary>Bytes of one step of the background upload.</summary>
     public const int StreamStepBytes = 1 << 20;
 
@@ -147,6 +161,7 @@ public sealed class ArtLibrary : IDisposable
     private CancellationTokenSource _cacheFillCancel = new();
     private long _frame;
     private double _aheadSince;
+    private bool _residentAsked;
 
     /// <summary>Pictures already rasterized while the window was being made (taken once, then dropped).</summary>
     public RasterPrefetch? Prefetched { get; set; }
@@ -162,7 +177,7 @@ public sealed class ArtLibrary : IDisposable
         foreach (var s in sources)
         {
             var name = Layout.GroupOf(s.Sprite.Name);
-            if (!_groups.TryGetValue(name, out var g)) _groups[name] = g = new ArtGroup(name, name != SharedGroup);
+            if (!_groups.TryGetValue(name, out var g)) _groups[name] = g = new ArtGroup(name, name != SharedGroup && Layout.Resident?.Contains(name) != true);
             g.Sources.Add(s);
             s.Sprite.HostData = new SpriteImage { Group = g, Failed = s.SvgPath == null };
         }
@@ -203,6 +218,7 @@ public sealed class ArtLibrary : IDisposable
         if (first) return;
         _log.Info($"Art: the window grew; pictures are drawn again at {scale:0.###} pixels per unit.");
         foreach (var g in _groups.Values) Unload(g);
+        _residentAsked = false;
         StartCacheFill();
     }
 
@@ -224,6 +240,7 @@ public sealed class ArtLibrary : IDisposable
         var g = img.Group;
         MarkUsed(g, _clock.Elapsed.TotalSeconds);
         if (!g.Loaded) Load(new[] { g });
+        if (img.Composed) return img;
         return img.Failed || img.Tiles.Length == 0 ? null : img;
     }
 
@@ -264,10 +281,28 @@ public sealed class ArtLibrary : IDisposable
         }
     }
 
+    /// <summary>Starts reading the resident groups that are not loaded (the loading overlay's) on a worker
+    /// thread; the frames after give them to their sprites and upload them a little at a time.</summary>
+    public void ReadResidentAhead()
+    {
+        float scale = Scale > 0 ? Scale : 1f;
+        foreach (var g in _groups.Values)
+        {
+            if (g.Evictable || g.Name == SharedGroup || g.Loaded || g.Job != null) continue;
+            g.JobScale = scale;
+            g.Job = Task.Run(() => Prepare(g.Name, g.Sources, scale, _rasterizer, Layout));
+        }
+    }
+
     /// <summary>Gives finished read-ahead groups to their sprites, streams waiting pages to the GPU, and
     /// drops the place groups that have not been drawn for a while.</summary>
     public void Tick()
     {
+        if (!_residentAsked && _frame >= ResidentAfterFrames)
+        {
+            _residentAsked = true;
+            ReadResidentAhead();
+        }
         foreach (var g in _groups.Values)
             if (g.Job is { IsCompleted: true }) InstallJob(g);
         StreamPending();
@@ -310,9 +345,9 @@ public sealed class ArtLibrary : IDisposable
             prepared.Dispose();
             return;
         }
-        // Room for it: the places no longer drawn go (the place being left, behind a loading overlay).
+        // Room for a place: the places no longer drawn go (the place being left, behind a loading overlay).
         foreach (var other in _groups.Values)
-            if (other != g && other.Loaded && other.Evictable && !other.Ahead && other.LastFrame < _frame) Unload(other);
+            if (g.Evictable && other != g && other.Loaded && other.Evictable && !other.Ahead && other.LastFrame < _frame) Unload(other);
         Install(g, prepared);
         _log.Info($"Art: read {g.Name} ahead ({prepared.Bitmaps.Count(b => b != null)} pictures, {g.Pages.Count} pages, {g.Bytes / (1024 * 1024)} MB).");
     }
@@ -452,7 +487,24 @@ public sealed class ArtLibrary : IDisposable
     }
 
     /// <summary>A tile of the picture at <paramref name="Source"/> (an index into the group's pictures).</summary>
-    internal readonly record struct Piece(int Source, SKBitmap Bitmap, int SrcX, int SrcY, int W, int H, int Page, int X, int Y, string Family = "");
+    internal readonly record struct Piece(int Source, SKBitmap Bitmap, int SrcX, int SrcY, int W, int H, int Page, int X, int Y, string Family = "", bool Opaque = false);
+
+    /// <summary>Whether every pixel of the rectangle and of the ring of pixels around it (what filtering at its
+    /// edges reads) is fully opaque: such a tile is drawn without blending, which gives the same pixels.</summary>
+    internal static unsafe bool IsOpaque(SKBitmap bmp, int x, int y, int w, int h)
+    {
+        if (bmp.ColorType != SKColorType.Rgba8888 && bmp.ColorType != SKColorType.Bgra8888) return false;
+        int x0 = Math.Max(0, x - 1), x1 = Math.Min(bmp.Width, x + w + 1);
+        int y0 = Math.Max(0, y - 1), y1 = Math.Min(bmp.Height, y + h + 1);
+        byte* src = (byte*)bmp.GetPixels();
+        for (int row = y0; row < y1; row++)
+        {
+            uint* p = (uint*)(src + (long)row * bmp.RowBytes);
+            for (int col = x0; col < x1; col++)
+                if (p[col] < 0xFF000000u) return false;
+        }
+        return true;
+    }
 
     private void Load(IReadOnlyList<ArtGroup> groups)
     {
@@ -518,6 +570,7 @@ public sealed class ArtLibrary : IDisposable
     internal static PreparedGroup Pages(string group, IReadOnlyList<ArtSource> sources, SKBitmap?[] bitmaps, float scale, ArtLayout layout, IReadOnlySet<Sprite>? shownFirst = null)
     {
         bool place = group != SharedGroup;
+        var (composed, extents) = place ? Compose(group, sources, bitmaps, scale, layout) : (null, null);
         var first = new List<Piece>();
         var rest = new List<Piece>();
         for (int i = 0; i < sources.Count; i++)
@@ -528,14 +581,91 @@ public sealed class ArtLibrary : IDisposable
             var into = !place && family != "" && shownFirst != null && shownFirst.Contains(sources[i].Sprite) ? first : rest;
             for (int y = 0; y < bmp.Height; y += MaxTile)
                 for (int x = 0; x < bmp.Width; x += MaxTile)
-                    into.Add(new Piece(i, bmp, x, y, Math.Min(MaxTile, bmp.Width - x), Math.Min(MaxTile, bmp.Height - y), 0, 0, 0, family));
+                {
+                    int w = Math.Min(MaxTile, bmp.Width - x), h = Math.Min(MaxTile, bmp.Height - y);
+                    into.Add(new Piece(i, bmp, x, y, w, h, 0, 0, 0, family, place && IsOpaque(bmp, x, y, w, h)));
+                }
         }
         int pageSize = place ? PlacePageSize : PageSize;
         var (placed, pageSizes) = Pack(first, pageSize, byPosition: place);
         var (more, moreSizes) = Pack(rest, pageSize, byPosition: place);
         foreach (var p in more) placed.Add(p with { Page = p.Page + pageSizes.Count });
         pageSizes.AddRange(moreSizes);
-        return new PreparedGroup { Name = group, Sources = sources, Scale = scale, Bitmaps = bitmaps, Placed = placed, PageSizes = pageSizes };
+        return new PreparedGroup { Name = group, Sources = sources, Scale = scale, Bitmaps = bitmaps, Placed = placed, PageSizes = pageSizes, Composed = composed, Extents = extents };
+    }
+
+    /// <summary>Composes the group's layers named in <see cref="ArtLayout.Composed"/> (back to front) into
+    /// one bitmap, in place of the first one's; the others' bitmaps are disposed and become null. Each
+    /// layer is laid over the ones behind it where the window would draw it and the way the window blends
+    /// it (premultiplied, source over), so the picture looks as the layers drawn one on another did, with
+    /// each pixel of the screen filled once.
+    /// Returns which sources were composed away and the extent of the composed one (nulls: nothing
+    /// composed).</summary>
+    internal static (bool[]? composed, (float x0, float y0, float x1, float y1)[]? extents) Compose(string group,
+        IReadOnlyList<ArtSource> sources, SKBitmap?[] bitmaps, float scale, ArtLayout layout)
+    {
+        if (layout.Composed == null || !layout.Composed.TryGetValue(group, out var layers) || layers.Count < 2) return (null, null);
+        var members = new List<int>();
+        foreach (var layer in layers)
+        {
+            var name = group + "/" + layer;
+            for (int i = 0; i < sources.Count; i++)
+                if (bitmaps[i] != null && sources[i].Sprite.Name == name) { members.Add(i); break; }
+        }
+        if (members.Count < 2) return (null, null);
+
+        // The composed picture keeps the first layer's pixels as they are, and its pixel grid; every other
+        // layer is laid over it where, and as large as, the window would draw it (its bitmap is a whole
+        // number of pixels, so stretched a little over its rectangle), filtered as the window filters.
+        var first = bitmaps[members[0]]!;
+        var host = sources[members[0]].Sprite;
+        float kx = first.Width / host.Width, ky = first.Height / host.Height;
+        var rects = members.Select(i =>
+        {
+            var sp = sources[i].Sprite;
+            float left = -sp.Pivot.X * sp.Width, top = (1 - sp.Pivot.Y) * sp.Height;
+            float hl = -host.Pivot.X * host.Width, ht = (1 - host.Pivot.Y) * host.Height;
+            return SKRect.Create((left - hl) * kx, (ht - top) * ky, sp.Width * kx, sp.Height * ky);
+        }).ToList();
+        // Whole pixels of room before the first layer (left and above) and after it.
+        int ox = (int)MathF.Ceiling(-rects.Min(r => r.Left) - 0.01f), oy = (int)MathF.Ceiling(-rects.Min(r => r.Top) - 0.01f);
+        ox = Math.Max(0, ox);
+        oy = Math.Max(0, oy);
+        int width = Math.Max(first.Width + ox, (int)MathF.Ceiling(rects.Max(r => r.Right) + ox - 0.01f));
+        int height = Math.Max(first.Height + oy, (int)MathF.Ceiling(rects.Max(r => r.Bottom) + oy - 0.01f));
+
+        var whole = new SKBitmap(new SKImageInfo(width, height, first.ColorType, SKAlphaType.Premul));
+        using (var canvas = new SKCanvas(whole))
+        {
+            canvas.Clear(SKColors.Transparent);
+            for (int k = 0; k < members.Count; k++)
+            {
+                using var layer = SKImage.FromPixels(bitmaps[members[k]]!.PeekPixels());
+                if (k == 0) canvas.DrawImage(layer, ox, oy, new SKSamplingOptions(SKFilterMode.Nearest), null);
+                else
+                {
+                    var r = rects[k];
+                    r.Offset(ox, oy);
+                    canvas.DrawImage(layer, r, new SKSamplingOptions(SKFilterMode.Linear), null);
+                }
+            }
+        }
+
+        var composed = new bool[sources.Count];
+        var extents = new (float, float, float, float)[sources.Count];
+        Array.Fill(extents, (0f, 0f, 1f, 1f));
+        float w0 = first.Width, h0 = first.Height;
+        extents[members[0]] = (-ox / w0, -(height - oy - h0) / h0, (width - ox) / w0, (oy + h0) / h0);
+        foreach (var i in members)
+        {
+            bitmaps[i]!.Dispose();
+            bitmaps[i] = null;
+        }
+        bitmaps[members[0]] = whole;
+        for (int k = 1; k < members.Count; k++) composed[members[k]] = true;
+        // The layers' pixels go back to the system now, not at the next load.
+        NativeMemory.Trim();
+        return (composed, extents);
     }
 
     /// <summary>Gives a prepared group's tiles to its sprites. Pages get their textures when first drawn
@@ -548,7 +678,9 @@ public sealed class ArtLibrary : IDisposable
             var img = (SpriteImage)sources[i].Sprite.HostData!;
             var bmp = p.Bitmaps[i];
             img.Tiles = Array.Empty<AtlasTile>();
-            img.Failed = bmp == null;
+            img.Composed = p.Composed?[i] ?? false;
+            img.Failed = bmp == null && !img.Composed;
+            (img.Ex0, img.Ey0, img.Ex1, img.Ey1) = p.Extents?[i] ?? (0, 0, 1, 1);
             if (bmp == null) continue;
             img.PixelWidth = bmp.Width;
             img.PixelHeight = bmp.Height;
@@ -568,13 +700,14 @@ public sealed class ArtLibrary : IDisposable
                 V0 = (piece.Y + 1) / (float)page.Height,
                 U1 = (piece.X + 1 + piece.W) / (float)page.Width,
                 V1 = (piece.Y + 1 + piece.H) / (float)page.Height,
-                X0 = piece.SrcX / pw,
-                X1 = (piece.SrcX + piece.W) / pw,
-                Y1 = 1f - piece.SrcY / ph,
-                Y0 = 1f - (piece.SrcY + piece.H) / ph,
+                X0 = Lerp(img.Ex0, img.Ex1, piece.SrcX / pw),
+                X1 = Lerp(img.Ex0, img.Ex1, (piece.SrcX + piece.W) / pw),
+                Y1 = Lerp(img.Ey0, img.Ey1, 1f - piece.SrcY / ph),
+                Y0 = Lerp(img.Ey0, img.Ey1, 1f - (piece.SrcY + piece.H) / ph),
                 Source = piece.Bitmap,
                 SrcX = piece.SrcX, SrcY = piece.SrcY, W = piece.W, H = piece.H,
                 PageX = piece.X, PageY = piece.Y,
+                Opaque = piece.Opaque,
             };
             page.Tiles.Add(tile);
             if (!tiles.TryGetValue(img, out var list)) tiles[img] = list = new List<AtlasTile>();
@@ -591,6 +724,8 @@ public sealed class ArtLibrary : IDisposable
         g.LastUsed = _clock.Elapsed.TotalSeconds;
         if (g.Pending == 0) ReleasePending(g);
     }
+
+    private static float Lerp(float a, float b, float t) => a + (b - a) * t;
 
     /// <summary>Skyline packing; every piece gets a one-pixel gutter and pages are trimmed to what they
     /// hold. The shared pictures go widest first, each at the lowest place it fits on any page, so

@@ -4,8 +4,9 @@ using XnaColor = Microsoft.Xna.Framework.Color;
 
 namespace DragonIsland.Engine.Desktop.Rendering;
 
-/// <summary>How a batch uses the stencil buffer (sprite masks).</summary>
-internal enum StencilMode { None, WriteMask, InsideMask, OutsideMask }
+/// <summary>How a batch uses the stencil buffer (sprite masks); <see cref="Opaque"/> is <see cref="None"/>
+/// without blending, for fully opaque pixels (the same result, less work per pixel).</summary>
+internal enum StencilMode { None, WriteMask, InsideMask, OutsideMask, Opaque }
 
 /// <summary>
 /// Collects textured, coloured triangles in world space and draws them in as few calls as possible: a
@@ -126,7 +127,7 @@ internal sealed class DrawBatch : IDisposable
                 effect = _maskEffect;
                 break;
             default:
-                _device.BlendState = BlendState.AlphaBlend;
+                _device.BlendState = _mode == StencilMode.Opaque ? BlendState.Opaque : BlendState.AlphaBlend;
                 _device.DepthStencilState = _mode switch
                 {
                     StencilMode.InsideMask => InsideStencil,

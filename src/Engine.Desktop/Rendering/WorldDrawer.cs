@@ -258,8 +258,10 @@ public sealed class WorldDrawer : IDisposable
         }
         foreach (var t in img.Tiles)
         {
-            float fx0 = MathF.Max(t.X0, cx0), fx1 = MathF.Min(t.X1, cx1);
-            float fy0 = MathF.Max(t.Y0, cy0), fy1 = MathF.Min(t.Y1, cy1);
+            // A whole picture is drawn to its bitmap's extent, which reaches past the rectangle when other
+            // layers are composed into it; a fill clips it.
+            float fx0 = cx0 > 0 ? MathF.Max(t.X0, cx0) : t.X0, fx1 = cx1 < 1 ? MathF.Min(t.X1, cx1) : t.X1;
+            float fy0 = cy0 > 0 ? MathF.Max(t.Y0, cy0) : t.Y0, fy1 = cy1 < 1 ? MathF.Min(t.Y1, cy1) : t.Y1;
             if (fx1 <= fx0 || fy1 <= fy0) continue;
             // Tiles out of view are neither uploaded nor drawn (a place's backgrounds are several
             // screens wide).
@@ -270,7 +272,8 @@ public sealed class WorldDrawer : IDisposable
             float u1 = Lerp(t.U0, t.U1, (fx1 - t.X0) / (t.X1 - t.X0));
             float v1 = Lerp(t.V1, t.V0, (fy0 - t.Y0) / (t.Y1 - t.Y0));
             float v0 = Lerp(t.V1, t.V0, (fy1 - t.Y0) / (t.Y1 - t.Y0));
-            EmitRect(t.Texture, m, x0, y0, x1, y1, flipX, flipY, color, mode, fx0, fx1, fy0, fy1, u0, v0, u1, v1);
+            EmitRect(t.Texture, m, x0, y0, x1, y1, flipX, flipY, color, mode, fx0, fx1, fy0, fy1, u0, v0, u1, v1,
+                opaque: t.Opaque && color.A == 255 && mode == StencilMode.None);
         }
     }
 
@@ -301,10 +304,10 @@ public sealed class WorldDrawer : IDisposable
     }
 
     private void EmitRect(Texture2D tex, in Matrix2D m, float x0, float y0, float x1, float y1, bool flipX, bool flipY,
-        XnaColor color, StencilMode mode, float fx0, float fx1, float fy0, float fy1, float u0, float v0, float u1, float v1)
+        XnaColor color, StencilMode mode, float fx0, float fx1, float fy0, float fy1, float u0, float v0, float u1, float v1, bool opaque = false)
     {
         var (a, b, c, d) = Corners(m, x0, y0, x1, y1, flipX, flipY, fx0, fx1, fy0, fy1);
-        _batch.Quad(tex, mode, color, X(a), X(b), X(c), X(d),
+        _batch.Quad(tex, opaque ? StencilMode.Opaque : mode, color, X(a), X(b), X(c), X(d),
             new XnaVector2(u0, v1), new XnaVector2(u1, v1), new XnaVector2(u1, v0), new XnaVector2(u0, v0));
     }
 

@@ -8,7 +8,11 @@ public sealed class CinemaPlace : IPlace
 {
     public SceneNameType Id => SceneNameType.Cinema;
 
-    public PlaceInfo Info { get; } = new(Left: -9.25f, Right: 37f, Ground: PlaceInfo.GroundOf(SceneNameType.Cinema), Music: "CinemaBg");
+    public PlaceInfo Info { get; } = new(Left: -9.25f, Right: 37f, Ground: PlaceInfo.GroundOf(SceneNameType.Cinema), Music: "CinemaBg")
+    {
+        // The glints on the wall shine between its middle layer and the floor.
+        ComposedLayers = new[] { "far", "mid" },
+    };
 
     /// <summary>Everything in the place: the touch area that pans it and the props (CinemaFurniture).</summary>
     public void Build(PlaceContext ctx)

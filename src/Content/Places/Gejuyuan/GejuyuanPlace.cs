@@ -9,7 +9,11 @@ public sealed class GejuyuanPlace : IPlace
 {
     public SceneNameType Id => SceneNameType.Gejuyuan;
 
-    public PlaceInfo Info { get; } = new(Left: -9.25f, Right: 17.5f, Ground: PlaceInfo.GroundOf(SceneNameType.Gejuyuan));
+    public PlaceInfo Info { get; } = new(Left: -9.25f, Right: 17.5f, Ground: PlaceInfo.GroundOf(SceneNameType.Gejuyuan))
+    {
+        // The stage screen hangs between far and middle, the glints between middle and floor: nothing to compose.
+        ComposedLayers = Array.Empty<string>(),
+    };
 
     /// <summary>Everything in the place: the touch area that pans it and the props (GejuyuanFurniture).</summary>
     public void Build(PlaceContext ctx)

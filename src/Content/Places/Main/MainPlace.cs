@@ -16,6 +16,8 @@ public sealed class MainPlace : IPlace
     public PlaceInfo Info { get; } = new(Left: -37f, Right: 37f, Ground: PlaceInfo.GroundOf(SceneNameType.Main), Music: "Main_Bg")
     {
         OwnSky = false,
+        // The clouds and the glints on the sea drift between the far hills and the middle layer.
+        ComposedLayers = new[] { "mid", "floor" },
         Entrances = new Entrance[]
         {
             new(SceneNameType.Cinema, -26f), new(SceneNameType.CollectEgg, -11.3f), new(SceneNameType.DiningRoom, 0f),

@@ -8,7 +8,11 @@ public sealed class MinePlace : IPlace
 {
     public SceneNameType Id => SceneNameType.Mine;
 
-    public PlaceInfo Info { get; } = new(Left: -9.25f, Right: 46f, Ground: PlaceInfo.GroundOf(SceneNameType.Mine), Music: "MineBg");
+    public PlaceInfo Info { get; } = new(Left: -9.25f, Right: 46f, Ground: PlaceInfo.GroundOf(SceneNameType.Mine), Music: "MineBg")
+    {
+        // The lanterns' glow and the crystals hang between the wall's middle layer and the floor.
+        ComposedLayers = new[] { "far", "mid" },
+    };
 
     /// <summary>The touch area that pans the mine, its forge, treasures, cage and cart, its hidden eggs, its lamp
     /// and its ambient life.</summary>

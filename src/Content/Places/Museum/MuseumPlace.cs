@@ -8,7 +8,11 @@ public sealed class MuseumPlace : IPlace
 {
     public SceneNameType Id => SceneNameType.Museum;
 
-    public PlaceInfo Info { get; } = new(Left: -9.25f, Right: 37f, Ground: PlaceInfo.GroundOf(SceneNameType.Museum), Music: "MuseumBg");
+    public PlaceInfo Info { get; } = new(Left: -9.25f, Right: 37f, Ground: PlaceInfo.GroundOf(SceneNameType.Museum), Music: "MuseumBg")
+    {
+        // The paintings and lamps hang between the wall's middle layer and the floor.
+        ComposedLayers = new[] { "far", "mid" },
+    };
 
     /// <summary>Everything in the place: the touch area that pans it, the exhibits and the jigsaw.</summary>
     public void Build(PlaceContext ctx)
