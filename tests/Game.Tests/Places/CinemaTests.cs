@@ -219,6 +219,28 @@ public class CinemaTests
         Assert.Equal(FoodEnum.popcornEmpty, top.GetComponent<FoodTitle>()!.foodType);
     }
 
+    [Fact]
+    public void Taking_buckets_again_and_again_never_fills_the_cinema()
+    {
+        var anchor = N("popcornTong");
+        _rig.CamNode.Position = new Vector3(0, 0, Rig.CamZ);
+        for (int k = 0; k < 30; k++)
+        {
+            var top = anchor.Children.First(n => n.ActiveSelf && n.GetComponent<SpriteRenderer>()!.Enabled);
+            var c = top.GetComponent<BoxCollider>()!.Bounds.Center;
+            _rig.Down(0, _rig.Px(c.X, c.Y));
+            _rig.Step();
+            _rig.Move(0, _rig.Px(c.X - 3f + 0.2f * (k % 10), c.Y));
+            _rig.Step(3);
+            _rig.Up(0);
+            _rig.Seconds(1.2);
+        }
+        var buckets = GameObjectPool.Instances.cache[Cin_Popcorn.BucketKey];
+        Assert.InRange(buckets.Count, 2, 10);
+        Assert.Equal(2, anchor.Children.Count(n => n.ActiveSelf));
+        Assert.All(anchor.Children.Where(n => n.ActiveSelf), b => Assert.Equal(FoodEnum.popcornEmpty, b.GetComponent<FoodTitle>()!.foodType));
+    }
+
     [Theory]
     [InlineData(30f, 0f, 90f, 30f)]
     [InlineData(120f, 0f, 90f, 90f)]

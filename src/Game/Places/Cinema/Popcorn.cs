@@ -27,6 +27,10 @@ public sealed class Cin_Popcorn : Component
 
     public const string BucketKey = "popcornTong";
     public const float FillDelay = 0.5f;
+    /// <summary>How many buckets there may be in all, the stack's included. With as many made, the next
+    /// one for the stack is the bucket that has lain longest free on the floor, emptied and put back, so
+    /// taking buckets again and again never fills the cinema.</summary>
+    public int maxBuckets = 10;
 
     protected override void OnStart()
     {
@@ -51,8 +55,56 @@ public sealed class Cin_Popcorn : Component
         Init(NewBucket(at + new Vector3(0, 1f, 0)));
     }
 
-    private Node NewBucket(Vector3 at) =>
-        GameObjectPool.Instances.CreateObject(BucketKey, popcornTong!, at, Vector3.Zero, popcornTong_Par);
+    private Node NewBucket(Vector3 at)
+    {
+        var pool = GameObjectPool.Instances;
+        bool reused = false;
+        if (pool.FindUsable(BucketKey) == null && pool.cache.TryGetValue(BucketKey, out var all) && all.Count >= maxBuckets)
+        {
+            var oldest = OldestFree(all);
+            if (oldest != null)
+            {
+                World.Tweens.KillTarget(oldest);
+                oldest.SetActive(false);
+                reused = true;
+            }
+        }
+        var bucket = pool.CreateObject(BucketKey, popcornTong!, at, Vector3.Zero, popcornTong_Par);
+        if (reused) Empty(bucket);
+        return bucket;
+    }
+
+    /// <summary>Of the buckets, the one lying free on the floor of the place the longest: not held, not in
+    /// the machine, a hand or a mouth, not in the stack; null when none is.</summary>
+    private Node? OldestFree(List<Node> buckets)
+    {
+        var place = DontDestory.Instances.ActiveScene_Tf;
+        foreach (var b in buckets)
+        {
+            if (b.IsDestroyed || !b.ActiveSelf || b.Parent != place) continue;
+            var touch = b.GetComponent<TouchItem>();
+            if (touch != null && touch.touchOn) continue;
+            var coll = b.GetComponent<BoxCollider>();
+            if (coll != null && !coll.Enabled) continue;
+            return b;   // creation order: the first free one has lain longest
+        }
+        return null;
+    }
+
+    /// <summary>A bucket back on the stack looks like a new one: empty, upright, shown.</summary>
+    private void Empty(Node bucket)
+    {
+        bucket.LocalScale = Vector3.One;
+        bucket.Euler = Vector3.Zero;
+        var sr = bucket.GetComponent<SpriteRenderer>();
+        if (sr != null)
+        {
+            if (emptypopCorn_Spr != null) sr.Sprite = emptypopCorn_Spr;
+            sr.Enabled = true;
+            sr.MaskInteraction = MaskInteraction.None;
+        }
+        SetKind(bucket, FoodEnum.popcornEmpty);
+    }
 
     /// <summary>Arms a bucket of the stack.</summary>
     public void Init(Node bucket)
