@@ -9,20 +9,18 @@ namespace DragonIsland.Game.Core.Loading;
 public sealed class OverlayView : Component
 {
     private Camera? _camera;
-    private uint _savedMask;
 
     protected override void OnEnable()
     {
         _camera = GameRefs.MainCamera(World);
         if (_camera == null) return;
-        _savedMask = _camera.CullingMask;
-        _camera.CullingMask = 1u << (Node.Layer & 31);
+        CameraMasks.Narrow(_camera, this, 1u << (Node.Layer & 31));
     }
 
     protected override void OnDisable()
     {
         if (_camera == null) return;
-        _camera.CullingMask = _savedMask;
+        CameraMasks.Release(_camera, this);
         _camera = null;
     }
 }

@@ -33,7 +33,6 @@ public sealed class BigMap : MonoSingleton<BigMap>
     public float glideSecondsPerUnit = 4f;
 
     private bool _tracking;
-    private uint _savedMask = uint.MaxValue;
 
     public bool IsShown => mapRoot != null && mapRoot.ActiveSelf;
 
@@ -56,11 +55,7 @@ public sealed class BigMap : MonoSingleton<BigMap>
         cam.Position = ParkedCameraPosition;
         // The parked camera draws nothing (not even its own children, such as the hub's sky).
         var camera = cam.GetComponent<Camera>();
-        if (camera != null)
-        {
-            _savedMask = camera.CullingMask;
-            camera.CullingMask = 0;
-        }
+        if (camera != null) CameraMasks.Narrow(camera, this, 0);
         _tracking = false;
         mapRoot.SetActive(true);
         MyUI.InstanceOrNull?.SetHiddenForMap(true);
@@ -79,7 +74,7 @@ public sealed class BigMap : MonoSingleton<BigMap>
             StopCameraGlide(cam);
             cam.Position = mainCamPos;
             var camera = cam.GetComponent<Camera>();
-            if (camera != null) camera.CullingMask = _savedMask;
+            if (camera != null) CameraMasks.Release(camera, this);
         }
         mapRoot!.SetActive(false);
         MyUI.InstanceOrNull?.SetHiddenForMap(false);

@@ -48,30 +48,42 @@ public sealed class Cin_Popcorn : Component
             return;
         }
         var at = popcornTong_Par.Position;
-        var first = NewBucket(at);
+        var first = NewBucket(at)!;
         // The empty look is the template's own picture.
         emptypopCorn_Spr ??= first.GetComponent<SpriteRenderer>()?.Sprite;
         Init(first);
-        Init(NewBucket(at + new Vector3(0, 1f, 0)));
+        Init(NewBucket(at + new Vector3(0, 1f, 0))!);
     }
 
-    private Node NewBucket(Vector3 at)
+    /// <summary>A bucket for the stack at <paramref name="at"/>: a new one while fewer than
+    /// <see cref="maxBuckets"/> exist; after that one eaten and come back hidden to the stack, or the one
+    /// lying free on the floor the longest, emptied; null when every bucket is in use somewhere.</summary>
+    private Node? NewBucket(Vector3 at, Node? taken = null)
     {
         var pool = GameObjectPool.Instances;
-        bool reused = false;
         if (pool.FindUsable(BucketKey) == null && pool.cache.TryGetValue(BucketKey, out var all) && all.Count >= maxBuckets)
         {
-            var oldest = OldestFree(all);
-            if (oldest != null)
-            {
-                World.Tweens.KillTarget(oldest);
-                oldest.SetActive(false);
-                reused = true;
-            }
+            var again = HiddenInStack(all, taken) ?? OldestFree(all);
+            if (again == null) return null;
+            World.Tweens.KillTarget(again);
+            again.SetParent(popcornTong_Par, keepWorld: true);
+            again.Position = at;
+            Empty(again);
+            return again;
         }
-        var bucket = pool.CreateObject(BucketKey, popcornTong!, at, Vector3.Zero, popcornTong_Par);
-        if (reused) Empty(bucket);
-        return bucket;
+        return pool.CreateObject(BucketKey, popcornTong!, at, Vector3.Zero, popcornTong_Par);
+    }
+
+    /// <summary>A bucket that was eaten and stands hidden in the stack.</summary>
+    private Node? HiddenInStack(List<Node> buckets, Node? taken)
+    {
+        foreach (var b in buckets)
+        {
+            if (b == taken || b.IsDestroyed || !b.ActiveSelf || b.Parent != popcornTong_Par) continue;
+            var sr = b.GetComponent<SpriteRenderer>();
+            if (sr != null && !sr.Enabled) return b;
+        }
+        return null;
     }
 
     /// <summary>Of the buckets, the one lying free on the floor of the place the longest: not held, not in
@@ -118,7 +130,7 @@ public sealed class Cin_Popcorn : Component
             if (bucket.Parent?.Name != BucketKey) return;
             var sr = bucket.GetComponent<SpriteRenderer>();
             if (sr != null) sr.Enabled = true;
-            Init(NewBucket(bucket.Position));
+            if (NewBucket(bucket.Position, bucket) is { } next) Init(next);
         };
         food.onFoodRebuild.AddListener(_ =>
         {
