@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using DragonIsland.Characters.Bench;
+using DragonIsland.Bench;
 
 // The dining room with all thirteen animals and ten fingers carrying food round loops over them.
 //   dotnet run -c Release --project bench/Characters.Bench [-- --frames 5000 --check]
@@ -19,28 +20,12 @@ var scene = DiningScene.Build();
 for (int i = 0; i < 600; i++) scene.Step(); // warm up
 Console.WriteLine($"{scene.Characters} animals in the dining room, {scene.HeldFoods} foods carried by fingers");
 
-var times = new double[frames];
-for (int i = 0; i < frames; i++)
-{
-    long t0 = Stopwatch.GetTimestamp();
-    scene.Step();
-    times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-}
-Array.Sort(times);
+var times = FrameBench.Times(() => scene.Step(), frames);
 double median = times[frames / 2];
 
 // Allocation: frame by frame, so the frames in which an arm starts a turn or a lid moves are told apart
 // from the steady ones in between.
-int steady = 0, busy = 0;
-long busyBytes = 0, worst = 0;
-for (int i = 0; i < 600; i++)
-{
-    long a0 = GC.GetAllocatedBytesForCurrentThread();
-    scene.Step();
-    long a = GC.GetAllocatedBytesForCurrentThread() - a0;
-    if (a == 0) steady++;
-    else { busy++; busyBytes += a; worst = Math.Max(worst, a); }
-}
+var (steady, busy, busyBytes, worst) = FrameBench.Allocated(() => scene.Step());
 
 bool ok = median <= 0.5;
 Console.WriteLine($"update, median of {frames} frames:        {median:0.000} ms   (target <= 0.5 ms) {(ok ? "ok" : "MISSED")}");

@@ -6,6 +6,7 @@ using DragonIsland.Content.Assets;
 using DragonIsland.Engine;
 using DragonIsland.Game.Core;
 using DragonIsland.Game.Save;
+using DragonIsland.Bench;
 
 // The hatching house with a young dragon (stage 3) on each of its eight seats, and five fingers carrying
 // the house's foods round loops over the dragons' mouths.
@@ -74,26 +75,10 @@ int dragons = house.GetComponentsInChildren<DragonIsland.Game.Eggs.CE_Dragon>().
 int held = world.FindComponents<DragonIsland.Game.Items.Food>().Count(f => f.touchOn);
 Console.WriteLine($"{dragons} young dragons on their seats, {held} foods carried by fingers");
 
-var times = new double[frames];
-for (int i = 0; i < frames; i++)
-{
-    long t0 = Stopwatch.GetTimestamp();
-    Step();
-    times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-}
-Array.Sort(times);
+var times = FrameBench.Times(() => Step(), frames);
 double median = times[frames / 2];
 
-int steady = 0, busy = 0;
-long busyBytes = 0, worst = 0;
-for (int i = 0; i < 600; i++)
-{
-    long a0 = GC.GetAllocatedBytesForCurrentThread();
-    Step();
-    long a = GC.GetAllocatedBytesForCurrentThread() - a0;
-    if (a == 0) steady++;
-    else { busy++; busyBytes += a; worst = Math.Max(worst, a); }
-}
+var (steady, busy, busyBytes, worst) = FrameBench.Allocated(() => Step());
 
 bool ok = median <= 0.5 && busy == 0;
 Console.WriteLine($"update, median of {frames} frames:        {median:0.000} ms   (target <= 0.5 ms)");

@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using DragonIsland.Engine;
 using DragonIsland.Engine.Bench;
+using DragonIsland.Bench;
 
 // Frame-time harness for the engine on the virtual clock. Run in Release:
 //   dotnet run -c Release --project bench/Engine.Bench [-- --frames 5000 --check]
@@ -26,14 +27,7 @@ var rows = new List<Row>();
 {
     var scene = BusyScene.Build();
     scene.Host.StepFrames(600); // warm up: JIT, tiering, list growth
-    var times = new double[frames];
-    for (int i = 0; i < frames; i++)
-    {
-        long t0 = Stopwatch.GetTimestamp();
-        scene.Host.Step();
-        times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-    }
-    Array.Sort(times);
+    var times = FrameBench.Times(() => scene.Host.Step(), frames);
     var stats = scene.Stats();
     Console.WriteLine($"busy scene: {stats.nodes} active objects, {stats.tweens} tweens, {stats.sequences} sequences, " +
                       $"{stats.updates} components updated every frame, {stats.fixedSteps} every physics step");

@@ -8,6 +8,7 @@ using DragonIsland.Game.Places.Hub;
 using DragonIsland.Game.Props;
 using DragonIsland.Game.Save;
 using DragonIsland.Game.Touch;
+using DragonIsland.Bench;
 
 // The hub with every prop playing at once while the camera pans back and forth over the whole island.
 //   dotnet run -c Release --project bench/Hub.Bench [-- --frames 5000 --check]
@@ -66,14 +67,7 @@ for (int i = 0; i < 600; i++) Step();
 int armatures = world.FindComponents<Armature>(includeInactive: false).Count(a => a.Node.IsChildOf(hub) && a.IsPlaying);
 Console.WriteLine($"the hub: {hub.GetComponentsInChildren<Renderer>().Count} pictures shown, {armatures} armatures playing, props tapped every 0.5 s, the sun every 5 s");
 
-var times = new double[frames];
-for (int i = 0; i < frames; i++)
-{
-    long t0 = Stopwatch.GetTimestamp();
-    Step();
-    times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-}
-Array.Sort(times);
+var times = FrameBench.Times(() => Step(), frames);
 double median = times[frames / 2];
 
 // Allocation, frame by frame: the frames in which the props are tapped (they start tweens and timed

@@ -5,6 +5,7 @@ using DragonIsland.Content;
 using DragonIsland.Engine;
 using DragonIsland.Game.Core;
 using DragonIsland.Game.Places.Mine;
+using DragonIsland.Bench;
 
 // The mine with both stoves burning, the cage open, its three dragons freed and five fingers carrying
 // the dragons, a diamond and the pickaxe from the rack round loops.
@@ -63,26 +64,10 @@ int carried = held.Count(n => Find(n).GetComponent<DragonIsland.Game.Touch.Touch
 int burning = mine.Children.Count(c => c.GetComponent<Mine_Stove>() is { isFireOpen: true });
 Console.WriteLine($"stoves burning: {burning}, cage open: {Find("Mine_DragonCaged").LocalScale.Y == 0f}, things carried by fingers: {carried} ({string.Join(", ", held.Where(n => Find(n).GetComponent<DragonIsland.Game.Touch.TouchItem>()!.touchOn))})");
 
-var times = new double[frames];
-for (int i = 0; i < frames; i++)
-{
-    long t0 = Stopwatch.GetTimestamp();
-    Step();
-    times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-}
-Array.Sort(times);
+var times = FrameBench.Times(() => Step(), frames);
 double median = times[frames / 2];
 
-int steady = 0, busy = 0;
-long busyBytes = 0, worst = 0;
-for (int i = 0; i < 600; i++)
-{
-    long a0 = GC.GetAllocatedBytesForCurrentThread();
-    Step();
-    long a = GC.GetAllocatedBytesForCurrentThread() - a0;
-    if (a == 0) steady++;
-    else { busy++; busyBytes += a; worst = Math.Max(worst, a); }
-}
+var (steady, busy, busyBytes, worst) = FrameBench.Allocated(() => Step());
 
 if (allocTypes)
 {

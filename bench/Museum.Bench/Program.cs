@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using DragonIsland.Museum.Bench;
+using DragonIsland.Bench;
 
 // Two scenes: the theatre's wings with all thirteen animals dressed beside the costume rack, and the
 // museum's stage with a fallen skeleton and five fingers carrying bones about.
@@ -28,14 +29,7 @@ return check && !ok ? 1 : 0;
 static bool Measure(PlaceScene scene, int frames)
 {
     for (int i = 0; i < 600; i++) scene.Step(); // warm up
-    var times = new double[frames];
-    for (int i = 0; i < frames; i++)
-    {
-        long t0 = Stopwatch.GetTimestamp();
-        scene.Step();
-        times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-    }
-    Array.Sort(times);
+    var times = FrameBench.Times(() => scene.Step(), frames);
     double median = times[frames / 2];
     int steady = 0;
     long bytes = 0, worst = 0;

@@ -5,6 +5,7 @@ using DragonIsland.Engine;
 using DragonIsland.Game.Core;
 using DragonIsland.Game.Places.Cinema;
 using DragonIsland.Game.Scripting;
+using DragonIsland.Bench;
 
 // The cinema with everything playing and the theatre with its show, in the whole game, headless on the
 // virtual clock; then the memory that photos take.
@@ -79,14 +80,7 @@ void ReportWithoutEggs()
 (double median, double p95, int steady, long bytes, long worst) Measure()
 {
     for (int i = 0; i < 300; i++) host.Step();
-    var times = new double[frames];
-    for (int i = 0; i < frames; i++)
-    {
-        long t0 = Stopwatch.GetTimestamp();
-        host.Step();
-        times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-    }
-    Array.Sort(times);
+    var times = FrameBench.Times(() => host.Step(), frames);
     int steady = 0;
     long bytes = 0, worst = 0;
     for (int i = 0; i < 600; i++)
