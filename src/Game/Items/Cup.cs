@@ -128,12 +128,7 @@ public sealed class Cup : TouchItem
         var coll = this_Coll;
         var dmc = dragMoveCam;
         if (hit != null && coll != null && dmc != null)
-        {
-            var hand = hand_Tf != null && hand_Tf.ActiveInHierarchy ? hand_Tf : null;
-            if (hand != null) hit._HitHand(hand, Node, 0.6f);
-            else if (!hit._HitTou(coll, ref dmc.moveY_Tween, ref dmc.moveX_Tween))
-                hit.DropItem(coll, dmc, hitTitles, trash_Tf, Vector3.One, _backCall, canRebuild);
-        }
+            hit.LetGoCarried(Node, coll, dmc, hand_Tf, hitTitles, trash_Tf, _backCall, canRebuild);
         trash_Tf = null;
         if (dmc != null) dmc.canMove = false;
     }

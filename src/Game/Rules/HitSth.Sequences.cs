@@ -35,6 +35,16 @@ public sealed partial class HitSth
         return door;
     }
 
+    /// <summary>A carried cup or toy let go: into the hand that reached for it (if it is still there),
+    /// else onto a head, else by <see cref="DropItem"/>.</summary>
+    public void LetGoCarried(Node thing, BoxCollider coll, DragMoveCam d, Node? hand_Tf, IReadOnlyList<_MyTitleEnum>? hitTitles,
+        Node? trash_Tf, CallBack? initCall, bool isRebuild)
+    {
+        if (hand_Tf != null && hand_Tf.ActiveInHierarchy) _HitHand(hand_Tf, thing, 0.6f);
+        else if (!_HitTou(coll, ref d.moveY_Tween, ref d.moveX_Tween))
+            DropItem(coll, d, hitTitles, trash_Tf, Vector3.One, initCall, isRebuild);
+    }
+
     /// <summary>Food, a cup or a toy (after hand, mouth, compounding and head): a bin found while dragging
     /// closes its lid soon, then table, stool, holder, forbidden zone; then into that bin, or onto the
     /// ground.</summary>
