@@ -48,6 +48,11 @@ world.Prefs.SetString("data", SaveText.Write(saved));
 
 // The frames of each change, in milliseconds; change −1 is the warm-up (a round trip to every place).
 var frames = new List<(int change, double ms)>();
+// In a window, where each frame's time went (same order as frames): the world's step, the art library's
+// work in the update (reading ahead, uploading), the drawing (with the uploads it waited for), and what
+// the art library did over the frame.
+var detail = new List<(double step, double art, double draw, ArtFrameWork work)>();
+bool showDetail = args.Contains("--detail");
 int current = -1;
 
 // Steady frames: change k + 1000 is the k-th place of SteadyPlaces, its frames after it has settled.
@@ -129,7 +134,8 @@ else
     });
     IEnumerator<int>? steps = null;
     var sw = new Stopwatch();
-    using var desktop = new DesktopHost(world, new DesktopHostOptions
+    DesktopHost? host = null;
+    using var desktop = host = new DesktopHost(world, new DesktopHostOptions
     {
         Width = 1920,
         Height = 1080,
@@ -143,7 +149,11 @@ else
                 build.Stop();
                 steps = Changes().GetEnumerator();
             }
-            else frames.Add((current, sw.Elapsed.TotalMilliseconds));
+            else
+            {
+                frames.Add((current, sw.Elapsed.TotalMilliseconds));
+                detail.Add((host!.LastStepMs, host.LastArtMs, host.LastDraw.CpuMilliseconds, host.Art?.FrameWork ?? default));
+            }
             sw.Restart();
             return steps.MoveNext();
         },
@@ -173,6 +183,15 @@ foreach (var g in measured.GroupBy(f => f.change))
     var ms = inOrder.OrderBy(x => x).ToList();
     int worst = inOrder.IndexOf(ms[^1]);
     Console.WriteLine(string.Create(inv, $"  {what,-14} median {ms[ms.Count / 2],7:0.000} ms, longest {ms[^1],8:0.000} ms (frame {worst} of the change), frames over 33 ms: {ms.Count(x => x > 33)}"));
+    if (detail.Count == frames.Count)
+    {
+        // What the window's thread did in the change's busiest frame (step, art, drawing: less load-bound
+        // than the whole frame, which also waits for the software renderer).
+        var work = Enumerable.Range(0, frames.Count).Where(i => frames[i].change == g.Key).Select(i => detail[i]).ToList();
+        var cpu = work.Select(d => d.step + d.art + d.draw).ToList();
+        double most = cpu.Max();
+        Console.WriteLine(string.Create(inv, $"  {"",-14} thread work: most {most:0.0} ms (frame {cpu.IndexOf(most)}), median {cpu.OrderBy(x => x).ElementAt(cpu.Count / 2):0.00} ms; textures made {work.Sum(d => d.work.TexturesMade)}, reused {work.Sum(d => d.work.TexturesReused)}; {work.Sum(d => d.work.UploadedBytes) / 1048576.0:0} MB uploaded"));
+    }
 }
 var all = measured.Select(f => f.ms).OrderBy(x => x).ToList();
 double P(double q) => all[Math.Clamp((int)Math.Ceiling(q * all.Count) - 1, 0, all.Count - 1)];
@@ -182,5 +201,24 @@ if (warm.Count > 0) Console.WriteLine(string.Create(inv, $"warm-up round trip to
 var warmFrames = frames.Where(f => f.change < 0).Select(f => f.ms).ToList();
 var longWarm = warmFrames.Select((ms, i) => (ms, i)).Where(x => x.ms > 33).Select(x => string.Create(inv, $"change {x.i / FramesPerChange} frame {x.i % FramesPerChange}: {x.ms:0} ms"));
 if (warmFrames.Count > 0) Console.WriteLine("warm-up frames over 33 ms: " + (longWarm.Any() ? string.Join("; ", longWarm) : "none"));
+if (showDetail && detail.Count == frames.Count)
+{
+    // Every long frame (over 12 ms, or over 33 ms in the warm-up), and every frame with art work or a long
+    // step, and where its time went.
+    Console.WriteLine("long frames (change, frame: whole = step + art + draw + rest; art work):");
+    int start = 0;
+    for (int i = 0; i < frames.Count; i++)
+    {
+        if (i > 0 && frames[i].change != frames[i - 1].change) start = i;
+        var (change, ms) = frames[i];
+        int f = change < 0 ? i % FramesPerChange : i - start;
+        var d = detail[i];
+        var w = d.work;
+        bool busy = w.Uploads + w.TexturesMade + w.TexturesReused + w.Installed + w.LoadedNow + w.Unloaded > 0 || d.step > 2 || d.art > 2;
+        if (ms <= (change < 0 ? 33 : 12) && !busy) continue;
+        string work = string.Create(inv, $"{w.UploadedBytes / 1048576.0:0.0} MB in {w.Uploads} uploads ({w.UploadMs:0.0} ms), {w.TexturesMade} textures made, {w.TexturesReused} reused, {w.Installed} installed, {w.LoadedNow} loaded now, {w.Unloaded} dropped");
+        Console.WriteLine(string.Create(inv, $"  {(change < 0 ? $"warm-up {i / FramesPerChange}" : $"change {change}"),-10} frame {f,3}: {ms,6:0.0} = {d.step,5:0.0} + {d.art,5:0.0} + {d.draw,5:0.0} + {ms - d.step - d.art - d.draw,5:0.0}; {work}"));
+    }
+}
 Console.WriteLine(string.Create(inv, $"{changes} changes, {all.Count} frames: median {P(0.5):0.000} ms, p99 {P(0.99):0.000} ms, longest {all[^1]:0.000} ms (limit 33 ms)"));
 return all[^1] < 33 ? 0 : 1;

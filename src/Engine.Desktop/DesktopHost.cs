@@ -83,6 +83,13 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     /// <summary>CPU time of each frame's update and drawing together (stats only).</summary>
     private readonly List<double> _frameMs = new();
     private long _updateStart;
+    /// <summary>Per frame (stats only, at most <see cref="FrameLogLength"/>): the whole frame on the wall
+    /// clock (from one update's start to the next), its world step, its art work in the update and its
+    /// drawing, in milliseconds, and the bytes it uploaded to textures. For finding which frames of a
+    /// run were long and why.</summary>
+    private readonly List<(float wall, float step, float art, float draw, long uploaded)> _frameLog = new();
+    private const int FrameLogLength = 36_000;
+    private long _lastUpdateStart;
     /// <summary>Bytes the window's thread allocated in each frame (update and draw), for the stats.</summary>
     private readonly List<long> _frameAlloc = new();
     private long _allocMark = -1;
@@ -130,6 +137,12 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     public Exception? Failure { get; private set; }
 
     public DrawStats LastDraw { get; private set; }
+
+    /// <summary>Milliseconds of the latest frame's world step and of its art work (reading ahead,
+    /// uploading), measured on the window's thread; with <see cref="LastDraw"/> they say where a long
+    /// frame went (the rest is presenting and the window library).</summary>
+    public double LastStepMs { get; private set; }
+    public double LastArtMs { get; private set; }
 
     public ArtLibrary? Art => _art;
 
@@ -241,7 +254,17 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
 
     protected override void Update(GameTime gameTime)
     {
-        if (_options.StatsFile != null) _updateStart = Stopwatch.GetTimestamp();
+        if (_options.StatsFile != null)
+        {
+            _updateStart = Stopwatch.GetTimestamp();
+            if (_lastUpdateStart != 0 && _frameLog.Count < FrameLogLength)
+            {
+                if (_frameLog.Capacity == 0) _frameLog.Capacity = FrameLogLength;
+                _frameLog.Add(((float)Stopwatch.GetElapsedTime(_lastUpdateStart, _updateStart).TotalMilliseconds, (float)LastStepMs,
+                    (float)LastArtMs, (float)LastDraw.CpuMilliseconds, _art?.FrameWork.UploadedBytes ?? 0));
+            }
+            _lastUpdateStart = _updateStart;
+        }
         _world.MakeCurrent();
         if (_options.ScriptFrame != null)
         {
@@ -257,7 +280,9 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
                 Exit();
                 return;
             }
+            long stepStart = Stopwatch.GetTimestamp();
             _world.Step(ScriptFrameDelta);
+            LastStepMs = Stopwatch.GetElapsedTime(stepStart).TotalMilliseconds;
         }
         else
         {
@@ -276,11 +301,15 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
                 ToggleFullscreen();
             }
             float dt = (float)Math.Clamp(gameTime.ElapsedGameTime.TotalSeconds, 0, 0.1);
+            long stepStart = Stopwatch.GetTimestamp();
             _world.Step(dt);
+            LastStepMs = Stopwatch.GetElapsedTime(stepStart).TotalMilliseconds;
         }
         ServeCaptures();
+        long artStart = Stopwatch.GetTimestamp();
         while (_world.Rendering.TryTakePrefetch(out var prefix)) _art?.Prefetch(prefix);
         _art?.Tick();
+        LastArtMs = Stopwatch.GetElapsedTime(artStart).TotalMilliseconds;
         base.Update(gameTime);
     }
 
@@ -531,6 +560,14 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
             lastFramesMsMax = _frameMs.Count > 0 ? _frameMs.Skip(Math.Max(0, _frameMs.Count - 600)).Max() : 0,
             lastFramesDrawCallsMax = _drawCalls.Count > 0 ? _drawCalls.Skip(Math.Max(0, _drawCalls.Count - 600)).Max() : 0,
             exitingAtUnixMs = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds(),
+            frameLog = new
+            {
+                wallMs = _frameLog.Select(f => Math.Round(f.wall, 2)),
+                stepMs = _frameLog.Select(f => Math.Round(f.step, 2)),
+                artMs = _frameLog.Select(f => Math.Round(f.art, 2)),
+                drawMs = _frameLog.Select(f => Math.Round(f.draw, 2)),
+                uploadedBytes = _frameLog.Select(f => f.uploaded),
+            },
         });
         File.WriteAllText(_options.StatsFile, json);
     }

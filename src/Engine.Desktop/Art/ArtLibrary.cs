@@ -109,6 +109,24 @@ internal sealed class PreparedGroup
     }
 }
 
+/// <summary>What the art library did in one frame (from one <see cref="ArtLibrary.Tick"/> to the next): for
+/// finding which work makes a frame long.</summary>
+public struct ArtFrameWork
+{
+    /// <summary>Bytes uploaded to textures, and in how many uploads.</summary>
+    public long UploadedBytes;
+    public int Uploads;
+    /// <summary>Textures made, and textures of a dropped place taken again instead.</summary>
+    public int TexturesMade, TexturesReused;
+    /// <summary>Groups given to their sprites after being read ahead, and groups loaded on the spot
+    /// (read on the window's thread: a frame waits for them).</summary>
+    public int Installed, LoadedNow;
+    /// <summary>Groups dropped.</summary>
+    public int Unloaded;
+    /// <summary>Milliseconds spent uploading, and in the rest of <see cref="ArtLibrary.Tick"/>.</summary>
+    public double UploadMs, TickMs;
+}
+
 /// <summary>
 /// The rasterized art on the GPU. Pictures are rasterized at the resolution the window needs (in
 /// parallel, through the disk cache) and packed into atlas pages per group, so a place draws in few
@@ -162,6 +180,12 @@ public sealed class ArtLibrary : IDisposable
     private long _frame;
     private double _aheadSince;
     private bool _residentAsked;
+
+    private ArtFrameWork _work;
+
+    /// <summary>What the library did since the start of the latest <see cref="Tick"/> (that frame's work
+    /// so far).</summary>
+    public ArtFrameWork FrameWork => _work;
 
     /// <summary>Pictures already rasterized while the window was being made (taken once, then dropped).</summary>
     public RasterPrefetch? Prefetched { get; set; }
@@ -298,6 +322,14 @@ public sealed class ArtLibrary : IDisposable
     /// drops the place groups that have not been drawn for a while.</summary>
     public void Tick()
     {
+        long tickStart = Stopwatch.GetTimestamp();
+        _work = default;
+        TickWork();
+        _work.TickMs = Stopwatch.GetElapsedTime(tickStart).TotalMilliseconds;
+    }
+
+    private void TickWork()
+    {
         if (!_residentAsked && _frame >= ResidentAfterFrames)
         {
             _residentAsked = true;
@@ -349,6 +381,7 @@ public sealed class ArtLibrary : IDisposable
         foreach (var other in _groups.Values)
             if (g.Evictable && other != g && other.Loaded && other.Evictable && !other.Ahead && other.LastFrame < _frame) Unload(other);
         Install(g, prepared);
+        _work.Installed++;
         _log.Info($"Art: read {g.Name} ahead ({prepared.Bitmaps.Count(b => b != null)} pictures, {g.Pages.Count} pages, {g.Bytes / (1024 * 1024)} MB).");
     }
 
@@ -404,7 +437,12 @@ public sealed class ArtLibrary : IDisposable
     /// <summary>Makes the page's texture if needed and uploads its next <paramref name="rows"/> rows.</summary>
     private void UploadRows(ArtGroup g, AtlasPage page, int rows)
     {
-        if (page.Texture == null && _device != null) page.Texture = new Texture2D(_device, page.Width, page.Height, false, SurfaceFormat.Color);
+        long start = Stopwatch.GetTimestamp();
+        if (page.Texture == null && _device != null)
+        {
+            page.Texture = new Texture2D(_device, page.Width, page.Height, false, SurfaceFormat.Color);
+            _work.TexturesMade++;
+        }
         bool wasDone = page.Done;
         rows = Math.Min(rows, page.Height - page.RowsDone);
         if (rows > 0)
@@ -419,6 +457,8 @@ public sealed class ArtLibrary : IDisposable
             else foreach (var x in band) Raster.BlitRows(x.Source!, x, buffer, pw, y0, y0 + rows);
             page.Texture?.SetData(0, new XnaRect(0, y0, pw, rows), buffer, 0, bytes);
             page.RowsDone += rows;
+            _work.UploadedBytes += bytes;
+            _work.Uploads++;
         }
         while (page.TilesDone < page.Tiles.Count && page.Tiles[page.TilesDone].Bottom <= page.RowsDone)
         {
@@ -427,6 +467,7 @@ public sealed class ArtLibrary : IDisposable
             x.Source = null;
         }
         if (!wasDone && page.Done && --g.Pending == 0) ReleasePending(g);
+        _work.UploadMs += Stopwatch.GetElapsedTime(start).TotalMilliseconds;
     }
 
     /// <summary>Uploads waiting pages in steps of about <see cref="StreamStepBytes"/> for at most
@@ -479,6 +520,7 @@ public sealed class ArtLibrary : IDisposable
     private void Unload(ArtGroup g)
     {
         if (!g.Loaded) return;
+        _work.Unloaded++;
         ReleasePending(g);
         foreach (var p in g.Pages) p.Texture?.Dispose();
         g.Pages.Clear();
@@ -538,6 +580,7 @@ public sealed class ArtLibrary : IDisposable
             g.Job = null;
         }
         for (int i = 0; i < groups.Count; i++) Install(groups[i], prepared[i]!);
+        _work.LoadedNow += groups.Count;
 
         NativeMemory.Trim();
         _log.Info($"Art: loaded {string.Join(", ", groups.Select(g => g.Name))} ({groups.Sum(g => g.Sources.Count)} pictures, {groups.Sum(g => g.Pages.Count)} pages, {groups.Sum(g => g.Bytes) / (1024 * 1024)} MB) in {sw.ElapsedMilliseconds} ms.");
