@@ -150,6 +150,9 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     {
         Mark("initialize");
         _world = _made.GetAwaiter().GetResult();
+        // The progress is stored at every change of place: the frame that starts the change must not wait
+        // for the disk (a flush can take tens of milliseconds). Turned off again before the window closes.
+        _world.Prefs.WriteBehind = true;
         base.Initialize();
         Window.Title = _options.Title;
         Window.ClientSizeChanged += (_, _) => OnResized();
@@ -527,6 +530,8 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
         SavePlacement();
+        // What is still being written goes to disk now; from here on every change is written at once.
+        _world?.Prefs.WriteBehind = false;
         WriteStats();
         base.OnExiting(sender, args);
     }
@@ -596,6 +601,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     {
         if (disposing)
         {
+            _world?.Prefs.WriteBehind = false;
             if (_feedWatching) Input.SdlNative.Unwatch();
             _drawer?.Dispose();
             _art?.Dispose();

@@ -188,4 +188,44 @@ public sealed class PreferencesTests : IDisposable
             Assert.Equal(expected, fallback);
         }
     }
+
+    [Fact]
+    public async Task Written_behind_every_file_on_disk_is_whole_and_the_newest_change_is_there_once_it_is_turned_off()
+    {
+        var p = Open();
+        p.WriteBehind = true;
+        var seen = new List<string>();
+        using var stop = new CancellationTokenSource();
+        // A reader beside the writer: whatever it finds at any moment is a whole JSON store.
+        var reader = Task.Run(() =>
+        {
+            while (!stop.IsCancellationRequested)
+            {
+                string text;
+                try { text = File.ReadAllText(PrefsPath); }
+                catch (FileNotFoundException) { continue; }
+                using var doc = System.Text.Json.JsonDocument.Parse(text);
+                seen.Add(doc.RootElement.GetProperty("strings").GetProperty("data").GetString()!);
+            }
+        });
+        for (int i = 0; i < 300; i++)
+        {
+            p.SetString("data", "record " + i + new string('x', i * 10));
+            p.SetFloat("n", i);
+        }
+        p.WriteBehind = false;
+        await stop.CancelAsync();
+        await reader;
+
+        var q = Open();
+        Assert.Equal("record 299" + new string('x', 2990), q.GetString("data"));
+        Assert.Equal(299f, q.GetFloat("n"));
+        Assert.False(File.Exists(PrefsPath + ".tmp"));
+        Assert.All(seen, v => Assert.StartsWith("record ", v));
+        Assert.Empty(_lines);
+
+        // Off again, a change is on disk before the call returns.
+        p.SetString("data", "after");
+        Assert.Equal("after", Open().GetString("data"));
+    }
 }

@@ -35,10 +35,24 @@ internal sealed class AtlasTile
 /// or all at once when a tile on it must be drawn.</summary>
 internal sealed class AtlasPage
 {
-    public AtlasPage(int width, int height) { Width = width; Height = height; }
+    public AtlasPage(int width, int height) : this(width, height, width, height) { }
+
+    public AtlasPage(int width, int height, int textureWidth, int textureHeight)
+    {
+        Width = width;
+        Height = height;
+        TextureWidth = textureWidth;
+        TextureHeight = textureHeight;
+    }
+
     public required ArtGroup Group { get; init; }
+    /// <summary>The part of the page its tiles cover (what is uploaded).</summary>
     public int Width { get; }
     public int Height { get; }
+    /// <summary>The size of its texture: at least the page's; a place's pages all have textures of one size,
+    /// so a dropped place's textures serve the next place's pages.</summary>
+    public int TextureWidth { get; }
+    public int TextureHeight { get; }
     public Texture2D? Texture;
     /// <summary>Rows [0, RowsDone) are on the texture.</summary>
     public int RowsDone;
@@ -162,7 +176,7 @@ public sealed class ArtLibrary : IDisposable
     /// The place world changes place behind a loading overlay, and the disk cache makes a reload quick.</summary>
     public const int MaxResidentPlaces = 1;
     /// <summary>Milliseconds of a frame the background upload may take (one texture is always made).</summary>
-    public const double StreamBudgetMs = 4;
+    public const double StreamBudgetMs = 3;
     /// <summary>The resident groups are read ahead this many frames after the first, once start-up's own
     /// work is done.</summary>
     public const int ResidentAfterFrames = 30;
@@ -182,6 +196,10 @@ public sealed class ArtLibrary : IDisposable
     private bool _residentAsked;
 
     private ArtFrameWork _work;
+    /// <summary>Textures of dropped places' pages (all <see cref="PlacePageSize"/> square), kept for the next
+    /// place's pages: making a texture costs a frame several milliseconds (the driver allocates and clears
+    /// it), taking one costs nothing. What the next place does not need is freed once it is all uploaded.</summary>
+    private readonly List<Texture2D> _spare = new();
 
     /// <summary>What the library did since the start of the latest <see cref="Tick"/> (that frame's work
     /// so far).</summary>
@@ -210,7 +228,7 @@ public sealed class ArtLibrary : IDisposable
     /// <summary>Pixels per SVG unit the art is rasterized at.</summary>
     public float Scale { get; private set; }
 
-    public long ResidentBytes => _groups.Values.Sum(g => g.Loaded ? g.Bytes : 0);
+    public long ResidentBytes => _groups.Values.Sum(g => g.Loaded ? g.Bytes : 0) + _spare.Sum(t => (long)t.Width * t.Height * 4);
     public int PageCount => _groups.Values.Sum(g => g.Loaded ? g.Pages.Count(p => p.Texture != null) : 0);
     public SvgRasterizer Rasterizer => _rasterizer;
 
@@ -338,6 +356,12 @@ public sealed class ArtLibrary : IDisposable
         foreach (var g in _groups.Values)
             if (g.Job is { IsCompleted: true }) InstallJob(g);
         StreamPending();
+        // Spare textures nobody is coming for go, one a frame.
+        if (_spare.Count > 0 && !IsPreparing && !HasPendingUploads)
+        {
+            _spare[^1].Dispose();
+            _spare.RemoveAt(_spare.Count - 1);
+        }
         double now = _clock.Elapsed.TotalSeconds;
         // While a place is asked for ahead, the places not drawn since make room for it soon after.
         bool ahead = false;
@@ -440,8 +464,18 @@ public sealed class ArtLibrary : IDisposable
         long start = Stopwatch.GetTimestamp();
         if (page.Texture == null && _device != null)
         {
-            page.Texture = new Texture2D(_device, page.Width, page.Height, false, SurfaceFormat.Color);
-            _work.TexturesMade++;
+            int spare = SpareFor(page);
+            if (spare >= 0)
+            {
+                page.Texture = _spare[spare];
+                _spare.RemoveAt(spare);
+                _work.TexturesReused++;
+            }
+            else
+            {
+                page.Texture = new Texture2D(_device, page.TextureWidth, page.TextureHeight, false, SurfaceFormat.Color);
+                _work.TexturesMade++;
+            }
         }
         bool wasDone = page.Done;
         rows = Math.Min(rows, page.Height - page.RowsDone);
@@ -470,6 +504,14 @@ public sealed class ArtLibrary : IDisposable
         _work.UploadMs += Stopwatch.GetElapsedTime(start).TotalMilliseconds;
     }
 
+    /// <summary>The index of a spare texture the page can take, or -1.</summary>
+    private int SpareFor(AtlasPage page)
+    {
+        for (int i = _spare.Count - 1; i >= 0; i--)
+            if (_spare[i].Width == page.TextureWidth && _spare[i].Height == page.TextureHeight) return i;
+        return -1;
+    }
+
     /// <summary>Uploads waiting pages in steps of about <see cref="StreamStepBytes"/> for at most
     /// <see cref="StreamBudgetMs"/> (at least one step; a texture is made only as a frame's first step).
     /// Groups asked for ahead go first.</summary>
@@ -484,7 +526,7 @@ public sealed class ArtLibrary : IDisposable
             {
                 while (!page.Done)
                 {
-                    bool make = page.Texture == null && _device != null;
+                    bool make = page.Texture == null && _device != null && SpareFor(page) < 0;
                     if (!first && (make || Stopwatch.GetElapsedTime(start).TotalMilliseconds >= StreamBudgetMs)) return;
                     first = false;
                     UploadRows(g, page, make ? 0 : Math.Max(1, StreamStepBytes / (page.Width * 4)));
@@ -522,7 +564,12 @@ public sealed class ArtLibrary : IDisposable
         if (!g.Loaded) return;
         _work.Unloaded++;
         ReleasePending(g);
-        foreach (var p in g.Pages) p.Texture?.Dispose();
+        foreach (var p in g.Pages)
+        {
+            if (p.Texture == null) continue;
+            if (g.Evictable && p.Texture.Width == PlacePageSize && p.Texture.Height == PlacePageSize) _spare.Add(p.Texture);
+            else p.Texture.Dispose();
+        }
         g.Pages.Clear();
         g.Loaded = false;
         g.Bytes = 0;
@@ -729,7 +776,10 @@ public sealed class ArtLibrary : IDisposable
             img.PixelHeight = bmp.Height;
         }
         g.Pages.Clear();
-        foreach (var (w, h) in p.PageSizes) g.Pages.Add(new AtlasPage(w, h) { Group = g });
+        // A place's pages get textures of one size (see _spare); the shared pictures' pages stay as they are.
+        int side = g.Evictable ? PlacePageSize : 0;
+        foreach (var (w, h) in p.PageSizes)
+            g.Pages.Add(new AtlasPage(w, h, Math.Max(w, side), Math.Max(h, side)) { Group = g });
         var tiles = new Dictionary<SpriteImage, List<AtlasTile>>();
         foreach (var piece in p.Placed)
         {
@@ -739,10 +789,10 @@ public sealed class ArtLibrary : IDisposable
             var tile = new AtlasTile
             {
                 Page = page,
-                U0 = (piece.X + 1) / (float)page.Width,
-                V0 = (piece.Y + 1) / (float)page.Height,
-                U1 = (piece.X + 1 + piece.W) / (float)page.Width,
-                V1 = (piece.Y + 1 + piece.H) / (float)page.Height,
+                U0 = (piece.X + 1) / (float)page.TextureWidth,
+                V0 = (piece.Y + 1) / (float)page.TextureHeight,
+                U1 = (piece.X + 1 + piece.W) / (float)page.TextureWidth,
+                V1 = (piece.Y + 1 + piece.H) / (float)page.TextureHeight,
                 X0 = Lerp(img.Ex0, img.Ex1, piece.SrcX / pw),
                 X1 = Lerp(img.Ex0, img.Ex1, (piece.SrcX + piece.W) / pw),
                 Y1 = Lerp(img.Ey0, img.Ey1, 1f - piece.SrcY / ph),
@@ -761,7 +811,7 @@ public sealed class ArtLibrary : IDisposable
         g.PendingBitmaps.Clear();
         foreach (var b in p.Bitmaps) if (b != null) g.PendingBitmaps.Add(b);
         g.Pending = g.Pages.Count;
-        g.Bytes = p.PageSizes.Sum(t => (long)t.w * t.h * 4);
+        g.Bytes = g.Pages.Sum(t => (long)t.TextureWidth * t.TextureHeight * 4);
         g.Loaded = true;
         g.LoadedScale = p.Scale;
         g.LastUsed = _clock.Elapsed.TotalSeconds;
@@ -889,5 +939,7 @@ public sealed class ArtLibrary : IDisposable
             }
             Unload(g);
         }
+        foreach (var t in _spare) t.Dispose();
+        _spare.Clear();
     }
 }

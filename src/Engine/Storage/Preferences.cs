@@ -7,7 +7,8 @@ namespace DragonIsland.Engine;
 /// Strings and floats by key, kept in one JSON file. Every change is written at once: to a temporary
 /// file that is flushed to disk and then renamed over the old one, so a crash never leaves a torn file.
 /// A file that cannot be read is moved aside with a time stamp, a fresh store starts, and one log line
-/// says so.
+/// says so. With <see cref="WriteBehind"/> the contents are taken at once and the file is written on a
+/// worker thread (the window's frame does not wait for the disk).
 /// </summary>
 public sealed class Preferences
 {
@@ -165,35 +166,111 @@ public sealed class Preferences
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
-    /// <summary>Writes the store to its file (atomically). Does nothing in memory.</summary>
+    private readonly object _writeGate = new();
+    /// <summary>The newest contents not yet written (write-behind), and whether a worker is writing.</summary>
+    private byte[]? _pendingWrite;
+    private bool _writing;
+    private bool _writeBehind;
+
+    /// <summary>Changes are written on a worker thread, newest last (a write overtaken by a newer one
+    /// before it started is skipped): each is still whole on disk, flushed and renamed into place.
+    /// Turning it off waits for the writes under way (a window turns it on while it runs, and off
+    /// before the process ends).</summary>
+    public bool WriteBehind
+    {
+        get => _writeBehind;
+        set
+        {
+            _writeBehind = value;
+            if (!value) Flush();
+        }
+    }
+
+    /// <summary>Waits until every change handed to the worker thread is on disk.</summary>
+    public void Flush()
+    {
+        lock (_writeGate)
+            while (_writing) Monitor.Wait(_writeGate);
+    }
+
+    /// <summary>Writes the store to its file (atomically), or hands it to the worker thread with
+    /// <see cref="WriteBehind"/>. Does nothing in memory.</summary>
     public void Save()
     {
         if (FilePath == null) return;
+        var text = Serialize();
+        if (!_writeBehind)
+        {
+            Flush();
+            lock (_writeGate) WriteFile(text);
+            return;
+        }
+        lock (_writeGate)
+        {
+            _pendingWrite = text;
+            if (_writing) return;
+            _writing = true;
+        }
+        Task.Run(WritePending);
+    }
+
+    private void WritePending()
+    {
+        while (true)
+        {
+            byte[]? text;
+            lock (_writeGate)
+            {
+                text = _pendingWrite;
+                _pendingWrite = null;
+                if (text == null)
+                {
+                    _writing = false;
+                    Monitor.PulseAll(_writeGate);
+                    return;
+                }
+            }
+            // Whatever goes wrong, the next change and Flush must not wait for this worker for ever.
+            try { WriteFile(text); }
+            catch (Exception e) { _log?.Once(LogLevel.Error, "prefs-write", $"The preferences could not be written to {FilePath}: {e.Message}"); }
+        }
+    }
+
+    private byte[] Serialize()
+    {
+        var buffer = new MemoryStream();
+        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        {
+            w.WriteStartObject();
+            w.WriteStartObject("strings");
+            foreach (var (k, v) in _strings.OrderBy(p => p.Key, StringComparer.Ordinal)) w.WriteString(k, v);
+            w.WriteEndObject();
+            w.WriteStartObject("floats");
+            foreach (var (k, v) in _floats.OrderBy(p => p.Key, StringComparer.Ordinal))
+            {
+                // JSON has no NaN or infinity: those are kept as text and read back as floats.
+                if (float.IsFinite(v)) w.WriteNumber(k, v);
+                else w.WriteString(k, v.ToString("R", CultureInfo.InvariantCulture));
+            }
+            w.WriteEndObject();
+            w.WriteEndObject();
+        }
+        return buffer.ToArray();
+    }
+
+    private void WriteFile(byte[] text)
+    {
         try
         {
-            var dir = Path.GetDirectoryName(Path.GetFullPath(FilePath));
+            var dir = Path.GetDirectoryName(Path.GetFullPath(FilePath!));
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
             var tmp = FilePath + ".tmp";
             using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
-            using (var w = new Utf8JsonWriter(fs, new JsonWriterOptions { Indented = true }))
             {
-                w.WriteStartObject();
-                w.WriteStartObject("strings");
-                foreach (var (k, v) in _strings.OrderBy(p => p.Key, StringComparer.Ordinal)) w.WriteString(k, v);
-                w.WriteEndObject();
-                w.WriteStartObject("floats");
-                foreach (var (k, v) in _floats.OrderBy(p => p.Key, StringComparer.Ordinal))
-                {
-                    // JSON has no NaN or infinity: those are kept as text and read back as floats.
-                    if (float.IsFinite(v)) w.WriteNumber(k, v);
-                    else w.WriteString(k, v.ToString("R", CultureInfo.InvariantCulture));
-                }
-                w.WriteEndObject();
-                w.WriteEndObject();
-                w.Flush();
+                fs.Write(text);
                 fs.Flush(flushToDisk: true);
             }
-            File.Move(tmp, FilePath, overwrite: true);
+            File.Move(tmp, FilePath!, overwrite: true);
             DirectorySync.Flush(dir);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
