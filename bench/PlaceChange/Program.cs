@@ -46,14 +46,18 @@ saved.dateVersion = 1;
 saved.outRoomTimes = 5; // past the rating prompt
 world.Prefs.SetString("data", SaveText.Write(saved));
 
-// The frames of each change, in milliseconds; change −1 is the warm-up (a round trip to every place).
+// The frames of each change, in milliseconds. Change −3 is the hub's first frames after start-up (as long
+// as a child looks before the first tap); change −100 − k is the k-th change of the warm-up, a round trip
+// to every place (its first change is the first change after start, its changes the first visits).
 var frames = new List<(int change, double ms)>();
 // In a window, where each frame's time went (same order as frames): the world's step, the art library's
 // work in the update (reading ahead, uploading), the drawing (with the uploads it waited for), and what
 // the art library did over the frame.
 var detail = new List<(double step, double art, double draw, ArtFrameWork work)>();
 bool showDetail = args.Contains("--detail");
-int current = -1;
+int current = -3;
+const int StartFrames = 120;
+const int WarmUp = -100;
 
 // Steady frames: change k + 1000 is the k-th place of SteadyPlaces, its frames after it has settled.
 var steadyPlaces = new[] { SceneNameType.Main }.Concat(places).ToArray();
@@ -85,10 +89,14 @@ IEnumerable<int> Changes()
         yield break;
     }
     var root = DontDestory.Instances;
+    for (int f = 0; f < StartFrames; f++) yield return f;
+    int k = 0;
     foreach (var p in places)
     {
+        current = WarmUp - k++;
         root.LoadSceneAsync(p, true);
         for (int f = 0; f < FramesPerChange; f++) yield return f;
+        current = WarmUp - k++;
         root.LoadSceneAsync(SceneNameType.Main, false);
         for (int f = 0; f < FramesPerChange; f++) yield return f;
     }
@@ -173,51 +181,70 @@ if (steady)
 }
 
 var measured = frames.Where(f => f.change >= 0).ToList();
-var warm = frames.Where(f => f.change < 0).Select(f => f.ms).OrderBy(x => x).ToList();
 Console.WriteLine(string.Create(inv, $"{(window ? "window 1920 x 1080" : "headless")}: place world installed and started in {build.Elapsed.TotalMilliseconds:0} ms"));
-foreach (var g in measured.GroupBy(f => f.change))
+
+// One line for a change (its frames in order), and in a window what the window's thread did in its
+// busiest frame (step, art, drawing: less bound to the machine's load than the whole frame, which also
+// waits for the software renderer).
+void Report(string what, int change)
 {
-    bool forward = g.Key % 2 == 0;
-    var what = (forward ? "→ " : "← ") + (forward ? places[(g.Key / 2) % places.Length] : SceneNameType.Main);
-    var inOrder = g.Select(x => x.ms).ToList();
+    var at = Enumerable.Range(0, frames.Count).Where(i => frames[i].change == change).ToList();
+    if (at.Count == 0) return;
+    var inOrder = at.Select(i => frames[i].ms).ToList();
     var ms = inOrder.OrderBy(x => x).ToList();
     int worst = inOrder.IndexOf(ms[^1]);
     Console.WriteLine(string.Create(inv, $"  {what,-14} median {ms[ms.Count / 2],7:0.000} ms, longest {ms[^1],8:0.000} ms (frame {worst} of the change), frames over 33 ms: {ms.Count(x => x > 33)}"));
-    if (detail.Count == frames.Count)
-    {
-        // What the window's thread did in the change's busiest frame (step, art, drawing: less load-bound
-        // than the whole frame, which also waits for the software renderer).
-        var work = Enumerable.Range(0, frames.Count).Where(i => frames[i].change == g.Key).Select(i => detail[i]).ToList();
-        var cpu = work.Select(d => d.step + d.art + d.draw).ToList();
-        double most = cpu.Max();
-        Console.WriteLine(string.Create(inv, $"  {"",-14} thread work: most {most:0.0} ms (frame {cpu.IndexOf(most)}), median {cpu.OrderBy(x => x).ElementAt(cpu.Count / 2):0.00} ms; textures made {work.Sum(d => d.work.TexturesMade)}, reused {work.Sum(d => d.work.TexturesReused)}; {work.Sum(d => d.work.UploadedBytes) / 1048576.0:0} MB uploaded"));
-    }
+    if (detail.Count != frames.Count) return;
+    var work = at.Select(i => detail[i]).ToList();
+    var cpu = work.Select(d => d.step + d.art + d.draw).ToList();
+    double most = cpu.Max();
+    Console.WriteLine(string.Create(inv, $"  {"",-14} thread work: most {most:0.0} ms (frame {cpu.IndexOf(most)}), median {cpu.OrderBy(x => x).ElementAt(cpu.Count / 2):0.00} ms; textures made {work.Sum(d => d.work.TexturesMade)}, reused {work.Sum(d => d.work.TexturesReused)}; {work.Sum(d => d.work.UploadedBytes) / 1048576.0:0} MB uploaded"));
+}
+
+foreach (var g in measured.GroupBy(f => f.change))
+{
+    bool forward = g.Key % 2 == 0;
+    Report((forward ? "→ " : "← ") + (forward ? places[(g.Key / 2) % places.Length] : SceneNameType.Main), g.Key);
 }
 var all = measured.Select(f => f.ms).OrderBy(x => x).ToList();
 double P(double q) => all[Math.Clamp((int)Math.Ceiling(q * all.Count) - 1, 0, all.Count - 1)];
-if (warm.Count > 0) Console.WriteLine(string.Create(inv, $"warm-up round trip to every place: longest frame {warm[^1]:0.000} ms"));
-// Which warm-up frames were long: the first is the first frame ever drawn (start-up), the others are
-// first visits (change k of the round trip, frame f of that change).
-var warmFrames = frames.Where(f => f.change < 0).Select(f => f.ms).ToList();
-var longWarm = warmFrames.Select((ms, i) => (ms, i)).Where(x => x.ms > 33).Select(x => string.Create(inv, $"change {x.i / FramesPerChange} frame {x.i % FramesPerChange}: {x.ms:0} ms"));
-if (warmFrames.Count > 0) Console.WriteLine("warm-up frames over 33 ms: " + (longWarm.Any() ? string.Join("; ", longWarm) : "none"));
+var startFrames = frames.Where(f => f.change == -3).Select(f => f.ms).ToList();
+if (startFrames.Count > 0)
+{
+    // The first frames are start-up's (the first ever drawn reads and uploads the hub); the first change
+    // after start is the warm-up's first, started once the hub has shown for a while.
+    Console.WriteLine(string.Create(inv, $"start-up: the first {startFrames.Count} frames in the hub, longest {startFrames.Max():0.0} ms (frame {startFrames.IndexOf(startFrames.Max())}), median {startFrames.Order().ElementAt(startFrames.Count / 2):0.0} ms"));
+    Console.WriteLine("first change after start, and the first visits (the warm-up):");
+    for (int k = 0; k < places.Length * 2; k++)
+        Report((k % 2 == 0 ? "→ " + places[k / 2] : "← " + SceneNameType.Main) + (k == 0 ? " (1st)" : ""), WarmUp - k);
+}
+string Where(int i)
+{
+    int change = frames[i].change;
+    int first = i;
+    while (first > 0 && frames[first - 1].change == change) first--;
+    string name = change >= 0 ? $"change {change}" : change == -3 ? "start-up" : $"warm-up {WarmUp - change}";
+    return string.Create(inv, $"{name,-10} frame {i - first,3}");
+}
+var longWarm = Enumerable.Range(0, frames.Count).Where(i => frames[i].change < 0 && frames[i].ms > 33).Select(i => string.Create(inv, $"{Where(i)}: {frames[i].ms:0} ms")).ToList();
+if (frames.Any(f => f.change < 0)) Console.WriteLine("start-up and warm-up frames over 33 ms: " + (longWarm.Count > 0 ? string.Join("; ", longWarm) : "none"));
 if (showDetail && detail.Count == frames.Count)
 {
-    // Every long frame (over 12 ms, or over 33 ms in the warm-up), and every frame with art work or a long
-    // step, and where its time went.
+    // Every long frame (over 12 ms, or over 33 ms before the measured changes), and every frame with art
+    // work or a long step, and where its time went.
     Console.WriteLine("long frames (change, frame: whole = step + art + draw + rest; art work):");
-    int start = 0;
     for (int i = 0; i < frames.Count; i++)
     {
-        if (i > 0 && frames[i].change != frames[i - 1].change) start = i;
         var (change, ms) = frames[i];
-        int f = change < 0 ? i % FramesPerChange : i - start;
         var d = detail[i];
         var w = d.work;
         bool busy = w.Uploads + w.TexturesMade + w.TexturesReused + w.Installed + w.LoadedNow + w.Unloaded > 0 || d.step > 2 || d.art > 2;
-        if (ms <= (change < 0 ? 33 : 12) && !busy) continue;
+        // The request and the completion (the overlay shows for 5 s: 300 frames) are always shown.
+        int f = i - Enumerable.Range(0, i + 1).Reverse().TakeWhile(j => frames[j].change == change).Last();
+        bool edge = change != -3 && (f == 0 || f == 299);
+        if (ms <= (change < 0 ? 33 : 12) && !busy && !edge) continue;
         string work = string.Create(inv, $"{w.UploadedBytes / 1048576.0:0.0} MB in {w.Uploads} uploads ({w.UploadMs:0.0} ms), {w.TexturesMade} textures made, {w.TexturesReused} reused, {w.Installed} installed, {w.LoadedNow} loaded now, {w.Unloaded} dropped");
-        Console.WriteLine(string.Create(inv, $"  {(change < 0 ? $"warm-up {i / FramesPerChange}" : $"change {change}"),-10} frame {f,3}: {ms,6:0.0} = {d.step,5:0.0} + {d.art,5:0.0} + {d.draw,5:0.0} + {ms - d.step - d.art - d.draw,5:0.0}; {work}"));
+        Console.WriteLine(string.Create(inv, $"  {Where(i)}: {ms,6:0.0} = {d.step,5:0.0} + {d.art,5:0.0} + {d.draw,5:0.0} + {ms - d.step - d.art - d.draw,5:0.0}; {work}"));
     }
 }
 Console.WriteLine(string.Create(inv, $"{changes} changes, {all.Count} frames: median {P(0.5):0.000} ms, p99 {P(0.99):0.000} ms, longest {all[^1]:0.000} ms (limit 33 ms)"));

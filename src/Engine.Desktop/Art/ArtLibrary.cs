@@ -49,8 +49,8 @@ internal sealed class AtlasPage
     /// <summary>The part of the page its tiles cover (what is uploaded).</summary>
     public int Width { get; }
     public int Height { get; }
-    /// <summary>The size of its texture: at least the page's; a place's pages all have textures of one size,
-    /// so a dropped place's textures serve the next place's pages.</summary>
+    /// <summary>The size of its texture: at least the page's (a place's page may take a larger texture a
+    /// dropped place left; its tiles lie in its corner).</summary>
     public int TextureWidth { get; }
     public int TextureHeight { get; }
     public Texture2D? Texture;
@@ -196,9 +196,10 @@ public sealed class ArtLibrary : IDisposable
     private bool _residentAsked;
 
     private ArtFrameWork _work;
-    /// <summary>Textures of dropped places' pages (all <see cref="PlacePageSize"/> square), kept for the next
-    /// place's pages: making a texture costs a frame several milliseconds (the driver allocates and clears
-    /// it), taking one costs nothing. What the next place does not need is freed once it is all uploaded.</summary>
+    /// <summary>Textures of dropped places' pages, kept for the next place's pages (a page takes one at
+    /// least as large as itself and draws from its corner): making a texture costs a frame several
+    /// milliseconds (the driver allocates and clears it), taking one costs nothing. What the next place
+    /// does not take is freed, one a frame, once nothing is being read or uploaded.</summary>
     private readonly List<Texture2D> _spare = new();
 
     /// <summary>What the library did since the start of the latest <see cref="Tick"/> (that frame's work
@@ -462,21 +463,8 @@ public sealed class ArtLibrary : IDisposable
     private void UploadRows(ArtGroup g, AtlasPage page, int rows)
     {
         long start = Stopwatch.GetTimestamp();
-        if (page.Texture == null && _device != null)
-        {
-            int spare = SpareFor(page);
-            if (spare >= 0)
-            {
-                page.Texture = _spare[spare];
-                _spare.RemoveAt(spare);
-                _work.TexturesReused++;
-            }
-            else
-            {
-                page.Texture = new Texture2D(_device, page.TextureWidth, page.TextureHeight, false, SurfaceFormat.Color);
-                _work.TexturesMade++;
-            }
-        }
+        int rowsBefore = page.RowsDone;
+        if (page.Texture == null && _device != null) page.Texture = TextureFor(page);
         bool wasDone = page.Done;
         rows = Math.Min(rows, page.Height - page.RowsDone);
         if (rows > 0)
@@ -491,8 +479,6 @@ public sealed class ArtLibrary : IDisposable
             else foreach (var x in band) Raster.BlitRows(x.Source!, x, buffer, pw, y0, y0 + rows);
             page.Texture?.SetData(0, new XnaRect(0, y0, pw, rows), buffer, 0, bytes);
             page.RowsDone += rows;
-            _work.UploadedBytes += bytes;
-            _work.Uploads++;
         }
         while (page.TilesDone < page.Tiles.Count && page.Tiles[page.TilesDone].Bottom <= page.RowsDone)
         {
@@ -501,10 +487,43 @@ public sealed class ArtLibrary : IDisposable
             x.Source = null;
         }
         if (!wasDone && page.Done && --g.Pending == 0) ReleasePending(g);
+        if (page.RowsDone > rowsBefore)
+        {
+            _work.UploadedBytes += (long)(page.RowsDone - rowsBefore) * page.Width * 4;
+            _work.Uploads++;
+        }
         _work.UploadMs += Stopwatch.GetElapsedTime(start).TotalMilliseconds;
     }
 
-    /// <summary>The index of a spare texture the page can take, or -1.</summary>
+    /// <summary>A texture for the page: a spare one of its size if there is one, else a new one.</summary>
+    private Texture2D TextureFor(AtlasPage page)
+    {
+        int spare = SpareFor(page);
+        if (spare >= 0)
+        {
+            var t = _spare[spare];
+            _spare.RemoveAt(spare);
+            _work.TexturesReused++;
+            return t;
+        }
+        _work.TexturesMade++;
+        return new Texture2D(_device!, page.TextureWidth, page.TextureHeight, false, SurfaceFormat.Color);
+    }
+
+    /// <summary>Takes the smallest spare texture of at least this size (null: none is that large).</summary>
+    private Texture2D? TakeSpare(int w, int h)
+    {
+        int best = -1;
+        for (int i = 0; i < _spare.Count; i++)
+            if (_spare[i].Width >= w && _spare[i].Height >= h && (best < 0 || (long)_spare[i].Width * _spare[i].Height < (long)_spare[best].Width * _spare[best].Height)) best = i;
+        if (best < 0) return null;
+        var t = _spare[best];
+        _spare.RemoveAt(best);
+        _work.TexturesReused++;
+        return t;
+    }
+
+    /// <summary>The index of a spare texture of the page's texture size, or -1.</summary>
     private int SpareFor(AtlasPage page)
     {
         for (int i = _spare.Count - 1; i >= 0; i--)
@@ -567,7 +586,7 @@ public sealed class ArtLibrary : IDisposable
         foreach (var p in g.Pages)
         {
             if (p.Texture == null) continue;
-            if (g.Evictable && p.Texture.Width == PlacePageSize && p.Texture.Height == PlacePageSize) _spare.Add(p.Texture);
+            if (g.Evictable) _spare.Add(p.Texture);
             else p.Texture.Dispose();
         }
         g.Pages.Clear();
@@ -776,10 +795,17 @@ public sealed class ArtLibrary : IDisposable
             img.PixelHeight = bmp.Height;
         }
         g.Pages.Clear();
-        // A place's pages get textures of one size (see _spare); the shared pictures' pages stay as they are.
-        int side = g.Evictable ? PlacePageSize : 0;
-        foreach (var (w, h) in p.PageSizes)
-            g.Pages.Add(new AtlasPage(w, h, Math.Max(w, side), Math.Max(h, side)) { Group = g });
+        // A place's pages take the textures a dropped place left (see _spare) where one is large enough: the
+        // smallest that fits, the largest pages first.
+        var given = new Texture2D?[p.PageSizes.Count];
+        if (g.Evictable)
+            foreach (int i in Enumerable.Range(0, given.Length).OrderByDescending(i => (long)p.PageSizes[i].w * p.PageSizes[i].h))
+                given[i] = TakeSpare(p.PageSizes[i].w, p.PageSizes[i].h);
+        for (int i = 0; i < given.Length; i++)
+        {
+            var (w, h) = p.PageSizes[i];
+            g.Pages.Add(new AtlasPage(w, h, given[i]?.Width ?? w, given[i]?.Height ?? h) { Group = g, Texture = given[i] });
+        }
         var tiles = new Dictionary<SpriteImage, List<AtlasTile>>();
         foreach (var piece in p.Placed)
         {
