@@ -534,6 +534,8 @@ public sealed class WorldDrawer : IDisposable
     }
 
     private readonly Dictionary<VideoSurface, VideoView?> _videos = new();
+    /// <summary>Clips being opened on a worker thread, by surface.</summary>
+    private readonly Dictionary<VideoSurface, Task<VideoDecoder>> _opening = new();
 
     /// <summary>The decoders of the video surfaces drawn so far (the bench reads their memory).</summary>
     public IEnumerable<VideoDecoder> VideoDecoders => _videos.Values.Where(v => v != null).Select(v => v!.Decoder);
@@ -541,9 +543,20 @@ public sealed class WorldDrawer : IDisposable
     private VideoView? ViewOf(VideoSurface r, VideoClip clip)
     {
         if (_videos.TryGetValue(r, out var v)) return v;
+        // Opening a clip reads the index of all its frames (tens of milliseconds for the stage's show), so
+        // it is opened on a worker thread and the frame that first shows the surface does not wait: the
+        // stage stays dark a few frames longer, as it does until its first frame is decoded.
+        if (!_opening.TryGetValue(r, out var opening))
+        {
+            var file = clip.FilePath;
+            _opening[r] = Task.Run(() => new VideoDecoder(file));
+            return null;
+        }
+        if (!opening.IsCompleted) return null;
+        _opening.Remove(r);
         try
         {
-            var dec = new VideoDecoder(clip.FilePath);
+            var dec = opening.GetAwaiter().GetResult();
             var view = new VideoView
             {
                 Decoder = dec,
@@ -626,6 +639,12 @@ public sealed class WorldDrawer : IDisposable
     {
         foreach (var v in _videos.Values) v?.Dispose();
         _videos.Clear();
+        foreach (var opening in _opening.Values)
+        {
+            try { opening.GetAwaiter().GetResult().Dispose(); }
+            catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException) { }
+        }
+        _opening.Clear();
         _batch.Dispose();
         _textAtlas.Dispose();
         _white.Dispose();
