@@ -99,6 +99,8 @@ internal sealed class ArtGroup
     /// <summary>Its pictures being read and packed on worker threads.</summary>
     public Task<PreparedGroup>? Job;
     public float JobScale;
+    /// <summary>How many pages it had when it was last given to its sprites (0: never yet).</summary>
+    public int LastPageCount;
 }
 
 /// <summary>A group's pictures read and packed, not yet given to its sprites (made on any thread).</summary>
@@ -180,6 +182,9 @@ public sealed class ArtLibrary : IDisposable
     /// <summary>The resident groups are read ahead this many frames after the first, once start-up's own
     /// work is done.</summary>
     public const int ResidentAfterFrames = 30;
+    /// <summary>Spare textures kept for a place not shown yet: about what a room's backgrounds need at
+    /// 1080p (the hub needs more; the rest of its pages are made).</summary>
+    public const int MaxSpares = 16;
     /// <summary>Bytes of one step of the background upload.</summary>
     public const int StreamStepBytes = 1 << 20;
 
@@ -357,11 +362,15 @@ public sealed class ArtLibrary : IDisposable
         foreach (var g in _groups.Values)
             if (g.Job is { IsCompleted: true }) InstallJob(g);
         StreamPending();
-        // Spare textures nobody is coming for go, one a frame.
-        if (_spare.Count > 0 && !IsPreparing && !HasPendingUploads)
+        // Spare textures beyond what the places being read can take go, one a frame (the smallest first),
+        // so a place left does not keep all its textures while the next one is read.
+        if (_spare.Count > 0 && _spare.Count > SparesWanted())
         {
-            _spare[^1].Dispose();
-            _spare.RemoveAt(_spare.Count - 1);
+            int smallest = 0;
+            for (int i = 1; i < _spare.Count; i++)
+                if ((long)_spare[i].Width * _spare[i].Height < (long)_spare[smallest].Width * _spare[smallest].Height) smallest = i;
+            _spare[smallest].Dispose();
+            _spare.RemoveAt(smallest);
         }
         double now = _clock.Elapsed.TotalSeconds;
         // While a place is asked for ahead, the places not drawn since make room for it soon after.
@@ -510,13 +519,24 @@ public sealed class ArtLibrary : IDisposable
         return new Texture2D(_device!, page.TextureWidth, page.TextureHeight, false, SurfaceFormat.Color);
     }
 
-    /// <summary>Takes the smallest spare texture of at least this size (null: none is that large).</summary>
+    /// <summary>The most spare textures worth keeping: as many pages as the places being read had last time
+    /// (<see cref="MaxSpares"/> for one not shown yet); none while nothing is being read.</summary>
+    private int SparesWanted()
+    {
+        int wanted = 0;
+        foreach (var g in _groups.Values)
+            if (g.Evictable && g.Job != null) wanted += g.LastPageCount > 0 ? g.LastPageCount : MaxSpares;
+        return Math.Min(wanted, MaxSpares * 2);
+    }
+
+    /// <summary>Takes the smallest spare texture of at least this size, and at most twice its area, so a small
+    /// page does not hold a large texture for as long as its place is shown (null: none fits).</summary>
     private Texture2D? TakeSpare(int w, int h)
     {
         int best = -1;
         for (int i = 0; i < _spare.Count; i++)
             if (_spare[i].Width >= w && _spare[i].Height >= h && (best < 0 || (long)_spare[i].Width * _spare[i].Height < (long)_spare[best].Width * _spare[best].Height)) best = i;
-        if (best < 0) return null;
+        if (best < 0 || (long)_spare[best].Width * _spare[best].Height > 2L * w * h) return null;
         var t = _spare[best];
         _spare.RemoveAt(best);
         _work.TexturesReused++;
@@ -837,6 +857,7 @@ public sealed class ArtLibrary : IDisposable
         g.PendingBitmaps.Clear();
         foreach (var b in p.Bitmaps) if (b != null) g.PendingBitmaps.Add(b);
         g.Pending = g.Pages.Count;
+        g.LastPageCount = g.Pages.Count;
         g.Bytes = g.Pages.Sum(t => (long)t.TextureWidth * t.TextureHeight * 4);
         g.Loaded = true;
         g.LoadedScale = p.Scale;
