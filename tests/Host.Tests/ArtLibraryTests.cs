@@ -192,6 +192,43 @@ public class ArtLibraryTests
         Assert.Empty(log.TakeErrors());
     }
 
+    [Fact]
+    public void A_places_own_pictures_load_and_drop_with_it_and_one_carried_out_of_it_makes_no_place_go()
+    {
+        var dir = Directory.CreateTempSubdirectory("di-own").FullName;
+        var sprites = new[] { ("Places/A/far", 500, 300), ("Props/A/cup", 40, 40), ("Places/B/far", 500, 300), ("Props/B/lamp", 60, 90), ("Props/ball", 50, 50) }
+            .Select(s => new ArtSource(new Sprite(s.Item1, s.Item2, s.Item3, new Vector2(0.5f, 0.5f)), WriteSvg(dir, s.Item1, s.Item2, s.Item3, "#48c"))).ToList();
+        var layout = GameLayout with { PlaceArt = new Dictionary<string, string> { ["Props/A"] = "Places/A", ["Props/B"] = "Places/B" } };
+        Assert.Equal(("Props/A", "Places/A", ArtLibrary.SharedGroup), (layout.GroupOf("Props/A/cup"), layout.PlaceOf("Props/A"), layout.GroupOf("Props/ball")));
+        var log = new Logger();
+        using var art = new ArtLibrary(null, sprites, new SvgRasterizer(Path.Combine(dir, "cache"), log), log, layout);
+        art.SetTargetScale(1f);
+
+        // Drawing the place's backgrounds brings its own pictures, not another place's.
+        art.BeginFrame();
+        art.Require(new[] { sprites[0].Sprite, sprites[4].Sprite });
+        Assert.Equal(new[] { "Places/A", "Props/A", ArtLibrary.SharedGroup }, art.LoadedGroups);
+
+        // Read ahead, the next place comes with its own pictures and the place left goes with its own.
+        art.BeginFrame();
+        art.Prefetch("Places/B");
+        art.WaitForPrefetch();
+        Assert.Equal(new[] { "Places/B", "Props/B", ArtLibrary.SharedGroup }, art.LoadedGroups);
+
+        // A cup of place A drawn in place B (carried out of it) is loaded without dropping B.
+        art.BeginFrame();
+        art.Require(new[] { sprites[2].Sprite, sprites[1].Sprite });
+        Assert.Equal(new[] { "Places/B", "Props/A", "Props/B", ArtLibrary.SharedGroup }, art.LoadedGroups);
+
+        // Back in A: B and its pictures go, A's backgrounds join its cup.
+        art.BeginFrame();
+        art.Require(new[] { sprites[0].Sprite });
+        Assert.Equal(new[] { "Places/A", "Props/A", ArtLibrary.SharedGroup }, art.LoadedGroups);
+        for (int i = 0; i < 200 && art.HasPendingUploads; i++) art.Tick();
+        Assert.Equal(new[] { "Places/A", "Props/A", ArtLibrary.SharedGroup }, art.LoadedGroups);
+        Assert.Empty(log.TakeErrors());
+    }
+
     /// <summary>A place's three layers as the hub has them: a tall far layer, a half-transparent mid layer
     /// over its lower half, a floor below both that is blue on its left and clear on its right (SVG units at
     /// scale 1; pivots put the far layer's top left corner at (-20, 10), the mid's at (-20, 0), the floor's at

@@ -68,10 +68,15 @@ internal sealed class ArtGroup
     public ArtGroup(string name, bool evictable) { Name = name; Evictable = evictable; }
     public string Name { get; }
     public bool Evictable { get; }
+    /// <summary>For a place's own pictures beside its backgrounds: the backgrounds' group, with which they
+    /// load and drop.</summary>
+    public ArtGroup? Owner;
+    /// <summary>For a place's backgrounds: the groups of its own pictures (see <see cref="Owner"/>).</summary>
+    public readonly List<ArtGroup> Companions = new();
     public readonly List<ArtSource> Sources = new();
     public readonly List<AtlasPage> Pages = new();
-    /// <summary>Rasterized pictures whose pieces are not all on their pages yet.</summary>
-    public readonly List<SKBitmap> PendingBitmaps = new();
+    /// <summary>Rasterized pictures whose pieces are not all on their pages yet, with how many are not.</summary>
+    public readonly Dictionary<SKBitmap, int> PendingBitmaps = new();
     /// <summary>Pages not yet all on the GPU.</summary>
     public int Pending;
     public bool Loaded;
@@ -150,6 +155,9 @@ public sealed class ArtLibrary : IDisposable
     public const int ResidentAfterFrames = 30;
     /// <summary>Bytes of one step of the background upload.</summary>
     public const int StreamStepBytes = 1 << 20;
+    /// <summary>The most bytes of one upload: a tile low on a large page goes up in bands of this size
+    /// through one reused buffer, not in one piece as large as the page.</summary>
+    public const int MaxUploadBytes = 4 << 20;
 
     private readonly GraphicsDevice? _device;
     private readonly SvgRasterizer _rasterizer;
@@ -181,6 +189,12 @@ public sealed class ArtLibrary : IDisposable
             g.Sources.Add(s);
             s.Sprite.HostData = new SpriteImage { Group = g, Failed = s.SvgPath == null };
         }
+        foreach (var g in _groups.Values)
+            if (Layout.PlaceOf(g.Name) is { } place && _groups.TryGetValue(place, out var owner) && owner.Evictable)
+            {
+                g.Owner = owner;
+                owner.Companions.Add(g);
+            }
     }
 
     /// <summary>Pixels per SVG unit the art is rasterized at.</summary>
@@ -230,6 +244,20 @@ public sealed class ArtLibrary : IDisposable
         g.LastUsed = now;
         g.LastFrame = _frame;
         g.Ahead = false;
+        // The place is shown: its own pictures asked for with it are no longer kept aside either.
+        for (int i = 0; i < g.Companions.Count; i++) g.Companions[i].Ahead = false;
+    }
+
+    /// <summary>The group whose place a group goes with: its owner's, or its own.</summary>
+    private static ArtGroup PlaceOf(ArtGroup g) => g.Owner ?? g;
+
+    /// <summary>When the place of a group was last drawn (any of its groups).</summary>
+    private static double PlaceLastUsed(ArtGroup g)
+    {
+        var place = PlaceOf(g);
+        double last = place.LastUsed;
+        foreach (var c in place.Companions) last = Math.Max(last, c.LastUsed);
+        return last;
     }
 
     /// <summary>The image of a sprite, loading its group if needed; null when it has no picture (draw a
@@ -269,9 +297,10 @@ public sealed class ArtLibrary : IDisposable
     {
         float scale = Scale > 0 ? Scale : 1f;
         _aheadSince = _clock.Elapsed.TotalSeconds;
-        foreach (var g in _groups.Values)
+        var asked = _groups.Values.Where(g => g.Sources.Any(s => UnderPrefix(s.Sprite.Name, spritePrefix))).ToList();
+        foreach (var g in asked.ToArray()) foreach (var c in g.Companions) if (!asked.Contains(c)) asked.Add(c);
+        foreach (var g in asked)
         {
-            if (!g.Sources.Any(s => UnderPrefix(s.Sprite.Name, spritePrefix))) continue;
             g.Ahead = true;
             g.LastUsed = _clock.Elapsed.TotalSeconds;
             if (g.Loaded || (g.Job != null && g.JobScale == scale)) continue;
@@ -314,7 +343,8 @@ public sealed class ArtLibrary : IDisposable
         foreach (var g in _groups.Values)
         {
             if (!g.Loaded || !g.Evictable || g.Ahead) continue;
-            if (now - g.LastUsed > EvictAfterSeconds || (ahead && g.LastUsed < _aheadSince)) Unload(g);
+            double last = PlaceLastUsed(g);
+            if (now - last > EvictAfterSeconds || (ahead && last < _aheadSince)) Unload(g);
         }
     }
 
@@ -347,7 +377,7 @@ public sealed class ArtLibrary : IDisposable
         }
         // Room for a place: the places no longer drawn go (the place being left, behind a loading overlay).
         foreach (var other in _groups.Values)
-            if (g.Evictable && other != g && other.Loaded && other.Evictable && !other.Ahead && other.LastFrame < _frame) Unload(other);
+            if (g.Evictable && PlaceOf(other) != PlaceOf(g) && other.Loaded && other.Evictable && !other.Ahead && other.LastFrame < _frame) Unload(other);
         Install(g, prepared);
         _log.Info($"Art: read {g.Name} ahead ({prepared.Bitmaps.Count(b => b != null)} pictures, {g.Pages.Count} pages, {g.Bytes / (1024 * 1024)} MB).");
     }
@@ -407,25 +437,41 @@ public sealed class ArtLibrary : IDisposable
         if (page.Texture == null && _device != null) page.Texture = new Texture2D(_device, page.Width, page.Height, false, SurfaceFormat.Color);
         bool wasDone = page.Done;
         rows = Math.Min(rows, page.Height - page.RowsDone);
-        if (rows > 0)
+        while (rows > 0)
         {
+            // In bands of at most MaxUploadBytes through one small buffer, however many rows are asked for.
             int y0 = page.RowsDone, pw = page.Width;
-            int bytes = pw * rows * 4;
-            if (_upload.Length < bytes) _upload = new byte[Math.Max(bytes, Math.Min(PageSize * PageSize * 4, _upload.Length * 2))];
+            int slice = Math.Min(rows, Math.Max(1, MaxUploadBytes / (pw * 4)));
+            int bytes = pw * slice * 4;
+            if (_upload.Length < bytes) _upload = new byte[Math.Max(bytes, Math.Min(MaxUploadBytes, _upload.Length * 2))];
             var buffer = _upload;
             // Only the tiles and their gutters are ever sampled: what lies between them may stay as it was.
-            var band = page.Tiles.Where(x => x.PageY < y0 + rows && x.Bottom > y0).ToList();
-            if ((long)bytes >= 4L << 20) Parallel.ForEach(band, x => Raster.BlitRows(x.Source!, x, buffer, pw, y0, y0 + rows));
-            else foreach (var x in band) Raster.BlitRows(x.Source!, x, buffer, pw, y0, y0 + rows);
-            page.Texture?.SetData(0, new XnaRect(0, y0, pw, rows), buffer, 0, bytes);
-            page.RowsDone += rows;
+            var band = page.Tiles.Where(x => x.PageY < y0 + slice && x.Bottom > y0).ToList();
+            if ((long)bytes >= 4L << 20) Parallel.ForEach(band, x => Raster.BlitRows(x.Source!, x, buffer, pw, y0, y0 + slice));
+            else foreach (var x in band) Raster.BlitRows(x.Source!, x, buffer, pw, y0, y0 + slice);
+            page.Texture?.SetData(0, new XnaRect(0, y0, pw, slice), buffer, 0, bytes);
+            page.RowsDone += slice;
+            rows -= slice;
         }
+        List<SKBitmap>? done = null;
         while (page.TilesDone < page.Tiles.Count && page.Tiles[page.TilesDone].Bottom <= page.RowsDone)
         {
             var x = page.Tiles[page.TilesDone++];
             x.Uploaded = true;
+            // A picture whose pieces are all on the GPU is let go now, not when its whole group is: a
+            // group's pictures and its textures are then never all in memory together.
+            if (x.Source != null && g.PendingBitmaps.TryGetValue(x.Source, out var left))
+            {
+                if (left > 1) g.PendingBitmaps[x.Source] = left - 1;
+                else
+                {
+                    g.PendingBitmaps.Remove(x.Source);
+                    (done ??= new List<SKBitmap>()).Add(x.Source);
+                }
+            }
             x.Source = null;
         }
+        if (done != null) Release(done);
         if (!wasDone && page.Done && --g.Pending == 0) ReleasePending(g);
     }
 
@@ -467,14 +513,16 @@ public sealed class ArtLibrary : IDisposable
     {
         g.Pending = 0;
         if (g.PendingBitmaps.Count == 0) return;
-        var done = g.PendingBitmaps.ToArray();
+        var done = g.PendingBitmaps.Keys.ToList();
         g.PendingBitmaps.Clear();
-        Task.Run(() =>
-        {
-            foreach (var b in done) b.Dispose();
-            NativeMemory.Trim();
-        });
+        Release(done);
     }
+
+    private static void Release(List<SKBitmap> done) => Task.Run(() =>
+    {
+        foreach (var b in done) b.Dispose();
+        NativeMemory.Trim();
+    });
 
     private void Unload(ArtGroup g)
     {
@@ -509,11 +557,21 @@ public sealed class ArtLibrary : IDisposable
     private void Load(IReadOnlyList<ArtGroup> groups)
     {
         var sw = Stopwatch.StartNew();
+        // A place's backgrounds bring its own pictures with them.
+        if (groups.Any(g => g.Companions.Count > 0))
+            groups = groups.Concat(groups.SelectMany(g => g.Companions).Where(c => !c.Loaded)).Distinct().ToList();
         // Keep memory bounded however fast places change: drop the places drawn longest ago first (not a
-        // place asked for ahead that is still to be shown).
-        int keep = MaxResidentPlaces - groups.Count(g => g.Evictable);
-        var others = _groups.Values.Where(x => x.Loaded && x.Evictable && !x.Ahead && !groups.Contains(x)).OrderByDescending(x => x.LastUsed).ToList();
-        for (int i = Math.Max(0, keep); i < others.Count; i++) Unload(others[i]);
+        // place asked for ahead that is still to be shown). A place's own pictures drawn on their own (a
+        // thing carried out of it) count with the place they belong to and make no other place go.
+        var places = groups.Where(g => g.Evictable && g.Owner == null).ToList();
+        int keep = MaxResidentPlaces - places.Count;
+        var others = _groups.Values.Where(x => x.Loaded && x.Evictable && x.Owner == null && !x.Ahead && !places.Contains(x)).OrderByDescending(PlaceLastUsed).ToList();
+        if (places.Count > 0 || !groups.Any(g => g.Owner != null))
+            for (int i = Math.Max(0, keep); i < others.Count; i++)
+            {
+                foreach (var c in others[i].Companions) if (!c.Ahead && !groups.Contains(c)) Unload(c);
+                Unload(others[i]);
+            }
 
         float scale = Scale > 0 ? Scale : 1f;
         var prepared = new PreparedGroup?[groups.Count];
@@ -569,7 +627,8 @@ public sealed class ArtLibrary : IDisposable
     /// them: split up, a room full of them would switch pages again and again.</summary>
     internal static PreparedGroup Pages(string group, IReadOnlyList<ArtSource> sources, SKBitmap?[] bitmaps, float scale, ArtLayout layout, IReadOnlySet<Sprite>? shownFirst = null)
     {
-        bool place = group != SharedGroup;
+        // A place's backgrounds; its own props (a group of their own) pack as the shared pictures do.
+        bool place = group != SharedGroup && layout.PlaceOf(group) == null;
         var (composed, extents) = place ? Compose(group, sources, bitmaps, scale, layout) : (null, null);
         var first = new List<Piece>();
         var rest = new List<Piece>();
@@ -716,7 +775,8 @@ public sealed class ArtLibrary : IDisposable
         foreach (var page in g.Pages) page.Tiles.Sort((a, b) => a.Bottom.CompareTo(b.Bottom));
         foreach (var (img, list) in tiles) img.Tiles = list.ToArray();
         g.PendingBitmaps.Clear();
-        foreach (var b in p.Bitmaps) if (b != null) g.PendingBitmaps.Add(b);
+        foreach (var piece in p.Placed) g.PendingBitmaps[piece.Bitmap] = g.PendingBitmaps.GetValueOrDefault(piece.Bitmap) + 1;
+        foreach (var b in p.Bitmaps) if (b != null && !g.PendingBitmaps.ContainsKey(b)) b.Dispose();
         g.Pending = g.Pages.Count;
         g.Bytes = p.PageSizes.Sum(t => (long)t.w * t.h * 4);
         g.Loaded = true;
