@@ -94,10 +94,11 @@ public class ArtLibraryTests
     public void A_place_is_packed_left_to_right_so_one_screen_of_it_lies_on_a_few_small_pages()
     {
         var (sources, bitmaps) = Place();
+        long pixels = bitmaps.Sum(b => (long)b!.Width * b.Height);
         var p = ArtLibrary.Pages("Places/Hub", sources, bitmaps, 1f, GameLayout);
         AssertNoOverlap(p, ArtLibrary.PlacePageSize);
         // Every pixel of every layer is on some page, once.
-        Assert.Equal(bitmaps.Sum(b => (long)b!.Width * b.Height), p.Placed.Sum(x => (long)x.W * x.H));
+        Assert.Equal(pixels, p.Placed.Sum(x => (long)x.W * x.H));
 
         // A 1280-pixel view in the middle of the place, and the sky stretched behind it: the pages it
         // touches hold well under half of the place (widest-first packing would need about two thirds).
@@ -105,7 +106,32 @@ public class ArtLibraryTests
         var touched = p.Placed.Where(x => x.Source == 3 || (x.SrcX < v1 && x.SrcX + x.W > v0)).Select(x => x.Page).Distinct();
         double share = touched.Sum(i => (double)p.PageSizes[i].w * p.PageSizes[i].h) / p.PageSizes.Sum(z => (double)z.w * z.h);
         Assert.True(share < 0.45, $"the view's pages hold {share:P0} of the place");
-        foreach (var b in bitmaps) b!.Dispose();
+        p.Dispose();
+    }
+
+    [Fact]
+    public void A_picture_cut_into_its_pieces_puts_the_same_pixels_on_its_pages_and_lets_the_picture_go()
+    {
+        // Three by two tiles, every pixel its own value.
+        static uint Pixel(int x, int y) => 0xff000000u | (uint)(x * 2654435761u ^ y * 40503u) & 0xffffffu;
+        using var original = Bitmap(2100, 1100, Pixel);
+        var sources = new List<ArtSource> { Source("Places/Hub/far", 2100, 1100), Source("Places/Hub/sky", 30, 40) };
+        var p = ArtLibrary.Pages("Places/Hub", sources, new SKBitmap?[] { original.Copy(), Bitmap(30, 40, (x, y) => 0x80402010u) }, 1f, GameLayout);
+
+        Assert.Null(p.Bitmaps[0]);
+        Assert.Equal((2100, 1100), p.Sizes![0]);
+        Assert.Equal(6, p.Placed.Count(x => x.Source == 0 && x.Cut != null));
+        Assert.Null(p.Placed.Single(x => x.Source == 1).Cut);
+        foreach (var piece in p.Placed.Where(x => x.Source == 0))
+        {
+            var (pw, ph) = p.PageSizes[piece.Page];
+            var fromWhole = new byte[pw * ph * 4];
+            var fromCut = new byte[pw * ph * 4];
+            ArtLibrary.Raster.BlitRows(original, new AtlasTile { SrcX = piece.SrcX, SrcY = piece.SrcY, W = piece.W, H = piece.H, PageX = piece.X, PageY = piece.Y }, fromWhole, pw, 0, ph);
+            ArtLibrary.Raster.BlitRows(piece.Cut!, new AtlasTile { SrcX = piece.CutX, SrcY = piece.CutY, W = piece.W, H = piece.H, PageX = piece.X, PageY = piece.Y }, fromCut, pw, 0, ph);
+            Assert.True(fromWhole.AsSpan().SequenceEqual(fromCut), $"the piece at {piece.SrcX},{piece.SrcY} differs");
+        }
+        p.Dispose();
     }
 
     [Fact]

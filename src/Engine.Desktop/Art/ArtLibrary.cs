@@ -107,10 +107,14 @@ internal sealed class PreparedGroup
     public bool[]? Composed { get; init; }
     /// <summary>Per source: the part of its sprite's rectangle its bitmap covers (null: the whole).</summary>
     public (float x0, float y0, float x1, float y1)[]? Extents { get; init; }
+    /// <summary>Per source: the pixel size of its picture (null: that of its bitmap). A picture cut into its
+    /// pieces has no bitmap of its own left.</summary>
+    public (int w, int h)[]? Sizes { get; init; }
 
     public void Dispose()
     {
         foreach (var b in Bitmaps) b?.Dispose();
+        foreach (var p in Placed) p.Cut?.Dispose();
     }
 }
 
@@ -379,7 +383,7 @@ public sealed class ArtLibrary : IDisposable
         foreach (var other in _groups.Values)
             if (g.Evictable && PlaceOf(other) != PlaceOf(g) && other.Loaded && other.Evictable && !other.Ahead && other.LastFrame < _frame) Unload(other);
         Install(g, prepared);
-        _log.Info($"Art: read {g.Name} ahead ({prepared.Bitmaps.Count(b => b != null)} pictures, {g.Pages.Count} pages, {g.Bytes / (1024 * 1024)} MB).");
+        _log.Info($"Art: read {g.Name} ahead ({prepared.Sizes?.Count(s => s != default) ?? prepared.Bitmaps.Count(b => b != null)} pictures, {g.Pages.Count} pages, {g.Bytes / (1024 * 1024)} MB).");
     }
 
     private static void DiscardJob(ArtGroup g)
@@ -535,7 +539,11 @@ public sealed class ArtLibrary : IDisposable
     }
 
     /// <summary>A tile of the picture at <paramref name="Source"/> (an index into the group's pictures).</summary>
-    internal readonly record struct Piece(int Source, SKBitmap Bitmap, int SrcX, int SrcY, int W, int H, int Page, int X, int Y, string Family = "", bool Opaque = false);
+    /// <summary><paramref name="Cut"/>: the piece's own pixels when its picture was cut into its pieces
+    /// (the piece at <paramref name="CutX"/>, <paramref name="CutY"/> in it, with the pixels its gutter
+    /// repeats around it); <paramref name="Bitmap"/> is then disposed.</summary>
+    internal readonly record struct Piece(int Source, SKBitmap Bitmap, int SrcX, int SrcY, int W, int H, int Page, int X, int Y, string Family = "", bool Opaque = false,
+        SKBitmap? Cut = null, int CutX = 0, int CutY = 0);
 
     /// <summary>Whether every pixel of the rectangle and of the ring of pixels around it (what filtering at its
     /// edges reads) is fully opaque: such a tile is drawn without blending, which gives the same pixels.</summary>
@@ -650,7 +658,43 @@ public sealed class ArtLibrary : IDisposable
         var (more, moreSizes) = Pack(rest, pageSize, byPosition: place);
         foreach (var p in more) placed.Add(p with { Page = p.Page + pageSizes.Count });
         pageSizes.AddRange(moreSizes);
-        return new PreparedGroup { Name = group, Sources = sources, Scale = scale, Bitmaps = bitmaps, Placed = placed, PageSizes = pageSizes, Composed = composed, Extents = extents };
+        var sizes = CutIntoPieces(bitmaps, placed);
+        return new PreparedGroup { Name = group, Sources = sources, Scale = scale, Bitmaps = bitmaps, Placed = placed, PageSizes = pageSizes, Composed = composed, Extents = extents, Sizes = sizes };
+    }
+
+    /// <summary>Cuts each picture of several pieces (a place's backgrounds) into bitmaps of its pieces, one
+    /// picture at a time, and lets the picture go: each piece is then freed as soon as it is on the GPU,
+    /// so a place's pictures and its textures are never all in memory together. A cut piece keeps the
+    /// neighbouring pixels its gutter repeats, so its pixels on the page are the same. Returns the
+    /// pictures' sizes (null when none was cut).</summary>
+    private static unsafe (int w, int h)[]? CutIntoPieces(SKBitmap?[] bitmaps, List<Piece> placed)
+    {
+        var count = new int[bitmaps.Length];
+        foreach (var p in placed) count[p.Source]++;
+        (int w, int h)[]? sizes = null;
+        for (int i = 0; i < bitmaps.Length; i++)
+        {
+            var bmp = bitmaps[i];
+            if (bmp == null || count[i] < 2 || bmp.BytesPerPixel != 4) continue;
+            sizes ??= bitmaps.Select(b => b == null ? default : (b.Width, b.Height)).ToArray();
+            byte* src = (byte*)bmp.GetPixels();
+            for (int k = 0; k < placed.Count; k++)
+            {
+                var p = placed[k];
+                if (p.Source != i) continue;
+                int l = p.SrcX > 0 ? 1 : 0, t = p.SrcY > 0 ? 1 : 0;
+                int r = p.SrcX + p.W < bmp.Width ? 1 : 0, b = p.SrcY + p.H < bmp.Height ? 1 : 0;
+                int w = p.W + l + r, h = p.H + t + b;
+                var cut = new SKBitmap(new SKImageInfo(w, h, bmp.ColorType, bmp.AlphaType));
+                byte* dst = (byte*)cut.GetPixels();
+                for (int row = 0; row < h; row++)
+                    Buffer.MemoryCopy(src + (long)(p.SrcY - t + row) * bmp.RowBytes + (long)(p.SrcX - l) * 4, dst + (long)row * cut.RowBytes, (long)w * 4, (long)w * 4);
+                placed[k] = p with { Cut = cut, CutX = l, CutY = t };
+            }
+            bmp.Dispose();
+            bitmaps[i] = null;
+        }
+        return sizes;
     }
 
     /// <summary>Composes the group's layers named in <see cref="ArtLayout.Composed"/> (back to front) into
@@ -736,13 +780,13 @@ public sealed class ArtLibrary : IDisposable
         {
             var img = (SpriteImage)sources[i].Sprite.HostData!;
             var bmp = p.Bitmaps[i];
+            var size = bmp != null ? (bmp.Width, bmp.Height) : p.Sizes?[i] ?? default;
             img.Tiles = Array.Empty<AtlasTile>();
             img.Composed = p.Composed?[i] ?? false;
-            img.Failed = bmp == null && !img.Composed;
+            img.Failed = size == default && !img.Composed;
             (img.Ex0, img.Ey0, img.Ex1, img.Ey1) = p.Extents?[i] ?? (0, 0, 1, 1);
-            if (bmp == null) continue;
-            img.PixelWidth = bmp.Width;
-            img.PixelHeight = bmp.Height;
+            if (size == default) continue;
+            (img.PixelWidth, img.PixelHeight) = size;
         }
         g.Pages.Clear();
         foreach (var (w, h) in p.PageSizes) g.Pages.Add(new AtlasPage(w, h) { Group = g });
@@ -763,8 +807,8 @@ public sealed class ArtLibrary : IDisposable
                 X1 = Lerp(img.Ex0, img.Ex1, (piece.SrcX + piece.W) / pw),
                 Y1 = Lerp(img.Ey0, img.Ey1, 1f - piece.SrcY / ph),
                 Y0 = Lerp(img.Ey0, img.Ey1, 1f - (piece.SrcY + piece.H) / ph),
-                Source = piece.Bitmap,
-                SrcX = piece.SrcX, SrcY = piece.SrcY, W = piece.W, H = piece.H,
+                Source = piece.Cut ?? piece.Bitmap,
+                SrcX = piece.Cut != null ? piece.CutX : piece.SrcX, SrcY = piece.Cut != null ? piece.CutY : piece.SrcY, W = piece.W, H = piece.H,
                 PageX = piece.X, PageY = piece.Y,
                 Opaque = piece.Opaque,
             };
@@ -775,7 +819,11 @@ public sealed class ArtLibrary : IDisposable
         foreach (var page in g.Pages) page.Tiles.Sort((a, b) => a.Bottom.CompareTo(b.Bottom));
         foreach (var (img, list) in tiles) img.Tiles = list.ToArray();
         g.PendingBitmaps.Clear();
-        foreach (var piece in p.Placed) g.PendingBitmaps[piece.Bitmap] = g.PendingBitmaps.GetValueOrDefault(piece.Bitmap) + 1;
+        foreach (var piece in p.Placed)
+        {
+            var pixels = piece.Cut ?? piece.Bitmap;
+            g.PendingBitmaps[pixels] = g.PendingBitmaps.GetValueOrDefault(pixels) + 1;
+        }
         foreach (var b in p.Bitmaps) if (b != null && !g.PendingBitmaps.ContainsKey(b)) b.Dispose();
         g.Pending = g.Pages.Count;
         g.Bytes = p.PageSizes.Sum(t => (long)t.w * t.h * 4);
