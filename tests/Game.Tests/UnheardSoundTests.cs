@@ -16,42 +16,35 @@ public class UnheardSoundTests
     public void An_unheard_bank_keeps_no_samples_and_gives_the_lengths_of_the_heard_one_made_or_read_from_the_cache()
     {
         var heard = PlaceWorldRun.Sounds.Value;
-        var dir = Directory.CreateTempSubdirectory("di-unheard").FullName;
-        try
+        var dir = TestTemp.Folder("di-unheard").FullName;
+        var banks = new[]
         {
-            var banks = new[]
+            ("no cache", GameSounds.Create(unheard: true)),
+            ("cache being filled", GameSounds.Create(cache: new SoundCache(dir, "v1"), unheard: true)),
+            ("cache filled", GameSounds.Create(cache: new SoundCache(dir, "v1"), unheard: true)),
+        };
+        foreach (var (what, bank) in banks)
+            foreach (var name in Names)
             {
-                ("no cache", GameSounds.Create(unheard: true)),
-                ("cache being filled", GameSounds.Create(cache: new SoundCache(dir, "v1"), unheard: true)),
-                ("cache filled", GameSounds.Create(cache: new SoundCache(dir, "v1"), unheard: true)),
-            };
-            foreach (var (what, bank) in banks)
-                foreach (var name in Names)
-                {
-                    var clip = bank.Get(name)!;
-                    var full = heard.Get(name)!;
-                    Assert.True(clip.Samples.Length == 0, $"{name} ({what}) keeps samples");
-                    Assert.Equal((full.Length, full.SampleRate, full.Channels), (clip.Length, clip.SampleRate, clip.Channels));
-                }
-            // The cache filled while unheard holds the whole clip, for a later run that is heard.
-            var kept = new SoundCache(dir, "v1").TryRead("Main_Bg")!;
-            Assert.Equal(heard.Get("Main_Bg")!.Samples.Length, kept.Samples.Length);
+                var clip = bank.Get(name)!;
+                var full = heard.Get(name)!;
+                Assert.True(clip.Samples.Length == 0, $"{name} ({what}) keeps samples");
+                Assert.Equal((full.Length, full.SampleRate, full.Channels), (clip.Length, clip.SampleRate, clip.Channels));
+            }
+        // The cache filled while unheard holds the whole clip, for a later run that is heard.
+        var kept = new SoundCache(dir, "v1").TryRead("Main_Bg")!;
+        Assert.Equal(heard.Get("Main_Bg")!.Samples.Length, kept.Samples.Length);
 
-            // Only the kept file's header is read: a kept clip of another length is taken at its word, and
-            // a file cut short is made again.
-            var cache = new SoundCache(dir, "v2");
-            cache.Write(new AudioClip("click1", new float[4410], 44100, 1));
-            cache.Write(new AudioClip("tuzi", new float[4410], 44100, 1));
-            var file = Directory.GetFiles(dir, "tuzi-v2.pcm").Single();
-            File.WriteAllBytes(file, File.ReadAllBytes(file)[..^2]);
-            var read = GameSounds.Create(cache: cache, unheard: true);
-            Assert.Equal(0.1, read.Get("click1")!.Length, 9);
-            Assert.Equal(heard.Get("tuzi")!.Length, read.Get("tuzi")!.Length);
-        }
-        finally
-        {
-            Directory.Delete(dir, recursive: true);
-        }
+        // Only the kept file's header is read: a kept clip of another length is taken at its word, and
+        // a file cut short is made again.
+        var cache = new SoundCache(dir, "v2");
+        cache.Write(new AudioClip("click1", new float[4410], 44100, 1));
+        cache.Write(new AudioClip("tuzi", new float[4410], 44100, 1));
+        var file = Directory.GetFiles(dir, "tuzi-v2.pcm").Single();
+        File.WriteAllBytes(file, File.ReadAllBytes(file)[..^2]);
+        var read = GameSounds.Create(cache: cache, unheard: true);
+        Assert.Equal(0.1, read.Get("click1")!.Length, 9);
+        Assert.Equal(heard.Get("tuzi")!.Length, read.Get("tuzi")!.Length);
     }
 
     [Fact]

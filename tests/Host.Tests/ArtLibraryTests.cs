@@ -221,7 +221,7 @@ public class ArtLibraryTests
     [Fact]
     public void A_places_own_pictures_load_and_drop_with_it_and_one_carried_out_of_it_makes_no_place_go()
     {
-        var dir = Directory.CreateTempSubdirectory("di-own").FullName;
+        var dir = TestTemp.Folder("di-own").FullName;
         var sprites = new[] { ("Places/A/far", 500, 300), ("Props/A/cup", 40, 40), ("Places/B/far", 500, 300), ("Props/B/lamp", 60, 90), ("Props/ball", 50, 50) }
             .Select(s => new ArtSource(new Sprite(s.Item1, s.Item2, s.Item3, new Vector2(0.5f, 0.5f)), WriteSvg(dir, s.Item1, s.Item2, s.Item3, "#48c"))).ToList();
         var layout = GameLayout with { PlaceArt = new Dictionary<string, string> { ["Props/A"] = "Places/A", ["Props/B"] = "Places/B" } };

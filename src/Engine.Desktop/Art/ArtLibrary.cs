@@ -90,6 +90,8 @@ internal sealed class ArtGroup
     /// <summary>Its pictures being read and packed on worker threads.</summary>
     public Task<PreparedGroup>? Job;
     public float JobScale;
+    /// <summary>Asked for ahead while another place is still loaded: read once that place has gone.</summary>
+    public bool JobDeferred;
 }
 
 /// <summary>A group's pictures read and packed, not yet given to its sprites (made on any thread).</summary>
@@ -212,7 +214,7 @@ public sealed class ArtLibrary : IDisposable
     public IReadOnlyList<string> LoadedGroups => _groups.Values.Where(g => g.Loaded).Select(g => g.Name).OrderBy(n => n, StringComparer.Ordinal).ToList();
 
     /// <summary>Groups being read ahead on worker threads.</summary>
-    public bool IsPreparing => _groups.Values.Any(g => g.Job != null);
+    public bool IsPreparing => _groups.Values.Any(g => g.Job != null || g.JobDeferred);
 
     /// <summary>How the art folder is laid out: which pictures load and drop together, which share pages.</summary>
     public ArtLayout Layout { get; }
@@ -303,6 +305,9 @@ public sealed class ArtLibrary : IDisposable
         _aheadSince = _clock.Elapsed.TotalSeconds;
         var asked = _groups.Values.Where(g => g.Sources.Any(s => UnderPrefix(s.Sprite.Name, spritePrefix))).ToList();
         foreach (var g in asked.ToArray()) foreach (var c in g.Companions) if (!asked.Contains(c)) asked.Add(c);
+        // The place being left (behind the loading overlay) goes LeftAfterSeconds from now: its textures
+        // and the next place's pictures are not held together if the reading waits for that.
+        bool leaving = _groups.Values.Any(g => g.Loaded && g.Evictable && !g.Ahead && !asked.Contains(g));
         foreach (var g in asked)
         {
             g.Ahead = true;
@@ -310,8 +315,16 @@ public sealed class ArtLibrary : IDisposable
             if (g.Loaded || (g.Job != null && g.JobScale == scale)) continue;
             DiscardJob(g);
             g.JobScale = scale;
-            g.Job = Task.Run(() => Prepare(g.Name, g.Sources, scale, _rasterizer, Layout));
+            if (leaving) g.JobDeferred = true;
+            else StartJob(g);
         }
+    }
+
+    private void StartJob(ArtGroup g)
+    {
+        g.JobDeferred = false;
+        float scale = g.JobScale;
+        g.Job = Task.Run(() => Prepare(g.Name, g.Sources, scale, _rasterizer, Layout));
     }
 
     /// <summary>Starts reading the resident groups that are not loaded (the loading overlay's) on a worker
@@ -350,11 +363,16 @@ public sealed class ArtLibrary : IDisposable
             double last = PlaceLastUsed(g);
             if (now - last > EvictAfterSeconds || (ahead && last < _aheadSince)) Unload(g);
         }
+        // The place left has gone (or was still drawn): what was asked for ahead is read now.
+        if (now - _aheadSince > LeftAfterSeconds)
+            foreach (var g in _groups.Values)
+                if (g.JobDeferred) { if (g.Loaded) g.JobDeferred = false; else StartJob(g); }
     }
 
     /// <summary>Waits for the read-ahead work (tests and benchmarks), then gives it to the sprites.</summary>
     public void WaitForPrefetch()
     {
+        foreach (var g in _groups.Values) if (g.JobDeferred && !g.Loaded) StartJob(g);
         foreach (var g in _groups.Values)
         {
             if (g.Job == null) continue;
@@ -582,6 +600,7 @@ public sealed class ArtLibrary : IDisposable
             }
 
         float scale = Scale > 0 ? Scale : 1f;
+        foreach (var g in groups) g.JobDeferred = false;
         var prepared = new PreparedGroup?[groups.Count];
         var prefetch = Prefetched;
         Parallel.For(0, groups.Count, i =>
