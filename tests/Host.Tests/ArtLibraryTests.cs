@@ -135,6 +135,20 @@ public class ArtLibraryTests
     }
 
     [Fact]
+    public void Pictures_that_fit_on_one_page_go_on_a_page_no_larger_than_they_need()
+    {
+        // Forty pictures of one size: on a page as wide as a page may be they would leave a ragged third
+        // of it empty.
+        var sources = Enumerable.Range(0, 40).Select(i => Source($"Props/Cinema/p{i}", 300, 200)).ToList();
+        var bitmaps = sources.Select(_ => (SKBitmap?)new SKBitmap(new SKImageInfo(300, 200, SKColorType.Rgba8888, SKAlphaType.Premul))).ToArray();
+        var p = ArtLibrary.Pages(ArtLibrary.SharedGroup, sources, bitmaps, 1f, GameLayout);
+        AssertNoOverlap(p, ArtLibrary.PageSize);
+        var page = Assert.Single(p.PageSizes);
+        Assert.True((long)page.w * page.h < 1.1 * 40 * 302 * 202, $"a page of {page.w} x {page.h}");
+        p.Dispose();
+    }
+
+    [Fact]
     public void The_shared_pictures_the_first_frame_shows_get_pages_of_their_own()
     {
         var sources = Enumerable.Range(0, 60).Select(i => Source($"Props/p{i}", 100 + i * 7, 80 + i * 5)).ToList();

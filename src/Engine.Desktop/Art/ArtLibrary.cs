@@ -673,8 +673,8 @@ public sealed class ArtLibrary : IDisposable
                 }
         }
         int pageSize = place ? PlacePageSize : PageSize;
-        var (placed, pageSizes) = Pack(first, pageSize, byPosition: place);
-        var (more, moreSizes) = Pack(rest, pageSize, byPosition: place);
+        var (placed, pageSizes) = place ? Pack(first, pageSize, byPosition: true) : PackTight(first, pageSize);
+        var (more, moreSizes) = place ? Pack(rest, pageSize, byPosition: true) : PackTight(rest, pageSize);
         foreach (var p in more) placed.Add(p with { Page = p.Page + pageSizes.Count });
         pageSizes.AddRange(moreSizes);
         var sizes = CutIntoPieces(bitmaps, placed);
@@ -854,13 +854,32 @@ public sealed class ArtLibrary : IDisposable
 
     private static float Lerp(float a, float b, float t) => a + (b - a) * t;
 
+    /// <summary>Packs as <see cref="Pack"/> does; pictures that fit on one page go on the narrowest of a few
+    /// page widths that still holds them all on one page when that page is smaller: packed widest first
+    /// at the lowest place, a page as wide as it may be comes out wide and ragged, with room wasted along
+    /// its bottom.</summary>
+    private static (List<Piece> placed, List<(int w, int h)> pageSizes) PackTight(List<Piece> pieces, int pageSize)
+    {
+        var best = Pack(pieces, pageSize);
+        if (best.pageSizes.Count != 1) return best;
+        long Area(List<(int w, int h)> sizes) => sizes.Sum(z => (long)z.w * z.h);
+        foreach (int width in new[] { pageSize * 3 / 4, pageSize / 2, pageSize * 3 / 8, pageSize / 4 })
+        {
+            if (pieces.Any(p => p.W + 2 > width)) break;
+            var narrower = Pack(pieces, pageSize, pageWidth: width);
+            if (narrower.pageSizes.Count == 1 && Area(narrower.pageSizes) < Area(best.pageSizes)) best = narrower;
+        }
+        return best;
+    }
+
     /// <summary>Skyline packing; every piece gets a one-pixel gutter and pages are trimmed to what they
     /// hold. The shared pictures go widest first, each at the lowest place it fits on any page, so
     /// page-wide strips stack and the narrow pieces fill in beside them. A place's pieces go from left to
     /// right (by where their middle lies across their picture), each page filled before the next is
     /// started, so the pieces a view shows of every layer lie on a few neighbouring pages.</summary>
-    internal static (List<Piece> placed, List<(int w, int h)> pageSizes) Pack(List<Piece> pieces, int pageSize = PageSize, bool byPosition = false)
+    internal static (List<Piece> placed, List<(int w, int h)> pageSizes) Pack(List<Piece> pieces, int pageSize = PageSize, bool byPosition = false, int pageWidth = 0)
     {
+        if (pageWidth <= 0) pageWidth = pageSize;
         var order = byPosition
             ? pieces.OrderBy(p => (p.SrcX + p.W / 2f) / p.Bitmap.Width).ThenByDescending(p => p.W).ThenByDescending(p => p.H).ToList()
             : pieces.OrderBy(p => p.Family, StringComparer.Ordinal).ThenByDescending(p => p.W).ThenByDescending(p => p.H).ToList();
@@ -873,15 +892,15 @@ public sealed class ArtLibrary : IDisposable
             int page = -1, bestX = 0, bestY = int.MaxValue;
             for (int pg = byPosition ? Math.Max(0, skylines.Count - 1) : 0; pg < skylines.Count && page < 0; pg++)
             {
-                var (x, y) = FindSpot(skylines[pg], w, h, pageSize);
+                var (x, y) = FindSpot(skylines[pg], w, h, pageWidth, pageSize);
                 if (x >= 0) { page = pg; bestX = x; bestY = y; }
             }
             if (page < 0)
             {
-                skylines.Add(new List<(int, int, int)> { (0, 0, pageSize) });
+                skylines.Add(new List<(int, int, int)> { (0, 0, pageWidth) });
                 sizes.Add((0, 0));
                 page = skylines.Count - 1;
-                (bestX, bestY) = FindSpot(skylines[page], w, h, pageSize);
+                (bestX, bestY) = FindSpot(skylines[page], w, h, pageWidth, pageSize);
             }
             AddToSkyline(skylines[page], bestX, bestY + h, w);
             placed.Add(p with { Page = page, X = bestX, Y = bestY });
@@ -891,13 +910,13 @@ public sealed class ArtLibrary : IDisposable
         return (placed, sizes);
     }
 
-    private static (int x, int y) FindSpot(List<(int x, int y, int w)> sky, int w, int h, int pageSize)
+    private static (int x, int y) FindSpot(List<(int x, int y, int w)> sky, int w, int h, int pageWidth, int pageSize)
     {
         int bestX = -1, bestY = int.MaxValue;
         for (int i = 0; i < sky.Count; i++)
         {
             int x = sky[i].x;
-            if (x + w > pageSize) break;
+            if (x + w > pageWidth) break;
             int y = 0;
             for (int j = i; j < sky.Count && sky[j].x < x + w; j++) y = Math.Max(y, sky[j].y);
             if (y + h <= pageSize && y < bestY) { bestY = y; bestX = x; }
