@@ -27,8 +27,13 @@ using DragonIsland.Game.Touch;
 int changes = 10;
 bool window = args.Contains("--window");
 bool steady = args.Contains("--steady");
+// --spares N: textures of the place left kept for the next (ArtLibrary.MaxSpares; 0 by default).
+int spares = 0;
 for (int i = 0; i < args.Length - 1; i++)
+{
     if (args[i] == "--changes") changes = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
+    if (args[i] == "--spares") spares = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
+}
 
 const int FramesPerChange = 330;
 var places = new[] { SceneNameType.Cinema, SceneNameType.CollectEgg, SceneNameType.DiningRoom, SceneNameType.Mine, SceneNameType.Museum, SceneNameType.Gejuyuan };
@@ -155,6 +160,7 @@ else
             if (steps == null)
             {
                 build.Stop();
+                host!.Art!.MaxSpares = spares;
                 steps = Changes().GetEnumerator();
             }
             else

@@ -32,7 +32,8 @@ public sealed class BootSettings
     public bool DeferSounds { get; init; }
 
     /// <summary>Nothing will be heard (muted, no sound device, or no window): no clip is made ahead;
-    /// each is made the first time it is played, for its length.</summary>
+    /// each is made the first time it is played (or its length read from the cache), and only its
+    /// length is kept.</summary>
     public bool Silent { get; init; }
 
     /// <summary>Where made clips are kept between runs (none: they are made at every start).</summary>
@@ -73,8 +74,9 @@ public static class Boot
         world.MakeCurrent();
         // Every sound clip is made on worker threads from here on, while the pictures are listed (of the
         // music perhaps only the hub's, where the place world starts: the rest when the host says so).
+        world.Audio.Unheard = settings.Silent;
         var sounds = GameSounds.Create(warm: !settings.Silent, onlyMusic: settings.DeferSounds ? PlaceWorld.Music[SceneNameType.Main] : null,
-            cache: settings.SoundCacheFolder != null ? new SoundCache(settings.SoundCacheFolder) : null);
+            cache: settings.SoundCacheFolder != null ? new SoundCache(settings.SoundCacheFolder) : null, unheard: settings.Silent);
         var art = ArtCatalog.Scan(settings.ArtFolder, world.Log);
         settings.ArtScanned?.Invoke(art);
         art.Register(world.Assets);

@@ -17,6 +17,21 @@ public static class ContentFiles
     /// are best packed side by side.</summary>
     public static readonly IReadOnlyCollection<string> ArtShownTogether = new[] { "Characters", "Food", "OtherFood", "Toys", "Effects", "yifu", "Wardrobe" };
 
+    /// <summary>Art folders whose pictures only one place shows, with that place's art group: they are
+    /// loaded and dropped with the place (the others' are not kept while it is shown).</summary>
+    public static readonly IReadOnlyDictionary<string, string> PlaceOwnArt = new Dictionary<string, string>(StringComparer.Ordinal)
+    {
+        ["Props/Cinema"] = PlaceArtFolder + "/Cinema",
+        ["Props/Dining"] = PlaceArtFolder + "/DiningRoom",
+        ["Dining"] = PlaceArtFolder + "/DiningRoom",
+        ["MagicBook"] = PlaceArtFolder + "/DiningRoom",
+        ["Props/Gejuyuan"] = PlaceArtFolder + "/Gejuyuan",
+        ["Props/Wardrobe"] = PlaceArtFolder + "/Gejuyuan",
+        ["Props/Hub"] = PlaceArtFolder + "/Main",
+        ["Props/Mine"] = PlaceArtFolder + "/Mine",
+        ["Props/Museum"] = PlaceArtFolder + "/Museum",
+    };
+
     /// <summary>The art groups kept loaded once read (soon after start-up): the loading overlay's, shown at
     /// every change of place.</summary>
     public static readonly IReadOnlyCollection<string> ResidentArt = new[] { PlaceArtFolder + "/Loading" };

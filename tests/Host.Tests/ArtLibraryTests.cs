@@ -94,10 +94,11 @@ public class ArtLibraryTests
     public void A_place_is_packed_left_to_right_so_one_screen_of_it_lies_on_a_few_small_pages()
     {
         var (sources, bitmaps) = Place();
+        long pixels = bitmaps.Sum(b => (long)b!.Width * b.Height);
         var p = ArtLibrary.Pages("Places/Hub", sources, bitmaps, 1f, GameLayout);
         AssertNoOverlap(p, ArtLibrary.PlacePageSize);
         // Every pixel of every layer is on some page, once.
-        Assert.Equal(bitmaps.Sum(b => (long)b!.Width * b.Height), p.Placed.Sum(x => (long)x.W * x.H));
+        Assert.Equal(pixels, p.Placed.Sum(x => (long)x.W * x.H));
 
         // A 1280-pixel view in the middle of the place, and the sky stretched behind it: the pages it
         // touches hold well under half of the place (widest-first packing would need about two thirds).
@@ -105,7 +106,46 @@ public class ArtLibraryTests
         var touched = p.Placed.Where(x => x.Source == 3 || (x.SrcX < v1 && x.SrcX + x.W > v0)).Select(x => x.Page).Distinct();
         double share = touched.Sum(i => (double)p.PageSizes[i].w * p.PageSizes[i].h) / p.PageSizes.Sum(z => (double)z.w * z.h);
         Assert.True(share < 0.45, $"the view's pages hold {share:P0} of the place");
-        foreach (var b in bitmaps) b!.Dispose();
+        p.Dispose();
+    }
+
+    [Fact]
+    public void A_picture_cut_into_its_pieces_puts_the_same_pixels_on_its_pages_and_lets_the_picture_go()
+    {
+        // Three by two tiles, every pixel its own value.
+        static uint Pixel(int x, int y) => 0xff000000u | (uint)(x * 2654435761u ^ y * 40503u) & 0xffffffu;
+        using var original = Bitmap(2100, 1100, Pixel);
+        var sources = new List<ArtSource> { Source("Places/Hub/far", 2100, 1100), Source("Places/Hub/sky", 30, 40) };
+        var p = ArtLibrary.Pages("Places/Hub", sources, new SKBitmap?[] { original.Copy(), Bitmap(30, 40, (x, y) => 0x80402010u) }, 1f, GameLayout);
+
+        Assert.Null(p.Bitmaps[0]);
+        Assert.Equal((2100, 1100), p.Sizes![0]);
+        Assert.Equal(6, p.Placed.Count(x => x.Source == 0 && x.Cut != null));
+        Assert.Null(p.Placed.Single(x => x.Source == 1).Cut);
+        foreach (var piece in p.Placed.Where(x => x.Source == 0))
+        {
+            var (pw, ph) = p.PageSizes[piece.Page];
+            var fromWhole = new byte[pw * ph * 4];
+            var fromCut = new byte[pw * ph * 4];
+            ArtLibrary.Raster.BlitRows(original, new AtlasTile { SrcX = piece.SrcX, SrcY = piece.SrcY, W = piece.W, H = piece.H, PageX = piece.X, PageY = piece.Y }, fromWhole, pw, 0, ph);
+            ArtLibrary.Raster.BlitRows(piece.Cut!, new AtlasTile { SrcX = piece.CutX, SrcY = piece.CutY, W = piece.W, H = piece.H, PageX = piece.X, PageY = piece.Y }, fromCut, pw, 0, ph);
+            Assert.True(fromWhole.AsSpan().SequenceEqual(fromCut), $"the piece at {piece.SrcX},{piece.SrcY} differs");
+        }
+        p.Dispose();
+    }
+
+    [Fact]
+    public void Pictures_that_fit_on_one_page_go_on_a_page_no_larger_than_they_need()
+    {
+        // Forty pictures of one size: on a page as wide as a page may be they would leave a ragged third
+        // of it empty.
+        var sources = Enumerable.Range(0, 40).Select(i => Source($"Props/Cinema/p{i}", 300, 200)).ToList();
+        var bitmaps = sources.Select(_ => (SKBitmap?)new SKBitmap(new SKImageInfo(300, 200, SKColorType.Rgba8888, SKAlphaType.Premul))).ToArray();
+        var p = ArtLibrary.Pages(ArtLibrary.SharedGroup, sources, bitmaps, 1f, GameLayout);
+        AssertNoOverlap(p, ArtLibrary.PageSize);
+        var page = Assert.Single(p.PageSizes);
+        Assert.True((long)page.w * page.h < 1.1 * 40 * 302 * 202, $"a page of {page.w} x {page.h}");
+        p.Dispose();
     }
 
     [Fact]
@@ -189,6 +229,43 @@ public class ArtLibraryTests
 
         for (int i = 0; i < 200 && art.HasPendingUploads; i++) art.Tick();
         Assert.False(art.HasPendingUploads);
+        Assert.Empty(log.TakeErrors());
+    }
+
+    [Fact]
+    public void A_places_own_pictures_load_and_drop_with_it_and_one_carried_out_of_it_makes_no_place_go()
+    {
+        var dir = TestTemp.Folder("di-own").FullName;
+        var sprites = new[] { ("Places/A/far", 500, 300), ("Props/A/cup", 40, 40), ("Places/B/far", 500, 300), ("Props/B/lamp", 60, 90), ("Props/ball", 50, 50) }
+            .Select(s => new ArtSource(new Sprite(s.Item1, s.Item2, s.Item3, new Vector2(0.5f, 0.5f)), WriteSvg(dir, s.Item1, s.Item2, s.Item3, "#48c"))).ToList();
+        var layout = GameLayout with { PlaceArt = new Dictionary<string, string> { ["Props/A"] = "Places/A", ["Props/B"] = "Places/B" } };
+        Assert.Equal(("Props/A", "Places/A", ArtLibrary.SharedGroup), (layout.GroupOf("Props/A/cup"), layout.PlaceOf("Props/A"), layout.GroupOf("Props/ball")));
+        var log = new Logger();
+        using var art = new ArtLibrary(null, sprites, new SvgRasterizer(Path.Combine(dir, "cache"), log), log, layout);
+        art.SetTargetScale(1f);
+
+        // Drawing the place's backgrounds brings its own pictures, not another place's.
+        art.BeginFrame();
+        art.Require(new[] { sprites[0].Sprite, sprites[4].Sprite });
+        Assert.Equal(new[] { "Places/A", "Props/A", ArtLibrary.SharedGroup }, art.LoadedGroups);
+
+        // Read ahead, the next place comes with its own pictures and the place left goes with its own.
+        art.BeginFrame();
+        art.Prefetch("Places/B");
+        art.WaitForPrefetch();
+        Assert.Equal(new[] { "Places/B", "Props/B", ArtLibrary.SharedGroup }, art.LoadedGroups);
+
+        // A cup of place A drawn in place B (carried out of it) is loaded without dropping B.
+        art.BeginFrame();
+        art.Require(new[] { sprites[2].Sprite, sprites[1].Sprite });
+        Assert.Equal(new[] { "Places/B", "Props/A", "Props/B", ArtLibrary.SharedGroup }, art.LoadedGroups);
+
+        // Back in A: B and its pictures go, A's backgrounds join its cup.
+        art.BeginFrame();
+        art.Require(new[] { sprites[0].Sprite });
+        Assert.Equal(new[] { "Places/A", "Props/A", ArtLibrary.SharedGroup }, art.LoadedGroups);
+        for (int i = 0; i < 200 && art.HasPendingUploads; i++) art.Tick();
+        Assert.Equal(new[] { "Places/A", "Props/A", ArtLibrary.SharedGroup }, art.LoadedGroups);
         Assert.Empty(log.TakeErrors());
     }
 

@@ -9,24 +9,27 @@ public static class GameSounds
     /// <summary>A bank of every synthesized clip, already warming in the background (all but the start
     /// screen's music, which the place world never plays: it is made when first asked for). With
     /// <paramref name="onlyMusic"/>, that is the one piece of music made now: <see cref="WarmMusic"/>
-    /// makes the others later.</summary>
-    public static SoundBank Create(bool warm = true, string? onlyMusic = null, SoundCache? cache = null)
+    /// makes the others later. With <paramref name="unheard"/> (nothing will be heard) nothing is made
+    /// ahead, and each clip keeps only its length: read from the cache's header when it is kept there,
+    /// else made (and kept in the cache) the first time it is asked for and its samples let go.</summary>
+    public static SoundBank Create(bool warm = true, string? onlyMusic = null, SoundCache? cache = null, bool unheard = false)
     {
         Func<string, AudioClip?> make = Make;
         if (cache != null)
         {
             make = name =>
             {
-                var kept = cache.TryRead(name);
+                var kept = unheard ? cache.TryReadLength(name) : cache.TryRead(name);
                 if (kept != null) return kept;
                 var made = Make(name);
                 if (made != null) cache.Write(made);
-                return made;
+                return unheard ? made?.WithoutSamples() : made;
             };
             Task.Run(cache.PruneOtherVersions);
         }
+        else if (unheard) make = name => Make(name)?.WithoutSamples();
         var bank = new SoundBank(SoundLibrary.Names, make);
-        if (warm)
+        if (warm && !unheard)
             bank.StartWarming(SoundLibrary.IsMusic, skip: name => name == "StartBg" || (onlyMusic != null && name != onlyMusic && SoundLibrary.IsMusic(name)));
         return bank;
     }

@@ -49,6 +49,31 @@ public sealed class SoundCache
         }
     }
 
+    /// <summary>The clip as kept, for its length only (<see cref="AudioClip.LengthOnly"/>): only the
+    /// file's header is read. Null when it is not kept (or its file is damaged).</summary>
+    public AudioClip? TryReadLength(string name)
+    {
+        var path = PathOf(name);
+        try
+        {
+            if (!File.Exists(path)) return null;
+            using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 16);
+            Span<byte> head = stackalloc byte[16];
+            if (fs.Length < 16) return null;
+            fs.ReadExactly(head);
+            if (BinaryPrimitives.ReadUInt32LittleEndian(head) != Magic) return null;
+            int rate = BinaryPrimitives.ReadInt32LittleEndian(head[4..]);
+            int channels = BinaryPrimitives.ReadInt32LittleEndian(head[8..]);
+            int count = BinaryPrimitives.ReadInt32LittleEndian(head[12..]);
+            if (rate <= 0 || channels is < 1 or > 8 || count < 0 || fs.Length != 16 + 2L * count) return null;
+            return AudioClip.LengthOnly(name, count, rate, channels);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
     /// <summary>Keeps the clip; a folder that cannot be written only means it is made again next time.</summary>
     public void Write(AudioClip clip)
     {

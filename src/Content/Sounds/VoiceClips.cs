@@ -28,9 +28,10 @@ public static class VoiceClips
                 var path = "LeaderSound/" + folder + "/" + name;
                 if (world.Assets.Exists(path)) continue;
                 var log = world.Log;
+                bool unheard = world.Audio.Unheard;
                 world.Assets.AddFactory<AudioClip>(path, () =>
                 {
-                    try { return Read(name, File.ReadAllBytes(file)); }
+                    try { return Read(name, File.ReadAllBytes(file), keepSamples: !unheard); }
                     catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
                     {
                         log.Error($"The voice clip {file} could not be read: {e.Message}");
@@ -43,8 +44,9 @@ public static class VoiceClips
         return n;
     }
 
-    /// <summary>Reads a 16-bit PCM WAV (mono or stereo) into a clip.</summary>
-    public static AudioClip Read(string name, byte[] b)
+    /// <summary>Reads a 16-bit PCM WAV (mono or stereo) into a clip (without <paramref name="keepSamples"/>,
+    /// one that keeps only its length).</summary>
+    public static AudioClip Read(string name, byte[] b, bool keepSamples = true)
     {
         if (b.Length < 12 || b[0] != 'R' || b[1] != 'I' || b[2] != 'F' || b[3] != 'F' || b[8] != 'W' || b[9] != 'A' || b[10] != 'V' || b[11] != 'E')
             throw new InvalidDataException("not a WAV file");
@@ -68,6 +70,7 @@ public static class VoiceClips
             {
                 if (bits != 16 || channels is < 1 or > 2 || rate <= 0) throw new InvalidDataException("only 16-bit PCM, mono or stereo");
                 int frames = size / 2 / channels;
+                if (!keepSamples) return AudioClip.LengthOnly(name, frames * channels, rate, channels);
                 var samples = new float[frames * channels];
                 for (int i = 0; i < samples.Length; i++)
                     samples[i] = BinaryPrimitives.ReadInt16LittleEndian(b.AsSpan(body + 2 * i)) / 32768f;

@@ -11,9 +11,13 @@ namespace DragonIsland.Engine.Desktop.Art;
 /// when they are rasterized, drawn where the first of them is, so each pixel of the screen is filled once
 /// for all of them. The groups in <see cref="Resident"/> (the loading overlay's) are read in the
 /// background soon after start-up and never dropped, so the first frame that shows one waits for nothing.
+/// Pictures below a folder of <see cref="PlaceArt"/> (a place's own props, shown nowhere else) form a
+/// group of that folder's name that is loaded and dropped with the place it names, packed as the shared
+/// pictures are: so the pictures of the places not shown are not kept.
 /// </summary>
 public sealed record ArtLayout(string? GroupFolder, IReadOnlyCollection<string> PackedTogether,
-    IReadOnlyDictionary<string, IReadOnlyList<string>>? Composed = null, IReadOnlyCollection<string>? Resident = null)
+    IReadOnlyDictionary<string, IReadOnlyList<string>>? Composed = null, IReadOnlyCollection<string>? Resident = null,
+    IReadOnlyDictionary<string, string>? PlaceArt = null)
 {
     /// <summary>Every picture shared, none packed as a family.</summary>
     public static ArtLayout Flat { get; } = new(null, Array.Empty<string>());
@@ -21,12 +25,21 @@ public sealed record ArtLayout(string? GroupFolder, IReadOnlyCollection<string> 
     /// <summary>The group of a picture: "GroupFolder/NAME" for the pictures below it, else the shared group.</summary>
     public string GroupOf(string spriteName)
     {
+        if (PlaceArt != null)
+            foreach (var folder in PlaceArt.Keys)
+                if (ArtLibrary.UnderPrefix(spriteName, folder) && spriteName.Length > folder.Length) return folder;
         if (GroupFolder == null) return ArtLibrary.SharedGroup;
         var prefix = GroupFolder + "/";
         if (!spriteName.StartsWith(prefix, StringComparison.Ordinal)) return ArtLibrary.SharedGroup;
         int slash = spriteName.IndexOf('/', prefix.Length);
         return slash < 0 ? ArtLibrary.SharedGroup : spriteName[..slash];
     }
+
+    /// <summary>Whether the group is a place's backgrounds (below <see cref="GroupFolder"/>).</summary>
+    public bool IsBackdrop(string group) => GroupFolder != null && group.StartsWith(GroupFolder + "/", StringComparison.Ordinal);
+
+    /// <summary>The backdrop group whose place a group of <see cref="PlaceArt"/> goes with (null for others).</summary>
+    public string? PlaceOf(string group) => PlaceArt != null && PlaceArt.TryGetValue(group, out var place) ? place : null;
 
     /// <summary>The group of the pictures below <see cref="GroupFolder"/>/<paramref name="name"/>.</summary>
     public string Group(string name) => GroupFolder == null ? ArtLibrary.SharedGroup : GroupFolder + "/" + name;

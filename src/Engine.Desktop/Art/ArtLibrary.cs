@@ -82,10 +82,15 @@ internal sealed class ArtGroup
     public ArtGroup(string name, bool evictable) { Name = name; Evictable = evictable; }
     public string Name { get; }
     public bool Evictable { get; }
+    /// <summary>For a place's own pictures beside its backgrounds: the backgrounds' group, with which they
+    /// load and drop.</summary>
+    public ArtGroup? Owner;
+    /// <summary>For a place's backgrounds: the groups of its own pictures (see <see cref="Owner"/>).</summary>
+    public readonly List<ArtGroup> Companions = new();
     public readonly List<ArtSource> Sources = new();
     public readonly List<AtlasPage> Pages = new();
-    /// <summary>Rasterized pictures whose pieces are not all on their pages yet.</summary>
-    public readonly List<SKBitmap> PendingBitmaps = new();
+    /// <summary>Rasterized pictures whose pieces are not all on their pages yet, with how many are not.</summary>
+    public readonly Dictionary<SKBitmap, int> PendingBitmaps = new();
     /// <summary>Pages not yet all on the GPU.</summary>
     public int Pending;
     public bool Loaded;
@@ -101,6 +106,8 @@ internal sealed class ArtGroup
     public float JobScale;
     /// <summary>How many pages it had when it was last given to its sprites (0: never yet).</summary>
     public int LastPageCount;
+    /// <summary>Asked for ahead while another place is still loaded: read once that place has gone.</summary>
+    public bool JobDeferred;
 }
 
 /// <summary>A group's pictures read and packed, not yet given to its sprites (made on any thread).</summary>
@@ -118,10 +125,14 @@ internal sealed class PreparedGroup
     public bool[]? Composed { get; init; }
     /// <summary>Per source: the part of its sprite's rectangle its bitmap covers (null: the whole).</summary>
     public (float x0, float y0, float x1, float y1)[]? Extents { get; init; }
+    /// <summary>Per source: the pixel size of its picture (null: that of its bitmap). A picture cut into its
+    /// pieces has no bitmap of its own left.</summary>
+    public (int w, int h)[]? Sizes { get; init; }
 
     public void Dispose()
     {
         foreach (var b in Bitmaps) b?.Dispose();
+        foreach (var p in Placed) p.Cut?.Dispose();
     }
 }
 
@@ -182,11 +193,11 @@ public sealed class ArtLibrary : IDisposable
     /// <summary>The resident groups are read ahead this many frames after the first, once start-up's own
     /// work is done.</summary>
     public const int ResidentAfterFrames = 30;
-    /// <summary>Spare textures kept for a place not shown yet: about what a room's backgrounds need at
-    /// 1080p (the hub needs more; the rest of its pages are made).</summary>
-    public const int MaxSpares = 16;
     /// <summary>Bytes of one step of the background upload.</summary>
     public const int StreamStepBytes = 1 << 20;
+    /// <summary>The most bytes of one upload: a tile low on a large page goes up in bands of this size
+    /// through one reused buffer, not in one piece as large as the page.</summary>
+    public const int MaxUploadBytes = 4 << 20;
 
     private readonly GraphicsDevice? _device;
     private readonly SvgRasterizer _rasterizer;
@@ -201,10 +212,17 @@ public sealed class ArtLibrary : IDisposable
     private bool _residentAsked;
 
     private ArtFrameWork _work;
+
+    /// <summary>How many textures of a place left may be kept for the place being read (a place not shown
+    /// yet; one shown before keeps as many as it had pages). 0, the default, frees them when the place
+    /// goes, as the memory wants: kept, they are held together with the next place's pictures while those
+    /// are read (about 50 MB more at the peak of a change), and in exchange the next place's pages make no
+    /// texture (16 covers a room's backgrounds at 1080p; the hub makes the rest of its pages).</summary>
+    public int MaxSpares { get; set; }
     /// <summary>Textures of dropped places' pages, kept for the next place's pages (a page takes one at
     /// least as large as itself and draws from its corner): making a texture costs a frame several
     /// milliseconds (the driver allocates and clears it), taking one costs nothing. What the next place
-    /// does not take is freed, one a frame, once nothing is being read or uploaded.</summary>
+    /// does not take is freed, one a frame. Kept only with <see cref="MaxSpares"/> above 0.</summary>
     private readonly List<Texture2D> _spare = new();
 
     /// <summary>What the library did since the start of the latest <see cref="Tick"/> (that frame's work
@@ -229,6 +247,12 @@ public sealed class ArtLibrary : IDisposable
             g.Sources.Add(s);
             s.Sprite.HostData = new SpriteImage { Group = g, Failed = s.SvgPath == null };
         }
+        foreach (var g in _groups.Values)
+            if (Layout.PlaceOf(g.Name) is { } place && _groups.TryGetValue(place, out var owner) && owner.Evictable)
+            {
+                g.Owner = owner;
+                owner.Companions.Add(g);
+            }
     }
 
     /// <summary>Pixels per SVG unit the art is rasterized at.</summary>
@@ -242,7 +266,7 @@ public sealed class ArtLibrary : IDisposable
     public IReadOnlyList<string> LoadedGroups => _groups.Values.Where(g => g.Loaded).Select(g => g.Name).OrderBy(n => n, StringComparer.Ordinal).ToList();
 
     /// <summary>Groups being read ahead on worker threads.</summary>
-    public bool IsPreparing => _groups.Values.Any(g => g.Job != null);
+    public bool IsPreparing => _groups.Values.Any(g => g.Job != null || g.JobDeferred);
 
     /// <summary>How the art folder is laid out: which pictures load and drop together, which share pages.</summary>
     public ArtLayout Layout { get; }
@@ -278,6 +302,20 @@ public sealed class ArtLibrary : IDisposable
         g.LastUsed = now;
         g.LastFrame = _frame;
         g.Ahead = false;
+        // The place is shown: its own pictures asked for with it are no longer kept aside either.
+        for (int i = 0; i < g.Companions.Count; i++) g.Companions[i].Ahead = false;
+    }
+
+    /// <summary>The group whose place a group goes with: its owner's, or its own.</summary>
+    private static ArtGroup PlaceOf(ArtGroup g) => g.Owner ?? g;
+
+    /// <summary>When the place of a group was last drawn (any of its groups).</summary>
+    private static double PlaceLastUsed(ArtGroup g)
+    {
+        var place = PlaceOf(g);
+        double last = place.LastUsed;
+        foreach (var c in place.Companions) last = Math.Max(last, c.LastUsed);
+        return last;
     }
 
     /// <summary>The image of a sprite, loading its group if needed; null when it has no picture (draw a
@@ -317,16 +355,28 @@ public sealed class ArtLibrary : IDisposable
     {
         float scale = Scale > 0 ? Scale : 1f;
         _aheadSince = _clock.Elapsed.TotalSeconds;
-        foreach (var g in _groups.Values)
+        var asked = _groups.Values.Where(g => g.Sources.Any(s => UnderPrefix(s.Sprite.Name, spritePrefix))).ToList();
+        foreach (var g in asked.ToArray()) foreach (var c in g.Companions) if (!asked.Contains(c)) asked.Add(c);
+        // The place being left (behind the loading overlay) goes LeftAfterSeconds from now: its textures
+        // and the next place's pictures are not held together if the reading waits for that.
+        bool leaving = _groups.Values.Any(g => g.Loaded && g.Evictable && !g.Ahead && !asked.Contains(g));
+        foreach (var g in asked)
         {
-            if (!g.Sources.Any(s => UnderPrefix(s.Sprite.Name, spritePrefix))) continue;
             g.Ahead = true;
             g.LastUsed = _clock.Elapsed.TotalSeconds;
             if (g.Loaded || (g.Job != null && g.JobScale == scale)) continue;
             DiscardJob(g);
             g.JobScale = scale;
-            g.Job = Task.Run(() => Prepare(g.Name, g.Sources, scale, _rasterizer, Layout));
+            if (leaving) g.JobDeferred = true;
+            else StartJob(g);
         }
+    }
+
+    private void StartJob(ArtGroup g)
+    {
+        g.JobDeferred = false;
+        float scale = g.JobScale;
+        g.Job = Task.Run(() => Prepare(g.Name, g.Sources, scale, _rasterizer, Layout));
     }
 
     /// <summary>Starts reading the resident groups that are not loaded (the loading overlay's) on a worker
@@ -380,13 +430,19 @@ public sealed class ArtLibrary : IDisposable
         foreach (var g in _groups.Values)
         {
             if (!g.Loaded || !g.Evictable || g.Ahead) continue;
-            if (now - g.LastUsed > EvictAfterSeconds || (ahead && g.LastUsed < _aheadSince)) Unload(g);
+            double last = PlaceLastUsed(g);
+            if (now - last > EvictAfterSeconds || (ahead && last < _aheadSince)) Unload(g);
         }
+        // The place left has gone (or was still drawn): what was asked for ahead is read now.
+        if (now - _aheadSince > LeftAfterSeconds)
+            foreach (var g in _groups.Values)
+                if (g.JobDeferred) { if (g.Loaded) g.JobDeferred = false; else StartJob(g); }
     }
 
     /// <summary>Waits for the read-ahead work (tests and benchmarks), then gives it to the sprites.</summary>
     public void WaitForPrefetch()
     {
+        foreach (var g in _groups.Values) if (g.JobDeferred && !g.Loaded) StartJob(g);
         foreach (var g in _groups.Values)
         {
             if (g.Job == null) continue;
@@ -413,10 +469,10 @@ public sealed class ArtLibrary : IDisposable
         }
         // Room for a place: the places no longer drawn go (the place being left, behind a loading overlay).
         foreach (var other in _groups.Values)
-            if (g.Evictable && other != g && other.Loaded && other.Evictable && !other.Ahead && other.LastFrame < _frame) Unload(other);
+            if (g.Evictable && PlaceOf(other) != PlaceOf(g) && other.Loaded && other.Evictable && !other.Ahead && other.LastFrame < _frame) Unload(other);
         Install(g, prepared);
         _work.Installed++;
-        _log.Info($"Art: read {g.Name} ahead ({prepared.Bitmaps.Count(b => b != null)} pictures, {g.Pages.Count} pages, {g.Bytes / (1024 * 1024)} MB).");
+        _log.Info($"Art: read {g.Name} ahead ({prepared.Sizes?.Count(s => s != default) ?? prepared.Bitmaps.Count(b => b != null)} pictures, {g.Pages.Count} pages, {g.Bytes / (1024 * 1024)} MB).");
     }
 
     private static void DiscardJob(ArtGroup g)
@@ -476,25 +532,41 @@ public sealed class ArtLibrary : IDisposable
         if (page.Texture == null && _device != null) page.Texture = TextureFor(page);
         bool wasDone = page.Done;
         rows = Math.Min(rows, page.Height - page.RowsDone);
-        if (rows > 0)
+        while (rows > 0)
         {
+            // In bands of at most MaxUploadBytes through one small buffer, however many rows are asked for.
             int y0 = page.RowsDone, pw = page.Width;
-            int bytes = pw * rows * 4;
-            if (_upload.Length < bytes) _upload = new byte[Math.Max(bytes, Math.Min(PageSize * PageSize * 4, _upload.Length * 2))];
+            int slice = Math.Min(rows, Math.Max(1, MaxUploadBytes / (pw * 4)));
+            int bytes = pw * slice * 4;
+            if (_upload.Length < bytes) _upload = new byte[Math.Max(bytes, Math.Min(MaxUploadBytes, _upload.Length * 2))];
             var buffer = _upload;
             // Only the tiles and their gutters are ever sampled: what lies between them may stay as it was.
-            var band = page.Tiles.Where(x => x.PageY < y0 + rows && x.Bottom > y0).ToList();
-            if ((long)bytes >= 4L << 20) Parallel.ForEach(band, x => Raster.BlitRows(x.Source!, x, buffer, pw, y0, y0 + rows));
-            else foreach (var x in band) Raster.BlitRows(x.Source!, x, buffer, pw, y0, y0 + rows);
-            page.Texture?.SetData(0, new XnaRect(0, y0, pw, rows), buffer, 0, bytes);
-            page.RowsDone += rows;
+            var band = page.Tiles.Where(x => x.PageY < y0 + slice && x.Bottom > y0).ToList();
+            if ((long)bytes >= 4L << 20) Parallel.ForEach(band, x => Raster.BlitRows(x.Source!, x, buffer, pw, y0, y0 + slice));
+            else foreach (var x in band) Raster.BlitRows(x.Source!, x, buffer, pw, y0, y0 + slice);
+            page.Texture?.SetData(0, new XnaRect(0, y0, pw, slice), buffer, 0, bytes);
+            page.RowsDone += slice;
+            rows -= slice;
         }
+        List<SKBitmap>? done = null;
         while (page.TilesDone < page.Tiles.Count && page.Tiles[page.TilesDone].Bottom <= page.RowsDone)
         {
             var x = page.Tiles[page.TilesDone++];
             x.Uploaded = true;
+            // A picture whose pieces are all on the GPU is let go now, not when its whole group is: a
+            // group's pictures and its textures are then never all in memory together.
+            if (x.Source != null && g.PendingBitmaps.TryGetValue(x.Source, out var left))
+            {
+                if (left > 1) g.PendingBitmaps[x.Source] = left - 1;
+                else
+                {
+                    g.PendingBitmaps.Remove(x.Source);
+                    (done ??= new List<SKBitmap>()).Add(x.Source);
+                }
+            }
             x.Source = null;
         }
+        if (done != null) Release(done);
         if (!wasDone && page.Done && --g.Pending == 0) ReleasePending(g);
         if (page.RowsDone > rowsBefore)
         {
@@ -589,14 +661,16 @@ public sealed class ArtLibrary : IDisposable
     {
         g.Pending = 0;
         if (g.PendingBitmaps.Count == 0) return;
-        var done = g.PendingBitmaps.ToArray();
+        var done = g.PendingBitmaps.Keys.ToList();
         g.PendingBitmaps.Clear();
-        Task.Run(() =>
-        {
-            foreach (var b in done) b.Dispose();
-            NativeMemory.Trim();
-        });
+        Release(done);
     }
+
+    private static void Release(List<SKBitmap> done) => Task.Run(() =>
+    {
+        foreach (var b in done) b.Dispose();
+        NativeMemory.Trim();
+    });
 
     private void Unload(ArtGroup g)
     {
@@ -606,7 +680,7 @@ public sealed class ArtLibrary : IDisposable
         foreach (var p in g.Pages)
         {
             if (p.Texture == null) continue;
-            if (g.Evictable) _spare.Add(p.Texture);
+            if (g.Evictable && MaxSpares > 0) _spare.Add(p.Texture);
             else p.Texture.Dispose();
         }
         g.Pages.Clear();
@@ -615,7 +689,11 @@ public sealed class ArtLibrary : IDisposable
     }
 
     /// <summary>A tile of the picture at <paramref name="Source"/> (an index into the group's pictures).</summary>
-    internal readonly record struct Piece(int Source, SKBitmap Bitmap, int SrcX, int SrcY, int W, int H, int Page, int X, int Y, string Family = "", bool Opaque = false);
+    /// <summary><paramref name="Cut"/>: the piece's own pixels when its picture was cut into its pieces
+    /// (the piece at <paramref name="CutX"/>, <paramref name="CutY"/> in it, with the pixels its gutter
+    /// repeats around it); <paramref name="Bitmap"/> is then disposed.</summary>
+    internal readonly record struct Piece(int Source, SKBitmap Bitmap, int SrcX, int SrcY, int W, int H, int Page, int X, int Y, string Family = "", bool Opaque = false,
+        SKBitmap? Cut = null, int CutX = 0, int CutY = 0);
 
     /// <summary>Whether every pixel of the rectangle and of the ring of pixels around it (what filtering at its
     /// edges reads) is fully opaque: such a tile is drawn without blending, which gives the same pixels.</summary>
@@ -637,13 +715,24 @@ public sealed class ArtLibrary : IDisposable
     private void Load(IReadOnlyList<ArtGroup> groups)
     {
         var sw = Stopwatch.StartNew();
+        // A place's backgrounds bring its own pictures with them.
+        if (groups.Any(g => g.Companions.Count > 0))
+            groups = groups.Concat(groups.SelectMany(g => g.Companions).Where(c => !c.Loaded)).Distinct().ToList();
         // Keep memory bounded however fast places change: drop the places drawn longest ago first (not a
-        // place asked for ahead that is still to be shown).
-        int keep = MaxResidentPlaces - groups.Count(g => g.Evictable);
-        var others = _groups.Values.Where(x => x.Loaded && x.Evictable && !x.Ahead && !groups.Contains(x)).OrderByDescending(x => x.LastUsed).ToList();
-        for (int i = Math.Max(0, keep); i < others.Count; i++) Unload(others[i]);
+        // place asked for ahead that is still to be shown). A place's own pictures drawn on their own (a
+        // thing carried out of it) count with the place they belong to and make no other place go.
+        var places = groups.Where(g => g.Evictable && g.Owner == null).ToList();
+        int keep = MaxResidentPlaces - places.Count;
+        var others = _groups.Values.Where(x => x.Loaded && x.Evictable && x.Owner == null && !x.Ahead && !places.Contains(x)).OrderByDescending(PlaceLastUsed).ToList();
+        if (places.Count > 0 || !groups.Any(g => g.Owner != null))
+            for (int i = Math.Max(0, keep); i < others.Count; i++)
+            {
+                foreach (var c in others[i].Companions) if (!c.Ahead && !groups.Contains(c)) Unload(c);
+                Unload(others[i]);
+            }
 
         float scale = Scale > 0 ? Scale : 1f;
+        foreach (var g in groups) g.JobDeferred = false;
         var prepared = new PreparedGroup?[groups.Count];
         var prefetch = Prefetched;
         Parallel.For(0, groups.Count, i =>
@@ -698,7 +787,8 @@ public sealed class ArtLibrary : IDisposable
     /// them: split up, a room full of them would switch pages again and again.</summary>
     internal static PreparedGroup Pages(string group, IReadOnlyList<ArtSource> sources, SKBitmap?[] bitmaps, float scale, ArtLayout layout, IReadOnlySet<Sprite>? shownFirst = null)
     {
-        bool place = group != SharedGroup;
+        // A place's backgrounds; its own props (a group of their own) pack as the shared pictures do.
+        bool place = group != SharedGroup && layout.PlaceOf(group) == null;
         var (composed, extents) = place ? Compose(group, sources, bitmaps, scale, layout) : (null, null);
         var first = new List<Piece>();
         var rest = new List<Piece>();
@@ -716,11 +806,47 @@ public sealed class ArtLibrary : IDisposable
                 }
         }
         int pageSize = place ? PlacePageSize : PageSize;
-        var (placed, pageSizes) = Pack(first, pageSize, byPosition: place);
-        var (more, moreSizes) = Pack(rest, pageSize, byPosition: place);
+        var (placed, pageSizes) = place ? Pack(first, pageSize, byPosition: true) : PackTight(first, pageSize);
+        var (more, moreSizes) = place ? Pack(rest, pageSize, byPosition: true) : PackTight(rest, pageSize);
         foreach (var p in more) placed.Add(p with { Page = p.Page + pageSizes.Count });
         pageSizes.AddRange(moreSizes);
-        return new PreparedGroup { Name = group, Sources = sources, Scale = scale, Bitmaps = bitmaps, Placed = placed, PageSizes = pageSizes, Composed = composed, Extents = extents };
+        var sizes = CutIntoPieces(bitmaps, placed);
+        return new PreparedGroup { Name = group, Sources = sources, Scale = scale, Bitmaps = bitmaps, Placed = placed, PageSizes = pageSizes, Composed = composed, Extents = extents, Sizes = sizes };
+    }
+
+    /// <summary>Cuts each picture of several pieces (a place's backgrounds) into bitmaps of its pieces, one
+    /// picture at a time, and lets the picture go: each piece is then freed as soon as it is on the GPU,
+    /// so a place's pictures and its textures are never all in memory together. A cut piece keeps the
+    /// neighbouring pixels its gutter repeats, so its pixels on the page are the same. Returns the
+    /// pictures' sizes (null when none was cut).</summary>
+    private static unsafe (int w, int h)[]? CutIntoPieces(SKBitmap?[] bitmaps, List<Piece> placed)
+    {
+        var count = new int[bitmaps.Length];
+        foreach (var p in placed) count[p.Source]++;
+        (int w, int h)[]? sizes = null;
+        for (int i = 0; i < bitmaps.Length; i++)
+        {
+            var bmp = bitmaps[i];
+            if (bmp == null || count[i] < 2 || bmp.BytesPerPixel != 4) continue;
+            sizes ??= bitmaps.Select(b => b == null ? default : (b.Width, b.Height)).ToArray();
+            byte* src = (byte*)bmp.GetPixels();
+            for (int k = 0; k < placed.Count; k++)
+            {
+                var p = placed[k];
+                if (p.Source != i) continue;
+                int l = p.SrcX > 0 ? 1 : 0, t = p.SrcY > 0 ? 1 : 0;
+                int r = p.SrcX + p.W < bmp.Width ? 1 : 0, b = p.SrcY + p.H < bmp.Height ? 1 : 0;
+                int w = p.W + l + r, h = p.H + t + b;
+                var cut = new SKBitmap(new SKImageInfo(w, h, bmp.ColorType, bmp.AlphaType));
+                byte* dst = (byte*)cut.GetPixels();
+                for (int row = 0; row < h; row++)
+                    Buffer.MemoryCopy(src + (long)(p.SrcY - t + row) * bmp.RowBytes + (long)(p.SrcX - l) * 4, dst + (long)row * cut.RowBytes, (long)w * 4, (long)w * 4);
+                placed[k] = p with { Cut = cut, CutX = l, CutY = t };
+            }
+            bmp.Dispose();
+            bitmaps[i] = null;
+        }
+        return sizes;
     }
 
     /// <summary>Composes the group's layers named in <see cref="ArtLayout.Composed"/> (back to front) into
@@ -806,13 +932,13 @@ public sealed class ArtLibrary : IDisposable
         {
             var img = (SpriteImage)sources[i].Sprite.HostData!;
             var bmp = p.Bitmaps[i];
+            var size = bmp != null ? (bmp.Width, bmp.Height) : p.Sizes?[i] ?? default;
             img.Tiles = Array.Empty<AtlasTile>();
             img.Composed = p.Composed?[i] ?? false;
-            img.Failed = bmp == null && !img.Composed;
+            img.Failed = size == default && !img.Composed;
             (img.Ex0, img.Ey0, img.Ex1, img.Ey1) = p.Extents?[i] ?? (0, 0, 1, 1);
-            if (bmp == null) continue;
-            img.PixelWidth = bmp.Width;
-            img.PixelHeight = bmp.Height;
+            if (size == default) continue;
+            (img.PixelWidth, img.PixelHeight) = size;
         }
         g.Pages.Clear();
         // A place's pages take the textures a dropped place left (see _spare) where one is large enough: the
@@ -843,8 +969,8 @@ public sealed class ArtLibrary : IDisposable
                 X1 = Lerp(img.Ex0, img.Ex1, (piece.SrcX + piece.W) / pw),
                 Y1 = Lerp(img.Ey0, img.Ey1, 1f - piece.SrcY / ph),
                 Y0 = Lerp(img.Ey0, img.Ey1, 1f - (piece.SrcY + piece.H) / ph),
-                Source = piece.Bitmap,
-                SrcX = piece.SrcX, SrcY = piece.SrcY, W = piece.W, H = piece.H,
+                Source = piece.Cut ?? piece.Bitmap,
+                SrcX = piece.Cut != null ? piece.CutX : piece.SrcX, SrcY = piece.Cut != null ? piece.CutY : piece.SrcY, W = piece.W, H = piece.H,
                 PageX = piece.X, PageY = piece.Y,
                 Opaque = piece.Opaque,
             };
@@ -855,7 +981,12 @@ public sealed class ArtLibrary : IDisposable
         foreach (var page in g.Pages) page.Tiles.Sort((a, b) => a.Bottom.CompareTo(b.Bottom));
         foreach (var (img, list) in tiles) img.Tiles = list.ToArray();
         g.PendingBitmaps.Clear();
-        foreach (var b in p.Bitmaps) if (b != null) g.PendingBitmaps.Add(b);
+        foreach (var piece in p.Placed)
+        {
+            var pixels = piece.Cut ?? piece.Bitmap;
+            g.PendingBitmaps[pixels] = g.PendingBitmaps.GetValueOrDefault(pixels) + 1;
+        }
+        foreach (var b in p.Bitmaps) if (b != null && !g.PendingBitmaps.ContainsKey(b)) b.Dispose();
         g.Pending = g.Pages.Count;
         g.LastPageCount = g.Pages.Count;
         g.Bytes = g.Pages.Sum(t => (long)t.TextureWidth * t.TextureHeight * 4);
@@ -867,13 +998,32 @@ public sealed class ArtLibrary : IDisposable
 
     private static float Lerp(float a, float b, float t) => a + (b - a) * t;
 
+    /// <summary>Packs as <see cref="Pack"/> does; pictures that fit on one page go on the narrowest of a few
+    /// page widths that still holds them all on one page when that page is smaller: packed widest first
+    /// at the lowest place, a page as wide as it may be comes out wide and ragged, with room wasted along
+    /// its bottom.</summary>
+    private static (List<Piece> placed, List<(int w, int h)> pageSizes) PackTight(List<Piece> pieces, int pageSize)
+    {
+        var best = Pack(pieces, pageSize);
+        if (best.pageSizes.Count != 1) return best;
+        long Area(List<(int w, int h)> sizes) => sizes.Sum(z => (long)z.w * z.h);
+        foreach (int width in new[] { pageSize * 3 / 4, pageSize / 2, pageSize * 3 / 8, pageSize / 4 })
+        {
+            if (pieces.Any(p => p.W + 2 > width)) break;
+            var narrower = Pack(pieces, pageSize, pageWidth: width);
+            if (narrower.pageSizes.Count == 1 && Area(narrower.pageSizes) < Area(best.pageSizes)) best = narrower;
+        }
+        return best;
+    }
+
     /// <summary>Skyline packing; every piece gets a one-pixel gutter and pages are trimmed to what they
     /// hold. The shared pictures go widest first, each at the lowest place it fits on any page, so
     /// page-wide strips stack and the narrow pieces fill in beside them. A place's pieces go from left to
     /// right (by where their middle lies across their picture), each page filled before the next is
     /// started, so the pieces a view shows of every layer lie on a few neighbouring pages.</summary>
-    internal static (List<Piece> placed, List<(int w, int h)> pageSizes) Pack(List<Piece> pieces, int pageSize = PageSize, bool byPosition = false)
+    internal static (List<Piece> placed, List<(int w, int h)> pageSizes) Pack(List<Piece> pieces, int pageSize = PageSize, bool byPosition = false, int pageWidth = 0)
     {
+        if (pageWidth <= 0) pageWidth = pageSize;
         var order = byPosition
             ? pieces.OrderBy(p => (p.SrcX + p.W / 2f) / p.Bitmap.Width).ThenByDescending(p => p.W).ThenByDescending(p => p.H).ToList()
             : pieces.OrderBy(p => p.Family, StringComparer.Ordinal).ThenByDescending(p => p.W).ThenByDescending(p => p.H).ToList();
@@ -886,15 +1036,15 @@ public sealed class ArtLibrary : IDisposable
             int page = -1, bestX = 0, bestY = int.MaxValue;
             for (int pg = byPosition ? Math.Max(0, skylines.Count - 1) : 0; pg < skylines.Count && page < 0; pg++)
             {
-                var (x, y) = FindSpot(skylines[pg], w, h, pageSize);
+                var (x, y) = FindSpot(skylines[pg], w, h, pageWidth, pageSize);
                 if (x >= 0) { page = pg; bestX = x; bestY = y; }
             }
             if (page < 0)
             {
-                skylines.Add(new List<(int, int, int)> { (0, 0, pageSize) });
+                skylines.Add(new List<(int, int, int)> { (0, 0, pageWidth) });
                 sizes.Add((0, 0));
                 page = skylines.Count - 1;
-                (bestX, bestY) = FindSpot(skylines[page], w, h, pageSize);
+                (bestX, bestY) = FindSpot(skylines[page], w, h, pageWidth, pageSize);
             }
             AddToSkyline(skylines[page], bestX, bestY + h, w);
             placed.Add(p with { Page = page, X = bestX, Y = bestY });
@@ -904,13 +1054,13 @@ public sealed class ArtLibrary : IDisposable
         return (placed, sizes);
     }
 
-    private static (int x, int y) FindSpot(List<(int x, int y, int w)> sky, int w, int h, int pageSize)
+    private static (int x, int y) FindSpot(List<(int x, int y, int w)> sky, int w, int h, int pageWidth, int pageSize)
     {
         int bestX = -1, bestY = int.MaxValue;
         for (int i = 0; i < sky.Count; i++)
         {
             int x = sky[i].x;
-            if (x + w > pageSize) break;
+            if (x + w > pageWidth) break;
             int y = 0;
             for (int j = i; j < sky.Count && sky[j].x < x + w; j++) y = Math.Max(y, sky[j].y);
             if (y + h <= pageSize && y < bestY) { bestY = y; bestX = x; }

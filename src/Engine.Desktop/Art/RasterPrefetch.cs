@@ -65,7 +65,12 @@ public sealed class RasterPrefetch : IDisposable
     {
         lock (_lock)
         {
-            foreach (var name in groups)
+            // A place's own pictures load with its backgrounds (see ArtLayout.PlaceArt).
+            var names = groups.ToList();
+            if (_layout.PlaceArt != null)
+                foreach (var (folder, place) in _layout.PlaceArt)
+                    if (names.Contains(place) && !names.Contains(folder)) names.Add(folder);
+            foreach (var name in names)
             {
                 if (_groups.ContainsKey(name)) continue;
                 var sources = _all.Where(s => _layout.GroupOf(s.Sprite.Name) == name).ToList();

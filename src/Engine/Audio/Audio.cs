@@ -4,15 +4,28 @@ namespace DragonIsland.Engine;
 public sealed class AudioClip
 {
     public AudioClip(string name, float[] samples, int sampleRate, int channels)
+        : this(name, samples, samples.Length, sampleRate, channels) { }
+
+    private AudioClip(string name, float[] samples, int sampleCount, int sampleRate, int channels)
     {
         Name = name;
         Samples = samples;
         SampleRate = sampleRate;
         Channels = Math.Max(1, channels);
-        Length = samples.Length / (double)(SampleRate * Channels);
+        Length = sampleCount / (double)(SampleRate * Channels);
     }
 
+    /// <summary>A clip of <paramref name="sampleCount"/> samples that keeps none of them: where nothing will
+    /// be heard (muted, no sound device, headless) a sound still lasts its length, which the game's timing
+    /// follows, exactly as long as the clip with its samples.</summary>
+    public static AudioClip LengthOnly(string name, int sampleCount, int sampleRate, int channels) =>
+        new(name, Array.Empty<float>(), Math.Max(0, sampleCount), sampleRate, channels);
+
+    /// <summary>The same sound without its samples (see <see cref="LengthOnly"/>).</summary>
+    public AudioClip WithoutSamples() => Samples.Length == 0 ? this : new(Name, Array.Empty<float>(), Samples.Length, SampleRate, Channels);
+
     public string Name { get; }
+    /// <summary>Empty for a clip kept for its length only.</summary>
     public float[] Samples { get; }
     public int SampleRate { get; }
     public int Channels { get; }
@@ -138,6 +151,10 @@ public sealed class AudioSystem
 
     /// <summary>Master volume applied by the output (the --mute switch sets 0).</summary>
     public float MasterVolume { get; set; } = 1f;
+
+    /// <summary>Nothing the world plays will ever be heard (muted, no sound device, headless): what makes
+    /// clips keeps only their lengths (<see cref="AudioClip.LengthOnly"/>).</summary>
+    public bool Unheard { get; set; }
 
     public int PlayingCount => _playing.Count;
 

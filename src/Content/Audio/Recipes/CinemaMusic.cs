@@ -41,6 +41,9 @@ internal static class CinemaMusic
     /// count (tools/video/show.py).</summary>
     public const int ShowBpm = 100, ShowBeats = 120;
 
+    /// <summary>How many samples <see cref="ShowTune"/> makes (stereo, interleaved).</summary>
+    public static int ShowTuneSamples => Song.SampleCount(ShowBpm, ShowBeats);
+
     /// <summary>
     /// The theatre's show: the old nursery tune everyone knows from "Twinkle, Twinkle, Little Star",
     /// played twice after a short introduction, first on a music box, then on glockenspiel with a soft

@@ -17,13 +17,16 @@ internal ref struct Song
     {
         int beatFrames = Dsp.Rate * 60 / bpm;
         if (beatFrames * bpm != Dsp.Rate * 60) throw new ArgumentException("Tempo must give a whole number of samples per beat.", nameof(bpm));
-        Buffer = new float[beatFrames * beats * 2];
+        Buffer = new float[SampleCount(bpm, beats)];
         Out = new Out(Buffer, 2, true);
         Beat = beatFrames / (float)Dsp.Rate;
         Transpose = transpose;
     }
 
     public float T(float beat) => beat * Beat;
+
+    /// <summary>The samples of a piece of this tempo and length (stereo, interleaved).</summary>
+    public static int SampleCount(int bpm, int beats) => Dsp.Rate * 60 / bpm * beats * 2;
 
     public float Hz(int midi) => Dsp.Midi(midi + Transpose);
 }

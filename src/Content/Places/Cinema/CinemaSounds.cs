@@ -22,16 +22,19 @@ public static class CinemaSounds
     public static void Register(World world)
     {
         if (world.Assets.Exists(ShowTune)) return;
+        // Where nothing will be heard only the clips' lengths are kept; the show's is known without making it.
+        bool unheard = world.Audio.Unheard;
         var made = new List<Lazy<AudioClip>>();
         for (int i = 0; i < 8; i++)
         {
             int midi = CinemaMusic.PianoRoot + CinemaMusic.Scale[i];
-            made.Add(Add(world, PianoKey(i), name => Mono(name, (ref Rng r) => CinemaMusic.PianoNote(midi, ref r))));
+            made.Add(Add(world, PianoKey(i), name => Mono(name, (ref Rng r) => CinemaMusic.PianoNote(midi, ref r), unheard)));
             int xmidi = CinemaMusic.XyloRoot + CinemaMusic.Scale[i];
-            made.Add(Add(world, XyloBar(i), name => Mono(name, (ref Rng r) => CinemaMusic.XyloNote(xmidi, ref r))));
+            made.Add(Add(world, XyloBar(i), name => Mono(name, (ref Rng r) => CinemaMusic.XyloNote(xmidi, ref r), unheard)));
         }
         made.Add(Add(world, ShowTune, name =>
         {
+            if (unheard) return AudioClip.LengthOnly(name, CinemaMusic.ShowTuneSamples, Dsp.Rate, 2);
             var rng = new Rng(name);
             return new AudioClip(name, CinemaMusic.ShowTune(ref rng), Dsp.Rate, 2);
         }));
@@ -40,10 +43,11 @@ public static class CinemaSounds
 
     private delegate float[] Recipe(ref Rng rng);
 
-    private static AudioClip Mono(string name, Recipe recipe)
+    private static AudioClip Mono(string name, Recipe recipe, bool lengthOnly)
     {
         var rng = new Rng(name);
-        return new AudioClip(name, recipe(ref rng), Dsp.Rate, 1);
+        var clip = new AudioClip(name, recipe(ref rng), Dsp.Rate, 1);
+        return lengthOnly ? clip.WithoutSamples() : clip;
     }
 
     private static Lazy<AudioClip> Add(World world, string path, Func<string, AudioClip> make)
