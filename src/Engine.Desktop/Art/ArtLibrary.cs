@@ -26,10 +26,18 @@ internal sealed class AtlasTile
     public int SrcX, SrcY, W, H, PageX, PageY;
     /// <summary>Every pixel it shows, and its gutter, is fully opaque: drawn untinted it needs no blending.</summary>
     public bool Opaque;
+    /// <summary>The parts of the tile worth drawing, in its pixels, when it is more than one kind of part
+    /// (null: the whole tile, opaque or not as <see cref="Opaque"/> says): fully transparent parts are left
+    /// out (blended they change no pixel), fully opaque ones need no blending.</summary>
+    public TilePart[]? Parts;
 
     /// <summary>The page row below its lower gutter.</summary>
     public int Bottom => PageY + H + 2;
 }
+
+/// <summary>A rectangle of a tile, in its pixels from its top-left corner; <see cref="Opaque"/>: every pixel
+/// of it (and the ring around it) is fully opaque.</summary>
+internal readonly record struct TilePart(int X0, int Y0, int X1, int Y1, bool Opaque);
 
 /// <summary>An atlas page: its texture is made, and its rows uploaded from the top, a little at a time
 /// or all at once when a tile on it must be drawn.</summary>
@@ -487,7 +495,67 @@ public sealed class ArtLibrary : IDisposable
     }
 
     /// <summary>A tile of the picture at <paramref name="Source"/> (an index into the group's pictures).</summary>
-    internal readonly record struct Piece(int Source, SKBitmap Bitmap, int SrcX, int SrcY, int W, int H, int Page, int X, int Y, string Family = "", bool Opaque = false);
+    internal readonly record struct Piece(int Source, SKBitmap Bitmap, int SrcX, int SrcY, int W, int H, int Page, int X, int Y, string Family = "", bool Opaque = false, TilePart[]? Parts = null);
+
+    /// <summary>The side of the squares a backdrop tile is sorted into (transparent, opaque or mixed).</summary>
+    internal const int PartCell = 32;
+
+    /// <summary>The tile's rectangle cut into squares of <see cref="PartCell"/> pixels, each fully transparent
+    /// (every channel 0, premultiplied), fully opaque, or mixed, judged with the ring of pixels around it
+    /// that filtering at its edges reads (clamped to the bitmap, as the gutter is). Neighbouring squares of
+    /// a kind are merged into rectangles, row runs first and then runs of equal columns downwards. Null
+    /// when the whole tile is one kind of part that is drawn (opaque or mixed).</summary>
+    internal static unsafe TilePart[]? Parts(SKBitmap bmp, int x, int y, int w, int h)
+    {
+        if (bmp.ColorType != SKColorType.Rgba8888 && bmp.ColorType != SKColorType.Bgra8888) return null;
+        int cw = (w + PartCell - 1) / PartCell, ch = (h + PartCell - 1) / PartCell;
+        var kind = new byte[cw * ch];   // 0 transparent, 1 mixed, 2 opaque
+        byte* src = (byte*)bmp.GetPixels();
+        for (int cy = 0; cy < ch; cy++)
+            for (int cx = 0; cx < cw; cx++)
+            {
+                int x0 = Math.Max(0, x + cx * PartCell - 1), x1 = Math.Min(bmp.Width, Math.Min(x + w, x + (cx + 1) * PartCell) + 1);
+                int y0 = Math.Max(0, y + cy * PartCell - 1), y1 = Math.Min(bmp.Height, Math.Min(y + h, y + (cy + 1) * PartCell) + 1);
+                bool opaque = true, clear = true;
+                for (int row = y0; row < y1 && (opaque || clear); row++)
+                {
+                    uint* p = (uint*)(src + (long)row * bmp.RowBytes);
+                    for (int col = x0; col < x1; col++)
+                    {
+                        uint v = p[col];
+                        if (v < 0xFF000000u) opaque = false;
+                        if (v != 0) clear = false;
+                    }
+                }
+                kind[cy * cw + cx] = clear ? (byte)0 : opaque ? (byte)2 : (byte)1;
+            }
+        if (Array.TrueForAll(kind, k => k == kind[0]) && kind[0] != 0) return null;
+        var parts = new List<TilePart>();
+        // Rectangles still growing downwards: their runs matched the row above.
+        var open = new List<(int x0, int x1, int y0, byte kind)>();
+        var next = new List<(int x0, int x1, int y0, byte kind)>();
+        for (int cy = 0; cy <= ch; cy++)
+        {
+            next.Clear();
+            for (int cx = 0; cy < ch && cx < cw;)
+            {
+                byte k = kind[cy * cw + cx];
+                int end = cx + 1;
+                while (end < cw && kind[cy * cw + end] == k) end++;
+                if (k != 0)
+                {
+                    int at = open.FindIndex(o => o.x0 == cx && o.x1 == end && o.kind == k);
+                    if (at >= 0) { next.Add(open[at]); open.RemoveAt(at); }
+                    else next.Add((cx, end, cy, k));
+                }
+                cx = end;
+            }
+            foreach (var o in open)
+                parts.Add(new TilePart(o.x0 * PartCell, o.y0 * PartCell, Math.Min(w, o.x1 * PartCell), Math.Min(h, cy * PartCell), o.kind == 2));
+            (open, next) = (next, open);
+        }
+        return parts.ToArray();
+    }
 
     /// <summary>Whether every pixel of the rectangle and of the ring of pixels around it (what filtering at its
     /// edges reads) is fully opaque: such a tile is drawn without blending, which gives the same pixels.</summary>
@@ -583,9 +651,18 @@ public sealed class ArtLibrary : IDisposable
                 for (int x = 0; x < bmp.Width; x += MaxTile)
                 {
                     int w = Math.Min(MaxTile, bmp.Width - x), h = Math.Min(MaxTile, bmp.Height - y);
-                    into.Add(new Piece(i, bmp, x, y, w, h, 0, 0, 0, family, place && IsOpaque(bmp, x, y, w, h)));
+                    into.Add(new Piece(i, bmp, x, y, w, h, 0, 0, 0, family));
                 }
         }
+        // The tiles are sorted into parts: what is transparent in them is not drawn, what is opaque needs no
+        // blending (a place's backdrops) and hides what is drawn before it.
+        foreach (var list in new[] { first, rest })
+                Parallel.For(0, list.Count, k =>
+                {
+                    var p = list[k];
+                    var parts = Parts(p.Bitmap, p.SrcX, p.SrcY, p.W, p.H);
+                    list[k] = p with { Parts = parts, Opaque = parts == null && IsOpaque(p.Bitmap, p.SrcX, p.SrcY, p.W, p.H) };
+                });
         int pageSize = place ? PlacePageSize : PageSize;
         var (placed, pageSizes) = Pack(first, pageSize, byPosition: place);
         var (more, moreSizes) = Pack(rest, pageSize, byPosition: place);
@@ -708,6 +785,7 @@ public sealed class ArtLibrary : IDisposable
                 SrcX = piece.SrcX, SrcY = piece.SrcY, W = piece.W, H = piece.H,
                 PageX = piece.X, PageY = piece.Y,
                 Opaque = piece.Opaque,
+                Parts = piece.Parts,
             };
             page.Tiles.Add(tile);
             if (!tiles.TryGetValue(img, out var list)) tiles[img] = list = new List<AtlasTile>();
