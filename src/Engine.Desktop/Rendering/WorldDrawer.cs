@@ -123,7 +123,9 @@ public sealed class WorldDrawer : IDisposable
     private int DrawCamera(Camera cam, int width, int height, bool clear)
     {
         _batch.Flush();
-        if (clear) _device.Clear(Microsoft.Xna.Framework.Graphics.ClearOptions.Target | Microsoft.Xna.Framework.Graphics.ClearOptions.Stencil, Premul(cam.Background), 1f, 0);
+        // The depth buffer is never tested, but it shares its pixels with the stencil: clearing both at once
+        // is a plain fill, the stencil alone keeps every pixel's depth (a read and a write per pixel).
+        if (clear) _device.Clear(ClearOptions.Target | ClearOptions.DepthBuffer | ClearOptions.Stencil, Premul(cam.Background), 1f, 0);
 
         float halfH = cam.OrthographicSize;
         float halfW = halfH * width / (float)height;
@@ -191,7 +193,7 @@ public sealed class WorldDrawer : IDisposable
     private void WriteMasks(Camera cam)
     {
         _batch.Flush();
-        _device.Clear(Microsoft.Xna.Framework.Graphics.ClearOptions.Stencil, XnaColor.Transparent, 1f, 0);
+        _device.Clear(ClearOptions.DepthBuffer | ClearOptions.Stencil, XnaColor.Transparent, 1f, 0);
         foreach (var mask in cam.World.Rendering.Masks)
         {
             if (mask.Sprite == null || !mask.IsActiveAndEnabled) continue;
@@ -735,7 +737,12 @@ public sealed class WorldDrawer : IDisposable
             // Until the first frame is ready the stage stays dark; later a frame not yet ready keeps the last one.
             if (view.FrontFrame < 0) return;
             var size = r.Size;
-            EmitRect(view.Front, r.Node.WorldMatrix, -size.X / 2, -size.Y / 2, size.X / 2, size.Y / 2, false, false, Premul(r.Color), mode, 0, 1, 0, 1, 0, 0, 1, 1);
+            var m = r.Node.WorldMatrix;
+            // A stage's screen behind its closed curtains is not drawn.
+            if (_drawing >= 0 && m.M12 == 0 && m.M21 == 0)
+                EmitUncovered(view.Front, m, -size.X / 2, -size.Y / 2, size.X / 2, size.Y / 2, false, false, Premul(r.Color), mode, 0, 1, 0, 1, 0, 0, 1, 1);
+            else
+                EmitRect(view.Front, m, -size.X / 2, -size.Y / 2, size.X / 2, size.Y / 2, false, false, Premul(r.Color), mode, 0, 1, 0, 1, 0, 0, 1, 1);
             return;
         }
         var sprite = r.CurrentSprite;
