@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using System.Numerics;
+using System.Runtime.CompilerServices;
 using Microsoft.Xna.Framework.Graphics;
 using SkiaSharp;
 using XnaRect = Microsoft.Xna.Framework.Rectangle;
@@ -516,18 +518,27 @@ public sealed class ArtLibrary : IDisposable
             {
                 int x0 = Math.Max(0, x + cx * PartCell - 1), x1 = Math.Min(bmp.Width, Math.Min(x + w, x + (cx + 1) * PartCell) + 1);
                 int y0 = Math.Max(0, y + cy * PartCell - 1), y1 = Math.Min(bmp.Height, Math.Min(y + h, y + (cy + 1) * PartCell) + 1);
-                bool opaque = true, clear = true;
-                for (int row = y0; row < y1 && (opaque || clear); row++)
+                // Every pixel's bits or-ed (0: all clear) and and-ed (alpha 255: all opaque), a vector at a time.
+                uint any = 0, all = 0xFFFFFFFFu;
+                for (int row = y0; row < y1 && (any == 0 || all >= 0xFF000000u); row++)
                 {
-                    uint* p = (uint*)(src + (long)row * bmp.RowBytes);
-                    for (int col = x0; col < x1; col++)
+                    uint* p = (uint*)(src + (long)row * bmp.RowBytes) + x0;
+                    int n = x1 - x0, col = 0;
+                    if (n >= Vector<uint>.Count)
                     {
-                        uint v = p[col];
-                        if (v < 0xFF000000u) opaque = false;
-                        if (v != 0) clear = false;
+                        var or = Vector<uint>.Zero;
+                        var and = Vector<uint>.AllBitsSet;
+                        for (; col + Vector<uint>.Count <= n; col += Vector<uint>.Count)
+                        {
+                            var v = Unsafe.ReadUnaligned<Vector<uint>>(p + col);
+                            or |= v;
+                            and &= v;
+                        }
+                        for (int k = 0; k < Vector<uint>.Count; k++) { any |= or[k]; all &= and[k]; }
                     }
+                    for (; col < n; col++) { any |= p[col]; all &= p[col]; }
                 }
-                kind[cy * cw + cx] = clear ? (byte)0 : opaque ? (byte)2 : (byte)1;
+                kind[cy * cw + cx] = any == 0 ? (byte)0 : all >= 0xFF000000u ? (byte)2 : (byte)1;
             }
         if (Array.TrueForAll(kind, k => k == kind[0]) && kind[0] != 0) return null;
         var parts = new List<TilePart>();
