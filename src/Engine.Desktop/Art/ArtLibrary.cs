@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using System.Numerics;
+using System.Runtime.CompilerServices;
 using Microsoft.Xna.Framework.Graphics;
 using SkiaSharp;
 using XnaRect = Microsoft.Xna.Framework.Rectangle;
@@ -26,10 +28,18 @@ internal sealed class AtlasTile
     public int SrcX, SrcY, W, H, PageX, PageY;
     /// <summary>Every pixel it shows, and its gutter, is fully opaque: drawn untinted it needs no blending.</summary>
     public bool Opaque;
+    /// <summary>The parts of the tile worth drawing, in its pixels, when it is more than one kind of part
+    /// (null: the whole tile, opaque or not as <see cref="Opaque"/> says): fully transparent parts are left
+    /// out (blended they change no pixel), fully opaque ones need no blending.</summary>
+    public TilePart[]? Parts;
 
     /// <summary>The page row below its lower gutter.</summary>
     public int Bottom => PageY + H + 2;
 }
+
+/// <summary>A rectangle of a tile, in its pixels from its top-left corner; <see cref="Opaque"/>: every pixel
+/// of it (and the ring around it) is fully opaque.</summary>
+internal readonly record struct TilePart(int X0, int Y0, int X1, int Y1, bool Opaque);
 
 /// <summary>An atlas page: its texture is made, and its rows uploaded from the top, a little at a time
 /// or all at once when a tile on it must be drawn.</summary>
@@ -68,6 +78,9 @@ internal sealed class ArtGroup
     public ArtGroup(string name, bool evictable) { Name = name; Evictable = evictable; }
     public string Name { get; }
     public bool Evictable { get; }
+    /// <summary>A place's backgrounds (not the shared pictures, nor a place's own props, which are drawn
+    /// among the shared ones): their opaque parts are drawn without blending.</summary>
+    public bool Backdrop { get; init; }
     /// <summary>For a place's own pictures beside its backgrounds: the backgrounds' group, with which they
     /// load and drop.</summary>
     public ArtGroup? Owner;
@@ -191,7 +204,8 @@ public sealed class ArtLibrary : IDisposable
         foreach (var s in sources)
         {
             var name = Layout.GroupOf(s.Sprite.Name);
-            if (!_groups.TryGetValue(name, out var g)) _groups[name] = g = new ArtGroup(name, name != SharedGroup && Layout.Resident?.Contains(name) != true);
+            if (!_groups.TryGetValue(name, out var g)) _groups[name] = g = new ArtGroup(name, name != SharedGroup && Layout.Resident?.Contains(name) != true)
+                { Backdrop = name != SharedGroup && Layout.PlaceOf(name) == null };
             g.Sources.Add(s);
             s.Sprite.HostData = new SpriteImage { Group = g, Failed = s.SvgPath == null };
         }
@@ -561,7 +575,76 @@ public sealed class ArtLibrary : IDisposable
     /// (the piece at <paramref name="CutX"/>, <paramref name="CutY"/> in it, with the pixels its gutter
     /// repeats around it); <paramref name="Bitmap"/> is then disposed.</summary>
     internal readonly record struct Piece(int Source, SKBitmap Bitmap, int SrcX, int SrcY, int W, int H, int Page, int X, int Y, string Family = "", bool Opaque = false,
-        SKBitmap? Cut = null, int CutX = 0, int CutY = 0);
+        SKBitmap? Cut = null, int CutX = 0, int CutY = 0, TilePart[]? Parts = null);
+
+    /// <summary>The side of the squares a backdrop tile is sorted into (transparent, opaque or mixed).</summary>
+    internal const int PartCell = 32;
+
+    /// <summary>The tile's rectangle cut into squares of <see cref="PartCell"/> pixels, each fully transparent
+    /// (every channel 0, premultiplied), fully opaque, or mixed, judged with the ring of pixels around it
+    /// that filtering at its edges reads (clamped to the bitmap, as the gutter is). Neighbouring squares of
+    /// a kind are merged into rectangles, row runs first and then runs of equal columns downwards. Null
+    /// when the whole tile is one kind of part that is drawn (opaque or mixed).</summary>
+    internal static unsafe TilePart[]? Parts(SKBitmap bmp, int x, int y, int w, int h)
+    {
+        if (bmp.ColorType != SKColorType.Rgba8888 && bmp.ColorType != SKColorType.Bgra8888) return null;
+        int cw = (w + PartCell - 1) / PartCell, ch = (h + PartCell - 1) / PartCell;
+        var kind = new byte[cw * ch];   // 0 transparent, 1 mixed, 2 opaque
+        byte* src = (byte*)bmp.GetPixels();
+        for (int cy = 0; cy < ch; cy++)
+            for (int cx = 0; cx < cw; cx++)
+            {
+                int x0 = Math.Max(0, x + cx * PartCell - 1), x1 = Math.Min(bmp.Width, Math.Min(x + w, x + (cx + 1) * PartCell) + 1);
+                int y0 = Math.Max(0, y + cy * PartCell - 1), y1 = Math.Min(bmp.Height, Math.Min(y + h, y + (cy + 1) * PartCell) + 1);
+                // Every pixel's bits or-ed (0: all clear) and and-ed (alpha 255: all opaque), a vector at a time.
+                uint any = 0, all = 0xFFFFFFFFu;
+                for (int row = y0; row < y1 && (any == 0 || all >= 0xFF000000u); row++)
+                {
+                    uint* p = (uint*)(src + (long)row * bmp.RowBytes) + x0;
+                    int n = x1 - x0, col = 0;
+                    if (n >= Vector<uint>.Count)
+                    {
+                        var or = Vector<uint>.Zero;
+                        var and = Vector<uint>.AllBitsSet;
+                        for (; col + Vector<uint>.Count <= n; col += Vector<uint>.Count)
+                        {
+                            var v = Unsafe.ReadUnaligned<Vector<uint>>(p + col);
+                            or |= v;
+                            and &= v;
+                        }
+                        for (int k = 0; k < Vector<uint>.Count; k++) { any |= or[k]; all &= and[k]; }
+                    }
+                    for (; col < n; col++) { any |= p[col]; all &= p[col]; }
+                }
+                kind[cy * cw + cx] = any == 0 ? (byte)0 : all >= 0xFF000000u ? (byte)2 : (byte)1;
+            }
+        if (Array.TrueForAll(kind, k => k == kind[0]) && kind[0] != 0) return null;
+        var parts = new List<TilePart>();
+        // Rectangles still growing downwards: their runs matched the row above.
+        var open = new List<(int x0, int x1, int y0, byte kind)>();
+        var next = new List<(int x0, int x1, int y0, byte kind)>();
+        for (int cy = 0; cy <= ch; cy++)
+        {
+            next.Clear();
+            for (int cx = 0; cy < ch && cx < cw;)
+            {
+                byte k = kind[cy * cw + cx];
+                int end = cx + 1;
+                while (end < cw && kind[cy * cw + end] == k) end++;
+                if (k != 0)
+                {
+                    int at = open.FindIndex(o => o.x0 == cx && o.x1 == end && o.kind == k);
+                    if (at >= 0) { next.Add(open[at]); open.RemoveAt(at); }
+                    else next.Add((cx, end, cy, k));
+                }
+                cx = end;
+            }
+            foreach (var o in open)
+                parts.Add(new TilePart(o.x0 * PartCell, o.y0 * PartCell, Math.Min(w, o.x1 * PartCell), Math.Min(h, cy * PartCell), o.kind == 2));
+            (open, next) = (next, open);
+        }
+        return parts.ToArray();
+    }
 
     /// <summary>Whether every pixel of the rectangle and of the ring of pixels around it (what filtering at its
     /// edges reads) is fully opaque: such a tile is drawn without blending, which gives the same pixels.</summary>
@@ -669,9 +752,18 @@ public sealed class ArtLibrary : IDisposable
                 for (int x = 0; x < bmp.Width; x += MaxTile)
                 {
                     int w = Math.Min(MaxTile, bmp.Width - x), h = Math.Min(MaxTile, bmp.Height - y);
-                    into.Add(new Piece(i, bmp, x, y, w, h, 0, 0, 0, family, place && IsOpaque(bmp, x, y, w, h)));
+                    into.Add(new Piece(i, bmp, x, y, w, h, 0, 0, 0, family));
                 }
         }
+        // The tiles are sorted into parts: what is transparent in them is not drawn, what is opaque needs no
+        // blending (a place's backdrops) and hides what is drawn before it.
+        foreach (var list in new[] { first, rest })
+                Parallel.For(0, list.Count, k =>
+                {
+                    var p = list[k];
+                    var parts = Parts(p.Bitmap, p.SrcX, p.SrcY, p.W, p.H);
+                    list[k] = p with { Parts = parts, Opaque = parts == null && IsOpaque(p.Bitmap, p.SrcX, p.SrcY, p.W, p.H) };
+                });
         int pageSize = place ? PlacePageSize : PageSize;
         var (placed, pageSizes) = place ? Pack(first, pageSize, byPosition: true) : PackTight(first, pageSize);
         var (more, moreSizes) = place ? Pack(rest, pageSize, byPosition: true) : PackTight(rest, pageSize);
@@ -830,6 +922,7 @@ public sealed class ArtLibrary : IDisposable
                 SrcX = piece.Cut != null ? piece.CutX : piece.SrcX, SrcY = piece.Cut != null ? piece.CutY : piece.SrcY, W = piece.W, H = piece.H,
                 PageX = piece.X, PageY = piece.Y,
                 Opaque = piece.Opaque,
+                Parts = piece.Parts,
             };
             page.Tiles.Add(tile);
             if (!tiles.TryGetValue(img, out var list)) tiles[img] = list = new List<AtlasTile>();
