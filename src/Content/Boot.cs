@@ -31,6 +31,10 @@ public sealed class BootSettings
     /// making the clips, which takes every core while the window is being made.</summary>
     public bool DeferSounds { get; init; }
 
+    /// <summary>Register the place world's templates when it starts building, not during start-up
+    /// (see <see cref="PlaceWorld.Define"/>); only with the start screen, which shows none of them.</summary>
+    public bool DeferPlaceTemplates { get; init; }
+
     /// <summary>Nothing will be heard (muted, no sound device, or no window): no clip is made ahead;
     /// each is made the first time it is played, for its length.</summary>
     public bool Silent { get; init; }
@@ -75,20 +79,25 @@ public static class Boot
         // music perhaps only the hub's, where the place world starts: the rest when the host says so).
         var sounds = GameSounds.Create(warm: !settings.Silent, onlyMusic: settings.DeferSounds ? PlaceWorld.Music[SceneNameType.Main] : null,
             cache: settings.SoundCacheFolder != null ? new SoundCache(settings.SoundCacheFolder) : null);
+        Engine.Hosting.StartupTrace.Mark("boot: sounds");
         var art = ArtCatalog.Scan(settings.ArtFolder, world.Log);
+        Engine.Hosting.StartupTrace.Mark("boot: art scanned");
         settings.ArtScanned?.Invoke(art);
         art.Register(world.Assets);
+        Engine.Hosting.StartupTrace.Mark("boot: art registered");
 
         // The language a grown-up chose in the grown-ups' corner, unless the command line named one.
         if (!settings.LanguageGiven && Game.Services.GrownUpsCorner.StoredLanguage(world.Prefs) is { } language) world.Device.Language = language;
 
         // The start screen (unless skipped), then the place world.
         ContentFiles.ArtRoot = settings.ArtFolder;
-        PlaceWorld.Define(world, sounds);
+        PlaceWorld.Define(world, sounds, templatesOnBuild: settings.DeferPlaceTemplates && !settings.SkipStartScreen);
         Start.StartScreen.Define(world);
+        Engine.Hosting.StartupTrace.Mark("boot: defined");
         world.LoadScene(settings.SkipStartScreen ? MainScene : Start.StartScreen.SceneName);
 
         // Closing the window (or the end of a script) writes the progress record once more.
+        Engine.Hosting.StartupTrace.Mark("boot: scene loaded");
         AppDomain.CurrentDomain.ProcessExit += (_, _) => world.NotifyQuitting();
         return new BootResult(art, new PlaceWorldObserver(world), settings.DeferSounds && !settings.Silent ? () => GameSounds.WarmMusic(sounds) : null);
     }

@@ -134,7 +134,7 @@ public static class Program
     /// <summary>Fonts, resources and the place world (the slow part of start-up). The fonts load on their
     /// own thread meanwhile (the first text measured waits for them); <paramref name="artScanned"/> is
     /// called as soon as the pictures are listed.</summary>
-    internal static Started Install(World world, LaunchOptions o, Task<TextEngine>? fonts = null, Action<ArtCatalog>? artScanned = null, bool deferSounds = false)
+    internal static Started Install(World world, LaunchOptions o, Task<TextEngine>? fonts = null, Action<ArtCatalog>? artScanned = null, bool deferSounds = false, bool deferTemplates = false)
     {
         world.MakeCurrent();
         var contentFolder = AppContext.BaseDirectory;
@@ -142,7 +142,7 @@ public static class Program
         world.Rendering.TextMeasurer = t => fonts.GetAwaiter().GetResult().Measure(t);
         var boot = Boot.Install(world, new BootSettings
         {
-            ContentFolder = contentFolder, SkipStartScreen = o.NoStartScreen, LanguageGiven = o.Language != null, ArtScanned = artScanned, DeferSounds = deferSounds,
+            ContentFolder = contentFolder, SkipStartScreen = o.NoStartScreen, LanguageGiven = o.Language != null, ArtScanned = artScanned, DeferSounds = deferSounds, DeferPlaceTemplates = deferTemplates,
             // Sound is made only for a window that will be heard; the clips made are kept in the cache.
             Silent = o.Mute || o.Headless || !DesktopAudioOutput.LikelyHasDevice(out _),
             SoundCacheFolder = o.Headless ? null : Path.Combine(CacheRoot(o), "sounds"),
@@ -230,7 +230,7 @@ public static class Program
                 var scale = DesktopContent.ScaleFor(o.WindowHeight, InterfaceBuilder.OrthoSize);
                 prefetch = RasterPrefetch.StartGroups(rasterizer, art, new[] { ArtLibrary.SharedGroup, Layout.Group(SceneNameType.Main.ToString()) }, scale, Layout);
                 DesktopHost.Mark("prefetch started");
-            }, deferSounds: true);
+            }, deferSounds: true, deferTemplates: true);
         }, TaskScheduler.Default);
         var content = started.ContinueWith(t =>
         {

@@ -185,11 +185,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
 
     /// <summary>With DRAGONISLAND_TRACE_STARTUP set, prints how long after the process started a step of
     /// start-up was reached (for measuring start-up).</summary>
-    public static void Mark(string what)
-    {
-        if (Environment.GetEnvironmentVariable("DRAGONISLAND_TRACE_STARTUP") != null)
-            Console.WriteLine($"[trace] {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms {what}");
-    }
+    public static void Mark(string what) => Hosting.StartupTrace.Mark(what);
 
     private void OnResized()
     {
@@ -242,6 +238,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     protected override void Update(GameTime gameTime)
     {
         if (_options.StatsFile != null) _updateStart = Stopwatch.GetTimestamp();
+        if (!_firstFrameDrawn) Mark("update");
         _world.MakeCurrent();
         if (_options.ScriptFrame != null)
         {
@@ -390,6 +387,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         if (!_firstFrameDrawn)
         {
             _firstFrameDrawn = true;
+            Mark("first frame drawn");
             _firstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
             _world.Log.Info($"First frame drawn {_firstFrameMs:0} ms after start ({LastDraw.DrawCalls} draw calls).");
             _art?.StartCacheFill();
