@@ -210,7 +210,10 @@ public static class Program
         StartJitProfile(o);
         // While the window opens: the world is made and the game installs itself, the fonts load and
         // warm up, and the first frame's pictures are read, each on its own threads.
-        var made = Task.Run(() => CreateWorld(o, stdout, o.WindowWidth, o.WindowHeight));
+        Task gate = Task.CompletedTask;
+        if (Environment.GetEnvironmentVariable("XGATE") != null) { DesktopHost.Gate = new TaskCompletionSource(); gate = DesktopHost.Gate.Task; }
+        if (Environment.GetEnvironmentVariable("XGATE2") != null) DesktopHost.Gate2 = new TaskCompletionSource();
+        var made = gate.ContinueWith(_ => CreateWorld(o, stdout, o.WindowWidth, o.WindowHeight), TaskScheduler.Default);
         var fonts = made.ContinueWith(t => new TextEngine(Path.Combine(AppContext.BaseDirectory, "Fonts"), t.Result.Log), TaskScheduler.Default);
         var warm = fonts.ContinueWith(t => t.Result.WarmUp(), TaskContinuationOptions.OnlyOnRanToCompletion);
         List<ArtSource>? art = null;

@@ -537,7 +537,9 @@ public sealed class ArtLibrary : IDisposable
             if (g.JobScale != scale) DiscardJob(g);
             g.Job = null;
         }
+        DesktopHost.Mark("x art prepared");
         for (int i = 0; i < groups.Count; i++) Install(groups[i], prepared[i]!);
+        DesktopHost.Mark("x art installed");
 
         NativeMemory.Trim();
         _log.Info($"Art: loaded {string.Join(", ", groups.Select(g => g.Name))} ({groups.Sum(g => g.Sources.Count)} pictures, {groups.Sum(g => g.Pages.Count)} pages, {groups.Sum(g => g.Bytes) / (1024 * 1024)} MB) in {sw.ElapsedMilliseconds} ms.");

@@ -71,6 +71,7 @@ public sealed class RasterPrefetch : IDisposable
                 var sources = _all.Where(s => _layout.GroupOf(s.Sprite.Name) == name).ToList();
                 _groups[name] = Task.Run(async () =>
                 {
+                    if (DesktopHost.Gate2 != null) await DesktopHost.Gate2.Task.ConfigureAwait(false);
                     var bitmaps = ArtLibrary.Read(sources, Scale, _rasterizer, keepDecoded: true);
                     DesktopHost.Mark($"first pictures read ({name})");
                     var shown = await _shown.Task.ConfigureAwait(false);
