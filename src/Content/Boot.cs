@@ -1,3 +1,4 @@
+using DragonIsland.Content.Audio;
 using DragonIsland.Content.Assets;
 using DragonIsland.Content.Sounds;
 using DragonIsland.Engine;
@@ -79,6 +80,9 @@ public static class Boot
         // music perhaps only the hub's, where the place world starts: the rest when the host says so).
         var sounds = GameSounds.Create(warm: !settings.Silent, onlyMusic: settings.DeferSounds ? PlaceWorld.Music[SceneNameType.Main] : null,
             cache: settings.SoundCacheFolder != null ? new SoundCache(settings.SoundCacheFolder) : null);
+        // A window that will not be heard still takes every sound effect at its first frame (the audio
+        // manager holds them all): they are read from the cache on worker threads meanwhile instead.
+        if (settings.Silent && settings.SoundCacheFolder != null) sounds.StartWarming(skip: SoundLibrary.IsMusic);
         Engine.Hosting.StartupTrace.Mark("boot: sounds");
         var art = ArtCatalog.Scan(settings.ArtFolder, world.Log);
         Engine.Hosting.StartupTrace.Mark("boot: art scanned");

@@ -404,7 +404,7 @@ public sealed class ArtLibrary : IDisposable
     /// <summary>Makes the page's texture if needed and uploads its next <paramref name="rows"/> rows.</summary>
     private void UploadRows(ArtGroup g, AtlasPage page, int rows)
     {
-        if (page.Texture == null && _device != null) page.Texture = new Texture2D(_device, page.Width, page.Height, false, SurfaceFormat.Color);
+        if (page.Texture == null && _device != null) { page.Texture = new Texture2D(_device, page.Width, page.Height, false, SurfaceFormat.Color); if (_frame < 3) DesktopHost.Mark($"x page {g.Name} {page.Width}x{page.Height} rows {rows}"); }
         bool wasDone = page.Done;
         rows = Math.Min(rows, page.Height - page.RowsDone);
         if (rows > 0)
