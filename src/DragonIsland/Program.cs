@@ -233,7 +233,7 @@ public static class Program
                 var scale = DesktopContent.ScaleFor(o.WindowHeight, InterfaceBuilder.OrthoSize);
                 prefetch = RasterPrefetch.StartGroups(rasterizer, art, new[] { ArtLibrary.SharedGroup, Layout.Group(SceneNameType.Main.ToString()) }, scale, Layout);
                 DesktopHost.Mark("prefetch started");
-            }, deferSounds: true, deferTemplates: true);
+            }, deferSounds: true, deferTemplates: Environment.GetEnvironmentVariable("XNODEFER") == null);
         }, TaskScheduler.Default);
         var content = started.ContinueWith(t =>
         {

@@ -399,6 +399,8 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
             Mark("first frame drawn");
             _firstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
             _world.Log.Info($"First frame drawn {_firstFrameMs:0} ms after start ({LastDraw.DrawCalls} draw calls).");
+            // What the first frame did not need to draw (hidden under a cover) streams in from here on.
+            _art?.AdoptPrefetched();
             _art?.StartCacheFill();
             _options.FirstFrameDrawn?.Invoke();
         }

@@ -60,6 +60,8 @@ internal sealed class SpriteImage
     /// <summary>The part of the sprite's rectangle its bitmap covers, in fractions (x from the left, y from
     /// the bottom): more than the whole for a picture others are composed into.</summary>
     public float Ex0, Ey0, Ex1 = 1, Ey1 = 1;
+    /// <summary>Every pixel of the picture is fully opaque (drawn untinted, it hides what lies under it).</summary>
+    public bool Solid;
 }
 
 /// <summary>Pictures that are loaded and dropped together: one place's backgrounds, or everything else.</summary>
@@ -242,6 +244,36 @@ public sealed class ArtLibrary : IDisposable
         if (!g.Loaded) Load(new[] { g });
         if (img.Composed) return img;
         return img.Failed || img.Tiles.Length == 0 ? null : img;
+    }
+
+    /// <summary>Whether the sprite's picture group is loaded with every page on the GPU (its picture can be
+    /// drawn without reading or uploading anything).</summary>
+    internal static bool IsReady(Sprite sprite) => sprite.HostData is SpriteImage img && img.Group.Loaded && img.Group.Pending == 0;
+
+    /// <summary>The groups read ahead for the first frame that it did not draw (hidden under the start
+    /// screen's cover) become read-ahead work of their own: the frames after give them to their sprites
+    /// and stream their pages up, so the frame that first shows them waits for nothing.</summary>
+    public void AdoptPrefetched()
+    {
+        var prefetch = Prefetched;
+        if (prefetch == null) return;
+        float scale = Scale > 0 ? Scale : 1f;
+        foreach (var g in _groups.Values)
+        {
+            if (g.Loaded || g.Job != null) continue;
+            var work = prefetch.Take(g.Name, scale);
+            if (work == null) continue;
+            var sources = g.Sources;
+            g.Ahead = true;
+            g.LastUsed = _clock.Elapsed.TotalSeconds;
+            g.JobScale = scale;
+            g.Job = work.ContinueWith(t =>
+            {
+                if (t.IsCompletedSuccessfully && t.Result.Sources.SequenceEqual(sources)) return t.Result;
+                if (t.IsCompletedSuccessfully) t.Result.Dispose();
+                return Prepare(g.Name, sources, scale, _rasterizer, Layout);
+            }, TaskScheduler.Default);
+        }
     }
 
     /// <summary>Loads, all at once and in parallel, the groups of these sprites that are not loaded.</summary>
@@ -683,9 +715,13 @@ public sealed class ArtLibrary : IDisposable
             img.Composed = p.Composed?[i] ?? false;
             img.Failed = bmp == null && !img.Composed;
             (img.Ex0, img.Ey0, img.Ex1, img.Ey1) = p.Extents?[i] ?? (0, 0, 1, 1);
+            img.Solid = false;
             if (bmp == null) continue;
             img.PixelWidth = bmp.Width;
             img.PixelHeight = bmp.Height;
+            // A place's tiles know it already (below); of the shared pictures few are solid, and the test
+            // stops at the first pixel that is not.
+            if (g.Name == SharedGroup && !img.Composed) img.Solid = IsOpaque(bmp, 0, 0, bmp.Width, bmp.Height);
         }
         g.Pages.Clear();
         foreach (var (w, h) in p.PageSizes) g.Pages.Add(new AtlasPage(w, h) { Group = g });
@@ -716,7 +752,11 @@ public sealed class ArtLibrary : IDisposable
             list.Add(tile);
         }
         foreach (var page in g.Pages) page.Tiles.Sort((a, b) => a.Bottom.CompareTo(b.Bottom));
-        foreach (var (img, list) in tiles) img.Tiles = list.ToArray();
+        foreach (var (img, list) in tiles)
+        {
+            img.Tiles = list.ToArray();
+            if (g.Name != SharedGroup) img.Solid = list.TrueForAll(t => t.Opaque);
+        }
         g.PendingBitmaps.Clear();
         foreach (var b in p.Bitmaps) if (b != null) g.PendingBitmaps.Add(b);
         g.Pending = g.Pages.Count;

@@ -102,6 +102,14 @@ public sealed class RasterPrefetch : IDisposable
         return true;
     }
 
+    /// <summary>The work on a group at this scale, taken without waiting for it (once); null when the group
+    /// was not prefetched at this scale.</summary>
+    internal Task<PreparedGroup>? Take(string group, float scale)
+    {
+        if (SvgRasterizer.QuantizeScale(scale) != Scale) return null;
+        lock (_lock) return _groups.Remove(group, out var work) ? work : null;
+    }
+
     public void Dispose()
     {
         _shown.TrySetResult(new HashSet<Sprite>());
