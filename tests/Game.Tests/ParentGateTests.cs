@@ -24,11 +24,11 @@ public class ParentGateTests
         return (run, opener);
     }
 
-    private static Node GateButtonFor(PlaceWorldRun run, int value)
+    /// <summary>Taps the keypad's digits of a two-digit number.</summary>
+    private static void Type(PlaceWorldRun run, int number)
     {
-        var gate = ParentGate.Instances;
-        int i = gate.Choices.ToList().IndexOf(value);
-        return run.Find("Main Camera/ParentGate/Answer_" + i);
+        foreach (var c in number.ToString("00", System.Globalization.CultureInfo.InvariantCulture))
+            run.Tap(run.Find("Main Camera/ParentGate/Digit_" + c));
     }
 
     [Theory]
@@ -46,56 +46,82 @@ public class ParentGateTests
     }
 
     [Fact]
-    public void Every_question_shows_four_different_two_digit_numbers_one_of_them_the_one_asked_for()
+    public void Every_question_asks_for_a_two_digit_number_whose_swapped_digits_are_another_number()
     {
+        var seen = new HashSet<int>();
         for (ulong seed = 1; seed <= 300; seed++)
         {
-            var (target, choices) = ParentGate.MakeQuestion(new GameRandom(seed));
-            Assert.Equal(4, choices.Distinct().Count());
-            Assert.Contains(target, choices);
-            Assert.All(choices, c => Assert.InRange(c, 11, 99));
+            int target = ParentGate.MakeQuestion(new GameRandom(seed));
+            Assert.InRange(target, 21, 98);
             Assert.NotEqual(0, target % 10);
             Assert.NotEqual(target / 10, target % 10);
-            Assert.Contains(target % 10 * 10 + target / 10, choices); // its digits swapped are there too
+            seen.Add(target);
         }
+        Assert.True(seen.Count > 40, "the questions vary");
     }
 
     [Fact]
-    public void The_right_answer_opens_the_address_once_and_wrong_answers_or_the_close_button_open_nothing()
+    public void The_right_number_typed_opens_the_address_once_and_wrong_numbers_or_the_close_button_open_nothing()
     {
         var (run, opener) = Start();
         var gate = ParentGate.Instances;
+        string Entry() => run.Find("Main Camera/ParentGate/Entry").GetComponent<TextRenderer>()!.Text;
 
-        // The right number, tapped on its button.
+        // The right number, typed on the keypad: the first digit gives no sign either way.
         SystemOpen.OpenBehindGate("https://example.org/page");
         Assert.True(gate.IsShowing);
+        Assert.Equal("_ _", Entry());
+        run.Tap(run.Find("Main Camera/ParentGate/Digit_" + gate.Target / 10));
+        Assert.Equal($"{gate.Target / 10} _", Entry());
+        Assert.True(gate.IsShowing);
         Assert.Empty(opener.Requests);
-        run.Tap(GateButtonFor(run, gate.Target));
+        run.Tap(run.Find("Main Camera/ParentGate/Digit_" + gate.Target % 10));
         Assert.False(gate.IsShowing);
         Assert.Equal(new[] { "https://example.org/page" }, opener.Requests);
 
-        // Two wrong answers leave it open, the third closes it.
+        // Two wrong numbers (the digits swapped, one digit off) clear the entry and leave it open; the third closes it.
         bool closed = false;
         ParentGate.Ask(() => opener.Open("never"), () => closed = true);
-        var wrong = gate.Choices.Where(c => c != gate.Target).ToArray();
-        run.Tap(GateButtonFor(run, wrong[0]));
-        run.Tap(GateButtonFor(run, wrong[1]));
+        int t = gate.Target;
+        Type(run, t % 10 * 10 + t / 10);
+        Assert.Equal("_ _", Entry());
+        Type(run, t / 10 * 10 + (t % 10 == 9 ? 1 : t % 10 + 1));
         Assert.True(gate.IsShowing);
         Assert.Equal(2, gate.WrongAnswers);
-        run.Tap(GateButtonFor(run, wrong[2]));
+        Type(run, 10);
         Assert.False(gate.IsShowing);
         Assert.True(closed);
 
-        // The close button and Escape give up.
+        // The close button and Escape give up, also halfway through a number.
         ParentGate.Ask(() => opener.Open("never"));
         run.Wait(0.3); // it has grown to its size
+        run.Tap(run.Find("Main Camera/ParentGate/Digit_" + gate.Target / 10));
         run.Tap(run.Find("Main Camera/ParentGate/Close_Btn"));
         Assert.False(gate.IsShowing);
         ParentGate.Ask(() => opener.Open("never"));
+        Assert.Equal("", gate.Typed);
         run.Key("Escape");
         Assert.False(gate.IsShowing);
         Assert.Equal(new[] { "https://example.org/page" }, opener.Requests);
         Assert.Equal(SceneNameType.Main, run.Active);
+    }
+
+    [Fact]
+    public void Tapping_digits_at_random_rarely_passes()
+    {
+        // A child's taps: every pair of digits is equally likely, and the gate closes after three wrong numbers.
+        var (run, _) = Start();
+        var gate = ParentGate.Instances;
+        var random = new GameRandom(7);
+        int passed = 0, asked = 300;
+        for (int k = 0; k < asked; k++)
+        {
+            bool ok = false;
+            ParentGate.Ask(() => ok = true);
+            while (gate.IsShowing) gate.Press(random.Range(0, 10));
+            if (ok) passed++;
+        }
+        Assert.InRange(passed, 0, asked / 12); // about 3 in 100; four numbers to choose from passed 3 in 4
     }
 
     [Fact]

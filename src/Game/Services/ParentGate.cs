@@ -12,24 +12,31 @@ using DragonIsland.Game.Core.Start;
 namespace DragonIsland.Game.Services;
 
 /// <summary>
-/// The parent gate, shown before anything leaves the game and before the grown-ups' corner: "tap the
-/// number twenty-seven" with the number written in words and four numbers written as digits. A reading
-/// adult answers at once; a child who cannot read yet has nothing to go by. A close button gives up;
-/// three wrong answers close the gate too. Only the right answer runs the guarded action.
+/// The parent gate, shown before anything leaves the game and before the grown-ups' corner: "type the
+/// number twenty-seven" with the number written in words, and a keypad of the ten digits. A reading adult
+/// types its two digits at once; a child who cannot read yet has nothing to go by, and tapping at random
+/// finds the one right pair of a hundred about once in a hundred tries. The first digit gives no sign
+/// of being right. A close button gives up; three wrong numbers close the gate too. Only the right number
+/// runs the guarded action.
 /// </summary>
 public sealed class ParentGate : MonoSingleton<ParentGate>
 {
     public const string ObjectName = "ParentGate";
     public const int WrongAnswersAllowed = 3;
     public const int Order = 31000;
+    /// <summary>Digits of the number asked for.</summary>
+    public const int Digits = 2;
 
     private Node? _gate;
+    private Node? _entryNode;
+    private TextRenderer? _entry;
     private Action? _passed;
     private Action? _closed;
 
-    /// <summary>The number asked for and the four shown, left to right.</summary>
+    /// <summary>The number asked for.</summary>
     public int Target { get; private set; }
-    public IReadOnlyList<int> Choices { get; private set; } = Array.Empty<int>();
+    /// <summary>The digits typed so far of the number being entered.</summary>
+    public string Typed { get; private set; } = "";
     public int WrongAnswers { get; private set; }
 
     public bool IsShowing => _gate != null && !_gate.IsDestroyed;
@@ -40,13 +47,12 @@ public sealed class ParentGate : MonoSingleton<ParentGate>
 
     /// <summary>The question for a number, in the game's language.</summary>
     public static string Question(int number, bool chinese) => chinese
-        ? "家长请点数字：" + NumberWords.Chinese(number)
-        : "For grown-ups: tap the number " + NumberWords.English(number);
+        ? "家长请输入数字：" + NumberWords.Chinese(number)
+        : "For grown-ups: type the number " + NumberWords.English(number);
 
-    /// <summary>A number from 21 to 98 that is not a multiple of ten and has two different digits, and
-    /// three others that a guess by shape would confuse with it (its digits swapped, the same tens,
-    /// the same units), in random order.</summary>
-    public static (int target, int[] choices) MakeQuestion(GameRandom random)
+    /// <summary>A number from 21 to 98 that is not a multiple of ten and has two different digits: its
+    /// words then never read like a single digit, and swapping its digits gives a wrong number.</summary>
+    public static int MakeQuestion(GameRandom random)
     {
         int tens, units;
         do
@@ -54,22 +60,12 @@ public sealed class ParentGate : MonoSingleton<ParentGate>
             tens = random.Range(2, 10);
             units = random.Range(1, 10);
         } while (tens == units);
-        int target = tens * 10 + units;
-        var set = new List<int> { target, units * 10 + tens };
-        while (set.Count < 4)
-        {
-            int candidate = set.Count == 2
-                ? tens * 10 + random.Range(1, 10)
-                : random.Range(1, 10) * 10 + units;
-            if (!set.Contains(candidate) && candidate / 10 != candidate % 10) set.Add(candidate);
-        }
-        for (int i = set.Count - 1; i > 0; i--)
-        {
-            int j = random.Range(0, i + 1);
-            (set[i], set[j]) = (set[j], set[i]);
-        }
-        return (target, set.ToArray());
+        return tens * 10 + units;
     }
+
+    /// <summary>What the entry shows: the digits typed, then a blank for each still to come.</summary>
+    public static string EntryText(string typed) =>
+        string.Join(" ", typed.PadRight(Digits, '_').Select(c => c.ToString()));
 
     private void Show(Action passed, Action? closed)
     {
@@ -84,8 +80,8 @@ public sealed class ParentGate : MonoSingleton<ParentGate>
         _passed = passed;
         _closed = closed;
         WrongAnswers = 0;
-        (Target, var choices) = MakeQuestion(World.Random);
-        Choices = choices;
+        Typed = "";
+        Target = MakeQuestion(World.Random);
         bool chinese = GameRefs.IsChinese(World);
 
         var assets = World.Assets;
@@ -106,28 +102,39 @@ public sealed class ParentGate : MonoSingleton<ParentGate>
         panelSr.Sprite = assets.Load<Sprite>("UI/Dialog");
         panelSr.SortingOrder = 1;
 
-        var q = Text(root, "Question", Question(Target, chinese), new Vector3(0, 1.9f, -0.02f), 0.46f, new Color(0.42f, 0.2f, 0.12f));
+        var q = Text(root, "Question", Question(Target, chinese), new Vector3(0, 2.3f, -0.02f), 0.46f, new Color(0.42f, 0.2f, 0.12f));
         q.WrapWidth = 9.6f;
         q.FallbackText = Question(Target, chinese: false);
         var hint = Text(root, "Hint", chinese ? "（这一步是为了让孩子不会误离开游戏）" : "(so that little fingers do not leave the game by mistake)",
-            new Vector3(0, 1.05f, -0.02f), 0.26f, new Color(0.55f, 0.38f, 0.3f));
+            new Vector3(0, 1.6f, -0.02f), 0.26f, new Color(0.55f, 0.38f, 0.3f));
         hint.FallbackText = "(so that little fingers do not leave the game by mistake)";
 
-        for (int i = 0; i < Choices.Count; i++)
+        _entryNode = new Node(World, "Entry", root) { LocalPosition = new Vector3(0, 0.75f, -0.02f) };
+        _entry = _entryNode.AddComponent<TextRenderer>();
+        _entry.Text = EntryText("");
+        _entry.FontSize = 0.7f;
+        _entry.Color = new Color(0.42f, 0.2f, 0.12f);
+        _entry.SortingOrder = 3;
+
+        // The keypad: 1 to 5 above, 6 to 9 and 0 below, as on a telephone's row of keys.
+        for (int i = 0; i < 10; i++)
         {
-            int value = Choices[i];
-            var b = new Node(World, "Answer_" + i, root) { LocalPosition = new Vector3(-3.45f + i * 2.3f, -0.6f, -0.03f) };
+            int digit = (i + 1) % 10;
+            var b = new Node(World, "Digit_" + digit, root)
+            {
+                LocalPosition = new Vector3(-3.6f + i % 5 * 1.8f, i < 5 ? -0.35f : -1.6f, -0.03f),
+            };
             var sr = b.AddComponent<SpriteRenderer>();
             sr.Sprite = assets.Load<Sprite>("UI/DialogButton");
             sr.SortingOrder = 2;
-            b.LocalScale = new Vector3(0.48f, 1f, 1f);
+            b.LocalScale = new Vector3(0.36f, 0.9f, 1f);
             var coll = b.AddComponent<BoxCollider>();
             if (sr.Sprite != null) coll.FitSprite(sr.Sprite);
             else coll.Size = new Vector3(4.2f, 1.3f, 1f);
-            b.AddComponent<UIButton>().AddClickListener(() => Answer(value, b));
+            b.AddComponent<UIButton>().AddClickListener(() => Press(digit));
             var label = new Node(World, "Label", root) { LocalPosition = b.LocalPosition + new Vector3(0, 0.04f, -0.01f) };
             var t = label.AddComponent<TextRenderer>();
-            t.Text = value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            t.Text = digit.ToString(System.Globalization.CultureInfo.InvariantCulture);
             t.FontSize = 0.62f;
             t.Color = Color.White;
             t.OutlineColor = new Color(0.15f, 0.35f, 0.15f, 0.7f);
@@ -163,12 +170,18 @@ public sealed class ParentGate : MonoSingleton<ParentGate>
         return t;
     }
 
-    /// <summary>Answers the gate as a tap on the button showing <paramref name="value"/> would.</summary>
-    public void Answer(int value, Node? button = null)
+    /// <summary>A tap on a digit of the keypad. With the number's last digit typed, the right number
+    /// runs the guarded action; a wrong one clears the entry (the third closes the gate).</summary>
+    public void Press(int digit)
     {
-        if (!IsShowing) return;
+        if (!IsShowing || digit is < 0 or > 9) return;
         AudioManager.Instances.PlayClick();
-        if (value == Target)
+        Typed += (char)('0' + digit);
+        if (_entry != null) _entry.Text = EntryText(Typed);
+        if (Typed.Length < Digits) return;
+        bool right = int.Parse(Typed, System.Globalization.CultureInfo.InvariantCulture) == Target;
+        Typed = "";
+        if (right)
         {
             var passed = _passed;
             Close(runClosed: false);
@@ -181,7 +194,18 @@ public sealed class ParentGate : MonoSingleton<ParentGate>
             Close(runClosed: true);
             return;
         }
-        if (button != null && !button.IsDestroyed) button.ShakePosition(0.3f, new Vector3(0.15f, 0, 0), 14);
+        if (_entry != null) _entry.Text = EntryText("");
+        if (_entryNode != null && !_entryNode.IsDestroyed) _entryNode.ShakePosition(0.3f, new Vector3(0.15f, 0, 0), 14);
+    }
+
+    /// <summary>Answers the gate as typing <paramref name="value"/>'s two digits on the keypad would (what
+    /// was typed before is cleared first).</summary>
+    public void Answer(int value)
+    {
+        if (!IsShowing) return;
+        Typed = "";
+        var digits = Math.Clamp(value, 0, 99).ToString("00", System.Globalization.CultureInfo.InvariantCulture);
+        foreach (var c in digits) Press(c - '0');
     }
 
     /// <summary>Closes the gate without opening anything (Escape, the close button).</summary>
@@ -197,6 +221,9 @@ public sealed class ParentGate : MonoSingleton<ParentGate>
         var closed = _closed;
         if (_gate != null && !_gate.IsDestroyed) _gate.Destroy();
         _gate = null;
+        _entryNode = null;
+        _entry = null;
+        Typed = "";
         _passed = null;
         _closed = null;
         if (runClosed) closed?.Invoke();

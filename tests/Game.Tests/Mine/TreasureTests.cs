@@ -123,6 +123,8 @@ public class TreasureTests
         var dragon = m.Find("Dragon_DB_2");
         Assert.False(dragon.GetComponent<BoxCollider>()!.Enabled);
         Assert.False(dragon.GetComponent<PlayAnimRandom>()!.Enabled);
+        var eyes = dragon.GetComponentInChildren<Armature>()!.GetSlot(MineRigs.EyesShut)!.Renderer;
+        Assert.True(eyes.Enabled, "a sleeping dragon's eyes are shut");
         m.Sounds();
 
         cage.GetComponent<Mine_DragonCaged>()!.OpenGate();
@@ -138,6 +140,7 @@ public class TreasureTests
         Assert.True(dragon.GetComponent<PlayAnimRandom>()!.Enabled);
         m.Rig.Seconds(0.5);
         Assert.Equal(MineRigs.Idle, dragon.GetComponentInChildren<Armature>()!.LastAnimationName);
+        Assert.False(eyes.Enabled, "awake, its eyes are open");
         Assert.False(m.Find("Dragon_DB_1").FindChild("Zzz")!.ActiveSelf);
     }
 

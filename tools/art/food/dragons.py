@@ -422,6 +422,32 @@ def head(d):
     return _end(p)
 
 
+def eyes_shut(d):
+    """The head's eyes closed in sleep: lids in the head's colour over both eyes, each with a soft
+    downward-curved lash line and three little lashes. Drawn at the head's joint, so it sits on the head."""
+    p = Pic('Dragons/%s/EyesShut' % d['name'], mode='free', margin=1.5)
+    jx, jy = JOINTS['Head']
+    p.body.append('<g transform="scale(%s) translate(%s %s)">' % (P(S), P(-jx), P(-jy)))
+    c = d['body']
+    # the head's own shading, laid out over the head's box (as head() fills it), so the lids match it
+    gid = p._id()
+    p.defs.append('<radialGradient id="%s" gradientUnits="userSpaceOnUse" cx="0.4" cy="0.3" r="0.75" '
+                  'gradientTransform="translate(-74 -238) scale(148 114)">%s</radialGradient>'
+                  % (gid, p._stops([(0, light(c, 0.35)), (0.6, c), (1, dark(c, 0.2))])))
+    for s in (-1, 1):
+        cx, cy = s * 30, -190
+        # the lid covers the whole eye and its outline
+        p.ellipse(cx, cy, 17.5, 21.5, 'url(#%s)' % gid)
+        # closed: a smile-shaped line across the lower half of the eye, with three short lashes below it
+        x0, y0, qx, qy, x1, y1 = cx - 14, cy - 1, cx, cy + 11, cx + 14, cy - 1
+        p.path('M%s Q%s %s' % (P(x0, y0), P(qx, qy), P(x1, y1)), None, INK, 3.2)
+        for t, lean in ((0.25, -0.5), (0.5, 0.0), (0.75, 0.5)):
+            px = (1 - t) ** 2 * x0 + 2 * (1 - t) * t * qx + t * t * x1
+            py = (1 - t) ** 2 * y0 + 2 * (1 - t) * t * qy + t * t * y1
+            p.line(px, py + 1, px + 4 * lean, py + 6, INK, 2.2)
+    return _end(p)
+
+
 def dragon(d):
     parts = [shell(d), body(d), head(d), wing(d, -1), wing(d, 1), tail(d), leg(d, -1), leg(d, 1)]
     rig_parts = []

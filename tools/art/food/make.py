@@ -43,7 +43,8 @@ def build():
     rigs = []
     for d in dragons.DRAGONS:
         parts, rig = dragons.dragon(d)
-        groups.append((d['name'], parts))
+        # the mine's caged dragons sleep: a closed-eyes picture laid over the head (not a rig part)
+        groups.append((d['name'], parts + [dragons.eyes_shut(d)]))
         rigs.append(rig)
     pics = [p for _, ps in groups for p in ps]
     svg.measure_many(pics)

@@ -28,14 +28,28 @@ public static class MineRigs
                 Position = p.Position, Rotation = p.Rotation, Scale = p.Scale, Order = p.Order + OrderBase,
             }).ToList();
 
-    /// <summary>A caged dragon: starts asleep.</summary>
-    public static ArmatureData Caged(string dragon) => new()
+    /// <summary>The part laid over a caged dragon's head that shows its eyes closed while it sleeps.</summary>
+    public const string EyesShut = "EyesShut";
+
+    /// <summary>A caged dragon: starts asleep, its eyes closed (they open when it wakes).</summary>
+    public static ArmatureData Caged(string dragon)
     {
-        Name = "Armature",
-        Parts = Parts(dragon),
-        Clips = CagedClips(),
-        DefaultClip = Sleep,
-    };
+        var parts = Parts(dragon);
+        var head = parts.FirstOrDefault(p => p.Name == "Head");
+        if (head != null)
+            parts.Add(new ArmaturePart
+            {
+                Name = EyesShut, Parent = "Head", Displays = new[] { $"Dragons/{dragon}/EyesShut" }, DisplayIndex = 0,
+                Order = head.Order + 1,
+            });
+        return new ArmatureData
+        {
+            Name = "Armature",
+            Parts = parts,
+            Clips = CagedClips(),
+            DefaultClip = Sleep,
+        };
+    }
 
     /// <summary>The dragon by the grill.</summary>
     public static ArmatureData YiLong(string dragon) => new()
@@ -94,6 +108,13 @@ public static class MineRigs
             new ArmatureTrack("WingL", TrackProperty.Rotation, K(0, -12f), K(3.2f, -12f)),
             new ArmatureTrack("WingR", TrackProperty.Rotation, K(0, 12f), K(3.2f, 12f)))
         { DefaultPlayTimes = 0 };
+        // A part keeps the picture a clip last showed, so every clip says whether the eyes are shut.
+        foreach (var name in clips.Keys.ToList())
+        {
+            var c = clips[name];
+            var eyes = new ArmatureTrack(EyesShut, TrackProperty.DisplayIndex, K(0, name == Sleep ? 0 : -1, Ease.Linear));
+            clips[name] = new ArmatureClip(c.Name, c.Duration, c.Tracks.Append(eyes).ToArray()) { DefaultPlayTimes = c.DefaultPlayTimes };
+        }
         return clips;
     }
 
