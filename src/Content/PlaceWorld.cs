@@ -47,13 +47,10 @@ public static class PlaceWorld
     public static void Define(World world, SoundBank? sounds = null, bool templatesOnBuild = false)
     {
         DragonRigs.Register(world);
-        Engine.Hosting.StartupTrace.Mark("define: DragonRigs");
         if (!templatesOnBuild) RegisterTemplates(world);
         // The dialog's pictures and layout.
         AlertDialogTemplate.Register(world);
-        Engine.Hosting.StartupTrace.Mark("define: AlertDialogTemplate");
         sounds?.Register(world);
-        Engine.Hosting.StartupTrace.Mark("define: sounds?");
         // The guide's voice lines come with the synthesized sounds.
         if (sounds != null) VoiceClips.Register(world);
         if (!templatesOnBuild)

@@ -210,10 +210,7 @@ public static class Program
         StartJitProfile(o);
         // While the window opens: the world is made and the game installs itself, the fonts load and
         // warm up, and the first frame's pictures are read, each on its own threads.
-        Task gate = Task.CompletedTask;
-        if (Environment.GetEnvironmentVariable("XGATE") != null) { DesktopHost.Gate = new TaskCompletionSource(); gate = DesktopHost.Gate.Task; }
-        if (Environment.GetEnvironmentVariable("XGATE2") != null) DesktopHost.Gate2 = new TaskCompletionSource();
-        var made = gate.ContinueWith(_ => CreateWorld(o, stdout, o.WindowWidth, o.WindowHeight), TaskScheduler.Default);
+        var made = Task.Run(() => CreateWorld(o, stdout, o.WindowWidth, o.WindowHeight));
         var fonts = made.ContinueWith(t => new TextEngine(Path.Combine(AppContext.BaseDirectory, "Fonts"), t.Result.Log), TaskScheduler.Default);
         var warm = fonts.ContinueWith(t => t.Result.WarmUp(), TaskContinuationOptions.OnlyOnRanToCompletion);
         List<ArtSource>? art = null;
@@ -229,11 +226,12 @@ public static class Program
                 rasterizer = new SvgRasterizer(CacheFolder(o), world.Log);
                 if (o.Fullscreen) return;
                 // The place world starts in the hub: its backgrounds and the shared pictures are read
-                // while the rest of the game is built.
+                // while the rest of the game is built. The start screen's first frame shows only shared
+                // pictures over its cover: the hub's backgrounds behind it are read after that frame.
                 var scale = DesktopContent.ScaleFor(o.WindowHeight, InterfaceBuilder.OrthoSize);
-                prefetch = RasterPrefetch.StartGroups(rasterizer, art, new[] { ArtLibrary.SharedGroup, Layout.Group(SceneNameType.Main.ToString()) }, scale, Layout);
+                prefetch = RasterPrefetch.StartGroups(rasterizer, art, new[] { ArtLibrary.SharedGroup, Layout.Group(SceneNameType.Main.ToString()) }, scale, Layout, FirstFrameGroups(o));
                 DesktopHost.Mark("prefetch started");
-            }, deferSounds: true, deferTemplates: Environment.GetEnvironmentVariable("XNODEFER") == null);
+            }, deferSounds: true, deferTemplates: true);
         }, TaskScheduler.Default);
         var content = started.ContinueWith(t =>
         {
@@ -254,7 +252,7 @@ public static class Program
                     prefetch.Dispose();
                     prefetch = null;
                 }
-                if (prefetch == null) prefetch = RasterPrefetch.Start(rasterizer, art, shown, scale, Layout);
+                if (prefetch == null) prefetch = RasterPrefetch.Start(rasterizer, art, shown, scale, Layout, FirstFrameGroups(o));
                 else prefetch.Include(shown);
             }
             return new DesktopContent { Art = art, Text = s.Text, Rasterizer = rasterizer, Prefetch = prefetch, ArtLayout = Layout };
@@ -305,6 +303,11 @@ public static class Program
         }
         return ExitOk;
     }
+
+    /// <summary>The picture groups read before the first frame, or null for all it may show: the start
+    /// screen opens under its cover, over which only shared pictures are drawn.</summary>
+    private static IReadOnlySet<string>? FirstFrameGroups(LaunchOptions o) =>
+        o.NoStartScreen ? null : new HashSet<string>(StringComparer.Ordinal) { ArtLibrary.SharedGroup };
 
     private sealed class WindowScreenshots : IScreenshotTaker
     {

@@ -130,19 +130,14 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     public Exception? Failure { get; private set; }
 
     public DrawStats LastDraw { get; private set; }
-    public static TaskCompletionSource? Gate, Gate2;
 
     public ArtLibrary? Art => _art;
 
     protected override void Initialize()
     {
         Mark("initialize");
-        Gate?.TrySetResult();
-        Gate2?.TrySetResult();
         _world = _made.GetAwaiter().GetResult();
-        Mark("x world");
         base.Initialize();
-        Mark("x base.Initialize");
         Window.Title = _options.Title;
         Window.ClientSizeChanged += (_, _) => OnResized();
         Deactivated += (_, _) => LiftAllFingers();
@@ -159,7 +154,6 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         // Unfocused, the game goes on at a low frame rate; a script run never waits.
         InactiveSleepTime = _options.ScriptFrame != null ? TimeSpan.Zero : TimeSpan.FromMilliseconds(100);
 
-        Mark("x feed");
         if (_options.RememberPlacement) RestorePlacement();
         var pp = GraphicsDevice.PresentationParameters;
         _world.Screen.SetSize(Math.Max(1, pp.BackBufferWidth), Math.Max(1, pp.BackBufferHeight));
@@ -260,9 +254,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
                 Exit();
                 return;
             }
-            if (!_firstFrameDrawn) Mark("x script frame");
             _world.Step(ScriptFrameDelta);
-            if (!_firstFrameDrawn) Mark("x step");
         }
         else
         {
@@ -381,7 +373,6 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         if (!_firstFrameDrawn) Mark("draw");
         var pp = GraphicsDevice.PresentationParameters;
         LastDraw = _drawer.DrawWorld(_world, pp.BackBufferWidth, pp.BackBufferHeight);
-        if (!_firstFrameDrawn) Mark("x drawn world");
         if (_options.StatsFile != null)
         {
             long allocated = GC.GetAllocatedBytesForCurrentThread();

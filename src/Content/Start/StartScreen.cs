@@ -90,7 +90,6 @@ public static class StartScreen
         promo.App_pad = Row(world, root, "AppRow_Pad", new[] { -3.6f, 0f, 3.6f }, -3.7f, 0.95f);
 
         StartDragon(world, root);
-        Engine.Hosting.StartupTrace.Mark("start screen: first part");
         yield return null;
 
         // The cover and the opening over it.

@@ -436,7 +436,7 @@ public sealed class ArtLibrary : IDisposable
     /// <summary>Makes the page's texture if needed and uploads its next <paramref name="rows"/> rows.</summary>
     private void UploadRows(ArtGroup g, AtlasPage page, int rows)
     {
-        if (page.Texture == null && _device != null) { page.Texture = new Texture2D(_device, page.Width, page.Height, false, SurfaceFormat.Color); if (_frame < 3) DesktopHost.Mark($"x page {g.Name} {page.Width}x{page.Height} rows {rows}"); }
+        if (page.Texture == null && _device != null) page.Texture = new Texture2D(_device, page.Width, page.Height, false, SurfaceFormat.Color);
         bool wasDone = page.Done;
         rows = Math.Min(rows, page.Height - page.RowsDone);
         if (rows > 0)
@@ -569,9 +569,7 @@ public sealed class ArtLibrary : IDisposable
             if (g.JobScale != scale) DiscardJob(g);
             g.Job = null;
         }
-        DesktopHost.Mark("x art prepared");
         for (int i = 0; i < groups.Count; i++) Install(groups[i], prepared[i]!);
-        DesktopHost.Mark("x art installed");
 
         NativeMemory.Trim();
         _log.Info($"Art: loaded {string.Join(", ", groups.Select(g => g.Name))} ({groups.Sum(g => g.Sources.Count)} pictures, {groups.Sum(g => g.Pages.Count)} pages, {groups.Sum(g => g.Bytes) / (1024 * 1024)} MB) in {sw.ElapsedMilliseconds} ms.");

@@ -34,7 +34,6 @@ public sealed class DesktopAudioOutput : IAudioOutput
     {
         if (!LikelyHasDevice(out var why))
         {
-            DesktopHost.Mark("x probed");
             world.Log.Warn($"No sound device found ({why}); the game runs silent.");
             world.Audio.Output = new SilentAudioOutput();
             return false;

@@ -139,7 +139,7 @@ public sealed class WorldDrawer : IDisposable
 
         var world = cam.World;
         world.Rendering.BuildDrawList(cam, _items);
-        int covered = Environment.GetEnvironmentVariable("XNOCOVER") != null ? 0 : CoveredBelow();
+        int covered = CoveredBelow();
 
         // Load every picture group this view needs at once (in parallel), before drawing.
         _needed.Clear();
