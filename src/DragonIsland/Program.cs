@@ -195,6 +195,9 @@ public static class Program
         var host = new HeadlessHost(s.World, ScriptRunner.FrameDelta);
         var runner = new ScriptRunner(script, s.World, s.Boot.Game);
         runner.Run(host.Step);
+        // The end of the script is the end of the game: the record is written now, not when the process
+        // exits (a run inside another program, such as a test, may outlive its data folder).
+        s.World.NotifyQuitting();
         return ExitOk;
     }
 

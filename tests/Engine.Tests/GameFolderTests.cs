@@ -36,7 +36,7 @@ public class GameFolderTests
     [Fact]
     public void The_old_data_folder_moves_once_and_nothing_in_the_new_one_is_overwritten()
     {
-        var root = Directory.CreateTempSubdirectory("di-move").FullName;
+        var root = TestTemp.Folder("di-move").FullName;
         var old = Path.Combine(root, ".config", "DragonIsland");
         var now = Path.Combine(root, "Library", "Application Support", "DragonIsland");
         Directory.CreateDirectory(Path.Combine(old, "logs"));

@@ -149,7 +149,7 @@ public class OutsideWorldTests
     [Fact]
     public void Analytics_stay_on_the_device_and_go_to_a_local_file_only_when_asked()
     {
-        var dir = Directory.CreateTempSubdirectory("dragon-analytics-");
+        var dir = TestTemp.Folder("dragon-analytics-");
         try
         {
             var file = Path.Combine(dir.FullName, "events.tsv");

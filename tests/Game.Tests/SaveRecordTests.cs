@@ -214,7 +214,7 @@ public class SaveRecordTests
     [Fact]
     public void Progress_survives_a_restart_and_the_window_closing_writes_the_record()
     {
-        var dir = Directory.CreateTempSubdirectory("dragon-save-");
+        var dir = TestTemp.Folder("dragon-save-");
         try
         {
             var file = Path.Combine(dir.FullName, "prefs.json");

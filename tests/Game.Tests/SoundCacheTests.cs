@@ -9,7 +9,7 @@ public class SoundCacheTests
     [Fact]
     public void A_kept_clip_reads_back_at_sixteen_bits_and_a_damaged_or_other_version_is_not_read()
     {
-        var dir = Directory.CreateTempSubdirectory("di-sounds").FullName;
+        var dir = TestTemp.Folder("di-sounds").FullName;
         var cache = new SoundCache(dir, "v1");
         var samples = Enumerable.Range(0, 1000).Select(i => MathF.Sin(i * 0.05f) * 0.8f).ToArray();
         cache.Write(new AudioClip("fish", samples, 44100, 2));

@@ -40,7 +40,7 @@ public class ArtLibraryTests
     [Fact]
     public void A_decoded_picture_reads_back_exactly_with_its_transparent_runs_and_a_damaged_file_is_refused()
     {
-        var dir = Directory.CreateTempSubdirectory("di-decoded").FullName;
+        var dir = TestTemp.Folder("di-decoded").FullName;
         var path = Path.Combine(dir, "p" + DecodedCache.Extension);
         // Long transparent runs, runs shorter than the gap threshold, half-transparent and opaque pixels,
         // and a transparent tail.
@@ -168,7 +168,7 @@ public class ArtLibraryTests
     [Fact]
     public void A_place_read_ahead_replaces_the_place_no_longer_drawn_and_streams_its_pages_until_none_wait()
     {
-        var dir = Directory.CreateTempSubdirectory("di-ahead").FullName;
+        var dir = TestTemp.Folder("di-ahead").FullName;
         var sprites = new[] { ("Places/A/far", 2500, 300), ("Places/B/far", 2500, 300), ("Places/B/sky", 100, 900), ("Props/ball", 50, 50) }
             .Select(s => new ArtSource(new Sprite(s.Item1, s.Item2, s.Item3, new Vector2(0.5f, 0.5f)), WriteSvg(dir, s.Item1, s.Item2, s.Item3, "#48c"))).ToList();
         var log = new Logger();
@@ -251,7 +251,7 @@ public class ArtLibraryTests
     [Fact]
     public void A_composed_layer_draws_nothing_and_the_first_layers_tiles_reach_over_the_others()
     {
-        var dir = Directory.CreateTempSubdirectory("di-composed").FullName;
+        var dir = TestTemp.Folder("di-composed").FullName;
         var sources = Layered.Select(l =>
         {
             var file = Path.Combine(dir, l.name + ".svg");
@@ -279,7 +279,7 @@ public class ArtLibraryTests
     [Fact]
     public void The_loading_overlays_art_is_read_ahead_soon_after_start_and_stays_while_places_come_and_go()
     {
-        var dir = Directory.CreateTempSubdirectory("di-resident").FullName;
+        var dir = TestTemp.Folder("di-resident").FullName;
         ArtSource Svg(string name)
         {
             var file = Path.Combine(dir, name.Replace('/', '_') + ".svg");

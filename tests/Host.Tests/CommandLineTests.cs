@@ -92,7 +92,7 @@ public class CommandLineTests
     [Fact]
     public void The_analytics_log_gets_one_line_per_event_and_is_off_without_the_option()
     {
-        var dir = Directory.CreateTempSubdirectory("di-analytics").FullName;
+        var dir = TestTemp.Folder("di-analytics").FullName;
         var script = Path.Combine(dir, "play.txt");
         File.WriteAllText(script, "wait 0.5\ntap @Entrance_DiningRoom\nwait 5.5\nstate " + Path.Combine(dir, "state.json") + "\n");
         var file = Path.Combine(dir, "events.tsv");

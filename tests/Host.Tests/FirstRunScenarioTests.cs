@@ -77,7 +77,7 @@ public class FirstRunScenarioTests
     [Fact]
     public void A_fresh_record_plays_the_start_screen_and_the_whole_guided_first_run_to_the_hub()
     {
-        var dir = Directory.CreateTempSubdirectory("di-first-run").FullName;
+        var dir = TestTemp.Folder("di-first-run").FullName;
         var file = Path.Combine(dir, "first-run.txt");
         File.WriteAllText(file, Script.Replace("OUT/", dir + "/"), Encoding.UTF8);
         var err = new StringWriter();

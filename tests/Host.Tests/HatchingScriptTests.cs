@@ -15,7 +15,7 @@ public class HatchingScriptTests
     [Fact]
     public void The_stopwatch_and_the_bar_are_read_through_text_and_fill_and_the_clock_line_hatches_the_egg()
     {
-        var dir = Directory.CreateTempSubdirectory("di-hatch").FullName;
+        var dir = TestTemp.Folder("di-hatch").FullName;
         var save = Path.Combine(dir, "save.json");
         File.WriteAllText(save, Record);
         var script = Path.Combine(dir, "hatch.txt");

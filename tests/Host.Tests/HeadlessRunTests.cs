@@ -7,7 +7,7 @@ public class HeadlessRunTests
 {
     private static (int code, string stdout, string stderr, string dir) Play(string script, params string[] extra)
     {
-        var dir = Directory.CreateTempSubdirectory("di-run").FullName;
+        var dir = TestTemp.Folder("di-run").FullName;
         var file = Path.Combine(dir, "script.txt");
         File.WriteAllText(file, script.Replace("OUT/", dir + "/"));
         var o = new StringWriter();
@@ -20,7 +20,7 @@ public class HeadlessRunTests
     /// <summary>"--save" with a record after the first run: the island is free to play (no guide).</summary>
     private static string[] AfterTheFirstRun()
     {
-        var file = Path.Combine(Directory.CreateTempSubdirectory("di-save").FullName, "save.json");
+        var file = Path.Combine(TestTemp.Folder("di-save").FullName, "save.json");
         File.WriteAllText(file, "{\"firstInGame\":false,\"dateVersion\":1,\"isOpenedPrivacy\":true}");
         return new[] { "--save", file };
     }
@@ -55,15 +55,19 @@ public class HeadlessRunTests
     [Fact]
     public void Save_stores_the_progress_before_the_game_starts_and_data_dir_keeps_it()
     {
-        var tmp = Directory.CreateTempSubdirectory("di-save").FullName;
+        var tmp = TestTemp.Folder("di-save").FullName;
         var save = Path.Combine(tmp, "save.json");
-        File.WriteAllText(save, "{\"eggs\":[1,2]}");
+        const string record = "{\"firstInGame\":false,\"dateVersion\":1,\"isOpenedPrivacy\":true,\"outRoomTimes\":7}";
+        File.WriteAllText(save, record);
         var data = Path.Combine(tmp, "data");
         var (code, _, stderr, dir) = Play("state OUT/s.json\n", "--save", save, "--data-dir", data, "--no-start-screen");
         Assert.True(code == 0, stderr);
         var s = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "s.json"))).RootElement;
-        Assert.Equal("{\"eggs\":[1,2]}", s.GetProperty("save").GetString());
-        Assert.Contains("eggs", File.ReadAllText(Path.Combine(data, "prefs.json")));
+        Assert.Equal(record, s.GetProperty("save").GetString());
+        // The end of the script wrote the record back into the data folder, the progress kept.
+        using var prefs = JsonDocument.Parse(File.ReadAllText(Path.Combine(data, "prefs.json")));
+        var kept = prefs.RootElement.GetProperty("strings").GetProperty("data").GetString()!;
+        Assert.Equal(7, JsonDocument.Parse(kept).RootElement.GetProperty("outRoomTimes").GetInt32());
     }
 
     [Theory]
@@ -91,7 +95,7 @@ public class HeadlessRunTests
     [Fact]
     public void The_log_file_beside_the_progress_has_every_level_and_the_console_only_warnings_and_errors()
     {
-        var data = Directory.CreateTempSubdirectory("di-log").FullName;
+        var data = TestTemp.Folder("di-log").FullName;
         var (code, stdout, stderr, _) = Play("tap @Entrance_DiningRoom\nwait 5.5\nscreenshot OUT/x.png\n", "--data-dir", data, "--no-start-screen");
         Assert.True(code == 0, stderr);
         Assert.DoesNotContain("[info]", stdout);

@@ -10,7 +10,7 @@ public class PictureCacheTests
 
     private static (string dir, string cache, SvgRasterizer r) Make()
     {
-        var dir = Directory.CreateTempSubdirectory("di-cache").FullName;
+        var dir = TestTemp.Folder("di-cache").FullName;
         var cache = Path.Combine(dir, "cache");
         return (dir, cache, new SvgRasterizer(cache, new Logger()));
     }

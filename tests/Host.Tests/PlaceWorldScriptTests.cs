@@ -19,7 +19,7 @@ public class PlaceWorldScriptTests
     [Fact]
     public void Every_place_is_entered_from_the_hub_and_left_by_the_back_button()
     {
-        var dir = Directory.CreateTempSubdirectory("di-places").FullName;
+        var dir = TestTemp.Folder("di-places").FullName;
         var save = Path.Combine(dir, "save.json");
         File.WriteAllText(save, Travelled);
         var sb = new StringBuilder("wait 0.5\n");

@@ -38,7 +38,7 @@ public class WardrobeAndMuseumScriptTests
     [Fact]
     public void A_costume_goes_from_a_stand_to_the_dog_and_back_and_a_skeleton_and_a_picture_are_rebuilt()
     {
-        var dir = Directory.CreateTempSubdirectory("di-museum").FullName;
+        var dir = TestTemp.Folder("di-museum").FullName;
         var save = Path.Combine(dir, "save.json");
         File.WriteAllText(save, Travelled);
         var sb = new StringBuilder("wait 0.5\n");

@@ -124,7 +124,7 @@ public class WindowSmokeTests
     [WindowFact]
     public void Every_place_shows_a_picture_in_a_window_and_nothing_throws()
     {
-        var dir = Directory.CreateTempSubdirectory("di-smoke").FullName;
+        var dir = TestTemp.Folder("di-smoke").FullName;
         var found = ExistingPlaces(dir, out var cameraX);
         var places = found.Select(f => f.place).ToList();
         File.WriteAllText(Path.Combine(dir, "visit.txt"), VisitScript(found, cameraX, states: false));
@@ -151,7 +151,7 @@ public class WindowSmokeTests
     [WindowFact]
     public void A_script_gives_the_same_states_headless_and_in_a_window()
     {
-        var dir = Directory.CreateTempSubdirectory("di-same").FullName;
+        var dir = TestTemp.Folder("di-same").FullName;
         var found = ExistingPlaces(dir, out var cameraX);
         var places = found.Select(f => f.place).ToList();
         var script = VisitScript(found, cameraX, states: true) + "drag 1500,150 300,150 0.6\nwait 0.25\nstate states/panned.json\n";

@@ -8,7 +8,7 @@ public class ArtCatalogTests
 {
     private static string Folder(params (string path, string text)[] files)
     {
-        var dir = Directory.CreateTempSubdirectory("art").FullName;
+        var dir = TestTemp.Folder("art").FullName;
         foreach (var (path, text) in files)
         {
             var full = Path.Combine(dir, path);

@@ -68,7 +68,7 @@ public class DiningPropsScenarioTests
     [Fact]
     public void A_child_reads_the_book_makes_juice_for_the_rabbit_and_shakes_the_vine()
     {
-        var dir = Directory.CreateTempSubdirectory("di-dining-props").FullName;
+        var dir = TestTemp.Folder("di-dining-props").FullName;
         var world = new World(new WorldOptions { Seed = 1, ClockStart = new DateTimeOffset(2026, 1, 2, 10, 0, 0, TimeSpan.FromHours(8)) });
         // After the first run: the guide would otherwise hold the child to the first egg.
         world.Prefs.SetString("data", PlaceWorldRun.FinishedRecord());

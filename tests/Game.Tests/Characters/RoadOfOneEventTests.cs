@@ -40,7 +40,7 @@ public class RoadOfOneEventTests
     [Fact]
     public void In_a_dining_room_a_banana_carried_to_the_rabbit_is_eaten_and_grows_back_at_its_start()
     {
-        var dir = Directory.CreateTempSubdirectory("di-road").FullName;
+        var dir = TestTemp.Folder("di-road").FullName;
         new DiningFixture().Play(InTheRoom.Replace("OUT/", dir + "/"), dir);
 
         var before = Load(dir, "before.json");
@@ -54,7 +54,7 @@ public class RoadOfOneEventTests
     [Fact]
     public void In_the_game_a_banana_carried_to_the_rabbit_is_eaten_and_grows_back_at_its_start()
     {
-        var dir = Directory.CreateTempSubdirectory("di-road-game").FullName;
+        var dir = TestTemp.Folder("di-road-game").FullName;
         var world = new World(new WorldOptions { Seed = 1, ClockStart = new DateTimeOffset(2026, 1, 2, 10, 0, 0, TimeSpan.FromHours(8)) });
         // After the first run: the guide would otherwise hold the child to the first egg.
         world.Prefs.SetString("data", PlaceWorldRun.FinishedRecord());

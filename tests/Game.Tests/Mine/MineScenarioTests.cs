@@ -134,7 +134,7 @@ public class MineScenarioTests
     [Fact]
     public void A_child_forges_a_tool_frees_the_dragons_and_rides_the_cart_out_of_the_mine()
     {
-        var dir = Directory.CreateTempSubdirectory("di-mine").FullName;
+        var dir = TestTemp.Folder("di-mine").FullName;
         var world = new World(new WorldOptions { Seed = 1, ClockStart = new DateTimeOffset(2026, 1, 2, 10, 0, 0, TimeSpan.FromHours(8)) });
         // After the first run (whose guide would lead the found egg elsewhere), with the rating prompt out of the way.
         world.Prefs.SetString(SaveReadInfo.Key, PlaceWorldRun.FinishedRecord(outRoomTimes: 5));

@@ -48,7 +48,7 @@ public class ClothesTableTests
     [Fact]
     public void A_table_written_to_the_data_folder_reads_back_the_same()
     {
-        var dir = Directory.CreateTempSubdirectory("clothes-pos").FullName;
+        var dir = TestTemp.Folder("clothes-pos").FullName;
         var world = new World(new WorldOptions { RethrowExceptions = true, Device = new DeviceInfo { PersistentDataPath = dir } });
         world.MakeCurrent();
         var host = new HeadlessHost(world);

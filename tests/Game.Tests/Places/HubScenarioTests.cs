@@ -124,7 +124,7 @@ public class HubScenarioTests
     [Fact]
     public void Every_hub_prop_answers_twice_tapped_with_one_action_and_the_night_is_still_there_after_a_visit()
     {
-        var dir = Directory.CreateTempSubdirectory("di-hub").FullName;
+        var dir = TestTemp.Folder("di-hub").FullName;
         var world = new World(new WorldOptions { Seed = 1, ClockStart = new DateTimeOffset(2026, 1, 2, 10, 0, 0, TimeSpan.FromHours(8)) });
         world.Prefs.SetString(SaveReadInfo.Key, PlaceWorldRun.FinishedRecord());   // after the first run
         var boot = Boot.Install(world, new BootSettings { SkipStartScreen = true });

@@ -83,7 +83,7 @@ public class ShowPlacesScenarioTests
     [Fact]
     public void A_child_plays_every_prop_of_the_cinema_and_watches_the_show_in_the_theatre()
     {
-        var dir = Directory.CreateTempSubdirectory("di-show").FullName;
+        var dir = TestTemp.Folder("di-show").FullName;
         var world = new World(new WorldOptions { Seed = 1, ClockStart = new DateTimeOffset(2026, 1, 2, 10, 0, 0, TimeSpan.FromHours(8)) });
         // After the first run: the guide would otherwise hold the child to the first egg.
         world.Prefs.SetString("data", PlaceWorldRun.FinishedRecord());

@@ -111,7 +111,7 @@ public class ScriptRunnerTests
     public void Headless_screenshots_write_nothing_and_say_so_once()
     {
         var w = new ScriptTestWorld();
-        var dir = Directory.CreateTempSubdirectory();
+        var dir = TestTemp.Folder();
         var lines = new List<string>();
         w.World.Log.Message += (_, m) => lines.Add(m);
         var runner = w.Runner("screenshot a.png\nscreenshot b.png");
@@ -142,7 +142,7 @@ public class ScriptRunnerTests
         player.Clip = clip;
         player.Play();
 
-        var dir = Directory.CreateTempSubdirectory();
+        var dir = TestTemp.Folder();
         var runner = w.Runner("wait 0.1\nstate s1.json\nstate sub/s2.json");
         runner.BaseFolder = dir.FullName;
         runner.Run(w.Host.Step);

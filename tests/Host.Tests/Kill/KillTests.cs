@@ -9,7 +9,7 @@ public class KillTests(ITestOutputHelper output)
     [Fact]
     public void Killed_at_random_moments_the_game_leaves_a_whole_file_and_starts_clean()
     {
-        var folder = Directory.CreateTempSubdirectory("di-kill").FullName;
+        var folder = TestTemp.Folder("di-kill").FullName;
         try
         {
             var report = new KillRun(folder, seed: 19) { Spread = TimeSpan.FromMilliseconds(500) }.Run(20);
