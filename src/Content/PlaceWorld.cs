@@ -74,11 +74,12 @@ public static class PlaceWorld
 
     private static IEnumerable<object?> RegisterThenBuild(World world, StrongBox<bool> pending)
     {
+        // In the same step as the first piece of the scene, so the scene comes out frame for frame as when
+        // they were registered at start.
         if (pending.Value)
         {
             RegisterTemplates(world);
             pending.Value = false;
-            yield return null;
         }
         foreach (var step in Build(world)) yield return step;
     }
