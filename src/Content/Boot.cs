@@ -40,6 +40,10 @@ public sealed class BootSettings
     /// each is made the first time it is played, for its length.</summary>
     public bool Silent { get; init; }
 
+    /// <summary>Where the art folder's SVG headers are kept between runs (none: every file's header is read
+    /// at every start).</summary>
+    public string? ArtIndexFile { get; init; }
+
     /// <summary>Where made clips are kept between runs (none: they are made at every start).</summary>
     public string? SoundCacheFolder { get; init; }
 }
@@ -84,7 +88,7 @@ public static class Boot
         // manager holds them all): they are read from the cache on worker threads meanwhile instead.
         if (settings.Silent && settings.SoundCacheFolder != null) sounds.StartWarming(skip: SoundLibrary.IsMusic);
         Engine.Hosting.StartupTrace.Mark("boot: sounds");
-        var art = ArtCatalog.Scan(settings.ArtFolder, world.Log);
+        var art = ArtCatalog.Scan(settings.ArtFolder, world.Log, settings.ArtIndexFile);
         Engine.Hosting.StartupTrace.Mark("boot: art scanned");
         settings.ArtScanned?.Invoke(art);
         art.Register(world.Assets);

@@ -146,6 +146,7 @@ public static class Program
             // Sound is made only for a window that will be heard; the clips made are kept in the cache.
             Silent = o.Mute || o.Headless || !DesktopAudioOutput.LikelyHasDevice(out _),
             SoundCacheFolder = o.Headless ? null : Path.Combine(CacheRoot(o), "sounds"),
+            ArtIndexFile = o.Headless ? null : Path.Combine(CacheRoot(o), "svg-headers.txt"),
         });
         var text = fonts.GetAwaiter().GetResult();
         world.Rendering.TextMeasurer = text.Measure;
