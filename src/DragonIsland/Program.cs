@@ -215,8 +215,13 @@ public static class Program
         // While the window opens: the world is made and the game installs itself, the fonts load and
         // warm up, and the first frame's pictures are read, each on its own threads.
         var made = Task.Run(() => CreateWorld(o, stdout, o.WindowWidth, o.WindowHeight));
-        var fonts = made.ContinueWith(t => new TextEngine(Path.Combine(AppContext.BaseDirectory, "Fonts"), t.Result.Log), TaskScheduler.Default);
-        var warm = fonts.ContinueWith(t => t.Result.WarmUp(), TaskContinuationOptions.OnlyOnRanToCompletion);
+        var fonts = made.ContinueWith(t =>
+        {
+            var text = new TextEngine(Path.Combine(AppContext.BaseDirectory, "Fonts"), t.Result.Log);
+            DesktopHost.Mark("fonts");
+            return text;
+        }, TaskScheduler.Default);
+        var warm = fonts.ContinueWith(t => { t.Result.WarmUp(); DesktopHost.Mark("fonts warm"); }, TaskContinuationOptions.OnlyOnRanToCompletion);
         List<ArtSource>? art = null;
         SvgRasterizer? rasterizer = null;
         RasterPrefetch? prefetch = null;
