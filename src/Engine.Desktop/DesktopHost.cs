@@ -77,7 +77,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     private bool _feedWatching, _toggleFullscreen, _hidden;
     private readonly Dictionary<int, int> _touchSlots = new();
     private int _windowedWidth, _windowedHeight;
-    private bool _firstFrameDrawn;
+    private bool _firstFrameDrawn, _masksWarm;
     private readonly List<double> _drawMs = new();
     private readonly List<int> _drawCalls = new();
     /// <summary>CPU time of each frame's update and drawing together (stats only).</summary>
@@ -371,6 +371,12 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     {
         if (_drawer == null) return;
         if (!_firstFrameDrawn) Mark("draw");
+        else if (!_masksWarm)
+        {
+            // The shaders of masked pictures, left out of start-up: the first frame was shown without them.
+            _masksWarm = true;
+            _drawer.WarmUpMasks();
+        }
         var pp = GraphicsDevice.PresentationParameters;
         LastDraw = _drawer.DrawWorld(_world, pp.BackBufferWidth, pp.BackBufferHeight);
         if (_options.StatsFile != null)

@@ -62,11 +62,17 @@ public sealed class WorldDrawer : IDisposable
         _textAtlas.Engine = text;
     }
 
-    /// <summary>Draws a few fully transparent triangles the way a frame draws pictures (with and without
-    /// the stencil test of sprite masks), so the GL driver compiles its shaders now (start-up does this
-    /// while the game still installs) rather than in the first frame. Masks themselves are rare: their
-    /// effect is made when the first is drawn. The first frame clears what this touched.</summary>
-    public void WarmUp()
+    /// <summary>Draws a few fully transparent triangles the way a frame draws pictures outside any sprite
+    /// mask, so the GL driver compiles its shaders now (start-up does this while the game still
+    /// installs) rather than in the first frame. Masks themselves are rare: their effect is made when the
+    /// first is drawn. The first frame clears what this touched.</summary>
+    public void WarmUp() => WarmUp(StencilMode.None);
+
+    /// <summary>The same for the modes of pictures inside and outside a mask, which the first frame rarely
+    /// draws: the host calls it once that frame is shown.</summary>
+    public void WarmUpMasks() => WarmUp(StencilMode.InsideMask, StencilMode.OutsideMask);
+
+    private void WarmUp(params StencilMode[] modes)
     {
         _batch.SetProjection(XnaMatrix.CreateOrthographicOffCenter(0, 1, 0, 1, -1f, 1f));
         var none = XnaColor.Transparent;
@@ -77,7 +83,7 @@ public sealed class WorldDrawer : IDisposable
         // Pages are mostly not powers of two, the small textures and the text page are.
         using var odd = new Texture2D(_device, 3, 3);
         odd.SetData(new XnaColor[9]);
-        foreach (var mode in new[] { StencilMode.None, StencilMode.InsideMask, StencilMode.OutsideMask })
+        foreach (var mode in modes)
         {
             foreach (var tex in new[] { _white, odd, _textAtlas.Texture })
                 _batch.Quad(tex, mode, none, a, b, c, d, a, b, c, d);
