@@ -250,19 +250,21 @@ public sealed class ArtLibrary : IDisposable
     /// drawn without reading or uploading anything).</summary>
     internal static bool IsReady(Sprite sprite) => sprite.HostData is SpriteImage img && img.Group.Loaded && img.Group.Pending == 0;
 
-    /// <summary>The groups read ahead for the first frame that it did not draw (hidden under the start
-    /// screen's cover) become read-ahead work of their own: the frames after give them to their sprites
-    /// and stream their pages up, so the frame that first shows them waits for nothing.</summary>
+    /// <summary>The groups the prefetch held back for after the first frame (hidden under the start
+    /// screen's cover) are read now as read-ahead work: the frames after give them to their sprites and
+    /// stream their pages up, so the frame that first shows them waits for nothing.</summary>
     public void AdoptPrefetched()
     {
         var prefetch = Prefetched;
         if (prefetch == null) return;
         float scale = Scale > 0 ? Scale : 1f;
-        foreach (var g in _groups.Values)
+        foreach (var (name, work) in prefetch.TakeHeld(scale))
         {
-            if (g.Loaded || g.Job != null) continue;
-            var work = prefetch.Take(g.Name, scale);
-            if (work == null) continue;
+            if (!_groups.TryGetValue(name, out var g) || g.Loaded || g.Job != null)
+            {
+                work.ContinueWith(t => { if (t.IsCompletedSuccessfully) t.Result.Dispose(); }, TaskScheduler.Default);
+                continue;
+            }
             var sources = g.Sources;
             g.Ahead = true;
             g.LastUsed = _clock.Elapsed.TotalSeconds;

@@ -119,12 +119,17 @@ public sealed class RasterPrefetch : IDisposable
         return true;
     }
 
-    /// <summary>The work on a group at this scale, taken without waiting for it (once); null when the group
-    /// was not prefetched at this scale.</summary>
-    internal Task<PreparedGroup>? Take(string group, float scale)
+    /// <summary>The groups held back for after the first frame (see <see cref="HoldAllBut"/>), each started
+    /// now and taken (once); none when the scale is not this one.</summary>
+    internal List<(string group, Task<PreparedGroup> work)> TakeHeld(float scale)
     {
-        if (SvgRasterizer.QuantizeScale(scale) != Scale) return null;
-        lock (_lock) return Remove(group);
+        var taken = new List<(string, Task<PreparedGroup>)>();
+        if (SvgRasterizer.QuantizeScale(scale) != Scale) return taken;
+        lock (_lock)
+        {
+            foreach (var name in _held.Keys.ToList()) taken.Add((name, Remove(name)!));
+        }
+        return taken;
     }
 
     public void Dispose()
