@@ -880,12 +880,9 @@ public sealed class ArtLibrary : IDisposable
         try { _cacheFill?.Wait(2000); } catch (AggregateException) { }
         foreach (var g in _groups.Values)
         {
-            var job = g.Job;
-            g.Job = null;
-            if (job != null)
-            {
-                try { job.Wait(); job.Result.Dispose(); } catch (AggregateException) { }
-            }
+            // Reading still going on is not waited for (closing the window soon after start-up would wait
+            // for the island's pictures): what it makes is freed when it is done.
+            DiscardJob(g);
             Unload(g);
         }
     }
