@@ -67,7 +67,7 @@ internal static class LogFile
             _path = path;
             _folder = folder;
             _console = console;
-            _thread = new Thread(Run) { IsBackground = true, Name = "Log file", Priority = ThreadPriority.BelowNormal };
+            _thread = new Thread(Run) { IsBackground = true, Name = "Log file" };
             _thread.Start();
         }
 
