@@ -8,7 +8,7 @@ namespace DragonIsland;
 /// <summary>
 /// The game's log file, beside the progress: every line of the engine's log with its time and level,
 /// in files of at most 1 MB of which the newest five are kept. Lines are stamped when logged and
-/// written by a thread of their own, so the first line (which sets the file writer up: about 50 ms) and
+/// written by a thread of their own, so the first line (which sets the file writer up: tens of milliseconds) and
 /// every later one cost the window's thread nothing; closing writes what is still queued.
 /// </summary>
 internal static class LogFile

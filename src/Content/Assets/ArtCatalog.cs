@@ -51,8 +51,8 @@ public sealed class ArtCatalog
 
     /// <summary>Scans the folder (any depth) for *.svg files; a missing folder gives an empty catalog and
     /// one error line. With <paramref name="indexFile"/>, the headers of the files unchanged since the
-    /// last scan (same length and time of writing) are taken from that file instead of being read (a
-    /// window's start-up; about a tenth of the time), and the file is brought up to date.</summary>
+    /// last scan (same length and time of writing) are taken from that file instead of being parsed (a
+    /// window's start-up), and the file is brought up to date.</summary>
     public static ArtCatalog Scan(string folder, Logger log, string? indexFile = null)
     {
         var entries = new List<ArtEntry>();

@@ -60,7 +60,7 @@ public sealed record CharacterRig(
     public RigPart? Part(string name) => Parts.FirstOrDefault(p => p.Name == name);
 }
 
-/// <summary>The rig's reader made at build time: reading the first rig by reflection cost start-up
-/// about a third of a second (the serializer's metadata and its generic code compiled on the spot).</summary>
+/// <summary>The rig's reader made at build time: read by reflection, the first rig made the serializer's
+/// metadata and compiled its generic code on the spot, one of the larger costs of start-up.</summary>
 [JsonSerializable(typeof(CharacterRig))]
 internal sealed partial class RigJson : JsonSerializerContext;
