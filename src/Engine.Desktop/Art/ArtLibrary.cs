@@ -403,6 +403,8 @@ public sealed class ArtLibrary : IDisposable
         var token = _cacheFillCancel.Token;
         float scale = Scale;
         var todo = _groups.Values.Where(g => !g.Loaded && g.Job == null).SelectMany(g => g.Sources).Where(s => s.SvgPath != null).ToList();
+        // Pictures being read ahead are asked for by that work: it ends before the cache is pruned.
+        var reading = _groups.Values.Where(g => !g.Loaded && g.Job != null).Select(g => (Task)g.Job!).ToArray();
         _cacheFill = Task.Run(() =>
         {
             var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 2), CancellationToken = token };
@@ -414,6 +416,8 @@ public sealed class ArtLibrary : IDisposable
                     if (_rasterizer.IsCached(s.SvgPath!, s.Sprite.Width, s.Sprite.Height, scale)) return;
                     using var bmp = _rasterizer.Rasterize(s.Sprite.Name, s.SvgPath!, s.Sprite.Width, s.Sprite.Height, scale);
                 });
+                try { Task.WaitAll(reading, token); }
+                catch (AggregateException) { return; }   // not every picture was asked for: pruned another time
                 // Every picture has now been asked for at this scale: what the cache holds beyond that goes.
                 int pruned = _rasterizer.Prune(scale);
                 if (pruned > 0) _log.Info($"Art: {pruned} old cache files removed.");
