@@ -468,4 +468,47 @@ public class ArtLibraryTests
         }
         if (fixture == "clear") Assert.Empty(parts);
     }
+
+    [Fact]
+    public void The_start_screens_first_frame_reads_only_the_shared_pictures_and_the_island_behind_its_cover_streams_in_after_it()
+    {
+        var dir = TestTemp.Folder("di-held").FullName;
+        var cover = new ArtSource(new Sprite("UI/Mask", 20, 20, new Vector2(0.5f, 0.5f)), WriteSvg(dir, "UI/Mask", 20, 20, "#fff"));
+        var ballFile = Path.Combine(dir, "ball.svg");
+        File.WriteAllText(ballFile, "<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"20\" height=\"20\" viewBox=\"0 0 20 20\"><circle cx=\"10\" cy=\"10\" r=\"8\" fill=\"#c33\"/></svg>");
+        var ball = new ArtSource(new Sprite("Props/ball", 20, 20, new Vector2(0.5f, 0.5f)), ballFile);
+        var hub = new ArtSource(new Sprite("Places/Main/far", 2500, 300, new Vector2(0.5f, 0.5f)), WriteSvg(dir, "Places/Main/far", 2500, 300, "#48c"));
+        var map = new ArtSource(new Sprite("Places/Map/island_1", 60, 40, new Vector2(0.5f, 0.5f)), WriteSvg(dir, "Places/Map/island_1", 60, 40, "#4c8"));
+        var sources = new[] { cover, ball, hub, map };
+        var log = new Logger();
+        var rasterizer = new SvgRasterizer(null, log);
+        var prefetch = RasterPrefetch.StartGroups(rasterizer, sources, new[] { ArtLibrary.SharedGroup, "Places/Main" }, 1f, GameLayout,
+            new HashSet<string> { ArtLibrary.SharedGroup });
+        prefetch.Include(sources.Select(s => s.Sprite));
+        Assert.Equal(new[] { "Places/Main", "Places/Map", ArtLibrary.SharedGroup }, prefetch.Groups.Order(StringComparer.Ordinal));
+        using var art = new ArtLibrary(null, sources, rasterizer, log, GameLayout) { Prefetched = prefetch };
+        art.SetTargetScale(1f);
+
+        // The first frame draws the cover and what lies over it.
+        art.BeginFrame();
+        art.Require(new[] { cover.Sprite, ball.Sprite });
+        Assert.Equal(new[] { ArtLibrary.SharedGroup }, art.LoadedGroups);
+        Assert.Equal(2, rasterizer.CacheMisses);
+        Assert.True(art.Get(cover.Sprite)!.Solid, "a picture opaque to its edges hides what lies under it");
+        Assert.False(art.Get(ball.Sprite)!.Solid);
+        Assert.False(ArtLibrary.IsReady(hub.Sprite));
+
+        // After it, both places behind the cover are read and streamed up, kept although a single place
+        // usually stays loaded, because neither has been drawn yet.
+        art.AdoptPrefetched();
+        Assert.True(art.IsPreparing);
+        art.WaitForPrefetch();
+        Assert.Equal(new[] { "Places/Main", "Places/Map", ArtLibrary.SharedGroup }, art.LoadedGroups);
+        for (int i = 0; i < 200 && art.HasPendingUploads; i++) { art.BeginFrame(); art.Tick(); }
+        Assert.False(art.HasPendingUploads);
+        Assert.True(ArtLibrary.IsReady(hub.Sprite) && ArtLibrary.IsReady(map.Sprite));
+        Assert.True(art.Get(hub.Sprite)!.Solid);
+        Assert.Equal(4, rasterizer.CacheMisses);
+        Assert.Empty(log.TakeErrors());
+    }
 }

@@ -70,6 +70,8 @@ internal sealed class SpriteImage
     /// <summary>The part of the sprite's rectangle its bitmap covers, in fractions (x from the left, y from
     /// the bottom): more than the whole for a picture others are composed into.</summary>
     public float Ex0, Ey0, Ex1 = 1, Ey1 = 1;
+    /// <summary>Every pixel of the picture is fully opaque (drawn untinted, it hides what lies under it).</summary>
+    public bool Solid;
 }
 
 /// <summary>Pictures that are loaded and dropped together: one place's backgrounds, or everything else.</summary>
@@ -292,6 +294,38 @@ public sealed class ArtLibrary : IDisposable
         return img.Failed || img.Tiles.Length == 0 ? null : img;
     }
 
+    /// <summary>Whether the sprite's picture group is loaded with every page on the GPU (its picture can be
+    /// drawn without reading or uploading anything).</summary>
+    internal static bool IsReady(Sprite sprite) => sprite.HostData is SpriteImage img && img.Group.Loaded && img.Group.Pending == 0;
+
+    /// <summary>The groups the prefetch held back for after the first frame (hidden under the start
+    /// screen's cover) are read now as read-ahead work: the frames after give them to their sprites and
+    /// stream their pages up, so the frame that first shows them waits for nothing.</summary>
+    public void AdoptPrefetched()
+    {
+        var prefetch = Prefetched;
+        if (prefetch == null) return;
+        float scale = Scale > 0 ? Scale : 1f;
+        foreach (var (name, work) in prefetch.TakeHeld(scale))
+        {
+            if (!_groups.TryGetValue(name, out var g) || g.Loaded || g.Job != null)
+            {
+                work.ContinueWith(t => { if (t.IsCompletedSuccessfully) t.Result.Dispose(); }, TaskScheduler.Default);
+                continue;
+            }
+            var sources = g.Sources;
+            g.Ahead = true;
+            g.LastUsed = _clock.Elapsed.TotalSeconds;
+            g.JobScale = scale;
+            g.Job = work.ContinueWith(t =>
+            {
+                if (t.IsCompletedSuccessfully && t.Result.Sources.SequenceEqual(sources)) return t.Result;
+                if (t.IsCompletedSuccessfully) t.Result.Dispose();
+                return Prepare(g.Name, sources, scale, _rasterizer, Layout);
+            }, TaskScheduler.Default);
+        }
+    }
+
     /// <summary>Loads, all at once and in parallel, the groups of these sprites that are not loaded.</summary>
     public void Require(IEnumerable<Sprite> sprites)
     {
@@ -435,6 +469,8 @@ public sealed class ArtLibrary : IDisposable
         var token = _cacheFillCancel.Token;
         float scale = Scale;
         var todo = _groups.Values.Where(g => !g.Loaded && g.Job == null).SelectMany(g => g.Sources).Where(s => s.SvgPath != null).ToList();
+        // Pictures being read ahead are asked for by that work: it ends before the cache is pruned.
+        var reading = _groups.Values.Where(g => !g.Loaded && g.Job != null).Select(g => (Task)g.Job!).ToArray();
         _cacheFill = Task.Run(() =>
         {
             var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 2), CancellationToken = token };
@@ -446,6 +482,8 @@ public sealed class ArtLibrary : IDisposable
                     if (_rasterizer.IsCached(s.SvgPath!, s.Sprite.Width, s.Sprite.Height, scale)) return;
                     using var bmp = _rasterizer.Rasterize(s.Sprite.Name, s.SvgPath!, s.Sprite.Width, s.Sprite.Height, scale);
                 });
+                try { Task.WaitAll(reading, token); }
+                catch (AggregateException) { return; }   // not every picture was asked for: pruned another time
                 // Every picture has now been asked for at this scale: what the cache holds beyond that goes.
                 int pruned = _rasterizer.Prune(scale);
                 if (pruned > 0) _log.Info($"Art: {pruned} old cache files removed.");
@@ -896,6 +934,7 @@ public sealed class ArtLibrary : IDisposable
             img.Composed = p.Composed?[i] ?? false;
             img.Failed = size == default && !img.Composed;
             (img.Ex0, img.Ey0, img.Ex1, img.Ey1) = p.Extents?[i] ?? (0, 0, 1, 1);
+            img.Solid = false;
             if (size == default) continue;
             (img.PixelWidth, img.PixelHeight) = size;
         }
@@ -929,7 +968,12 @@ public sealed class ArtLibrary : IDisposable
             list.Add(tile);
         }
         foreach (var page in g.Pages) page.Tiles.Sort((a, b) => a.Bottom.CompareTo(b.Bottom));
-        foreach (var (img, list) in tiles) img.Tiles = list.ToArray();
+        foreach (var (img, list) in tiles)
+        {
+            img.Tiles = list.ToArray();
+            // Every tile knows whether it is opaque to its edges (see Pages).
+            img.Solid = list.TrueForAll(t => t.Opaque);
+        }
         g.PendingBitmaps.Clear();
         foreach (var piece in p.Placed)
         {
@@ -1077,12 +1121,9 @@ public sealed class ArtLibrary : IDisposable
         try { _cacheFill?.Wait(2000); } catch (AggregateException) { }
         foreach (var g in _groups.Values)
         {
-            var job = g.Job;
-            g.Job = null;
-            if (job != null)
-            {
-                try { job.Wait(); job.Result.Dispose(); } catch (AggregateException) { }
-            }
+            // Reading still going on is not waited for (closing the window soon after start-up would wait
+            // for the island's pictures): what it makes is freed when it is done.
+            DiscardJob(g);
             Unload(g);
         }
     }

@@ -62,11 +62,17 @@ public sealed class WorldDrawer : IDisposable
         _textAtlas.Engine = text;
     }
 
-    /// <summary>Draws a few fully transparent triangles the way a frame draws pictures (with and without
-    /// the stencil test of sprite masks), so the GL driver compiles its shaders now (start-up does this
-    /// while the game still installs) rather than in the first frame. Masks themselves are rare: their
-    /// effect is made when the first is drawn. The first frame clears what this touched.</summary>
-    public void WarmUp()
+    /// <summary>Draws a few fully transparent triangles the way a frame draws pictures outside any sprite
+    /// mask, so the GL driver compiles its shaders now (start-up does this while the game still
+    /// installs) rather than in the first frame. Masks themselves are rare: their effect is made when the
+    /// first is drawn. The first frame clears what this touched.</summary>
+    public void WarmUp() => WarmUp(StencilMode.None);
+
+    /// <summary>The same for the modes of pictures inside and outside a mask, which the first frame rarely
+    /// draws: the host calls it once that frame is shown.</summary>
+    public void WarmUpMasks() => WarmUp(StencilMode.InsideMask, StencilMode.OutsideMask);
+
+    private void WarmUp(params StencilMode[] modes)
     {
         _batch.SetProjection(XnaMatrix.CreateOrthographicOffCenter(0, 1, 0, 1, -1f, 1f));
         var none = XnaColor.Transparent;
@@ -77,7 +83,7 @@ public sealed class WorldDrawer : IDisposable
         // Pages are mostly not powers of two, the small textures and the text page are.
         using var odd = new Texture2D(_device, 3, 3);
         odd.SetData(new XnaColor[9]);
-        foreach (var mode in new[] { StencilMode.None, StencilMode.InsideMask, StencilMode.OutsideMask })
+        foreach (var mode in modes)
         {
             foreach (var tex in new[] { _white, odd, _textAtlas.Texture })
                 _batch.Quad(tex, mode, none, a, b, c, d, a, b, c, d);
@@ -141,13 +147,15 @@ public sealed class WorldDrawer : IDisposable
 
         var world = cam.World;
         world.Rendering.BuildDrawList(cam, _items);
+        int covered = CoveredBelow();
 
         // Load every picture group this view needs at once (in parallel), before drawing.
         _needed.Clear();
         bool anyMasked = false;
-        foreach (var item in _items)
+        for (int i = 0; i < _items.Count; i++)
         {
-            var r = item.Renderer;
+            var r = _items[i].Renderer;
+            if (i < covered && NotReady(r)) continue;
             if (r.MaskInteraction != MaskInteraction.None) anyMasked = true;
             switch (r)
             {
@@ -163,11 +171,12 @@ public sealed class WorldDrawer : IDisposable
         _art.Require(_needed);
 
         if (anyMasked) WriteMasks(cam);
-        MarkOccluders(width, height, cx - halfW, cy - halfH);
+        MarkOccluders(width, height, cx - halfW, cy - halfH, covered);
 
         for (int index = 0; index < _items.Count; index++)
         {
             var r = _items[index].Renderer;
+            if (index < covered && NotReady(r)) continue;
             _drawing = _occluders ? index : -1;
             var mode = r.MaskInteraction switch
             {
@@ -189,6 +198,56 @@ public sealed class WorldDrawer : IDisposable
         _batch.Flush();
         return _items.Count;
     }
+
+    /// <summary>The index of the topmost item that hides the whole view (an untinted, unmasked, solid
+    /// picture covering it, as the start screen's cover does), 0 when none does. Under it, pictures whose
+    /// art is not loaded or still streaming to the GPU are left out instead of being read or uploaded at
+    /// once for nothing (they cannot be seen); the rest is drawn as ever.</summary>
+    private int CoveredBelow()
+    {
+        for (int i = _items.Count - 1; i > 0; i--)
+        {
+            if (_items[i].Renderer is not SpriteRenderer { Sprite: { } sprite } sr || sr.MaskInteraction != MaskInteraction.None) continue;
+            if (Premul(sr.Color).A != 255) continue;
+            var (x0, y0, x1, y1) = sr.LocalRect;
+            if (!CoversView(sr.Node.WorldMatrix, x0, y0, x1, y1, sr.FlipX, sr.FlipY)) continue;
+            // It is drawn whatever it covers, so its art is needed anyway.
+            var img = _art.Get(sprite);
+            if (img is { Solid: true, Composed: false } && img.Ex0 <= 0 && img.Ey0 <= 0 && img.Ex1 >= 1 && img.Ey1 >= 1) return i;
+        }
+        return 0;
+    }
+
+    /// <summary>Whether the renderer shows a picture whose group is not loaded or not all uploaded yet.</summary>
+    private static bool NotReady(Renderer r)
+    {
+        var sprite = r switch
+        {
+            SpriteRenderer sr => sr.Sprite,
+            UIImage ui => ui.Sprite,
+            ParticleEmitter pe => pe.Sprite,
+            VideoSurface vs => vs.CurrentSprite,
+            _ => null,
+        };
+        return sprite != null && !ArtLibrary.IsReady(sprite);
+    }
+
+    /// <summary>Whether the local rectangle through the matrix (a parallelogram) holds the whole view.</summary>
+    private bool CoversView(in Matrix2D m, float x0, float y0, float x1, float y1, bool flipX, bool flipY)
+    {
+        var (a, b, c, d) = Corners(m, x0, y0, x1, y1, flipX, flipY, 0, 1, 0, 1);
+        return Inside(a, b, c, d, new Vector2(_view.x0, _view.y0)) && Inside(a, b, c, d, new Vector2(_view.x1, _view.y0))
+            && Inside(a, b, c, d, new Vector2(_view.x1, _view.y1)) && Inside(a, b, c, d, new Vector2(_view.x0, _view.y1));
+    }
+
+    /// <summary>Whether the point lies inside (or on) the convex quadrilateral a b c d, of either winding.</summary>
+    private static bool Inside(Vector2 a, Vector2 b, Vector2 c, Vector2 d, Vector2 p)
+    {
+        float e0 = Cross(a, b, p), e1 = Cross(b, c, p), e2 = Cross(c, d, p), e3 = Cross(d, a, p);
+        return (e0 >= 0 && e1 >= 0 && e2 >= 0 && e3 >= 0) || (e0 <= 0 && e1 <= 0 && e2 <= 0 && e3 <= 0);
+    }
+
+    private static float Cross(Vector2 a, Vector2 b, Vector2 p) => (b.X - a.X) * (p.Y - a.Y) - (b.Y - a.Y) * (p.X - a.X);
 
     private void WriteMasks(Camera cam)
     {
@@ -338,13 +397,14 @@ public sealed class WorldDrawer : IDisposable
     private int _drawing = -1;
 
     /// <summary>Fills the occlusion grid from the opaque parts of the pictures of the draw list that are
-    /// drawn untinted, unmasked and unrotated.</summary>
-    private void MarkOccluders(int width, int height, float viewX0, float viewY0)
+    /// drawn untinted, unmasked and unrotated, from <paramref name="first"/> on (what lies under a picture
+    /// hiding the whole view is hidden whatever covers it, and its art may not even be loaded).</summary>
+    private void MarkOccluders(int width, int height, float viewX0, float viewY0, int first)
     {
         _grid.Reset(width, height);
         _gridX0 = viewX0;
         _gridY0 = viewY0;
-        for (int index = 0; index < _items.Count; index++)
+        for (int index = first; index < _items.Count; index++)
         {
             if (_items[index].Renderer is not SpriteRenderer { Sprite: { } sprite } sr) continue;
             if (sr.MaskInteraction != MaskInteraction.None || Premul(sr.Color).A != 255) continue;
