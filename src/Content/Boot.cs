@@ -1,3 +1,4 @@
+using DragonIsland.Content.Audio;
 using DragonIsland.Content.Assets;
 using DragonIsland.Content.Sounds;
 using DragonIsland.Engine;
@@ -31,10 +32,18 @@ public sealed class BootSettings
     /// making the clips, which takes every core while the window is being made.</summary>
     public bool DeferSounds { get; init; }
 
+    /// <summary>Register the place world's templates when it starts building, not during start-up
+    /// (see <see cref="PlaceWorld.Define"/>); only with the start screen, which shows none of them.</summary>
+    public bool DeferPlaceTemplates { get; init; }
+
     /// <summary>Nothing will be heard (muted, no sound device, or no window): no clip is made ahead;
     /// each is made the first time it is played (or its length read from the cache), and only its
     /// length is kept.</summary>
     public bool Silent { get; init; }
+
+    /// <summary>Where the art folder's SVG headers are kept between runs (none: every file's header is read
+    /// at every start).</summary>
+    public string? ArtIndexFile { get; init; }
 
     /// <summary>Where made clips are kept between runs (none: they are made at every start).</summary>
     public string? SoundCacheFolder { get; init; }
@@ -77,20 +86,28 @@ public static class Boot
         world.Audio.Unheard = settings.Silent;
         var sounds = GameSounds.Create(warm: !settings.Silent, onlyMusic: settings.DeferSounds ? PlaceWorld.Music[SceneNameType.Main] : null,
             cache: settings.SoundCacheFolder != null ? new SoundCache(settings.SoundCacheFolder) : null, unheard: settings.Silent);
-        var art = ArtCatalog.Scan(settings.ArtFolder, world.Log);
+        // A window that will not be heard still takes every sound effect at its first frame (the audio
+        // manager holds them all): their lengths are read from the cache on worker threads meanwhile.
+        if (settings.Silent && settings.SoundCacheFolder != null) sounds.StartWarming(skip: SoundLibrary.IsMusic);
+        Engine.Hosting.StartupTrace.Mark("boot: sounds");
+        var art = ArtCatalog.Scan(settings.ArtFolder, world.Log, settings.ArtIndexFile);
+        Engine.Hosting.StartupTrace.Mark("boot: art scanned");
         settings.ArtScanned?.Invoke(art);
         art.Register(world.Assets);
+        Engine.Hosting.StartupTrace.Mark("boot: art registered");
 
         // The language a grown-up chose in the grown-ups' corner, unless the command line named one.
         if (!settings.LanguageGiven && Game.Services.GrownUpsCorner.StoredLanguage(world.Prefs) is { } language) world.Device.Language = language;
 
         // The start screen (unless skipped), then the place world.
         ContentFiles.ArtRoot = settings.ArtFolder;
-        PlaceWorld.Define(world, sounds);
+        PlaceWorld.Define(world, sounds, templatesOnBuild: settings.DeferPlaceTemplates && !settings.SkipStartScreen);
         Start.StartScreen.Define(world);
+        Engine.Hosting.StartupTrace.Mark("boot: defined");
         world.LoadScene(settings.SkipStartScreen ? MainScene : Start.StartScreen.SceneName);
 
         // Closing the window (or the end of a script) writes the progress record once more.
+        Engine.Hosting.StartupTrace.Mark("boot: scene loaded");
         AppDomain.CurrentDomain.ProcessExit += (_, _) => world.NotifyQuitting();
         return new BootResult(art, new PlaceWorldObserver(world), settings.DeferSounds && !settings.Silent ? () => GameSounds.WarmMusic(sounds) : null);
     }

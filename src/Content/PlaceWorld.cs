@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using DragonIsland.Content.Eggs;
 using DragonIsland.Content.Interface;
 using DragonIsland.Content.Loading;
@@ -39,21 +40,48 @@ public static class PlaceWorld
     public static IReadOnlyList<Entrance> Doors => Place(SceneNameType.Main).Info.Entrances;
 
     /// <summary>Registers what the place world needs beside the pictures (the dragons' data sets and,
-    /// when given, the sound clips) and defines the scene.</summary>
-    public static void Define(World world, SoundBank? sounds = null)
+    /// when given, the sound clips) and defines the scene. With <paramref name="templatesOnBuild"/> the
+    /// eggs' and grown dragons' data sets and the animals', foods', toys' and clothes' templates (nothing the start
+    /// screen shows, and about half of what start-up makes) are registered as the first step of building
+    /// the scene instead, so a window shows the start screen sooner.</summary>
+    public static void Define(World world, SoundBank? sounds = null, bool templatesOnBuild = false)
     {
         DragonRigs.Register(world);
-        EggRigs.Register(world);
-        // The animals, the foods, dishes and toys, the cloud and the place marker (before the scene settings load the foods).
-        CharactersContent.Register(world);
-        // The clothes' outfit and floor item (before the scene settings load the clothes' template).
-        Characters.ClothesContent.Register(world);
+        if (!templatesOnBuild) RegisterTemplates(world);
         // The dialog's pictures and layout.
         AlertDialogTemplate.Register(world);
         sounds?.Register(world);
         // The guide's voice lines come with the synthesized sounds.
         if (sounds != null) VoiceClips.Register(world);
-        world.DefineScene(SceneName, Build);
+        if (!templatesOnBuild)
+        {
+            world.DefineScene(SceneName, Build);
+            return;
+        }
+        var pending = new StrongBox<bool>(true);
+        world.DefineScene(SceneName, w => RegisterThenBuild(w, pending));
+    }
+
+    /// <summary>The eggs' and dragons' data sets, the animals, the foods, dishes and toys, the cloud and
+    /// the place marker (before the scene settings load the foods), the clothes.</summary>
+    private static void RegisterTemplates(World world)
+    {
+        EggRigs.Register(world);
+        CharactersContent.Register(world);
+        // The clothes' outfit and floor item (before the scene settings load the clothes' template).
+        Characters.ClothesContent.Register(world);
+    }
+
+    private static IEnumerable<object?> RegisterThenBuild(World world, StrongBox<bool> pending)
+    {
+        // In the same step as the first piece of the scene, so the scene comes out frame for frame as when
+        // they were registered at start.
+        if (pending.Value)
+        {
+            RegisterTemplates(world);
+            pending.Value = false;
+        }
+        foreach (var step in Build(world)) yield return step;
     }
 
     /// <summary>Builds the scene's roots, one piece per step so a background load spreads over frames.</summary>

@@ -134,7 +134,7 @@ public static class Program
     /// <summary>Fonts, resources and the place world (the slow part of start-up). The fonts load on their
     /// own thread meanwhile (the first text measured waits for them); <paramref name="artScanned"/> is
     /// called as soon as the pictures are listed.</summary>
-    internal static Started Install(World world, LaunchOptions o, Task<TextEngine>? fonts = null, Action<ArtCatalog>? artScanned = null, bool deferSounds = false)
+    internal static Started Install(World world, LaunchOptions o, Task<TextEngine>? fonts = null, Action<ArtCatalog>? artScanned = null, bool deferSounds = false, bool deferTemplates = false)
     {
         world.MakeCurrent();
         var contentFolder = AppContext.BaseDirectory;
@@ -142,10 +142,11 @@ public static class Program
         world.Rendering.TextMeasurer = t => fonts.GetAwaiter().GetResult().Measure(t);
         var boot = Boot.Install(world, new BootSettings
         {
-            ContentFolder = contentFolder, SkipStartScreen = o.NoStartScreen, LanguageGiven = o.Language != null, ArtScanned = artScanned, DeferSounds = deferSounds,
+            ContentFolder = contentFolder, SkipStartScreen = o.NoStartScreen, LanguageGiven = o.Language != null, ArtScanned = artScanned, DeferSounds = deferSounds, DeferPlaceTemplates = deferTemplates,
             // Sound is made only for a window that will be heard; the clips made are kept in the cache.
             Silent = o.Mute || o.Headless || !DesktopAudioOutput.LikelyHasDevice(out _),
             SoundCacheFolder = o.Headless ? null : Path.Combine(CacheRoot(o), "sounds"),
+            ArtIndexFile = o.Headless ? null : Path.Combine(CacheRoot(o), "svg-headers.txt"),
         });
         var text = fonts.GetAwaiter().GetResult();
         world.Rendering.TextMeasurer = text.Measure;
@@ -214,8 +215,13 @@ public static class Program
         // While the window opens: the world is made and the game installs itself, the fonts load and
         // warm up, and the first frame's pictures are read, each on its own threads.
         var made = Task.Run(() => CreateWorld(o, stdout, o.WindowWidth, o.WindowHeight));
-        var fonts = made.ContinueWith(t => new TextEngine(Path.Combine(AppContext.BaseDirectory, "Fonts"), t.Result.Log), TaskScheduler.Default);
-        var warm = fonts.ContinueWith(t => t.Result.WarmUp(), TaskContinuationOptions.OnlyOnRanToCompletion);
+        var fonts = made.ContinueWith(t =>
+        {
+            var text = new TextEngine(Path.Combine(AppContext.BaseDirectory, "Fonts"), t.Result.Log);
+            DesktopHost.Mark("fonts");
+            return text;
+        }, TaskScheduler.Default);
+        var warm = fonts.ContinueWith(t => { t.Result.WarmUp(); DesktopHost.Mark("fonts warm"); }, TaskContinuationOptions.OnlyOnRanToCompletion);
         List<ArtSource>? art = null;
         SvgRasterizer? rasterizer = null;
         RasterPrefetch? prefetch = null;
@@ -229,11 +235,12 @@ public static class Program
                 rasterizer = new SvgRasterizer(CacheFolder(o), world.Log);
                 if (o.Fullscreen) return;
                 // The place world starts in the hub: its backgrounds and the shared pictures are read
-                // while the rest of the game is built.
+                // while the rest of the game is built. The start screen's first frame shows only shared
+                // pictures over its cover: the hub's backgrounds behind it are read after that frame.
                 var scale = DesktopContent.ScaleFor(o.WindowHeight, InterfaceBuilder.OrthoSize);
-                prefetch = RasterPrefetch.StartGroups(rasterizer, art, new[] { ArtLibrary.SharedGroup, Layout.Group(SceneNameType.Main.ToString()) }, scale, Layout);
+                prefetch = RasterPrefetch.StartGroups(rasterizer, art, new[] { ArtLibrary.SharedGroup, Layout.Group(SceneNameType.Main.ToString()) }, scale, Layout, FirstFrameGroups(o));
                 DesktopHost.Mark("prefetch started");
-            }, deferSounds: true);
+            }, deferSounds: true, deferTemplates: true);
         }, TaskScheduler.Default);
         var content = started.ContinueWith(t =>
         {
@@ -254,7 +261,7 @@ public static class Program
                     prefetch.Dispose();
                     prefetch = null;
                 }
-                if (prefetch == null) prefetch = RasterPrefetch.Start(rasterizer, art, shown, scale, Layout);
+                if (prefetch == null) prefetch = RasterPrefetch.Start(rasterizer, art, shown, scale, Layout, FirstFrameGroups(o));
                 else prefetch.Include(shown);
             }
             return new DesktopContent { Art = art, Text = s.Text, Rasterizer = rasterizer, Prefetch = prefetch, ArtLayout = Layout };
@@ -305,6 +312,11 @@ public static class Program
         }
         return ExitOk;
     }
+
+    /// <summary>The picture groups read before the first frame, or null for all it may show: the start
+    /// screen opens under its cover, over which only shared pictures are drawn.</summary>
+    private static IReadOnlySet<string>? FirstFrameGroups(LaunchOptions o) =>
+        o.NoStartScreen ? null : new HashSet<string>(StringComparer.Ordinal) { ArtLibrary.SharedGroup };
 
     private sealed class WindowScreenshots : IScreenshotTaker
     {

@@ -77,7 +77,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     private bool _feedWatching, _toggleFullscreen, _hidden;
     private readonly Dictionary<int, int> _touchSlots = new();
     private int _windowedWidth, _windowedHeight;
-    private bool _firstFrameDrawn;
+    private bool _firstFrameDrawn, _masksWarm;
     private readonly List<double> _drawMs = new();
     private readonly List<int> _drawCalls = new();
     /// <summary>CPU time of each frame's update and drawing together (stats only).</summary>
@@ -201,11 +201,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
 
     /// <summary>With DRAGONISLAND_TRACE_STARTUP set, prints how long after the process started a step of
     /// start-up was reached (for measuring start-up).</summary>
-    public static void Mark(string what)
-    {
-        if (Environment.GetEnvironmentVariable("DRAGONISLAND_TRACE_STARTUP") != null)
-            Console.WriteLine($"[trace] {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms {what}");
-    }
+    public static void Mark(string what) => Hosting.StartupTrace.Mark(what);
 
     private void OnResized()
     {
@@ -268,6 +264,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
             }
             _lastUpdateStart = _updateStart;
         }
+        if (!_firstFrameDrawn) Mark("update");
         _world.MakeCurrent();
         if (_options.ScriptFrame != null)
         {
@@ -406,6 +403,12 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     {
         if (_drawer == null) return;
         if (!_firstFrameDrawn) Mark("draw");
+        else if (!_masksWarm)
+        {
+            // The shaders of masked pictures, left out of start-up: the first frame was shown without them.
+            _masksWarm = true;
+            _drawer.WarmUpMasks();
+        }
         var pp = GraphicsDevice.PresentationParameters;
         LastDraw = _drawer.DrawWorld(_world, pp.BackBufferWidth, pp.BackBufferHeight);
         if (_options.StatsFile != null)
@@ -422,8 +425,11 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         if (!_firstFrameDrawn)
         {
             _firstFrameDrawn = true;
+            Mark("first frame drawn");
             _firstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
             _world.Log.Info($"First frame drawn {_firstFrameMs:0} ms after start ({LastDraw.DrawCalls} draw calls).");
+            // What the first frame did not need to draw (hidden under a cover) streams in from here on.
+            _art?.AdoptPrefetched();
             _art?.StartCacheFill();
             _options.FirstFrameDrawn?.Invoke();
         }

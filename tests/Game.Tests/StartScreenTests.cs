@@ -24,7 +24,7 @@ public sealed class StartScreenRun
     }
 
     public static StartScreenRun Start(Preferences? prefs = null, string? saved = null, IAdBridge? bridge = null,
-        DeviceLanguage language = DeviceLanguage.English, int width = 1920, int height = 1080, string model = "desktop")
+        DeviceLanguage language = DeviceLanguage.English, int width = 1920, int height = 1080, string model = "desktop", bool templatesOnBuild = false)
     {
         var world = new World(new WorldOptions
         {
@@ -43,7 +43,7 @@ public sealed class StartScreenRun
         PlaceWorldRun.AddTestSounds(world);
         world.Assets.Add("Sounds/StartBg", new AudioClip("StartBg", new float[44100], 44100, 1));
         if (bridge != null) AdStartUp.Bridge = bridge;
-        PlaceWorld.Define(world);
+        PlaceWorld.Define(world, templatesOnBuild: templatesOnBuild);
         StartScreen.Define(world);
         world.LoadScene(StartScreen.SceneName);
         var run = new StartScreenRun(world) { _lines = lines };
@@ -194,6 +194,27 @@ public class StartScreenTests
         // The place world's rewarded shows use the manager kept from the start screen.
         Assert.Same(run.World.FindRoot("AdMagr")!.GetComponent<Game.Eggs.AdMagr>(), Game.Eggs.AdMagr.Instances);
         Assert.NotNull(Game.Eggs.AdMagr.Instances.Video);
+    }
+
+    [Fact]
+    public void The_place_world_registering_its_templates_as_it_builds_comes_out_as_the_one_registering_them_at_start()
+    {
+        string PlayedThrough(bool templatesOnBuild)
+        {
+            var run = StartScreenRun.Start(saved: PlaceWorldRun.FinishedRecord(privacyRead: true), templatesOnBuild: templatesOnBuild);
+            // The start screen needs none of them (a window shows it sooner without them).
+            Assert.Equal(!templatesOnBuild, run.World.Assets.Exists<Template>("Characters/" + Content.Characters.CharacterBuilder.Animals[0]));
+            run.WaitForOpening();
+            run.Tap("GameStart_Btn");
+            while (run.World.ActiveScene.Name == StartScreen.SceneName && run.World.Time.Time < 60) run.Step();
+            Assert.Equal(SceneNameType.Main, DontDestory.Instances.ActiveScene_Enum);
+            Assert.True(run.World.Assets.Exists<Template>("Characters/" + Content.Characters.CharacterBuilder.Animals[0]));
+            var log = run.TakeLog();
+            run.Wait(2);
+            return string.Join("\n", log) + "\n" + new Game.Scripting.StateWriter(run.World, new PlaceWorldObserver(run.World)).Write();
+        }
+
+        Assert.Equal(PlayedThrough(templatesOnBuild: false), PlayedThrough(templatesOnBuild: true));
     }
 
     [Fact]

@@ -402,4 +402,113 @@ public class ArtLibraryTests
         // A tile in the picture's corner has no ring beyond the picture's edges.
         Assert.Equal(clearX < 0, ArtLibrary.IsOpaque(bmp, 0, 0, 40, 30));
     }
+
+    /// <summary>Fixtures for the parts of a tile: a 200 × 140 picture whose tile is [10, 190) × [5, 135).</summary>
+    public static TheoryData<string> PartFixtures => new() { "hills", "ring", "speck", "stripes", "opaque", "clear" };
+
+    private static uint FixturePixel(string fixture, int x, int y) => fixture switch
+    {
+        // Opaque ground under a clear sky with a soft edge between them.
+        "hills" => y > 60 + (x % 23) ? 0xFF3080C0u : y > 56 + (x % 23) ? 0x80182060u : 0u,
+        // One clear pixel just outside the tile: filtering at its edge reads it.
+        "ring" => x == 9 && y == 30 ? 0u : 0xFF3080C0u,
+        // One faint pixel in a clear picture: its square (and the squares whose ring reaches it) must be drawn.
+        "speck" => x == 42 && y == 31 ? 0x01010101u : 0u,
+        // Columns of opaque, half and clear pixels.
+        "stripes" => (x / 7 % 3) switch { 0 => 0xFF3080C0u, 1 => 0x80182060u, _ => 0u },
+        "opaque" => 0xFF3080C0u,
+        _ => 0u,
+    };
+
+    [Theory]
+    [MemberData(nameof(PartFixtures))]
+    public void A_tile_is_cut_into_parts_that_leave_out_only_clear_pixels_and_call_opaque_only_what_filtering_sees_opaque(string fixture)
+    {
+        using var bmp = Bitmap(200, 140, (x, y) => FixturePixel(fixture, x, y));
+        const int tx = 10, ty = 5, tw = 180, th = 130;
+        var parts = ArtLibrary.Parts(bmp, tx, ty, tw, th);
+        bool Clear(int x, int y) => FixturePixel(fixture, Math.Clamp(x, 0, 199), Math.Clamp(y, 0, 139)) == 0;
+        bool Opaque(int x, int y) => FixturePixel(fixture, Math.Clamp(x, 0, 199), Math.Clamp(y, 0, 139)) >= 0xFF000000u;
+        if (parts == null)
+        {
+            // One kind of part only, drawn whole: opaque, or mixed all over.
+            Assert.Contains(fixture, new[] { "ring", "opaque", "stripes" });
+            return;
+        }
+        var owner = new int[tw, th];
+        for (int i = 0; i < parts.Length; i++)
+        {
+            var p = parts[i];
+            Assert.True(p.X0 >= 0 && p.Y0 >= 0 && p.X1 <= tw && p.Y1 <= th && p.X1 > p.X0 && p.Y1 > p.Y0, $"part {p} lies inside the tile");
+            for (int y = p.Y0; y < p.Y1; y++)
+                for (int x = p.X0; x < p.X1; x++)
+                {
+                    Assert.True(owner[x, y] == 0, $"parts {owner[x, y] - 1} and {i} overlap at {x},{y}");
+                    owner[x, y] = i + 1;
+                    // An opaque part: the pixel and the ring of pixels filtering reads around it are opaque.
+                    if (p.Opaque)
+                        for (int dy = -1; dy <= 1; dy++)
+                            for (int dx = -1; dx <= 1; dx++)
+                                Assert.True(Opaque(tx + x + dx, ty + y + dy), $"opaque part {p} reads a see-through pixel near {x},{y}");
+                }
+        }
+        // Left out: only pixels that, with all the filter reads around them, are clear.
+        for (int y = 0; y < th; y++)
+            for (int x = 0; x < tw; x++)
+                if (owner[x, y] == 0)
+                    for (int dy = -1; dy <= 1; dy++)
+                        for (int dx = -1; dx <= 1; dx++)
+                            Assert.True(Clear(tx + x + dx, ty + y + dy), $"a pixel left out at {x},{y} would show something");
+        // A sky over ground leaves out most of the sky and draws most of the ground without blending.
+        if (fixture == "hills")
+        {
+            Assert.Contains(parts, p => p.Opaque);
+            Assert.DoesNotContain(parts, p => p.Y0 < ArtLibrary.PartCell);
+            Assert.True(parts.Where(p => p.Opaque).Sum(p => (p.X1 - p.X0) * (p.Y1 - p.Y0)) >= tw * ArtLibrary.PartCell);
+        }
+        if (fixture == "clear") Assert.Empty(parts);
+    }
+
+    [Fact]
+    public void The_start_screens_first_frame_reads_only_the_shared_pictures_and_the_island_behind_its_cover_streams_in_after_it()
+    {
+        var dir = TestTemp.Folder("di-held").FullName;
+        var cover = new ArtSource(new Sprite("UI/Mask", 20, 20, new Vector2(0.5f, 0.5f)), WriteSvg(dir, "UI/Mask", 20, 20, "#fff"));
+        var ballFile = Path.Combine(dir, "ball.svg");
+        File.WriteAllText(ballFile, "<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"20\" height=\"20\" viewBox=\"0 0 20 20\"><circle cx=\"10\" cy=\"10\" r=\"8\" fill=\"#c33\"/></svg>");
+        var ball = new ArtSource(new Sprite("Props/ball", 20, 20, new Vector2(0.5f, 0.5f)), ballFile);
+        var hub = new ArtSource(new Sprite("Places/Main/far", 2500, 300, new Vector2(0.5f, 0.5f)), WriteSvg(dir, "Places/Main/far", 2500, 300, "#48c"));
+        var map = new ArtSource(new Sprite("Places/Map/island_1", 60, 40, new Vector2(0.5f, 0.5f)), WriteSvg(dir, "Places/Map/island_1", 60, 40, "#4c8"));
+        var sources = new[] { cover, ball, hub, map };
+        var log = new Logger();
+        var rasterizer = new SvgRasterizer(null, log);
+        var prefetch = RasterPrefetch.StartGroups(rasterizer, sources, new[] { ArtLibrary.SharedGroup, "Places/Main" }, 1f, GameLayout,
+            new HashSet<string> { ArtLibrary.SharedGroup });
+        prefetch.Include(sources.Select(s => s.Sprite));
+        Assert.Equal(new[] { "Places/Main", "Places/Map", ArtLibrary.SharedGroup }, prefetch.Groups.Order(StringComparer.Ordinal));
+        using var art = new ArtLibrary(null, sources, rasterizer, log, GameLayout) { Prefetched = prefetch };
+        art.SetTargetScale(1f);
+
+        // The first frame draws the cover and what lies over it.
+        art.BeginFrame();
+        art.Require(new[] { cover.Sprite, ball.Sprite });
+        Assert.Equal(new[] { ArtLibrary.SharedGroup }, art.LoadedGroups);
+        Assert.Equal(2, rasterizer.CacheMisses);
+        Assert.True(art.Get(cover.Sprite)!.Solid, "a picture opaque to its edges hides what lies under it");
+        Assert.False(art.Get(ball.Sprite)!.Solid);
+        Assert.False(ArtLibrary.IsReady(hub.Sprite));
+
+        // After it, both places behind the cover are read and streamed up, kept although a single place
+        // usually stays loaded, because neither has been drawn yet.
+        art.AdoptPrefetched();
+        Assert.True(art.IsPreparing);
+        art.WaitForPrefetch();
+        Assert.Equal(new[] { "Places/Main", "Places/Map", ArtLibrary.SharedGroup }, art.LoadedGroups);
+        for (int i = 0; i < 200 && art.HasPendingUploads; i++) { art.BeginFrame(); art.Tick(); }
+        Assert.False(art.HasPendingUploads);
+        Assert.True(ArtLibrary.IsReady(hub.Sprite) && ArtLibrary.IsReady(map.Sprite));
+        Assert.True(art.Get(hub.Sprite)!.Solid);
+        Assert.Equal(4, rasterizer.CacheMisses);
+        Assert.Empty(log.TakeErrors());
+    }
 }

@@ -50,8 +50,10 @@ public sealed class ArtCatalog
     public IReadOnlyList<ArtEntry> Entries => _entries;
 
     /// <summary>Scans the folder (any depth) for *.svg files; a missing folder gives an empty catalog and
-    /// one error line.</summary>
-    public static ArtCatalog Scan(string folder, Logger log)
+    /// one error line. With <paramref name="indexFile"/>, the headers of the files unchanged since the
+    /// last scan (same length and time of writing) are taken from that file instead of being parsed (a
+    /// window's start-up), and the file is brought up to date.</summary>
+    public static ArtCatalog Scan(string folder, Logger log, string? indexFile = null)
     {
         var entries = new List<ArtEntry>();
         if (!Directory.Exists(folder))
@@ -61,15 +63,36 @@ public sealed class ArtCatalog
         }
         var files = Directory.GetFiles(folder, "*.svg", SearchOption.AllDirectories);
         Array.Sort(files, StringComparer.Ordinal);
+        var index = indexFile != null ? HeaderIndex.Read(indexFile) : null;
         var results = new ArtEntry[files.Length];
-        Parallel.For(0, files.Length, i => results[i] = Read(folder, files[i]));
+        var stamps = new string?[files.Length];
+        int taken = 0;
+        Parallel.For(0, files.Length, i =>
+        {
+            if (index != null)
+            {
+                stamps[i] = HeaderIndex.Stamp(folder, files[i]);
+                if (stamps[i] != null && index.TryGetValue(stamps[i]!, out var known))
+                {
+                    results[i] = Entry(folder, files[i], known);
+                    Interlocked.Increment(ref taken);
+                    return;
+                }
+            }
+            results[i] = Read(folder, files[i]);
+        });
         foreach (var e in results)
         {
             if (e.Problem != null) log.Error($"Art: {e.Name}.svg cannot be used ({e.Problem}); a placeholder is shown instead.");
             entries.Add(e);
         }
+        // Written again when a header was read or a file went.
+        if (indexFile != null && (results.Count(e => e.Problem == null) != taken || index!.Count != taken)) HeaderIndex.Write(indexFile, results, stamps);
         return new ArtCatalog(folder, entries);
     }
+
+    private static ArtEntry Entry(string folder, string file, SvgHeader h) =>
+        new(NameOf(folder, file), file, new Sprite(NameOf(folder, file), h.Width, h.Height, h.Pivot, UnitsPerWorldUnit), null);
 
     /// <summary>Registers every picture's sprite under its name, and every JSON file beside the pictures as
     /// a text resource under its name (read when first loaded).</summary>
@@ -101,9 +124,7 @@ public sealed class ArtCatalog
         var name = NameOf(folder, file);
         try
         {
-            var h = SvgHeader.Read(file);
-            var sprite = new Sprite(name, h.Width, h.Height, h.Pivot, UnitsPerWorldUnit);
-            return new ArtEntry(name, file, sprite, null);
+            return Entry(folder, file, SvgHeader.Read(file));
         }
         catch (Exception e) when (e is XmlException or FormatException or IOException or UnauthorizedAccessException)
         {
@@ -111,6 +132,80 @@ public sealed class ArtCatalog
             return new ArtEntry(name, file, sprite, e.Message);
         }
     }
+}
+
+/// <summary>
+/// The headers of the art folder's files as the last scan found them, kept beside the picture cache: a
+/// line per usable file with its path below the folder, length and time of writing (the stamp a header
+/// is taken for) and its size and pivot. Lines that do not read as such are ignored (the file is read
+/// again), so a damaged index costs time, never a wrong picture size.
+/// </summary>
+internal static class HeaderIndex
+{
+    private const string Head = "svg-headers 1";
+
+    /// <summary>"path\tlength\ttime" of the file, or null when it cannot be looked at.</summary>
+    public static string? Stamp(string folder, string file)
+    {
+        try
+        {
+            var info = new FileInfo(file);
+            var rel = Path.GetRelativePath(folder, file).Replace('\\', '/');
+            if (rel.Contains('\t') || rel.Contains('\n')) return null;
+            return $"{rel}\t{info.Length}\t{info.LastWriteTimeUtc.Ticks}";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+    }
+
+    public static Dictionary<string, SvgHeader> Read(string path)
+    {
+        var known = new Dictionary<string, SvgHeader>(StringComparer.Ordinal);
+        try
+        {
+            if (!File.Exists(path)) return known;
+            var lines = File.ReadAllLines(path);
+            if (lines.Length == 0 || lines[0] != Head) return known;
+            foreach (var line in lines.Skip(1))
+            {
+                var f = line.Split('\t');
+                if (f.Length != 7) continue;
+                if (!Number(f[3], out var w) || !Number(f[4], out var h) || !Number(f[5], out var px) || !Number(f[6], out var py)) continue;
+                if (w <= 0 || h <= 0) continue;
+                known[$"{f[0]}\t{f[1]}\t{f[2]}"] = new SvgHeader(w, h, new Vector2(px, py));
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        return known;
+    }
+
+    private static bool Number(string text, out float value) =>
+        float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out value) && float.IsFinite(value);
+
+    /// <summary>Writes the usable files' headers (whole or not at all); a folder that cannot be written only
+    /// means the headers are read again next time.</summary>
+    public static void Write(string path, ArtEntry[] entries, string?[] stamps)
+    {
+        var sb = new System.Text.StringBuilder(Head).Append('\n');
+        for (int i = 0; i < entries.Length; i++)
+        {
+            var e = entries[i];
+            if (e.Problem != null || stamps[i] == null) continue;
+            var s = e.Sprite;
+            var pivot = s.Pivot;
+            sb.Append(stamps[i]).Append('\t').Append(R(s.Width)).Append('\t').Append(R(s.Height)).Append('\t')
+                .Append(R(pivot.X)).Append('\t').Append(R(pivot.Y)).Append('\n');
+        }
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+            var tmp = path + "." + Environment.ProcessId + ".tmp";
+            File.WriteAllText(tmp, sb.ToString());
+            File.Move(tmp, path, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+
+    private static string R(float v) => v.ToString("R", CultureInfo.InvariantCulture);
 }
 
 /// <summary>The size and pivot of an SVG, read from its root element alone.</summary>

@@ -37,7 +37,7 @@ public sealed record CharacterRig(
     [property: JsonPropertyName("glass")] RigBox Glass)
 {
     public static CharacterRig Parse(string json) =>
-        JsonSerializer.Deserialize<CharacterRig>(json) ?? throw new FormatException("The rig is empty.");
+        JsonSerializer.Deserialize(json, RigJson.Default.CharacterRig) ?? throw new FormatException("The rig is empty.");
 
     /// <summary>The rig of an animal from the world's resources ("Characters/NAME/rig").</summary>
     public static CharacterRig? Load(World world, string animal)
@@ -59,3 +59,8 @@ public sealed record CharacterRig(
 
     public RigPart? Part(string name) => Parts.FirstOrDefault(p => p.Name == name);
 }
+
+/// <summary>The rig's reader made at build time: read by reflection, the first rig made the serializer's
+/// metadata and compiled its generic code on the spot, one of the larger costs of start-up.</summary>
+[JsonSerializable(typeof(CharacterRig))]
+internal sealed partial class RigJson : JsonSerializerContext;

@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using System.Numerics;
+using System.Runtime.CompilerServices;
 using Microsoft.Xna.Framework.Graphics;
 using SkiaSharp;
 using XnaRect = Microsoft.Xna.Framework.Rectangle;
@@ -26,10 +28,18 @@ internal sealed class AtlasTile
     public int SrcX, SrcY, W, H, PageX, PageY;
     /// <summary>Every pixel it shows, and its gutter, is fully opaque: drawn untinted it needs no blending.</summary>
     public bool Opaque;
+    /// <summary>The parts of the tile worth drawing, in its pixels, when it is more than one kind of part
+    /// (null: the whole tile, opaque or not as <see cref="Opaque"/> says): fully transparent parts are left
+    /// out (blended they change no pixel), fully opaque ones need no blending.</summary>
+    public TilePart[]? Parts;
 
     /// <summary>The page row below its lower gutter.</summary>
     public int Bottom => PageY + H + 2;
 }
+
+/// <summary>A rectangle of a tile, in its pixels from its top-left corner; <see cref="Opaque"/>: every pixel
+/// of it (and the ring around it) is fully opaque.</summary>
+internal readonly record struct TilePart(int X0, int Y0, int X1, int Y1, bool Opaque);
 
 /// <summary>An atlas page: its texture is made, and its rows uploaded from the top, a little at a time
 /// or all at once when a tile on it must be drawn.</summary>
@@ -74,6 +84,8 @@ internal sealed class SpriteImage
     /// <summary>The part of the sprite's rectangle its bitmap covers, in fractions (x from the left, y from
     /// the bottom): more than the whole for a picture others are composed into.</summary>
     public float Ex0, Ey0, Ex1 = 1, Ey1 = 1;
+    /// <summary>Every pixel of the picture is fully opaque (drawn untinted, it hides what lies under it).</summary>
+    public bool Solid;
 }
 
 /// <summary>Pictures that are loaded and dropped together: one place's backgrounds, or everything else.</summary>
@@ -82,6 +94,9 @@ internal sealed class ArtGroup
     public ArtGroup(string name, bool evictable) { Name = name; Evictable = evictable; }
     public string Name { get; }
     public bool Evictable { get; }
+    /// <summary>A place's backgrounds (not the shared pictures, nor a place's own props, which are drawn
+    /// among the shared ones): their opaque parts are drawn without blending.</summary>
+    public bool Backdrop { get; init; }
     /// <summary>For a place's own pictures beside its backgrounds: the backgrounds' group, with which they
     /// load and drop.</summary>
     public ArtGroup? Owner;
@@ -243,7 +258,8 @@ public sealed class ArtLibrary : IDisposable
         foreach (var s in sources)
         {
             var name = Layout.GroupOf(s.Sprite.Name);
-            if (!_groups.TryGetValue(name, out var g)) _groups[name] = g = new ArtGroup(name, name != SharedGroup && Layout.Resident?.Contains(name) != true);
+            if (!_groups.TryGetValue(name, out var g)) _groups[name] = g = new ArtGroup(name, name != SharedGroup && Layout.Resident?.Contains(name) != true)
+                { Backdrop = name != SharedGroup && Layout.PlaceOf(name) == null };
             g.Sources.Add(s);
             s.Sprite.HostData = new SpriteImage { Group = g, Failed = s.SvgPath == null };
         }
@@ -328,6 +344,38 @@ public sealed class ArtLibrary : IDisposable
         if (!g.Loaded) Load(new[] { g });
         if (img.Composed) return img;
         return img.Failed || img.Tiles.Length == 0 ? null : img;
+    }
+
+    /// <summary>Whether the sprite's picture group is loaded with every page on the GPU (its picture can be
+    /// drawn without reading or uploading anything).</summary>
+    internal static bool IsReady(Sprite sprite) => sprite.HostData is SpriteImage img && img.Group.Loaded && img.Group.Pending == 0;
+
+    /// <summary>The groups the prefetch held back for after the first frame (hidden under the start
+    /// screen's cover) are read now as read-ahead work: the frames after give them to their sprites and
+    /// stream their pages up, so the frame that first shows them waits for nothing.</summary>
+    public void AdoptPrefetched()
+    {
+        var prefetch = Prefetched;
+        if (prefetch == null) return;
+        float scale = Scale > 0 ? Scale : 1f;
+        foreach (var (name, work) in prefetch.TakeHeld(scale))
+        {
+            if (!_groups.TryGetValue(name, out var g) || g.Loaded || g.Job != null)
+            {
+                work.ContinueWith(t => { if (t.IsCompletedSuccessfully) t.Result.Dispose(); }, TaskScheduler.Default);
+                continue;
+            }
+            var sources = g.Sources;
+            g.Ahead = true;
+            g.LastUsed = _clock.Elapsed.TotalSeconds;
+            g.JobScale = scale;
+            g.Job = work.ContinueWith(t =>
+            {
+                if (t.IsCompletedSuccessfully && t.Result.Sources.SequenceEqual(sources)) return t.Result;
+                if (t.IsCompletedSuccessfully) t.Result.Dispose();
+                return Prepare(g.Name, sources, scale, _rasterizer, Layout);
+            }, TaskScheduler.Default);
+        }
     }
 
     /// <summary>Loads, all at once and in parallel, the groups of these sprites that are not loaded.</summary>
@@ -492,6 +540,8 @@ public sealed class ArtLibrary : IDisposable
         var token = _cacheFillCancel.Token;
         float scale = Scale;
         var todo = _groups.Values.Where(g => !g.Loaded && g.Job == null).SelectMany(g => g.Sources).Where(s => s.SvgPath != null).ToList();
+        // Pictures being read ahead are asked for by that work: it ends before the cache is pruned.
+        var reading = _groups.Values.Where(g => !g.Loaded && g.Job != null).Select(g => (Task)g.Job!).ToArray();
         _cacheFill = Task.Run(() =>
         {
             var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 2), CancellationToken = token };
@@ -503,6 +553,8 @@ public sealed class ArtLibrary : IDisposable
                     if (_rasterizer.IsCached(s.SvgPath!, s.Sprite.Width, s.Sprite.Height, scale)) return;
                     using var bmp = _rasterizer.Rasterize(s.Sprite.Name, s.SvgPath!, s.Sprite.Width, s.Sprite.Height, scale);
                 });
+                try { Task.WaitAll(reading, token); }
+                catch (AggregateException) { return; }   // not every picture was asked for: pruned another time
                 // Every picture has now been asked for at this scale: what the cache holds beyond that goes.
                 int pruned = _rasterizer.Prune(scale);
                 if (pruned > 0) _log.Info($"Art: {pruned} old cache files removed.");
@@ -693,7 +745,76 @@ public sealed class ArtLibrary : IDisposable
     /// (the piece at <paramref name="CutX"/>, <paramref name="CutY"/> in it, with the pixels its gutter
     /// repeats around it); <paramref name="Bitmap"/> is then disposed.</summary>
     internal readonly record struct Piece(int Source, SKBitmap Bitmap, int SrcX, int SrcY, int W, int H, int Page, int X, int Y, string Family = "", bool Opaque = false,
-        SKBitmap? Cut = null, int CutX = 0, int CutY = 0);
+        SKBitmap? Cut = null, int CutX = 0, int CutY = 0, TilePart[]? Parts = null);
+
+    /// <summary>The side of the squares a backdrop tile is sorted into (transparent, opaque or mixed).</summary>
+    internal const int PartCell = 32;
+
+    /// <summary>The tile's rectangle cut into squares of <see cref="PartCell"/> pixels, each fully transparent
+    /// (every channel 0, premultiplied), fully opaque, or mixed, judged with the ring of pixels around it
+    /// that filtering at its edges reads (clamped to the bitmap, as the gutter is). Neighbouring squares of
+    /// a kind are merged into rectangles, row runs first and then runs of equal columns downwards. Null
+    /// when the whole tile is one kind of part that is drawn (opaque or mixed).</summary>
+    internal static unsafe TilePart[]? Parts(SKBitmap bmp, int x, int y, int w, int h)
+    {
+        if (bmp.ColorType != SKColorType.Rgba8888 && bmp.ColorType != SKColorType.Bgra8888) return null;
+        int cw = (w + PartCell - 1) / PartCell, ch = (h + PartCell - 1) / PartCell;
+        var kind = new byte[cw * ch];   // 0 transparent, 1 mixed, 2 opaque
+        byte* src = (byte*)bmp.GetPixels();
+        for (int cy = 0; cy < ch; cy++)
+            for (int cx = 0; cx < cw; cx++)
+            {
+                int x0 = Math.Max(0, x + cx * PartCell - 1), x1 = Math.Min(bmp.Width, Math.Min(x + w, x + (cx + 1) * PartCell) + 1);
+                int y0 = Math.Max(0, y + cy * PartCell - 1), y1 = Math.Min(bmp.Height, Math.Min(y + h, y + (cy + 1) * PartCell) + 1);
+                // Every pixel's bits or-ed (0: all clear) and and-ed (alpha 255: all opaque), a vector at a time.
+                uint any = 0, all = 0xFFFFFFFFu;
+                for (int row = y0; row < y1 && (any == 0 || all >= 0xFF000000u); row++)
+                {
+                    uint* p = (uint*)(src + (long)row * bmp.RowBytes) + x0;
+                    int n = x1 - x0, col = 0;
+                    if (n >= Vector<uint>.Count)
+                    {
+                        var or = Vector<uint>.Zero;
+                        var and = Vector<uint>.AllBitsSet;
+                        for (; col + Vector<uint>.Count <= n; col += Vector<uint>.Count)
+                        {
+                            var v = Unsafe.ReadUnaligned<Vector<uint>>(p + col);
+                            or |= v;
+                            and &= v;
+                        }
+                        for (int k = 0; k < Vector<uint>.Count; k++) { any |= or[k]; all &= and[k]; }
+                    }
+                    for (; col < n; col++) { any |= p[col]; all &= p[col]; }
+                }
+                kind[cy * cw + cx] = any == 0 ? (byte)0 : all >= 0xFF000000u ? (byte)2 : (byte)1;
+            }
+        if (Array.TrueForAll(kind, k => k == kind[0]) && kind[0] != 0) return null;
+        var parts = new List<TilePart>();
+        // Rectangles still growing downwards: their runs matched the row above.
+        var open = new List<(int x0, int x1, int y0, byte kind)>();
+        var next = new List<(int x0, int x1, int y0, byte kind)>();
+        for (int cy = 0; cy <= ch; cy++)
+        {
+            next.Clear();
+            for (int cx = 0; cy < ch && cx < cw;)
+            {
+                byte k = kind[cy * cw + cx];
+                int end = cx + 1;
+                while (end < cw && kind[cy * cw + end] == k) end++;
+                if (k != 0)
+                {
+                    int at = open.FindIndex(o => o.x0 == cx && o.x1 == end && o.kind == k);
+                    if (at >= 0) { next.Add(open[at]); open.RemoveAt(at); }
+                    else next.Add((cx, end, cy, k));
+                }
+                cx = end;
+            }
+            foreach (var o in open)
+                parts.Add(new TilePart(o.x0 * PartCell, o.y0 * PartCell, Math.Min(w, o.x1 * PartCell), Math.Min(h, cy * PartCell), o.kind == 2));
+            (open, next) = (next, open);
+        }
+        return parts.ToArray();
+    }
 
     /// <summary>Whether every pixel of the rectangle and of the ring of pixels around it (what filtering at its
     /// edges reads) is fully opaque: such a tile is drawn without blending, which gives the same pixels.</summary>
@@ -802,9 +923,18 @@ public sealed class ArtLibrary : IDisposable
                 for (int x = 0; x < bmp.Width; x += MaxTile)
                 {
                     int w = Math.Min(MaxTile, bmp.Width - x), h = Math.Min(MaxTile, bmp.Height - y);
-                    into.Add(new Piece(i, bmp, x, y, w, h, 0, 0, 0, family, place && IsOpaque(bmp, x, y, w, h)));
+                    into.Add(new Piece(i, bmp, x, y, w, h, 0, 0, 0, family));
                 }
         }
+        // The tiles are sorted into parts: what is transparent in them is not drawn, what is opaque needs no
+        // blending (a place's backdrops) and hides what is drawn before it.
+        foreach (var list in new[] { first, rest })
+                Parallel.For(0, list.Count, k =>
+                {
+                    var p = list[k];
+                    var parts = Parts(p.Bitmap, p.SrcX, p.SrcY, p.W, p.H);
+                    list[k] = p with { Parts = parts, Opaque = parts == null && IsOpaque(p.Bitmap, p.SrcX, p.SrcY, p.W, p.H) };
+                });
         int pageSize = place ? PlacePageSize : PageSize;
         var (placed, pageSizes) = place ? Pack(first, pageSize, byPosition: true) : PackTight(first, pageSize);
         var (more, moreSizes) = place ? Pack(rest, pageSize, byPosition: true) : PackTight(rest, pageSize);
@@ -937,6 +1067,7 @@ public sealed class ArtLibrary : IDisposable
             img.Composed = p.Composed?[i] ?? false;
             img.Failed = size == default && !img.Composed;
             (img.Ex0, img.Ey0, img.Ex1, img.Ey1) = p.Extents?[i] ?? (0, 0, 1, 1);
+            img.Solid = false;
             if (size == default) continue;
             (img.PixelWidth, img.PixelHeight) = size;
         }
@@ -973,13 +1104,19 @@ public sealed class ArtLibrary : IDisposable
                 SrcX = piece.Cut != null ? piece.CutX : piece.SrcX, SrcY = piece.Cut != null ? piece.CutY : piece.SrcY, W = piece.W, H = piece.H,
                 PageX = piece.X, PageY = piece.Y,
                 Opaque = piece.Opaque,
+                Parts = piece.Parts,
             };
             page.Tiles.Add(tile);
             if (!tiles.TryGetValue(img, out var list)) tiles[img] = list = new List<AtlasTile>();
             list.Add(tile);
         }
         foreach (var page in g.Pages) page.Tiles.Sort((a, b) => a.Bottom.CompareTo(b.Bottom));
-        foreach (var (img, list) in tiles) img.Tiles = list.ToArray();
+        foreach (var (img, list) in tiles)
+        {
+            img.Tiles = list.ToArray();
+            // Every tile knows whether it is opaque to its edges (see Pages).
+            img.Solid = list.TrueForAll(t => t.Opaque);
+        }
         g.PendingBitmaps.Clear();
         foreach (var piece in p.Placed)
         {
@@ -1128,12 +1265,9 @@ public sealed class ArtLibrary : IDisposable
         try { _cacheFill?.Wait(2000); } catch (AggregateException) { }
         foreach (var g in _groups.Values)
         {
-            var job = g.Job;
-            g.Job = null;
-            if (job != null)
-            {
-                try { job.Wait(); job.Result.Dispose(); } catch (AggregateException) { }
-            }
+            // Reading still going on is not waited for (closing the window soon after start-up would wait
+            // for the island's pictures): what it makes is freed when it is done.
+            DiscardJob(g);
             Unload(g);
         }
         foreach (var t in _spare) t.Dispose();

@@ -62,11 +62,17 @@ public sealed class WorldDrawer : IDisposable
         _textAtlas.Engine = text;
     }
 
-    /// <summary>Draws a few fully transparent triangles the way a frame draws pictures (with and without
-    /// the stencil test of sprite masks), so the GL driver compiles its shaders now (start-up does this
-    /// while the game still installs) rather than in the first frame. Masks themselves are rare: their
-    /// effect is made when the first is drawn. The first frame clears what this touched.</summary>
-    public void WarmUp()
+    /// <summary>Draws a few fully transparent triangles the way a frame draws pictures outside any sprite
+    /// mask, so the GL driver compiles its shaders now (start-up does this while the game still
+    /// installs) rather than in the first frame. Masks themselves are rare: their effect is made when the
+    /// first is drawn. The first frame clears what this touched.</summary>
+    public void WarmUp() => WarmUp(StencilMode.None);
+
+    /// <summary>The same for the modes of pictures inside and outside a mask, which the first frame rarely
+    /// draws: the host calls it once that frame is shown.</summary>
+    public void WarmUpMasks() => WarmUp(StencilMode.InsideMask, StencilMode.OutsideMask);
+
+    private void WarmUp(params StencilMode[] modes)
     {
         _batch.SetProjection(XnaMatrix.CreateOrthographicOffCenter(0, 1, 0, 1, -1f, 1f));
         var none = XnaColor.Transparent;
@@ -77,7 +83,7 @@ public sealed class WorldDrawer : IDisposable
         // Pages are mostly not powers of two, the small textures and the text page are.
         using var odd = new Texture2D(_device, 3, 3);
         odd.SetData(new XnaColor[9]);
-        foreach (var mode in new[] { StencilMode.None, StencilMode.InsideMask, StencilMode.OutsideMask })
+        foreach (var mode in modes)
         {
             foreach (var tex in new[] { _white, odd, _textAtlas.Texture })
                 _batch.Quad(tex, mode, none, a, b, c, d, a, b, c, d);
@@ -123,7 +129,9 @@ public sealed class WorldDrawer : IDisposable
     private int DrawCamera(Camera cam, int width, int height, bool clear)
     {
         _batch.Flush();
-        if (clear) _device.Clear(Microsoft.Xna.Framework.Graphics.ClearOptions.Target | Microsoft.Xna.Framework.Graphics.ClearOptions.Stencil, Premul(cam.Background), 1f, 0);
+        // The depth buffer is never tested, but it shares its pixels with the stencil: clearing both at once
+        // is a plain fill, the stencil alone keeps every pixel's depth (a read and a write per pixel).
+        if (clear) _device.Clear(ClearOptions.Target | ClearOptions.DepthBuffer | ClearOptions.Stencil, Premul(cam.Background), 1f, 0);
 
         float halfH = cam.OrthographicSize;
         float halfW = halfH * width / (float)height;
@@ -139,13 +147,15 @@ public sealed class WorldDrawer : IDisposable
 
         var world = cam.World;
         world.Rendering.BuildDrawList(cam, _items);
+        int covered = CoveredBelow();
 
         // Load every picture group this view needs at once (in parallel), before drawing.
         _needed.Clear();
         bool anyMasked = false;
-        foreach (var item in _items)
+        for (int i = 0; i < _items.Count; i++)
         {
-            var r = item.Renderer;
+            var r = _items[i].Renderer;
+            if (i < covered && NotReady(r)) continue;
             if (r.MaskInteraction != MaskInteraction.None) anyMasked = true;
             switch (r)
             {
@@ -161,10 +171,13 @@ public sealed class WorldDrawer : IDisposable
         _art.Require(_needed);
 
         if (anyMasked) WriteMasks(cam);
+        MarkOccluders(width, height, cx - halfW, cy - halfH, covered);
 
-        foreach (var item in _items)
+        for (int index = 0; index < _items.Count; index++)
         {
-            var r = item.Renderer;
+            var r = _items[index].Renderer;
+            if (index < covered && NotReady(r)) continue;
+            _drawing = _occluders ? index : -1;
             var mode = r.MaskInteraction switch
             {
                 MaskInteraction.VisibleInsideMask when anyMasked => StencilMode.InsideMask,
@@ -181,14 +194,65 @@ public sealed class WorldDrawer : IDisposable
                 case VideoSurface vs: DrawVideo(vs, mode); break;
             }
         }
+        _drawing = -1;
         _batch.Flush();
         return _items.Count;
     }
 
+    /// <summary>The index of the topmost item that hides the whole view (an untinted, unmasked, solid
+    /// picture covering it, as the start screen's cover does), 0 when none does. Under it, pictures whose
+    /// art is not loaded or still streaming to the GPU are left out instead of being read or uploaded at
+    /// once for nothing (they cannot be seen); the rest is drawn as ever.</summary>
+    private int CoveredBelow()
+    {
+        for (int i = _items.Count - 1; i > 0; i--)
+        {
+            if (_items[i].Renderer is not SpriteRenderer { Sprite: { } sprite } sr || sr.MaskInteraction != MaskInteraction.None) continue;
+            if (Premul(sr.Color).A != 255) continue;
+            var (x0, y0, x1, y1) = sr.LocalRect;
+            if (!CoversView(sr.Node.WorldMatrix, x0, y0, x1, y1, sr.FlipX, sr.FlipY)) continue;
+            // It is drawn whatever it covers, so its art is needed anyway.
+            var img = _art.Get(sprite);
+            if (img is { Solid: true, Composed: false } && img.Ex0 <= 0 && img.Ey0 <= 0 && img.Ex1 >= 1 && img.Ey1 >= 1) return i;
+        }
+        return 0;
+    }
+
+    /// <summary>Whether the renderer shows a picture whose group is not loaded or not all uploaded yet.</summary>
+    private static bool NotReady(Renderer r)
+    {
+        var sprite = r switch
+        {
+            SpriteRenderer sr => sr.Sprite,
+            UIImage ui => ui.Sprite,
+            ParticleEmitter pe => pe.Sprite,
+            VideoSurface vs => vs.CurrentSprite,
+            _ => null,
+        };
+        return sprite != null && !ArtLibrary.IsReady(sprite);
+    }
+
+    /// <summary>Whether the local rectangle through the matrix (a parallelogram) holds the whole view.</summary>
+    private bool CoversView(in Matrix2D m, float x0, float y0, float x1, float y1, bool flipX, bool flipY)
+    {
+        var (a, b, c, d) = Corners(m, x0, y0, x1, y1, flipX, flipY, 0, 1, 0, 1);
+        return Inside(a, b, c, d, new Vector2(_view.x0, _view.y0)) && Inside(a, b, c, d, new Vector2(_view.x1, _view.y0))
+            && Inside(a, b, c, d, new Vector2(_view.x1, _view.y1)) && Inside(a, b, c, d, new Vector2(_view.x0, _view.y1));
+    }
+
+    /// <summary>Whether the point lies inside (or on) the convex quadrilateral a b c d, of either winding.</summary>
+    private static bool Inside(Vector2 a, Vector2 b, Vector2 c, Vector2 d, Vector2 p)
+    {
+        float e0 = Cross(a, b, p), e1 = Cross(b, c, p), e2 = Cross(c, d, p), e3 = Cross(d, a, p);
+        return (e0 >= 0 && e1 >= 0 && e2 >= 0 && e3 >= 0) || (e0 <= 0 && e1 <= 0 && e2 <= 0 && e3 <= 0);
+    }
+
+    private static float Cross(Vector2 a, Vector2 b, Vector2 p) => (b.X - a.X) * (p.Y - a.Y) - (b.Y - a.Y) * (p.X - a.X);
+
     private void WriteMasks(Camera cam)
     {
         _batch.Flush();
-        _device.Clear(Microsoft.Xna.Framework.Graphics.ClearOptions.Stencil, XnaColor.Transparent, 1f, 0);
+        _device.Clear(ClearOptions.DepthBuffer | ClearOptions.Stencil, XnaColor.Transparent, 1f, 0);
         foreach (var mask in cam.World.Rendering.Masks)
         {
             if (mask.Sprite == null || !mask.IsActiveAndEnabled) continue;
@@ -256,25 +320,159 @@ public sealed class WorldDrawer : IDisposable
             EmitRect(_checker, m, x0, y0, x1, y1, flipX, flipY, color, mode, cx0, cx1, cy0, cy1, 0, 0, 1, 1);
             return;
         }
+        // Opaque parts are drawn without blending in a place's backdrops only: the shared pictures (and a
+        // place's own props, drawn among them) stand side by side on their pages, and a switch between
+        // blending and not costs a draw call.
+        bool opaqueOk = color.A == 255 && mode == StencilMode.None && img.Group.Backdrop;
         foreach (var t in img.Tiles)
         {
-            // A whole picture is drawn to its bitmap's extent, which reaches past the rectangle when other
-            // layers are composed into it; a fill clips it.
-            float fx0 = cx0 > 0 ? MathF.Max(t.X0, cx0) : t.X0, fx1 = cx1 < 1 ? MathF.Min(t.X1, cx1) : t.X1;
-            float fy0 = cy0 > 0 ? MathF.Max(t.Y0, cy0) : t.Y0, fy1 = cy1 < 1 ? MathF.Min(t.Y1, cy1) : t.Y1;
-            if (fx1 <= fx0 || fy1 <= fy0) continue;
-            // Tiles out of view are neither uploaded nor drawn (a place's backgrounds are several
-            // screens wide).
-            if (!InView(m, x0, y0, x1, y1, flipX, flipY, fx0, fx1, fy0, fy1)) continue;
-            _art.EnsureUploaded(t);
-            // Texture coordinates of the clipped part of the tile (v grows downwards).
-            float u0 = Lerp(t.U0, t.U1, (fx0 - t.X0) / (t.X1 - t.X0));
-            float u1 = Lerp(t.U0, t.U1, (fx1 - t.X0) / (t.X1 - t.X0));
-            float v1 = Lerp(t.V1, t.V0, (fy0 - t.Y0) / (t.Y1 - t.Y0));
-            float v0 = Lerp(t.V1, t.V0, (fy1 - t.Y0) / (t.Y1 - t.Y0));
-            EmitRect(t.Texture, m, x0, y0, x1, y1, flipX, flipY, color, mode, fx0, fx1, fy0, fy1, u0, v0, u1, v1,
-                opaque: t.Opaque && color.A == 255 && mode == StencilMode.None);
+            // Turned or slanted, parts that meet along an edge but not at its corners could leave a pixel
+            // between them unfilled or fill it twice: such a picture draws its tiles whole.
+            if (t.Parts == null || m.M12 != 0 || m.M21 != 0)
+            {
+                DrawTilePart(t, m, x0, y0, x1, y1, flipX, flipY, color, mode, cx0, cx1, cy0, cy1, t.X0, t.X1, t.Y0, t.Y1, 0, 1, 0, 1, t.Opaque && opaqueOk);
+                continue;
+            }
+            if (!InView(m, x0, y0, x1, y1, flipX, flipY, t.X0, t.X1, t.Y0, t.Y1)) continue;
+            // The opaque parts first, then the blended ones (the parts do not overlap), so a tile switches
+            // between the two at most once.
+            for (int pass = opaqueOk ? 0 : 1; pass < 2; pass++)
+                foreach (var part in t.Parts)
+                {
+                    bool opaque = part.Opaque && opaqueOk;
+                    if (opaque != (pass == 0)) continue;
+                    float ax0 = (float)part.X0 / t.W, ax1 = (float)part.X1 / t.W;
+                    float ay0 = (float)(t.H - part.Y1) / t.H, ay1 = (float)(t.H - part.Y0) / t.H;
+                    DrawTilePart(t, m, x0, y0, x1, y1, flipX, flipY, color, mode, cx0, cx1, cy0, cy1,
+                        Along(t.X0, t.X1, part.X0, t.W), Along(t.X0, t.X1, part.X1, t.W),
+                        Along(t.Y1, t.Y0, part.Y1, t.H), Along(t.Y1, t.Y0, part.Y0, t.H), ax0, ax1, ay0, ay1, opaque);
+                }
         }
+    }
+
+    /// <summary>The fraction <paramref name="i"/> / <paramref name="n"/> of the way from a to b, exactly a
+    /// and b at the ends, so parts that meet share their edge to the last bit.</summary>
+    private static float Along(float a, float b, int i, int n) => i == 0 ? a : i == n ? b : Lerp(a, b, (float)i / n);
+
+    /// <summary>Draws the part [px0, px1] × [py0, py1] of the picture (fractions of the sprite), which is
+    /// [ax0, ax1] × [ay0, ay1] of the tile (fractions from its bottom-left), clipped to the fill
+    /// [cx0, cx1] × [cy0, cy1].</summary>
+    private void DrawTilePart(AtlasTile t, in Matrix2D m, float x0, float y0, float x1, float y1, bool flipX, bool flipY,
+        XnaColor color, StencilMode mode, float cx0, float cx1, float cy0, float cy1,
+        float px0, float px1, float py0, float py1, float ax0, float ax1, float ay0, float ay1, bool opaque)
+    {
+        // A whole picture is drawn to its bitmap's extent, which reaches past the rectangle when other
+        // layers are composed into it; a fill clips it.
+        float fx0 = cx0 > 0 ? MathF.Max(px0, cx0) : px0, fx1 = cx1 < 1 ? MathF.Min(px1, cx1) : px1;
+        float fy0 = cy0 > 0 ? MathF.Max(py0, cy0) : py0, fy1 = cy1 < 1 ? MathF.Min(py1, cy1) : py1;
+        if (fx1 <= fx0 || fy1 <= fy0) return;
+        // Tiles out of view are neither uploaded nor drawn (a place's backgrounds are several
+        // screens wide).
+        if (!InView(m, x0, y0, x1, y1, flipX, flipY, fx0, fx1, fy0, fy1)) return;
+        _art.EnsureUploaded(t);
+        // Texture coordinates of the clipped part (v grows downwards).
+        float tx0 = Lerp(ax0, ax1, (fx0 - px0) / (px1 - px0)), tx1 = Lerp(ax0, ax1, (fx1 - px0) / (px1 - px0));
+        float ty0 = Lerp(ay0, ay1, (fy0 - py0) / (py1 - py0)), ty1 = Lerp(ay0, ay1, (fy1 - py0) / (py1 - py0));
+        if (fx0 == px0) tx0 = ax0;
+        if (fx1 == px1) tx1 = ax1;
+        if (fy0 == py0) ty0 = ay0;
+        if (fy1 == py1) ty1 = ay1;
+        float u0 = Lerp(t.U0, t.U1, tx0), u1 = Lerp(t.U0, t.U1, tx1);
+        float v1 = Lerp(t.V1, t.V0, ty0), v0 = Lerp(t.V1, t.V0, ty1);
+        if (_drawing >= 0 && m.M12 == 0 && m.M21 == 0)
+            EmitUncovered(t.Texture, m, x0, y0, x1, y1, flipX, flipY, color, opaque ? StencilMode.Opaque : mode, fx0, fx1, fy0, fy1, u0, v0, u1, v1);
+        else
+            EmitRect(t.Texture, m, x0, y0, x1, y1, flipX, flipY, color, mode, fx0, fx1, fy0, fy1, u0, v0, u1, v1, opaque);
+    }
+
+    // ---- occlusion ----
+
+    private readonly OcclusionGrid _grid = new();
+    private readonly List<(float x0, float y0, float x1, float y1)> _shown = new();
+    /// <summary>The view's bottom-left corner (world units): the grid's origin.</summary>
+    private float _gridX0, _gridY0;
+    /// <summary>Some item of the draw list covers squares of the grid.</summary>
+    private bool _occluders;
+    /// <summary>The index in the draw list of the item being drawn, for the occlusion test (−1: none).</summary>
+    private int _drawing = -1;
+
+    /// <summary>Fills the occlusion grid from the opaque parts of the pictures of the draw list that are
+    /// drawn untinted, unmasked and unrotated, from <paramref name="first"/> on (what lies under a picture
+    /// hiding the whole view is hidden whatever covers it, and its art may not even be loaded).</summary>
+    private void MarkOccluders(int width, int height, float viewX0, float viewY0, int first)
+    {
+        _grid.Reset(width, height);
+        _gridX0 = viewX0;
+        _gridY0 = viewY0;
+        for (int index = first; index < _items.Count; index++)
+        {
+            if (_items[index].Renderer is not SpriteRenderer { Sprite: { } sprite } sr) continue;
+            if (sr.MaskInteraction != MaskInteraction.None || Premul(sr.Color).A != 255) continue;
+            var m = sr.Node.WorldMatrix;
+            if (m.M12 != 0 || m.M21 != 0) continue;
+            var img = _art.Get(sprite);
+            if (img == null) continue;
+            var (x0, y0, x1, y1) = sr.LocalRect;
+            foreach (var t in img.Tiles)
+            {
+                if (t.Parts == null)
+                {
+                    if (t.Opaque) Cover(index, m, x0, y0, x1, y1, sr.FlipX, sr.FlipY, t.X0, t.X1, t.Y0, t.Y1);
+                    continue;
+                }
+                foreach (var part in t.Parts)
+                    if (part.Opaque)
+                        Cover(index, m, x0, y0, x1, y1, sr.FlipX, sr.FlipY,
+                            Along(t.X0, t.X1, part.X0, t.W), Along(t.X0, t.X1, part.X1, t.W),
+                            Along(t.Y1, t.Y0, part.Y1, t.H), Along(t.Y1, t.Y0, part.Y0, t.H));
+            }
+        }
+        _occluders = _grid.Any;
+    }
+
+    /// <summary>Where the corners (fx0, fy0) and (fx1, fy1) of the part of the local rectangle lie on the
+    /// grid (pixels from the view's bottom-left corner).</summary>
+    private (float ax, float ay, float cx, float cy) OnGrid(in Matrix2D m, float x0, float y0, float x1, float y1,
+        bool flipX, bool flipY, float fx0, float fx1, float fy0, float fy1)
+    {
+        var (a, _, c, _) = Corners(m, x0, y0, x1, y1, flipX, flipY, fx0, fx1, fy0, fy1);
+        return ((a.X - _gridX0) * _pixelsPerUnit, (a.Y - _gridY0) * _pixelsPerUnit, (c.X - _gridX0) * _pixelsPerUnit, (c.Y - _gridY0) * _pixelsPerUnit);
+    }
+
+    private void Cover(int index, in Matrix2D m, float x0, float y0, float x1, float y1, bool flipX, bool flipY, float fx0, float fx1, float fy0, float fy1)
+    {
+        var (ax, ay, cx, cy) = OnGrid(m, x0, y0, x1, y1, flipX, flipY, fx0, fx1, fy0, fy1);
+        _grid.Cover(index, MathF.Min(ax, cx), MathF.Min(ay, cy), MathF.Max(ax, cx), MathF.Max(ay, cy));
+    }
+
+    /// <summary>Emits the part [fx0, fx1] × [fy0, fy1] of an unrotated picture except where the grid says
+    /// a later item covers it.</summary>
+    private void EmitUncovered(Texture2D tex, in Matrix2D m, float x0, float y0, float x1, float y1, bool flipX, bool flipY,
+        XnaColor color, StencilMode mode, float fx0, float fx1, float fy0, float fy1, float u0, float v0, float u1, float v1)
+    {
+        var (ax, ay, cx, cy) = OnGrid(m, x0, y0, x1, y1, flipX, flipY, fx0, fx1, fy0, fy1);
+        _shown.Clear();
+        _grid.Uncovered(_drawing, MathF.Min(ax, cx), MathF.Min(ay, cy), MathF.Max(ax, cx), MathF.Max(ay, cy), _shown);
+        // Back to fractions of the part: the grid's x grows with fx unless the picture is mirrored, and so for y.
+        foreach (var (s0, t0, s1, t1) in _shown)
+        {
+            var (qx0, qx1, qu0, qu1) = Sub(ax, cx, s0, s1, fx0, fx1, u0, u1);
+            var (qy0, qy1, qv1, qv0) = Sub(ay, cy, t0, t1, fy0, fy1, v1, v0);
+            EmitRect(tex, m, x0, y0, x1, y1, flipX, flipY, color, mode, qx0, qx1, qy0, qy1, qu0, qv0, qu1, qv1);
+        }
+    }
+
+    /// <summary>The fractions (and texture coordinates) of the part between grid positions s0 &lt; s1 of an
+    /// edge that runs from grid position a (fraction f0, coordinate w0) to c (f1, w1), exact at its ends.</summary>
+    private static (float f0, float f1, float w0, float w1) Sub(float a, float c, float s0, float s1, float f0, float f1, float w0, float w1)
+    {
+        // Grid positions in the order the fractions grow.
+        float p = a <= c ? s0 : s1, q = a <= c ? s1 : s0;
+        float tp = p == a ? 0 : p == c ? 1 : (p - a) / (c - a);
+        float tq = q == a ? 0 : q == c ? 1 : (q - a) / (c - a);
+        float g0 = tp == 0 ? f0 : tp == 1 ? f1 : Lerp(f0, f1, tp), g1 = tq == 0 ? f0 : tq == 1 ? f1 : Lerp(f0, f1, tq);
+        float k0 = tp == 0 ? w0 : tp == 1 ? w1 : Lerp(w0, w1, tp), k1 = tq == 0 ? w0 : tq == 1 ? w1 : Lerp(w0, w1, tq);
+        return (g0, g1, k0, k1);
     }
 
     /// <summary>The corners of the part [fx0, fx1] × [fy0, fy1] of the local rectangle (flipped about the
@@ -613,7 +811,12 @@ public sealed class WorldDrawer : IDisposable
             // Until the first frame is ready the stage stays dark; later a frame not yet ready keeps the last one.
             if (view.FrontFrame < 0) return;
             var size = r.Size;
-            EmitRect(view.Front, r.Node.WorldMatrix, -size.X / 2, -size.Y / 2, size.X / 2, size.Y / 2, false, false, Premul(r.Color), mode, 0, 1, 0, 1, 0, 0, 1, 1);
+            var m = r.Node.WorldMatrix;
+            // A stage's screen behind its closed curtains is not drawn.
+            if (_drawing >= 0 && m.M12 == 0 && m.M21 == 0)
+                EmitUncovered(view.Front, m, -size.X / 2, -size.Y / 2, size.X / 2, size.Y / 2, false, false, Premul(r.Color), mode, 0, 1, 0, 1, 0, 0, 1, 1);
+            else
+                EmitRect(view.Front, m, -size.X / 2, -size.Y / 2, size.X / 2, size.Y / 2, false, false, Premul(r.Color), mode, 0, 1, 0, 1, 0, 0, 1, 1);
             return;
         }
         var sprite = r.CurrentSprite;

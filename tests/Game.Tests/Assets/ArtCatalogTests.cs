@@ -88,4 +88,36 @@ public class ArtCatalogTests
         Assert.Empty(empty.Entries);
         Assert.Single(errors);
     }
+
+    [Fact]
+    public void The_header_index_gives_the_scan_of_the_files_as_they_are_and_reads_again_what_changed_or_it_cannot_vouch_for()
+    {
+        var dir = Folder(("Food/apple.svg", "<svg width=\"200\" height=\"100\" viewBox=\"0 0 200 100\" data-pivot=\"50 100\"/>"),
+            ("Props/broken.svg", "<svg width=\"10\""), ("Props/box.svg", "<svg viewBox=\"-10 -20 40 80\" data-pivot=\"10 -20\"/>"));
+        var index = Path.Combine(TestTemp.Folder("art-index").FullName, "cache", "svg-headers.txt");
+        var errors = new List<string>();
+        var log = new Logger();
+        log.Message += (level, m) => { if (level == LogLevel.Error) errors.Add(m); };
+        string Scan(string? indexFile) => string.Join("\n", ArtCatalog.Scan(dir, log, indexFile).Entries.Select(e =>
+            $"{e.Name} {e.Sprite.Width:R} {e.Sprite.Height:R} {e.Sprite.Pivot.X:R} {e.Sprite.Pivot.Y:R} {e.IsPlaceholder}"));
+
+        var read = Scan(null);
+        Assert.Equal(read, Scan(index));
+        Assert.True(File.Exists(index));
+        Assert.Equal(read, Scan(index));
+        // The broken file is never kept: its error line comes at every scan.
+        Assert.Equal(3, errors.Count);
+        Assert.DoesNotContain("broken", File.ReadAllText(index));
+
+        // A file written anew (another size, same length) is read again, not taken from the index.
+        var apple = Path.Combine(dir, "Food/apple.svg");
+        File.WriteAllText(apple, "<svg width=\"300\" height=\"100\" viewBox=\"0 0 300 100\" data-pivot=\"50 100\"/>");
+        File.SetLastWriteTimeUtc(apple, DateTime.UtcNow.AddMinutes(1));
+        Assert.Equal(Scan(null), Scan(index));
+        Assert.Contains("Food/apple 300 100", Scan(index));
+
+        // A damaged index is only a slower scan.
+        File.WriteAllText(index, File.ReadAllText(index).Replace("\t100\t", "\tabc\t") + "junk\nProps/box.svg\t1\t2\t-5\t1\t0\t0\n");
+        Assert.Equal(Scan(null), Scan(index));
+    }
 }
