@@ -378,13 +378,16 @@ public sealed class ArtLibrary : IDisposable
         }
     }
 
-    /// <summary>Loads, all at once and in parallel, the groups of these sprites that are not loaded.</summary>
-    public void Require(IEnumerable<Sprite> sprites)
+    /// <summary>Loads, all at once and in parallel, the groups of these sprites that are not loaded. Called
+    /// every frame: indexed, since enumerating a list through an interface allocates (unless the JIT
+    /// happens to see through it).</summary>
+    public void Require(IReadOnlyList<Sprite> sprites)
     {
         List<ArtGroup>? missing = null;
         double now = _clock.Elapsed.TotalSeconds;
-        foreach (var s in sprites)
+        for (int i = 0; i < sprites.Count; i++)
         {
+            var s = sprites[i];
             if (s.HostData is not SpriteImage img) continue;
             MarkUsed(img.Group, now);
             if (img.Group.Loaded) continue;
