@@ -82,11 +82,20 @@ internal sealed class EmptyGame : Game
                 drawMsMedian = sorted.Count > 0 ? sorted[sorted.Count / 2] : 0,
                 drawCallsMax = 0,
                 frameMsMedian = Median(_frameMs.Skip(Math.Min(30, _frameMs.Count / 2))),
+                // The empty window's own jitter: the floor under any game's longest frame on this machine.
+                frameMsP99 = Percentile(_frameMs.Skip(Math.Min(30, _frameMs.Count / 2)), 0.99),
+                frameMsMax = _frameMs.Skip(Math.Min(30, _frameMs.Count / 2)).DefaultIfEmpty().Max(),
                 rssMb = ResidentMb(),
                 exitingAtUnixMs = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds(),
             }));
         }
         base.OnExiting(sender, args);
+    }
+
+    private static double Percentile(IEnumerable<double> values, double p)
+    {
+        var s = values.OrderBy(x => x).ToList();
+        return s.Count > 0 ? s[Math.Min(s.Count - 1, (int)(s.Count * p))] : 0;
     }
 
     private static double Median(IEnumerable<double> values)

@@ -239,6 +239,10 @@ public sealed class ArtLibrary : IDisposable
     /// milliseconds (the driver allocates and clears it), taking one costs nothing. What the next place
     /// does not take is freed, one a frame. Kept only with <see cref="MaxSpares"/> above 0.</summary>
     private readonly List<Texture2D> _spare = new();
+    /// <summary>Textures of dropped pages, deleted one a frame: the software GL driver gives a texture's
+    /// memory back when the frame after it is presented, and a whole place's at once (tens of megabytes)
+    /// made that frame 15 ms longer.</summary>
+    private readonly Queue<Texture2D> _doomed = new();
 
     /// <summary>What the library did since the start of the latest <see cref="Tick"/> (that frame's work
     /// so far).</summary>
@@ -274,7 +278,7 @@ public sealed class ArtLibrary : IDisposable
     /// <summary>Pixels per SVG unit the art is rasterized at.</summary>
     public float Scale { get; private set; }
 
-    public long ResidentBytes => _groups.Values.Sum(g => g.Loaded ? g.Bytes : 0) + _spare.Sum(t => (long)t.Width * t.Height * 4);
+    public long ResidentBytes => _groups.Values.Sum(g => g.Loaded ? g.Bytes : 0) + _spare.Concat(_doomed).Sum(t => (long)t.Width * t.Height * 4);
     public int PageCount => _groups.Values.Sum(g => g.Loaded ? g.Pages.Count(p => p.Texture != null) : 0);
     public SvgRasterizer Rasterizer => _rasterizer;
 
@@ -427,8 +431,15 @@ public sealed class ArtLibrary : IDisposable
     {
         g.JobDeferred = false;
         float scale = g.JobScale;
-        g.Job = Task.Run(() => Prepare(g.Name, g.Sources, scale, _rasterizer, Layout));
+        g.Job = Task.Factory.StartNew(() => Prepare(g.Name, g.Sources, scale, _rasterizer, Layout),
+            CancellationToken.None, TaskCreationOptions.DenyChildAttach, AheadScheduler);
     }
+
+    /// <summary>Where places asked for ahead are read: on at most half the cores (the parallel loops inside
+    /// run on it too), so the frames meanwhile keep the rest. The software GL driver draws on every core;
+    /// a read taking them all made the frame it started on three times as long.</summary>
+    private static readonly TaskScheduler AheadScheduler =
+        new ConcurrentExclusiveSchedulerPair(TaskScheduler.Default, Math.Max(2, Environment.ProcessorCount / 2)).ConcurrentScheduler;
 
     /// <summary>Starts reading the resident groups that are not loaded (the loading overlay's) on a worker
     /// thread; the frames after give them to their sprites and upload them a little at a time.</summary>
@@ -463,6 +474,7 @@ public sealed class ArtLibrary : IDisposable
         foreach (var g in _groups.Values)
             if (g.Job is { IsCompleted: true }) InstallJob(g);
         StreamPending();
+        if (_doomed.Count > 0) _doomed.Dequeue().Dispose();
         // Spare textures beyond what the places being read can take go, one a frame (the smallest first),
         // so a place left does not keep all its textures while the next one is read.
         if (_spare.Count > 0 && _spare.Count > SparesWanted())
@@ -736,7 +748,7 @@ public sealed class ArtLibrary : IDisposable
         {
             if (p.Texture == null) continue;
             if (g.Evictable && MaxSpares > 0) _spare.Add(p.Texture);
-            else p.Texture.Dispose();
+            else _doomed.Enqueue(p.Texture);
         }
         g.Pages.Clear();
         g.Loaded = false;
@@ -1275,5 +1287,6 @@ public sealed class ArtLibrary : IDisposable
         }
         foreach (var t in _spare) t.Dispose();
         _spare.Clear();
+        while (_doomed.Count > 0) _doomed.Dequeue().Dispose();
     }
 }
