@@ -239,10 +239,6 @@ public sealed class ArtLibrary : IDisposable
     /// milliseconds (the driver allocates and clears it), taking one costs nothing. What the next place
     /// does not take is freed, one a frame. Kept only with <see cref="MaxSpares"/> above 0.</summary>
     private readonly List<Texture2D> _spare = new();
-    /// <summary>Textures of dropped pages, deleted one a frame: the software GL driver gives a texture's
-    /// memory back when the frame after it is presented, and a whole place's at once (tens of megabytes)
-    /// made that frame 15 ms longer.</summary>
-    private readonly Queue<Texture2D> _doomed = new();
 
     /// <summary>What the library did since the start of the latest <see cref="Tick"/> (that frame's work
     /// so far).</summary>
@@ -278,7 +274,7 @@ public sealed class ArtLibrary : IDisposable
     /// <summary>Pixels per SVG unit the art is rasterized at.</summary>
     public float Scale { get; private set; }
 
-    public long ResidentBytes => _groups.Values.Sum(g => g.Loaded ? g.Bytes : 0) + _spare.Concat(_doomed).Sum(t => (long)t.Width * t.Height * 4);
+    public long ResidentBytes => _groups.Values.Sum(g => g.Loaded ? g.Bytes : 0) + _spare.Sum(t => (long)t.Width * t.Height * 4);
     public int PageCount => _groups.Values.Sum(g => g.Loaded ? g.Pages.Count(p => p.Texture != null) : 0);
     public SvgRasterizer Rasterizer => _rasterizer;
 
@@ -474,7 +470,6 @@ public sealed class ArtLibrary : IDisposable
         foreach (var g in _groups.Values)
             if (g.Job is { IsCompleted: true }) InstallJob(g);
         StreamPending();
-        if (_doomed.Count > 0) _doomed.Dequeue().Dispose();
         // Spare textures beyond what the places being read can take go, one a frame (the smallest first),
         // so a place left does not keep all its textures while the next one is read.
         if (_spare.Count > 0 && _spare.Count > SparesWanted())
@@ -748,7 +743,7 @@ public sealed class ArtLibrary : IDisposable
         {
             if (p.Texture == null) continue;
             if (g.Evictable && MaxSpares > 0) _spare.Add(p.Texture);
-            else _doomed.Enqueue(p.Texture);
+            else p.Texture.Dispose();
         }
         g.Pages.Clear();
         g.Loaded = false;
@@ -1287,6 +1282,5 @@ public sealed class ArtLibrary : IDisposable
         }
         foreach (var t in _spare) t.Dispose();
         _spare.Clear();
-        while (_doomed.Count > 0) _doomed.Dequeue().Dispose();
     }
 }
