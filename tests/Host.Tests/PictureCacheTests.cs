@@ -75,4 +75,20 @@ public class PictureCacheTests
         Assert.Equal(1, third.Prune(3f));                                            // its picture at the current scale
         Assert.Equal(3, Files(cache).Length);                                        // scale 1, the size before, stays
     }
+
+    [Fact]
+    public void Pruning_removes_half_written_files_left_by_a_run_that_ended_but_not_one_being_written()
+    {
+        var (dir, cache, r) = Make();
+        r.Rasterize("egg", Picture(dir, "egg", "#f6c"), 40, 30, 1f)!.Dispose();
+        var kept = Files(cache).Single();
+        var left = Path.Combine(cache, kept + ".4242.7.tmp");
+        var writing = Path.Combine(cache, kept + ".4343.9.tmp");
+        File.WriteAllText(left, "half a picture");
+        File.WriteAllText(writing, "half a picture");
+        File.SetLastWriteTimeUtc(left, DateTime.UtcNow - SvgRasterizer.StaleWrite - TimeSpan.FromMinutes(1));
+
+        Assert.Equal(1, r.Prune(1f));
+        Assert.Equal(new[] { kept, Path.GetFileName(writing) }.OrderBy(n => n), Files(cache));
+    }
 }

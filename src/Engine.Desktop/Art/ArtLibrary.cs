@@ -1271,8 +1271,10 @@ public sealed class ArtLibrary : IDisposable
     public void Dispose()
     {
         Prefetched?.Dispose();
+        // The background cache fill stops at its next picture and is not waited for: closing the window
+        // soon after start waited tens of milliseconds for pictures being drawn. A picture is written
+        // to a temporary file and renamed once whole, so one cut short is never read.
         _cacheFillCancel.Cancel();
-        try { _cacheFill?.Wait(2000); } catch (AggregateException) { }
         foreach (var g in _groups.Values)
         {
             // Reading still going on is not waited for (closing the window soon after start-up would wait

@@ -129,6 +129,9 @@ public sealed class SvgRasterizer
     /// at other scales, everything but the scales this run used and the most recent one of an earlier
     /// run (so going back to the last window size is still quick). Returns how many files went.
     /// </summary>
+    /// <summary>A half-written cache file this old is left over from a run that ended while writing it.</summary>
+    public static readonly TimeSpan StaleWrite = TimeSpan.FromMinutes(10);
+
     public int Prune(float scale)
     {
         if (_cacheFolder == null) return 0;
@@ -154,8 +157,23 @@ public sealed class SvgRasterizer
         foreach (var path in Directory.EnumerateFiles(_cacheFolder))
         {
             var name = Path.GetFileName(path);
+            // A picture being written is a ".tmp" file until it is whole; one older than a few minutes was
+            // left by a run that ended while writing it.
+            if (name.EndsWith(".tmp", StringComparison.Ordinal))
+            {
+                try
+                {
+                    if (DateTime.UtcNow - File.GetLastWriteTimeUtc(path) > StaleWrite && File.Exists(path))
+                    {
+                        File.Delete(path);
+                        removed++;
+                    }
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+                continue;
+            }
             // {hash40}-{scale}-{w}x{h}[-{band}of{bands}].png | .decoded
-            if (name.Length < 48 || name[40] != '-' || name.EndsWith(".tmp", StringComparison.Ordinal)) continue;
+            if (name.Length < 48 || name[40] != '-') continue;
             int dash = name.IndexOf('-', 41);
             if (dash < 0) continue;
             var fileScale = name[41..dash];
