@@ -153,18 +153,13 @@ public static class Program
         return new Started(world, boot, text, CacheFolder(o));
     }
 
-    /// <summary>Records which methods start-up compiles, and from the second start on compiles them ahead
-    /// on other cores (the runtime's multi-core JIT), so the window's thread mostly finds them ready.
-    /// The record lives beside the picture cache.</summary>
-    private static void StartJitProfile(LaunchOptions o)
+    /// <summary>Start-up once recorded the methods it compiled and compiled them ahead on other cores at the
+    /// next start (the runtime's multi-core JIT). With the game compiled ahead (ReadyToRun) that gained
+    /// nothing measurable at start, and writing the record as the process ended made every exit about
+    /// 15 ms longer; the record an earlier version left beside the picture cache is removed.</summary>
+    private static void RemoveOldJitProfile(LaunchOptions o)
     {
-        try
-        {
-            var folder = CacheRoot(o);
-            Directory.CreateDirectory(folder);
-            System.Runtime.ProfileOptimization.SetProfileRoot(folder);
-            System.Runtime.ProfileOptimization.StartProfile("startup.jitprofile");
-        }
+        try { File.Delete(Path.Combine(CacheRoot(o), "startup.jitprofile")); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
@@ -211,7 +206,7 @@ public static class Program
     private static int RunWindowed(LaunchOptions o, Script? script, TextWriter stdout)
     {
         DesktopHost.Mark("main");
-        StartJitProfile(o);
+        RemoveOldJitProfile(o);
         // While the window opens: the world is made and the game installs itself, the fonts load and
         // warm up, and the first frame's pictures are read, each on its own threads.
         var made = Task.Run(() => CreateWorld(o, stdout, o.WindowWidth, o.WindowHeight));
