@@ -1,5 +1,3 @@
-using System;
-using System.Collections.Generic;
 using DragonIsland.Content.Audio.Synthesis;
 
 namespace DragonIsland.Content.Audio;

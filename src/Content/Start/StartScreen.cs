@@ -2,7 +2,6 @@ using System.Numerics;
 using DragonIsland.Content.Interface;
 using DragonIsland.Content.Loading;
 using DragonIsland.Engine;
-using DragonIsland.Game;
 using DragonIsland.Game.Audio;
 using DragonIsland.Game.Core;
 using DragonIsland.Game.Core.Loading;

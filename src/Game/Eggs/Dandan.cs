@@ -3,7 +3,6 @@ using DragonIsland.Engine;
 using DragonIsland.Game.Audio;
 using DragonIsland.Game.Core;
 using DragonIsland.Game.Core.UI;
-using DragonIsland.Game.Save;
 using DragonIsland.Game.Services;
 using DragonIsland.Game.Touch;
 
