@@ -6,7 +6,6 @@ using DragonIsland.Game.Audio;
 using DragonIsland.Game.Core;
 using DragonIsland.Game.Core.Loading;
 using DragonIsland.Game.Core.Start;
-using DragonIsland.Game.Core.UI;
 using DragonIsland.Game.Platform;
 using DragonIsland.Game.Services;
 using DragonIsland.Game.Touch;

@@ -6,8 +6,8 @@ using System.Text.Json;
 using DragonIsland.Engine;
 using DragonIsland.Game.Audio;
 using DragonIsland.Game.Core;
-using DragonIsland.Game.Core.UI;
 using DragonIsland.Game.Platform;
+using DragonIsland.Game.Switcher;
 
 namespace DragonIsland.Game.Services;
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using DragonIsland.Engine;
 using DragonIsland.Game.Audio;
 using DragonIsland.Game.Core;
-using DragonIsland.Game.Core.UI;
 using DragonIsland.Game.Save;
 
 namespace DragonIsland.Game.Services;
