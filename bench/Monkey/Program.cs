@@ -5,9 +5,15 @@ using DragonIsland.Game.Tests.Monkey;
 // The long monkey run: one place world played by the seeded monkey for many events, with its figures
 // (events per second, changes of place, objects, faults) every --every events and at the end.
 //   dotnet run -c Release --project bench/Monkey -- [--events N] [--seed N] [--every N] [--finished]
+// The soak: random play for MINUTES of game time in this one process, sampling resident memory, the
+// managed heap and frame times every SAMPLE game minutes to FILE (one line each, flushed), then the
+// slopes after the first ten minutes.
+//   dotnet run -c Release --project bench/Monkey -- --soak MINUTES [--sample MINUTES] [--log FILE] [--seed N] [--finished]
 long events = 1_000_000, every = 100_000;
 ulong seed = 1;
 bool finished = false;
+double soakMinutes = 0, sampleMinutes = 2;
+string? logPath = null;
 for (int i = 0; i < args.Length; i++)
 {
     switch (args[i])
@@ -16,8 +22,11 @@ for (int i = 0; i < args.Length; i++)
         case "--seed": seed = ulong.Parse(args[++i], CultureInfo.InvariantCulture); break;
         case "--every": every = long.Parse(args[++i], CultureInfo.InvariantCulture); break;
         case "--finished": finished = true; break;
+        case "--soak": soakMinutes = double.Parse(args[++i], CultureInfo.InvariantCulture); break;
+        case "--sample": sampleMinutes = double.Parse(args[++i], CultureInfo.InvariantCulture); break;
+        case "--log": logPath = args[++i]; break;
         default:
-            Console.Error.WriteLine("usage: MonkeyBench [--events N] [--seed N] [--every N] [--finished]");
+            Console.Error.WriteLine("usage: MonkeyBench [--events N] [--seed N] [--every N] [--finished] [--soak MINUTES [--sample MINUTES] [--log FILE]]");
             return 2;
     }
 }
@@ -36,6 +45,7 @@ if (finished)
 }
 
 var monkey = new MonkeyRun(seed, saved);
+if (soakMinutes > 0) return DragonIsland.Bench.Soak.Run(monkey, soakMinutes, sampleMinutes, logPath);
 var namesAtStart = monkey.ObjectNames();
 Console.WriteLine($"monkey: seed {seed}, {events:N0} events, {(finished ? "after the first run" : "a new machine")}");
 var report = monkey.Report;

@@ -19,6 +19,10 @@ public sealed class MonkeyReport
     public HashSet<SceneNameType> Visited { get; } = new();
     public int PlaceChanges { get; set; }
     public List<string> Faults { get; } = new();
+    /// <summary>Wall time spent in the world's frames (the soak watches it per frame over hours).</summary>
+    public long FrameTicks { get; set; }
+    /// <summary>The longest single frame since <see cref="FrameTicksMax"/> was last reset, in stopwatch ticks.</summary>
+    public long FrameTicksMax { get; set; }
 
     public double EventsPerSecond => Elapsed.TotalSeconds > 0 ? Events / Elapsed.TotalSeconds : 0;
 
@@ -167,8 +171,12 @@ public sealed class MonkeyRun
     {
         for (int i = 0; i < frames; i++)
         {
+            long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
             try { _host.Step(); }
             catch (Exception e) { Fault($"a frame threw {e}"); }
+            long t = System.Diagnostics.Stopwatch.GetTimestamp() - t0;
+            _report.FrameTicks += t;
+            if (t > _report.FrameTicksMax) _report.FrameTicksMax = t;
             _report.Frames++;
         }
     }
