@@ -8,11 +8,13 @@ using DragonIsland.Game.Tests.Monkey;
 // The soak: random play for MINUTES of game time in this one process, sampling resident memory, the
 // managed heap and frame times every SAMPLE game minutes to FILE (one line each, flushed), then the
 // slopes after the first ten minutes.
-//   dotnet run -c Release --project bench/Monkey -- --soak MINUTES [--sample MINUTES] [--log FILE] [--seed N] [--finished]
+//   dotnet run -c Release --project bench/Monkey -- --soak MINUTES [--sample MINUTES] [--log FILE] [--seed N] [--finished] [--pace N]
+// --pace N plays N game seconds per wall second (1: as on a screen), so the runtime's own warming up
+// (compiling, tiering) is over within the first ten game minutes as it would be in a child's hands.
 long events = 1_000_000, every = 100_000;
 ulong seed = 1;
 bool finished = false;
-double soakMinutes = 0, sampleMinutes = 2;
+double soakMinutes = 0, sampleMinutes = 2, pace = 0;
 string? logPath = null;
 for (int i = 0; i < args.Length; i++)
 {
@@ -25,8 +27,9 @@ for (int i = 0; i < args.Length; i++)
         case "--soak": soakMinutes = double.Parse(args[++i], CultureInfo.InvariantCulture); break;
         case "--sample": sampleMinutes = double.Parse(args[++i], CultureInfo.InvariantCulture); break;
         case "--log": logPath = args[++i]; break;
+        case "--pace": pace = double.Parse(args[++i], CultureInfo.InvariantCulture); break;
         default:
-            Console.Error.WriteLine("usage: MonkeyBench [--events N] [--seed N] [--every N] [--finished] [--soak MINUTES [--sample MINUTES] [--log FILE]]");
+            Console.Error.WriteLine("usage: MonkeyBench [--events N] [--seed N] [--every N] [--finished] [--soak MINUTES [--sample MINUTES] [--log FILE] [--pace N]]");
             return 2;
     }
 }
@@ -44,7 +47,7 @@ if (finished)
     saved = SaveText.Write(d);
 }
 
-var monkey = new MonkeyRun(seed, saved);
+var monkey = new MonkeyRun(seed, saved) { Pace = pace };
 if (soakMinutes > 0) return DragonIsland.Bench.Soak.Run(monkey, soakMinutes, sampleMinutes, logPath);
 var namesAtStart = monkey.ObjectNames();
 Console.WriteLine($"monkey: seed {seed}, {events:N0} events, {(finished ? "after the first run" : "a new machine")}");

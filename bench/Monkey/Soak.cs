@@ -26,9 +26,11 @@ public static class Soak
             Console.WriteLine(text);
             log?.WriteLine(text);
         }
-        Line($"# soak: seed {report.Seed}, {minutes:0} game minutes, a sample every {sampleMinutes:0.##} min; started {DateTime.UtcNow:O}");
+        Line($"# soak: seed {report.Seed}, {minutes:0} game minutes, a sample every {sampleMinutes:0.##} min, " +
+             $"{(monkey.Pace > 0 ? $"{monkey.Pace:0.##} game s per wall s" : "as fast as it goes")}; started {DateTime.UtcNow:O}");
         Line("# minutes events rss_mb heap_mb gc_heap_mb objects frame_mean_ms frame_max_ms faults wall_s");
         var samples = new List<Sample>();
+        Dictionary<string, int>? namesAtWarm = null;
         var wall = Stopwatch.StartNew();
         long framesAt = report.Frames, ticksAt = report.FrameTicks;
         double next = 0;
@@ -54,6 +56,7 @@ public static class Soak
                 samples.Add(s);
                 Line(string.Create(CultureInfo.InvariantCulture,
                     $"{s.Minutes,8:0.0} {s.Events,10} {s.RssMb,8:0.0} {s.HeapMb,8:0.00} {s.GcHeapMb,8:0.00} {s.Objects,6} {s.MeanMs,8:0.000} {s.MaxMs,8:0.0} {s.Faults,4} {wall.Elapsed.TotalSeconds,8:0}"));
+                if (namesAtWarm == null && now >= WarmMinutes) namesAtWarm = monkey.ObjectNames();
                 if (now >= minutes) break;
                 next += sampleMinutes;
             }
@@ -75,6 +78,11 @@ public static class Soak
             $"frame mean {frameSlope:+0.0000;-0.0000} ms/h, objects {objSlope:+0.0;-0.0}/h; " +
             $"rss {late.FirstOrDefault()?.RssMb:0.0}..{late.LastOrDefault()?.RssMb:0.0} MB, heap {late.FirstOrDefault()?.HeapMb:0.00}..{late.LastOrDefault()?.HeapMb:0.00} MB"));
         Line("# " + report.ToString().Replace("\n", "\n# "));
+        // What the world holds more of than after the first ten minutes (what a leak would be made of).
+        var grown = monkey.ObjectNames()
+            .Select(p => (p.Key, More: p.Value - (namesAtWarm?.GetValueOrDefault(p.Key) ?? 0)))
+            .Where(p => p.More > 0).OrderByDescending(p => p.More).Take(12);
+        Line("# grown since " + WarmMinutes + " min: " + string.Join(", ", grown.Select(p => $"{p.Key} +{p.More}")));
         bool memoryOk = Math.Abs(rssSlope) < 1 && Math.Abs(heapSlope) < 1;
         Line($"# memory levels off: {(memoryOk ? "yes" : "NO")}; faults {report.Faults.Count}; wall {wall.Elapsed.TotalMinutes:0.0} min");
         return memoryOk ? 0 : 1;
