@@ -88,9 +88,26 @@ public sealed class AudioManager : MonoSingleton<AudioManager>
 
     protected override void OnStart()
     {
-        var prefs = World.Prefs;
-        if (prefs.HasKey(musicVolumePrefs)) musicVolume = prefs.GetFloat(musicVolumePrefs);
-        if (prefs.HasKey(soundVolumePrefs)) soundVolume = prefs.GetFloat(soundVolumePrefs);
+        musicVolume = StoredVolume(World, musicVolumePrefs);
+        soundVolume = StoredVolume(World, soundVolumePrefs);
+    }
+
+    /// <summary>A volume as set, within 0…1; what is not a number (NaN, the infinities) is the default.</summary>
+    public static float Volume(float v, float fallback = 1f) => float.IsFinite(v) ? Math.Clamp(v, 0f, 1f) : fallback;
+
+    /// <summary>The volume the preferences keep under <paramref name="key"/> (1 without one), brought
+    /// into 0…1; a value that had to be changed is logged once.</summary>
+    public static float StoredVolume(World world, string key)
+    {
+        var prefs = world.Prefs;
+        if (!prefs.HasKey(key)) return 1f;
+        float stored = prefs.GetFloat(key, 1f);
+        float v = Volume(stored);
+        if (v != stored)
+            world.Log.Once(LogLevel.Warning, "volume:" + key, float.IsFinite(stored)
+                ? $"The stored {key} {stored.ToString("R", System.Globalization.CultureInfo.InvariantCulture)} is outside 0 to 1; {v.ToString(System.Globalization.CultureInfo.InvariantCulture)} is used."
+                : $"The stored {key} is not a number ({stored.ToString(System.Globalization.CultureInfo.InvariantCulture)}); the default {v.ToString(System.Globalization.CultureInfo.InvariantCulture)} is used.");
+        return v;
     }
 
     /// <summary>Plays a named sound on a free player. A name without a clip plays nothing (logged once)
@@ -135,7 +152,7 @@ public sealed class AudioManager : MonoSingleton<AudioManager>
 
     public void ChangeSoundVolume(float volume)
     {
-        soundVolume = Math.Clamp(volume, 0f, 1f);
+        soundVolume = Volume(volume);
         foreach (var item in unusedSoundAudioSourceList) if (item.audioSource != null) item.audioSource.Volume = soundVolume;
         foreach (var item in usedSoundAudioSourceList) if (item.audioSource != null) item.audioSource.Volume = soundVolume;
         World.Prefs.SetFloat(soundVolumePrefs, soundVolume);
@@ -143,7 +160,7 @@ public sealed class AudioManager : MonoSingleton<AudioManager>
 
     public void ChangeMusicVolume(float volume)
     {
-        musicVolume = Math.Clamp(volume, 0f, 1f);
+        musicVolume = Volume(volume);
         if (musicAudioSource != null) musicAudioSource.Volume = musicVolume;
         World.Prefs.SetFloat(musicVolumePrefs, musicVolume);
     }
@@ -191,8 +208,7 @@ public sealed class PlaceMusic : Component
         src.Clip ??= World.Assets.TryLoad<AudioClip>(clipPath);
         src.Loop = true;
         // The music volume a grown-up set (the preference "MusicVolume").
-        var prefs = World.Prefs;
-        src.Volume = prefs.HasKey("MusicVolume") ? Math.Clamp(prefs.GetFloat("MusicVolume"), 0f, 1f) : 1f;
+        src.Volume = AudioManager.StoredVolume(World, "MusicVolume");
         if (src.Clip != null && !src.IsPlaying) src.Play();
     }
 }
