@@ -10,7 +10,7 @@ using DragonIsland.Engine.Desktop.Audio;
 using DragonIsland.Engine.Desktop.Text;
 using DragonIsland.Game.Core;
 using DragonIsland.Game.Scripting;
-using DragonIsland.Game.Replay;
+using DragonIsland.Game.Keepsakes;
 using DragonIsland.Game.Services;
 
 namespace DragonIsland;
@@ -142,6 +142,8 @@ public static class Program
         if (o.SaveFile != null && o.ReplayHeader == null) world.Prefs.SetString("data", File.ReadAllText(o.SaveFile));
         if (o.AnalyticsLog != null && o.ReplayHeader == null) world.Service<AnalyticsLog>().FilePath = o.AnalyticsLog;
         Replays.StartRecording(world, o, dataDir, seed, Version);
+        // The camera's photos are kept from play in a window (headless ones are blank; a replay's are copies).
+        if (!o.Headless && o.ReplayHeader == null && dataDir != null) world.Service<PhotoAlbum>().Folder = PhotoAlbum.FolderIn(dataDir);
         // A grown-up playing may open a link past the parent gate; a script only records what it asked for.
         if (!script) world.Service<SystemOpen>().Opener = new DesktopSystemOpener();
         return world;

@@ -1,5 +1,5 @@
 using DragonIsland.Engine;
-using DragonIsland.Game.Replay;
+using DragonIsland.Game.Keepsakes;
 
 namespace DragonIsland;
 

@@ -2,7 +2,7 @@ using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
 using DragonIsland.Engine;
-using DragonIsland.Game.Replay;
+using DragonIsland.Game.Keepsakes;
 using DragonIsland.Game.Scripting;
 
 namespace DragonIsland.Host.Tests;

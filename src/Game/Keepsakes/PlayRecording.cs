@@ -1,6 +1,6 @@
 using DragonIsland.Engine;
 
-namespace DragonIsland.Game.Replay;
+namespace DragonIsland.Game.Keepsakes;
 
 /// <summary>The recording of this world's play, if it is being recorded (notes for the list of
 /// recordings go through it).</summary>

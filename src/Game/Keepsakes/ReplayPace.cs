@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using DragonIsland.Engine;
 
-namespace DragonIsland.Game.Replay;
+namespace DragonIsland.Game.Keepsakes;
 
 /// <summary>
 /// Plays a recording in a window at its own pace, or 2 or 4 times as fast: each call runs the recorded

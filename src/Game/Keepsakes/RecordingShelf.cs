@@ -1,7 +1,7 @@
 using System.Globalization;
 using DragonIsland.Engine;
 
-namespace DragonIsland.Game.Replay;
+namespace DragonIsland.Game.Keepsakes;
 
 /// <summary>
 /// The recordings of play kept in the data folder ("recordings"): one file a time of play, named after
