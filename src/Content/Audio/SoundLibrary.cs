@@ -26,6 +26,8 @@ public static class SoundLibrary
         "eBlueHou", "fGreen", "gYello", "hPink", "CEEat", "DragonTrans",
         "drinkJuice", "juiceFlavour", "treeDrop", "potLid", "plateDing",
         "crystalRing", "cageRattle",
+        "slideBoing", "standDress", "ovenDing", "binLid", "teddySqueak", "ballBoing",
+        "chestRattle", "stoveLight", "toolClink", "grillSizzle", "paintingTock", "lampChime",
     ];
 
     private static readonly HashSet<string> MusicNames = new(StringComparer.Ordinal)
@@ -174,6 +176,18 @@ public static class SoundLibrary
         "plateDing" => DiningRoomSounds.PlateDing(ref r),
         "crystalRing" => MineSounds.CrystalRing(ref r),
         "cageRattle" => MineSounds.CageRattle(ref r),
+        "slideBoing" => HubSounds.SlideBoing(ref r),
+        "standDress" => PlaceSounds.StandDress(ref r),
+        "ovenDing" => DiningRoomSounds.OvenDing(ref r),
+        "binLid" => DiningRoomSounds.BinLid(ref r),
+        "teddySqueak" => DiningRoomSounds.TeddySqueak(ref r),
+        "ballBoing" => DiningRoomSounds.BallBoing(ref r),
+        "chestRattle" => MineSounds.ChestRattle(ref r),
+        "stoveLight" => MineSounds.StoveLight(ref r),
+        "toolClink" => MineSounds.ToolClink(ref r),
+        "grillSizzle" => MineSounds.GrillSizzle(ref r),
+        "paintingTock" => MuseumSounds.PaintingTock(ref r),
+        "lampChime" => MuseumSounds.LampChime(ref r),
         _ => null,
     };
 }
