@@ -1,5 +1,3 @@
-using System;
-
 namespace DragonIsland.Content.Audio.Synthesis;
 
 /// <summary>The mine's scenery answering a finger: its wall crystals, the bars of the dragons' cage, the
