@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using DragonIsland.Engine;
 using DragonIsland.Game.Core;
-using DragonIsland.Game.Rules;
 using DragonIsland.Game.Save;
 using DragonIsland.Game.Touch;
 
@@ -97,7 +96,7 @@ public sealed class CE_CountDown : Component
         var r = Record;
         if (r != null)
         {
-            r.speedTime += TimeSpan.FromHours(1);
+            r.speedTime = Counter.Up(r.speedTime, TimeSpan.FromHours(1));
             SaveReadInfo.Instances.CreateJson();
         }
         CloseReward();

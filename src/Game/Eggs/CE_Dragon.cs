@@ -4,6 +4,7 @@ using DragonIsland.Game.Audio;
 using DragonIsland.Game.Core;
 using DragonIsland.Game.Rules;
 using DragonIsland.Game.Save;
+using DragonIsland.Game.Switcher;
 using DragonIsland.Game.Touch;
 using DragonIsland.Game.Props;
 
@@ -63,7 +64,7 @@ public sealed class CE_Dragon : Component
         player?.PlayDBAmin("chi");
         var r = Record;
         if (r == null) return;
-        r.eatCount++;
+        r.eatCount = Counter.Up(r.eatCount);
         if (progressBar_Img != null)
         {
             _fill?.Kill();

@@ -1,14 +1,8 @@
-using System.Globalization;
 using System.Numerics;
 using DragonIsland.Engine;
 using DragonIsland.Game.Audio;
 using DragonIsland.Game.Core;
-using DragonIsland.Game.Core.UI;
-using DragonIsland.Game.Core.Loading;
-using DragonIsland.Game.Platform;
 using DragonIsland.Game.Save;
-using DragonIsland.Game.Touch;
-using DragonIsland.Game.Core.Start;
 
 namespace DragonIsland.Game.Services;
 
@@ -63,7 +57,7 @@ public sealed class GrownUpsCorner : Component
     public void ChangeMusic(float by)
     {
         var audio = AudioManager.Instances;
-        audio.ChangeMusicVolume(Snap(audio.musicVolume + by));
+        audio.ChangeMusicVolume(Snap(AudioManager.Volume(audio.musicVolume) + by));
         var music = GameRefs.MainCameraNode(World)?.GetComponent<AudioSource>();
         if (music != null) music.Volume = audio.musicVolume;
         Refresh();
@@ -72,12 +66,12 @@ public sealed class GrownUpsCorner : Component
     public void ChangeSound(float by)
     {
         var audio = AudioManager.Instances;
-        audio.ChangeSoundVolume(Snap(audio.soundVolume + by));
+        audio.ChangeSoundVolume(Snap(AudioManager.Volume(audio.soundVolume) + by));
         audio.PlayClick();
         Refresh();
     }
 
-    private static float Snap(float v) => Math.Clamp(MathF.Round(v / VolumeStep) * VolumeStep, 0f, 1f);
+    private static float Snap(float v) => AudioManager.Volume(MathF.Round(v / VolumeStep) * VolumeStep);
 
     public void ChooseLanguage(DeviceLanguage language)
     {

@@ -1,6 +1,7 @@
 using DragonIsland.Engine;
 using DragonIsland.Game.Save;
 using DragonIsland.Game.Services;
+using DragonIsland.Game.Switcher;
 using DragonIsland.Game.Touch;
 
 namespace DragonIsland.Game.Core.UI;
@@ -37,7 +38,7 @@ public sealed class Back_Btn : Component
         var root = DontDestory.Instances;
         if (root.IsChangingPlace) return;
         var data = SaveReadInfo.Instances.DataInfo;
-        if (!data.firstInGame) data.outRoomTimes++;
+        if (!data.firstInGame) data.outRoomTimes = Counter.Up(data.outRoomTimes);
         if (data.outRoomTimes == 2)
         {
             GoodEvaluate.Instances.Show(null);
