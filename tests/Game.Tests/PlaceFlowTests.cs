@@ -121,6 +121,26 @@ public class PlaceFlowTests
         Assert.Equal(Math.Max(0, depth), run.Root.sceneNameLayer.Count);
     }
 
+    /// <summary>A found egg sent to the egg house while the egg house is shown (or a second tap on its
+    /// button) goes there again without pushing it: the first back press leaves the house.</summary>
+    [Theory]
+    [InlineData(SceneNameType.CollectEgg)]
+    [InlineData(SceneNameType.Mine)]
+    public void A_change_to_the_place_shown_pushes_nothing(SceneNameType place)
+    {
+        var run = PlaceWorldRun.Start(PlaceWorldRun.FinishedRecord());
+        run.Root.LoadSceneAsync(place, true);
+        run.Wait(5.1);
+        run.Root.LoadSceneAsync(place, true);
+        run.Wait(5.1);
+        Assert.Equal(place, run.Active);
+        Assert.Equal(new[] { SceneNameType.Main }, run.Root.sceneNameLayer.ToArray());
+        run.Root.LoadSceneAsync(SceneNameType.Main, false);
+        run.Wait(5.1);
+        Assert.Equal(SceneNameType.Main, run.Active);
+        Assert.Empty(run.Root.sceneNameLayer);
+    }
+
     [Fact]
     public void The_camera_x_of_a_place_is_remembered_when_it_is_left()
     {

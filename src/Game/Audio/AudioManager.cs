@@ -55,12 +55,10 @@ public sealed class AudioManager : MonoSingleton<AudioManager>
     public readonly string soundVolumePrefs = "SoundVolume";
     public readonly Dictionary<SoundType, AudioClip> myAudioClip = new();
 
-    /// <summary>The background music of the start screen and the places: played by the places' own
-    /// sound sources, so the manager loads them only if something asks it for them.</summary>
-    public static readonly SoundType[] Music =
-    {
-        SoundType.StartBg, SoundType.Main_Bg, SoundType.CinemaBg, SoundType.DiningRoomBg, SoundType.MineBg, SoundType.MuseumBg,
-    };
+    /// <summary>The background music of the start screen and the places (the sound table registers which
+    /// they are): played by the places' own sound sources, so the manager loads them only if something
+    /// asks it for them.</summary>
+    private HashSet<SoundType> Music => World.Service<MusicSounds>().Names;
 
     protected override void OnCreateSingleton()
     {
@@ -68,7 +66,7 @@ public sealed class AudioManager : MonoSingleton<AudioManager>
         foreach (var path in World.Assets.Paths.Where(p => p.StartsWith("Sounds/", StringComparison.Ordinal)).ToList())
         {
             var name = path["Sounds/".Length..];
-            if (Enum.TryParse<SoundType>(name, out var id) && Array.IndexOf(Music, id) >= 0) continue;
+            if (Enum.TryParse<SoundType>(name, out var id) && Music.Contains(id)) continue;
             var clip = World.Assets.TryLoad<AudioClip>(path);
             if (clip != null) AddClip(clip, "Sounds");
         }
@@ -90,16 +88,33 @@ public sealed class AudioManager : MonoSingleton<AudioManager>
 
     protected override void OnStart()
     {
-        var prefs = World.Prefs;
-        if (prefs.HasKey(musicVolumePrefs)) musicVolume = prefs.GetFloat(musicVolumePrefs);
-        if (prefs.HasKey(soundVolumePrefs)) soundVolume = prefs.GetFloat(soundVolumePrefs);
+        musicVolume = StoredVolume(World, musicVolumePrefs);
+        soundVolume = StoredVolume(World, soundVolumePrefs);
+    }
+
+    /// <summary>A volume as set, within 0…1; what is not a number (NaN, the infinities) is the default.</summary>
+    public static float Volume(float v, float fallback = 1f) => float.IsFinite(v) ? Math.Clamp(v, 0f, 1f) : fallback;
+
+    /// <summary>The volume the preferences keep under <paramref name="key"/> (1 without one), brought
+    /// into 0…1; a value that had to be changed is logged once.</summary>
+    public static float StoredVolume(World world, string key)
+    {
+        var prefs = world.Prefs;
+        if (!prefs.HasKey(key)) return 1f;
+        float stored = prefs.GetFloat(key, 1f);
+        float v = Volume(stored);
+        if (v != stored)
+            world.Log.Once(LogLevel.Warning, "volume:" + key, float.IsFinite(stored)
+                ? $"The stored {key} {stored.ToString("R", System.Globalization.CultureInfo.InvariantCulture)} is outside 0 to 1; {v.ToString(System.Globalization.CultureInfo.InvariantCulture)} is used."
+                : $"The stored {key} is not a number ({stored.ToString(System.Globalization.CultureInfo.InvariantCulture)}); the default {v.ToString(System.Globalization.CultureInfo.InvariantCulture)} is used.");
+        return v;
     }
 
     /// <summary>Plays a named sound on a free player. A name without a clip plays nothing (logged once)
     /// and takes no player; the result is then null.</summary>
     public AudioSourceItem? PlaySound(SoundType id, bool autoKill = true, bool loop = false)
     {
-        if (!myAudioClip.TryGetValue(id, out var clip) && Array.IndexOf(Music, id) >= 0)
+        if (!myAudioClip.TryGetValue(id, out var clip) && Music.Contains(id))
         {
             clip = World.Assets.TryLoad<AudioClip>("Sounds/" + id);
             if (clip != null) myAudioClip[id] = clip;
@@ -137,7 +152,7 @@ public sealed class AudioManager : MonoSingleton<AudioManager>
 
     public void ChangeSoundVolume(float volume)
     {
-        soundVolume = Math.Clamp(volume, 0f, 1f);
+        soundVolume = Volume(volume);
         foreach (var item in unusedSoundAudioSourceList) if (item.audioSource != null) item.audioSource.Volume = soundVolume;
         foreach (var item in usedSoundAudioSourceList) if (item.audioSource != null) item.audioSource.Volume = soundVolume;
         World.Prefs.SetFloat(soundVolumePrefs, soundVolume);
@@ -145,13 +160,19 @@ public sealed class AudioManager : MonoSingleton<AudioManager>
 
     public void ChangeMusicVolume(float volume)
     {
-        musicVolume = Math.Clamp(volume, 0f, 1f);
+        musicVolume = Volume(volume);
         if (musicAudioSource != null) musicAudioSource.Volume = musicVolume;
         World.Prefs.SetFloat(musicVolumePrefs, musicVolume);
     }
 
     /// <summary>One of the four tap sounds, each equally likely.</summary>
     public void PlayClick() => PlaySound((SoundType)((int)SoundType.click1 + World.Random.Range(0, 4)));
+}
+
+/// <summary>The named sounds that are background music, as the sound table registered them.</summary>
+public sealed class MusicSounds
+{
+    public HashSet<SoundType> Names { get; } = new();
 }
 
 /// <summary>Sets the volume of the place world's music and ambience sources together with the effects'.</summary>
@@ -187,8 +208,7 @@ public sealed class PlaceMusic : Component
         src.Clip ??= World.Assets.TryLoad<AudioClip>(clipPath);
         src.Loop = true;
         // The music volume a grown-up set (the preference "MusicVolume").
-        var prefs = World.Prefs;
-        src.Volume = prefs.HasKey("MusicVolume") ? Math.Clamp(prefs.GetFloat("MusicVolume"), 0f, 1f) : 1f;
+        src.Volume = AudioManager.StoredVolume(World, "MusicVolume");
         if (src.Clip != null && !src.IsPlaying) src.Play();
     }
 }

@@ -108,7 +108,9 @@ public sealed partial class DontDestory : MonoSingleton<DontDestory>
 
         if (inOrOut)
         {
-            sceneNameLayer.Push(ActiveScene_Enum);
+            // Going forward to the place already shown (a found egg sent to the egg house while it is
+            // shown) shows it again without remembering it: back must leave it, not reload it.
+            if (next != ActiveScene_Enum) sceneNameLayer.Push(ActiveScene_Enum);
             nextSceneName = next;
         }
         else if (sceneNameLayer.Count == 0) nextSceneName = next;

@@ -97,7 +97,7 @@ public sealed class CE_CountDown : Component
         var r = Record;
         if (r != null)
         {
-            r.speedTime += TimeSpan.FromHours(1);
+            r.speedTime = Counter.Up(r.speedTime, TimeSpan.FromHours(1));
             SaveReadInfo.Instances.CreateJson();
         }
         CloseReward();

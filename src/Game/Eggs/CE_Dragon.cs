@@ -63,7 +63,7 @@ public sealed class CE_Dragon : Component
         player?.PlayDBAmin("chi");
         var r = Record;
         if (r == null) return;
-        r.eatCount++;
+        r.eatCount = Counter.Up(r.eatCount);
         if (progressBar_Img != null)
         {
             _fill?.Kill();

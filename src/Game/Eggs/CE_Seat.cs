@@ -133,7 +133,7 @@ public sealed class CE_Seat : Component
         {
             if (!EggKit.FirstRun && seatPos != null && seatPos.ChildCount > 0)
                 seatPos.GetChild(0).GetComponentInChildren<CE_dandan>(includeInactive: true)?.SetDisplayIndex(r.dandanDisplayIndex);
-            if (r.time == DateTimeOffset.MinValue) r.time = TimeTool.GetFutureTime(NeedTime);
+            if (!r.HasTime) r.time = TimeTool.GetFutureTime(NeedTime);
             if (cE_CountDown != null)
             {
                 cE_CountDown.seatNum = SeatNum;

@@ -12,8 +12,30 @@ public sealed class EachSeatData
     public int dandanDisplayIndex = -1;
     /// <summary>0 empty, 1 egg hatching, 2 baby dragon, 3 young dragon, 4 grown dragon.</summary>
     public int stage;
-    /// <summary>When hatching ends (local time with its offset); <see cref="DateTimeOffset.MinValue"/> = not set.</summary>
-    public DateTimeOffset time = DateTimeOffset.MinValue;
+    private DateTimeOffset _time = DateTimeOffset.MinValue;
+
+    /// <summary>When hatching ends (local time with its offset); <see cref="DateTimeOffset.MinValue"/>
+    /// while not set. Setting it marks it set, whatever instant it is: the calendar's first instant is a
+    /// real time in every zone (0001-01-01T08:00:00+08:00), told apart by <see cref="HasTime"/>.</summary>
+    public DateTimeOffset time
+    {
+        get => _time;
+        set
+        {
+            _time = value;
+            HasTime = true;
+        }
+    }
+
+    /// <summary>Whether <see cref="time"/> was set (stored as any text but the "not set" one).</summary>
+    public bool HasTime { get; private set; }
+
+    /// <summary>Back to "not set".</summary>
+    public void ClearTime()
+    {
+        _time = DateTimeOffset.MinValue;
+        HasTime = false;
+    }
     /// <summary>Time skipped by rewarded videos.</summary>
     public TimeSpan speedTime = TimeSpan.Zero;
     /// <summary>Foods eaten in the current growing stage.</summary>
@@ -74,8 +96,8 @@ public sealed class OrderedSeats
 
 /// <summary>
 /// The text form of the record: one JSON object without white space, fields in declaration order,
-/// seat numbers as member names, date-times as ISO 8601 with the local offset (the unset value as
-/// 0001-01-01T00:00:00), time spans as [-][d.]hh:mm:ss[.fffffff]. Reading ignores unknown members.
+/// seat numbers as member names, date-times as ISO 8601 with the local offset (a time not set as
+/// 0001-01-01T00:00:00, without an offset), time spans as [-][d.]hh:mm:ss[.fffffff]. Reading ignores unknown members.
 /// </summary>
 public static class SaveText
 {
@@ -98,7 +120,7 @@ public static class SaveText
                 w.WriteStartObject(seat.ToString(CultureInfo.InvariantCulture));
                 w.WriteNumber("dandanDisplayIndex", s.dandanDisplayIndex);
                 w.WriteNumber("stage", s.stage);
-                w.WriteString("time", FormatTime(s.time));
+                w.WriteString("time", s.HasTime ? FormatInstant(s.time) : NotSet);
                 w.WriteString("speedTime", s.speedTime.ToString("c", CultureInfo.InvariantCulture));
                 w.WriteNumber("eatCount", s.eatCount);
                 w.WriteEndObject();
@@ -119,10 +141,16 @@ public static class SaveText
         return Encoding.UTF8.GetString(ms.ToArray());
     }
 
+    /// <summary>The stored text of a seat time that is not set (a real time always has an offset).</summary>
+    public const string NotSet = "0001-01-01T00:00:00";
+
+    /// <summary>yyyy-MM-ddTHH:mm:ss, a fraction only when non-zero (trailing zeros dropped), then the
+    /// offset; <see cref="DateTimeOffset.MinValue"/> itself as <see cref="NotSet"/>.</summary>
+    public static string FormatTime(DateTimeOffset t) => t.EqualsExact(DateTimeOffset.MinValue) ? NotSet : FormatInstant(t);
+
     /// <summary>yyyy-MM-ddTHH:mm:ss, a fraction only when non-zero (trailing zeros dropped), then the offset.</summary>
-    public static string FormatTime(DateTimeOffset t)
+    public static string FormatInstant(DateTimeOffset t)
     {
-        if (t == DateTimeOffset.MinValue) return "0001-01-01T00:00:00";
         var sb = new StringBuilder(t.ToString("yyyy'-'MM'-'dd'T'HH':'mm':'ss", CultureInfo.InvariantCulture));
         long frac = t.Ticks % TimeSpan.TicksPerSecond;
         if (frac != 0) sb.Append('.').Append(frac.ToString("0000000", CultureInfo.InvariantCulture).TrimEnd('0'));
@@ -275,7 +303,14 @@ public static class SaveText
                         s.stage = kept;
                     });
                     break;
-                case "time": Field(problems, name, () => s.time = ParseTime(v.GetString() ?? "", localOffset)); break;
+                case "time":
+                    Field(problems, name, () =>
+                    {
+                        var text = v.GetString() ?? "";
+                        if (text == NotSet) s.ClearTime();
+                        else s.time = ParseTime(text, localOffset);
+                    });
+                    break;
                 case "speedTime":
                     Field(problems, name, () =>
                     {
@@ -330,7 +365,7 @@ public static class SaveText
     /// </summary>
     public static DateTimeOffset ParseTime(string text, TimeSpan localOffset)
     {
-        if (text == "0001-01-01T00:00:00") return DateTimeOffset.MinValue;
+        if (text == NotSet) return DateTimeOffset.MinValue;
         if (text.Length < 25 || text[^6] is not ('+' or '-') || text[^3] != ':')
             throw new FormatException($"\"{Clip(text)}\" is not a time in the stored form (yyyy-MM-ddTHH:mm:ss±hh:mm)");
         if (!DateTimeOffset.TryParseExact(text, TimeForms, CultureInfo.InvariantCulture, DateTimeStyles.None, out var t))
@@ -342,4 +377,14 @@ public static class SaveText
     }
 
     private static string Clip(string s) => s.Length <= 40 ? s : s[..40] + "…";
+}
+
+/// <summary>Counts kept in the record stop at their largest value instead of wrapping round to a
+/// negative one (which the record would then refuse as out of range).</summary>
+public static class Counter
+{
+    public static int Up(int count) => count == int.MaxValue ? count : count + 1;
+
+    public static TimeSpan Up(TimeSpan total, TimeSpan by) =>
+        by > TimeSpan.Zero && total > TimeSpan.MaxValue - by ? TimeSpan.MaxValue : total + by;
 }

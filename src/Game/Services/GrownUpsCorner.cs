@@ -99,7 +99,7 @@ public sealed class GrownUpsCorner : Component
     public void ChangeMusic(float by)
     {
         var audio = AudioManager.Instances;
-        audio.ChangeMusicVolume(Snap(audio.musicVolume + by));
+        audio.ChangeMusicVolume(Snap(AudioManager.Volume(audio.musicVolume) + by));
         var music = GameRefs.MainCameraNode(World)?.GetComponent<AudioSource>();
         if (music != null) music.Volume = audio.musicVolume;
         Refresh();
@@ -108,12 +108,12 @@ public sealed class GrownUpsCorner : Component
     public void ChangeSound(float by)
     {
         var audio = AudioManager.Instances;
-        audio.ChangeSoundVolume(Snap(audio.soundVolume + by));
+        audio.ChangeSoundVolume(Snap(AudioManager.Volume(audio.soundVolume) + by));
         audio.PlayClick();
         Refresh();
     }
 
-    private static float Snap(float v) => Math.Clamp(MathF.Round(v / VolumeStep) * VolumeStep, 0f, 1f);
+    private static float Snap(float v) => AudioManager.Volume(MathF.Round(v / VolumeStep) * VolumeStep);
 
     public void ChooseLanguage(DeviceLanguage language)
     {

@@ -19,6 +19,10 @@ public sealed class MonkeyReport
     public HashSet<SceneNameType> Visited { get; } = new();
     public int PlaceChanges { get; set; }
     public List<string> Faults { get; } = new();
+    /// <summary>Wall time spent in the world's frames (the soak watches it per frame over hours).</summary>
+    public long FrameTicks { get; set; }
+    /// <summary>The longest single frame since <see cref="FrameTicksMax"/> was last reset, in stopwatch ticks.</summary>
+    public long FrameTicksMax { get; set; }
 
     public double EventsPerSecond => Elapsed.TotalSeconds > 0 ? Events / Elapsed.TotalSeconds : 0;
 
@@ -62,6 +66,11 @@ public sealed class MonkeyRun
     /// <summary>The monkey changes place every few dozen events; this many events without a change
     /// means the game no longer lets it leave (or arrive).</summary>
     public long StallEvents { get; init; } = 20_000;
+
+    /// <summary>Game time per wall time when above 0 (1 plays at the speed of a child's screen); 0 plays
+    /// as fast as the CPU allows.</summary>
+    public double Pace { get; set; }
+    private long _paceStart = -1, _paceFrames;
 
     public World World => _world;
     /// <summary>The last events played, oldest first (what a fault report quotes).</summary>
@@ -167,10 +176,25 @@ public sealed class MonkeyRun
     {
         for (int i = 0; i < frames; i++)
         {
+            long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
             try { _host.Step(); }
             catch (Exception e) { Fault($"a frame threw {e}"); }
+            long t = System.Diagnostics.Stopwatch.GetTimestamp() - t0;
+            _report.FrameTicks += t;
+            if (t > _report.FrameTicksMax) _report.FrameTicksMax = t;
             _report.Frames++;
+            if (Pace > 0) KeepPace();
         }
+    }
+
+    /// <summary>Sleeps while the frames played are ahead of the wall clock at <see cref="Pace"/>.</summary>
+    private void KeepPace()
+    {
+        if (_paceStart < 0) _paceStart = System.Diagnostics.Stopwatch.GetTimestamp();
+        _paceFrames++;
+        double due = _paceFrames * _host.FrameSeconds / Pace;
+        double now = System.Diagnostics.Stopwatch.GetElapsedTime(_paceStart).TotalSeconds;
+        if (due - now > 0.002) Thread.Sleep(TimeSpan.FromSeconds(due - now));
     }
 
     /// <summary>A point on the screen mostly; sometimes beyond its edge (a mouse dragged outside the

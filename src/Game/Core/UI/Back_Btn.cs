@@ -37,7 +37,7 @@ public sealed class Back_Btn : Component
         var root = DontDestory.Instances;
         if (root.IsChangingPlace) return;
         var data = SaveReadInfo.Instances.DataInfo;
-        if (!data.firstInGame) data.outRoomTimes++;
+        if (!data.firstInGame) data.outRoomTimes = Counter.Up(data.outRoomTimes);
         if (data.outRoomTimes == 2)
         {
             GoodEvaluate.Instances.Show(null);
