@@ -146,13 +146,21 @@ public sealed class GoodEvaluate : MonoSingleton<GoodEvaluate>
     };
 
     /// <summary>The parent gate first; past it, the prompt. A gate given up counts as "remind me later".</summary>
-    public void Show(CallBack? closeHint) =>
-        ParentGate.Ask(() => ShowPrompt(closeHint), () => closeHint?.Invoke());
+    public void Show(CallBack? closeHint)
+    {
+        MyFlurry.LogEvent("显示求好评");
+        ParentGate.Ask(() => Prompt(closeHint), () => closeHint?.Invoke());
+    }
 
     /// <summary>The prompt itself, for a grown-up who is already past the gate (the grown-ups' corner).</summary>
     public void ShowPrompt(CallBack? closeHint)
     {
         MyFlurry.LogEvent("显示求好评");
+        Prompt(closeHint);
+    }
+
+    private void Prompt(CallBack? closeHint)
+    {
         var texts = TextsFor(World.Device.Language);
         MyAlert.CallBack = code =>
         {
