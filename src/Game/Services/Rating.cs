@@ -3,6 +3,7 @@ using DragonIsland.Engine;
 using DragonIsland.Game.Audio;
 using DragonIsland.Game.Core;
 using DragonIsland.Game.Platform;
+using DragonIsland.Game.Switcher;
 
 namespace DragonIsland.Game.Services;
 
@@ -164,7 +165,7 @@ public sealed class GoodEvaluate : MonoSingleton<GoodEvaluate>
         var texts = TextsFor(World.Device.Language);
         MyAlert.CallBack = code =>
         {
-            if (code == MyAlert.SecondButtonCode) DontDestory.OpenMarketNow(GameSettings.AppPackage);
+            if (code == MyAlert.SecondButtonCode) Market.OpenNow(GameSettings.AppPackage);
             else if (code == MyAlert.FirstButtonCode) closeHint?.Invoke();
         };
         MyAlert.ShowAlertDialog(texts);
