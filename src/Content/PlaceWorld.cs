@@ -49,6 +49,7 @@ public static class PlaceWorld
     /// the scene instead, so a window shows the start screen sooner.</summary>
     public static void Define(World world, SoundBank? sounds = null, bool templatesOnBuild = false)
     {
+        KeepsakesTemplates.Register(world);
         DragonRigs.Register(world);
         if (!templatesOnBuild) RegisterTemplates(world);
         // The pictures and layout of the dialog and of the grown-ups' panels (the rules fill in the words).

@@ -35,7 +35,7 @@ public class KeepsakesCornerTests
         // The game on its start screen, as a window starts it (the corner is there, past the gate).
         var script = Path.Combine(dir, "corner.txt");
         File.WriteAllText(script, "wait 1\n");
-        var o = CommandLine.Parse(new[] { "--headless", "--script", script, "--data-dir", Path.Combine(dir, "live") });
+        var o = CommandLine.Parse(new[] { "--headless", "--script", script, "--data-dir", Path.Combine(dir, "live"), "--save", SaveAfterFirstRun(dir) });
         var s = Program.Start(o, TextWriter.Null, 1920, 1080);
         using var text = s.Text;
         var w = s.World;
@@ -56,9 +56,9 @@ public class KeepsakesCornerTests
         var prefsBefore = w.Prefs.Snapshot();
         Play("tap @Recording_0\nwait 0.5\n");
         var show = keep.Show!;
-        Assert.True(show.IsShowing);
+        Assert.True(show.IsShowing, string.Join("\n", w.Log.TakeErrors()) + " | " + keep.RecordingsPanel.FindDescendant("Message")?.GetComponent<TextRenderer>()?.Text);
         Assert.Same(show.Shown, w.Beneath?.World);
-        // 1x: the play's 8.6 s take as long again; then it stays on its last frame and says so.
+        // 1x: the play takes as long again; then the show stays on its last frame and says so.
         Play("wait 9.5\n");
         Assert.True(show.Replayer!.Ended);
         Assert.Null(show.Replayer.Damage);

@@ -82,10 +82,16 @@ public static class KeepsakesTemplates
         for (int i = 0; i < KeepsakesCorner.PhotosPerPage; i++)
         {
             var pos = new Vector3(-5.1f + (i % 3) * 2.05f, 1.45f - (i / 3) * 1.75f, -0.03f);
-            var frame = DialogKit.Picture(world, root, "Photo_" + i, "UI/Dim", pos, 2);
+            var frame = DialogKit.Picture(world, root, "Photo_" + i, "UI/Mask", pos, 2);
             var sr = frame.GetComponent<SpriteRenderer>()!;
             sr.DrawSize = new Vector2(1.9f, 1.5f);
             sr.Color = Color.White;
+            // The photo shown large is marked in the row by a warm frame behind it.
+            var chosen = DialogKit.Picture(world, frame, "Chosen", "UI/Mask", new Vector3(0, 0, 0.002f), 1);
+            var chosenSr = chosen.GetComponent<SpriteRenderer>()!;
+            chosenSr.DrawSize = new Vector2(2.05f, 1.65f);
+            chosenSr.Color = Color.FromHex("#f0a040");
+            chosen.SetActive(false);
             var coll = frame.AddComponent<BoxCollider>();
             coll.Size = new Vector3(1.9f, 1.5f, 1f);
             frame.AddComponent<UIButton>();
@@ -93,7 +99,7 @@ public static class KeepsakesTemplates
             quad.Size = new Vector2(1.76f, 1.32f);
             quad.SortingOrder = 3;
         }
-        var big = DialogKit.Picture(world, root, "BigFrame", "UI/Dim", new Vector3(2.85f, 0.55f, -0.03f), 2);
+        var big = DialogKit.Picture(world, root, "BigFrame", "UI/Mask", new Vector3(2.85f, 0.55f, -0.03f), 2);
         var bigSr = big.GetComponent<SpriteRenderer>()!;
         bigSr.DrawSize = new Vector2(5.0f, 3.85f);
         bigSr.Color = Color.White;
@@ -135,10 +141,10 @@ public static class KeepsakesTemplates
             var b = Pill(world, root, $"Speed{speeds[i]:0}_Btn", "UI/DialogButtonAlt", new Vector3(-4.5f + i * 1.55f, -4.55f, -0.03f), 0.33f);
             var chosen = DialogKit.Picture(world, b, "Chosen", "UI/DialogButton", new Vector3(0, 0, -0.002f), 3);
             chosen.SetActive(false);
-            DialogKit.ButtonLabel(world, b, new Vector3(0, 0.02f, -0.01f), 0.34f, new Vector3(1 / 0.33f, 1 / 0.62f, 1f)).Text = $"{speeds[i]:0}×";
+            DialogKit.ButtonLabel(world, b, new Vector3(0, 0.02f, -0.01f), 0.46f, new Vector3(1 / 0.33f, 1 / 0.62f, 1f)).Text = $"{speeds[i]:0}×";
         }
-        var back = DialogKit.Picture(world, root, "ProgressBack", "Start/BarBack", new Vector3(1.9f, -4.55f, -0.02f), 2);
-        back.LocalScale = new Vector3(0.8f, 0.55f, 1f);
+        var back = DialogKit.Picture(world, root, "ProgressBack", "Start/BarBack", new Vector3(-0.2f, -4.55f, -0.02f), 2);
+        back.LocalScale = new Vector3(0.7f, 0.55f, 1f);
         var fill = new Node(world, "Progress", back) { LocalPosition = new Vector3(0, 0, -0.005f) };
         var layout = fill.AddComponent<RectLayout>();
         layout.Size = new Vector2(6f, 0.7f);
@@ -147,9 +153,9 @@ public static class KeepsakesTemplates
         img.Sprite = world.Assets.TryLoad<Sprite>("Start/BarFill");
         img.FillMethod = FillMethod.Horizontal;
         img.SortingOrder = 3;
-        var time = DialogKit.Text(world, root, "Time", new Vector3(6.1f, -4.55f, -0.03f), 0.36f, Color.White, order: 4);
+        var time = DialogKit.Text(world, root, "Time", new Vector3(5.95f, -4.55f, -0.03f), 0.36f, Color.White, order: 4);
         time.OutlineColor = DialogKit.ButtonOutline;
-        var message = DialogKit.Text(world, root, "Message", new Vector3(0, -3.55f, -0.03f), 0.4f, Color.White, order: 4);
+        var message = DialogKit.Text(world, root, "Message", new Vector3(0, -3.6f, -0.03f), 0.44f, Color.White, order: 4);
         message.OutlineColor = DialogKit.ButtonOutline;
         Round(world, root, "Exit_Btn", "Start/Close", new Vector3(8.1f, -4.55f, -0.04f), 0.6f);
     }

@@ -205,6 +205,7 @@ public sealed class KeepsakesCorner : Component
             if (frame == null) continue;
             int at = _photoPage * PhotosPerPage + i;
             frame.SetActive(at < _photos.Count);
+            frame.FindChild("Chosen")?.SetActive(at == _chosen);
             if (at < _photos.Count) ShowPicture(frame.FindChild("Picture"), _photos[at].FullName);
         }
         var big = _album.FindDescendant("Big");

@@ -163,6 +163,8 @@ public sealed class ReplayShow : Component
         var pause = _controls.FindDescendant("Pause_Btn");
         pause?.FindChild("Pause")?.SetActive(!_paused);
         pause?.FindChild("Play")?.SetActive(_paused);
+        SetText("Pause", ch ? "暂停" : "Pause", "Pause");
+        SetText("Play", ch ? "播放" : "Play", "Play");
         foreach (var s in Speeds)
             _controls.FindDescendant($"Speed{s:0}_Btn")?.FindChild("Chosen")?.SetActive(s == _speed);
         string zh = "", en = "";
