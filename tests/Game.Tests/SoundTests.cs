@@ -1,4 +1,6 @@
 using DragonIsland.Content;
+using DragonIsland.Content.Audio;
+using DragonIsland.Content.Places;
 using DragonIsland.Engine;
 using DragonIsland.Game.Audio;
 using DragonIsland.Game.Core;
@@ -85,5 +87,29 @@ public class SoundTests
         Assert.Contains("DragonTrans", started);
         Assert.False(run.Find("Main").GetComponent<AudioSource>()!.IsPlaying);
         Assert.Empty(run.World.Log.TakeErrors());
+    }
+
+    /// <summary>The guide's lines, which are recorded voices, not synthesized.</summary>
+    private static readonly SoundType[] Spoken =
+    {
+        SoundType.aBramblo, SoundType.bEgg, SoundType.cCollected, SoundType.dFuhua, SoundType.eDanke, SoundType.fWeishi, SoundType.gFinish,
+    };
+
+    [Fact]
+    public void Every_named_sound_but_the_spoken_lines_has_one_recipe_and_the_music_is_what_the_places_play()
+    {
+        var named = Enum.GetValues<SoundType>().Where(s => !Spoken.Contains(s)).Select(s => s.ToString()).ToList();
+        Assert.Equal(named, SoundLibrary.Names);
+        foreach (var s in Spoken) Assert.Null(SoundLibrary.Make(s.ToString()));
+        // The places' music and the start screen's, and nothing else, is background music.
+        var music = PlaceWorld.Music.Values.Append("StartBg").OrderBy(n => n, StringComparer.Ordinal);
+        Assert.Equal(music, SoundLibrary.Names.Where(SoundLibrary.IsMusic).OrderBy(n => n, StringComparer.Ordinal));
+        // The cinema's own clips come from the same table, under their own folder.
+        var cinema = SoundLibrary.PathsIn(CinemaSounds.Folder).ToList();
+        Assert.Equal(17, cinema.Count);
+        Assert.Contains(CinemaSounds.PianoKey(7), cinema);
+        Assert.Contains(CinemaSounds.XyloBar(0), cinema);
+        Assert.Contains(CinemaSounds.ShowTune, cinema);
+        Assert.DoesNotContain(cinema, p => SoundLibrary.Make(p) != null);
     }
 }

@@ -1,5 +1,7 @@
 using System.Collections.Concurrent;
+using DragonIsland.Content.Audio;
 using DragonIsland.Engine;
+using DragonIsland.Game.Audio;
 using DragonIsland.Game.Core;
 
 namespace DragonIsland.Content.Sounds;
@@ -58,13 +60,16 @@ public sealed class SoundBank
         return Warming;
     }
 
-    /// <summary>Registers a factory for every clip the bank can make (only names of the sound table).</summary>
+    /// <summary>Registers a factory for every clip the bank can make (only names of the sound table), and
+    /// tells the rules which of them are background music.</summary>
     public int Register(World world)
     {
         int n = 0;
+        var music = world.Service<MusicSounds>().Names;
         foreach (var name in Names)
         {
             if (!Enum.TryParse<SoundType>(name, ignoreCase: false, out var id) || id.ToString() != name) continue;
+            if (SoundLibrary.IsMusic(name)) music.Add(id);
             var path = "Sounds/" + name;
             if (world.Assets.Exists(path)) continue;
             var key = name;

@@ -55,12 +55,10 @@ public sealed class AudioManager : MonoSingleton<AudioManager>
     public readonly string soundVolumePrefs = "SoundVolume";
     public readonly Dictionary<SoundType, AudioClip> myAudioClip = new();
 
-    /// <summary>The background music of the start screen and the places: played by the places' own
-    /// sound sources, so the manager loads them only if something asks it for them.</summary>
-    public static readonly SoundType[] Music =
-    {
-        SoundType.StartBg, SoundType.Main_Bg, SoundType.CinemaBg, SoundType.DiningRoomBg, SoundType.MineBg, SoundType.MuseumBg,
-    };
+    /// <summary>The background music of the start screen and the places (the sound table registers which
+    /// they are): played by the places' own sound sources, so the manager loads them only if something
+    /// asks it for them.</summary>
+    private HashSet<SoundType> Music => World.Service<MusicSounds>().Names;
 
     protected override void OnCreateSingleton()
     {
@@ -68,7 +66,7 @@ public sealed class AudioManager : MonoSingleton<AudioManager>
         foreach (var path in World.Assets.Paths.Where(p => p.StartsWith("Sounds/", StringComparison.Ordinal)).ToList())
         {
             var name = path["Sounds/".Length..];
-            if (Enum.TryParse<SoundType>(name, out var id) && Array.IndexOf(Music, id) >= 0) continue;
+            if (Enum.TryParse<SoundType>(name, out var id) && Music.Contains(id)) continue;
             var clip = World.Assets.TryLoad<AudioClip>(path);
             if (clip != null) AddClip(clip, "Sounds");
         }
@@ -116,7 +114,7 @@ public sealed class AudioManager : MonoSingleton<AudioManager>
     /// and takes no player; the result is then null.</summary>
     public AudioSourceItem? PlaySound(SoundType id, bool autoKill = true, bool loop = false)
     {
-        if (!myAudioClip.TryGetValue(id, out var clip) && Array.IndexOf(Music, id) >= 0)
+        if (!myAudioClip.TryGetValue(id, out var clip) && Music.Contains(id))
         {
             clip = World.Assets.TryLoad<AudioClip>("Sounds/" + id);
             if (clip != null) myAudioClip[id] = clip;
@@ -169,6 +167,12 @@ public sealed class AudioManager : MonoSingleton<AudioManager>
 
     /// <summary>One of the four tap sounds, each equally likely.</summary>
     public void PlayClick() => PlaySound((SoundType)((int)SoundType.click1 + World.Random.Range(0, 4)));
+}
+
+/// <summary>The named sounds that are background music, as the sound table registered them.</summary>
+public sealed class MusicSounds
+{
+    public HashSet<SoundType> Names { get; } = new();
 }
 
 /// <summary>Sets the volume of the place world's music and ambience sources together with the effects'.</summary>

@@ -1,16 +1,17 @@
+using DragonIsland.Content.Audio;
 using DragonIsland.Content.Audio.Synthesis;
 using DragonIsland.Engine;
 
 namespace DragonIsland.Content.Places;
 
 /// <summary>
-/// The cinema's and the theatre's own clips, beside the sound table: one per piano key ("CinemaSounds/
-/// PianoKey_1" …), one per xylophone bar ("CinemaSounds/XyloBar_1" …) and the show's tune
-/// ("CinemaSounds/ShowTune"). They are made on a worker thread as soon as they are registered.
+/// The cinema's and the theatre's own clips, from the sound table's folder "CinemaSounds/": one per
+/// piano key ("CinemaSounds/PianoKey_1" …), one per xylophone bar ("CinemaSounds/XyloBar_1" …) and the
+/// show's tune ("CinemaSounds/ShowTune"). They are made on a worker thread as soon as they are registered.
 /// </summary>
 public static class CinemaSounds
 {
-    public const string Folder = "CinemaSounds/";
+    public const string Folder = SoundLibrary.CinemaFolder;
     public const string ShowTune = Folder + "ShowTune";
 
     public static string PianoKey(int i) => Folder + "PianoKey_" + (i + 1);
@@ -25,29 +26,18 @@ public static class CinemaSounds
         // Where nothing will be heard only the clips' lengths are kept; the show's is known without making it.
         bool unheard = world.Audio.Unheard;
         var made = new List<Lazy<AudioClip>>();
-        for (int i = 0; i < 8; i++)
+        foreach (var sound in SoundLibrary.In(Folder))
         {
-            int midi = CinemaMusic.PianoRoot + CinemaMusic.Scale[i];
-            made.Add(Add(world, PianoKey(i), name => Mono(name, (ref Rng r) => CinemaMusic.PianoNote(midi, ref r), unheard)));
-            int xmidi = CinemaMusic.XyloRoot + CinemaMusic.Scale[i];
-            made.Add(Add(world, XyloBar(i), name => Mono(name, (ref Rng r) => CinemaMusic.XyloNote(xmidi, ref r), unheard)));
+            var path = sound.Path;
+            made.Add(Add(world, path, name =>
+            {
+                if (unheard && path == ShowTune) return AudioClip.LengthOnly(name, CinemaMusic.ShowTuneSamples, Dsp.Rate, 2);
+                var pcm = SoundLibrary.MakeAt(path)!;
+                var clip = new AudioClip(pcm.Name, pcm.Samples, pcm.SampleRate, pcm.Channels);
+                return unheard ? clip.WithoutSamples() : clip;
+            }));
         }
-        made.Add(Add(world, ShowTune, name =>
-        {
-            if (unheard) return AudioClip.LengthOnly(name, CinemaMusic.ShowTuneSamples, Dsp.Rate, 2);
-            var rng = new Rng(name);
-            return new AudioClip(name, CinemaMusic.ShowTune(ref rng), Dsp.Rate, 2);
-        }));
         Task.Run(() => Parallel.ForEach(made, l => _ = l.Value));
-    }
-
-    private delegate float[] Recipe(ref Rng rng);
-
-    private static AudioClip Mono(string name, Recipe recipe, bool lengthOnly)
-    {
-        var rng = new Rng(name);
-        var clip = new AudioClip(name, recipe(ref rng), Dsp.Rate, 1);
-        return lengthOnly ? clip.WithoutSamples() : clip;
     }
 
     private static Lazy<AudioClip> Add(World world, string path, Func<string, AudioClip> make)
