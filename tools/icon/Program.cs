@@ -5,7 +5,8 @@ using Svg.Skia;
 // The app icon: the game's dragon egg in its straw nest on a soft round badge, drawn from icon.svg.
 // Writes packaging/icons/dragon-island-<size>.png (the Linux desktop entry's icons), src/DragonIsland/Icon.ico
 // (Windows: PNG images inside an icon file) and src/DragonIsland/Icon.bmp (the window's own icon, 32-bit
-// with alpha, which the window library reads at start-up).
+// with alpha, which the window library reads at start-up) and packaging/macos/DragonIsland.icns (the macOS
+// bundle's icon).
 var root = args.Length > 0 ? args[0] : FindRoot();
 var svgPath = Path.Combine(root, "tools", "icon", "icon.svg");
 var outIcons = Path.Combine(root, "packaging", "icons");
@@ -21,6 +22,12 @@ foreach (var size in pngSizes)
     File.WriteAllBytes(Path.Combine(outIcons, $"dragon-island-{size}.png"), pngs[size]);
 }
 WriteIco(Path.Combine(root, "src", "DragonIsland", "Icon.ico"), new[] { 16, 32, 48, 64, 128, 256 }.Select(s => (s, pngs[s])).ToList());
+var icns = new Dictionary<int, byte[]>(pngs);
+using (var bmp1024 = Draw(svgPath, 1024))
+using (var data1024 = bmp1024.Encode(SKEncodedImageFormat.Png, 100)) icns[1024] = data1024.ToArray();
+var outMac = Path.Combine(root, "packaging", "macos");
+Directory.CreateDirectory(outMac);
+WriteIcns(Path.Combine(outMac, "DragonIsland.icns"), icns);
 using (var bmp64 = Draw(svgPath, 64)) WriteBmp(Path.Combine(root, "src", "DragonIsland", "Icon.bmp"), bmp64);
 Console.WriteLine($"icons written to {outIcons} and src/DragonIsland");
 
@@ -69,6 +76,32 @@ static void WriteIco(string path, List<(int size, byte[] png)> images)
         offset += png.Length;
     }
     foreach (var (_, png) in images) fs.Write(png);
+}
+
+// A macOS icon file: a big-endian "icns" header, then one (type, length, PNG) entry per size; the
+// types ending in @2x serve the same size on a double-density screen.
+static void WriteIcns(string path, Dictionary<int, byte[]> pngs)
+{
+    (string type, int size)[] entries =
+    {
+        ("icp4", 16), ("icp5", 32), ("icp6", 64), ("ic07", 128), ("ic08", 256), ("ic09", 512),
+        ("ic11", 32), ("ic12", 64), ("ic13", 256), ("ic14", 512), ("ic10", 1024),
+    };
+    using var body = new MemoryStream();
+    Span<byte> head = stackalloc byte[8];
+    foreach (var (type, size) in entries)
+    {
+        var png = pngs[size];
+        System.Text.Encoding.ASCII.GetBytes(type, head);
+        BinaryPrimitives.WriteUInt32BigEndian(head[4..], (uint)(8 + png.Length));
+        body.Write(head);
+        body.Write(png);
+    }
+    using var fs = File.Create(path);
+    System.Text.Encoding.ASCII.GetBytes("icns", head);
+    BinaryPrimitives.WriteUInt32BigEndian(head[4..], (uint)(8 + body.Length));
+    fs.Write(head);
+    body.WriteTo(fs);
 }
 
 // A 32-bit top-down bitmap with an alpha channel (BITMAPV4HEADER with bit fields).
