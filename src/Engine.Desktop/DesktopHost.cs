@@ -32,6 +32,15 @@ public sealed class DesktopHostOptions
     /// before each frame; returning false ends the run.</summary>
     public Func<bool>? ScriptFrame { get; init; }
 
+    /// <summary>Replay mode: called each frame in place of the host's own step; it steps the world itself
+    /// (as many frames as are due). Real input is ignored; returning false ends the run.</summary>
+    public Func<bool>? DriveFrame { get; init; }
+
+    /// <summary>The world's wall clock is a virtual one that follows the machine's: when they part by
+    /// more than <see cref="DesktopHost.ClockSlack"/> (the machine slept, the window was hidden, the
+    /// clock was set), it is set again, at the start of a frame (so a recording sees the jump).</summary>
+    public bool FollowMachineClock { get; init; }
+
     /// <summary>When set, frame statistics are written here as JSON when the window closes (benchmarks).</summary>
     public string? StatsFile { get; init; }
 
@@ -64,6 +73,11 @@ public sealed class DesktopContent
 public sealed class DesktopHost : Microsoft.Xna.Framework.Game
 {
     public const float ScriptFrameDelta = 1f / 60f;
+    public static readonly TimeSpan ClockSlack = TimeSpan.FromSeconds(1);
+
+    /// <summary>Real time not yet given to the world: frames are whole numbers of the recording's ticks
+    /// (a quarter of a millisecond), so a recording of play keeps each in a byte or so.</summary>
+    private double _untimed;
 
     private readonly Task<World> _made;
     private World _world = null!;
@@ -166,9 +180,10 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
             Size = () => new System.Numerics.Vector2(_world.Screen.Width, _world.Screen.Height),
             ToggleFullscreen = () => _toggleFullscreen = true,
         };
-        _feedWatching = _options.ScriptFrame == null && Input.SdlNative.Watch(_feed);
+        bool driven = _options.ScriptFrame != null || _options.DriveFrame != null;
+        _feedWatching = !driven && Input.SdlNative.Watch(_feed);
         // Unfocused, the game goes on at a low frame rate; a script run never waits.
-        InactiveSleepTime = _options.ScriptFrame != null ? TimeSpan.Zero : TimeSpan.FromMilliseconds(100);
+        InactiveSleepTime = driven ? TimeSpan.Zero : TimeSpan.FromMilliseconds(100);
 
         if (_options.RememberPlacement) RestorePlacement();
         var pp = GraphicsDevice.PresentationParameters;
@@ -266,7 +281,25 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         }
         if (!_firstFrameDrawn) Mark("update");
         _world.MakeCurrent();
-        if (_options.ScriptFrame != null)
+        if (_options.DriveFrame != null)
+        {
+            bool more;
+            long stepStart = Stopwatch.GetTimestamp();
+            try { more = _options.DriveFrame(); }
+            catch (Exception e)
+            {
+                Failure = e;
+                more = false;
+            }
+            _world.MakeCurrent();
+            LastStepMs = Stopwatch.GetElapsedTime(stepStart).TotalMilliseconds;
+            if (!more)
+            {
+                Exit();
+                return;
+            }
+        }
+        else if (_options.ScriptFrame != null)
         {
             bool more;
             try { more = _options.ScriptFrame(); }
@@ -300,7 +333,16 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
                 _toggleFullscreen = false;
                 ToggleFullscreen();
             }
-            float dt = (float)Math.Clamp(gameTime.ElapsedGameTime.TotalSeconds, 0, 0.1);
+            _untimed += Math.Clamp(gameTime.ElapsedGameTime.TotalSeconds, 0, 0.1);
+            double ticks = Math.Floor(_untimed * 4000.0);
+            _untimed -= ticks / 4000.0;
+            double dt = ticks / 4000.0;
+            if (_options.FollowMachineClock && _world.WallClock is VirtualWallClock clock)
+            {
+                var machine = DateTimeOffset.Now;
+                var game = clock.Now;
+                if ((machine - game).Duration() > ClockSlack || machine.Offset != game.Offset) clock.Set(machine);
+            }
             long stepStart = Stopwatch.GetTimestamp();
             _world.Step(dt);
             LastStepMs = Stopwatch.GetElapsedTime(stepStart).TotalMilliseconds;
