@@ -4,6 +4,7 @@ using DragonIsland.Engine;
 using DragonIsland.Game.Core;
 using DragonIsland.Game.Rules;
 using DragonIsland.Game.Save;
+using DragonIsland.Game.Switcher;
 using DragonIsland.Game.Touch;
 
 namespace DragonIsland.Game.Tests;

@@ -1,5 +1,3 @@
-using System;
-
 namespace DragonIsland.Content.Audio.Synthesis;
 
 /// <summary>The dining room's own small sounds: drinking a cup, the juice machine's dial, things landing

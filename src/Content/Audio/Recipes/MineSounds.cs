@@ -1,5 +1,3 @@
-using System;
-
 namespace DragonIsland.Content.Audio.Synthesis;
 
 /// <summary>The mine's scenery answering a finger: its wall crystals and the bars of the dragons' cage.</summary>

@@ -1,5 +1,3 @@
-using System;
-
 namespace DragonIsland.Content.Audio.Synthesis;
 
 /// <summary>Things in the places: lights, water, smoke, curtains, books, the mine, the museum and more.</summary>

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text.Json;
 using DragonIsland.Engine;
 using DragonIsland.Game.Core;
 using DragonIsland.Game.Touch;

@@ -1,5 +1,4 @@
 using DragonIsland.Content.Props;
-using DragonIsland.Engine;
 using DragonIsland.Game.Core;
 using DragonIsland.Game.Items;
 using DragonIsland.Game.Props;

@@ -5,7 +5,6 @@ using DragonIsland.Engine;
 using DragonIsland.Game.Core;
 using DragonIsland.Game.Places.Hub;
 using DragonIsland.Game.Props;
-using DragonIsland.Game.Touch;
 
 namespace DragonIsland.Content.Places;
 

@@ -2,9 +2,9 @@ using System.Numerics;
 using DragonIsland.Engine;
 using DragonIsland.Game.Audio;
 using DragonIsland.Game.Core;
-using DragonIsland.Game.Items;
 using DragonIsland.Game.Keepsakes;
 using DragonIsland.Game.Services;
+using DragonIsland.Game.Switcher;
 using DragonIsland.Game.Touch;
 
 namespace DragonIsland.Game.Places.Cinema;
