@@ -3,7 +3,6 @@ using DragonIsland.Engine;
 using DragonIsland.Game.Audio;
 using DragonIsland.Game.Core;
 using DragonIsland.Game.Platform;
-using DragonIsland.Game.Switcher;
 
 namespace DragonIsland.Game.Services;
 
@@ -150,7 +149,7 @@ public sealed class GoodEvaluate : MonoSingleton<GoodEvaluate>
         var texts = TextsFor(World.Device.Language);
         MyAlert.CallBack = code =>
         {
-            if (code == MyAlert.SecondButtonCode) DontDestory.OpenMarket(GameSettings.AppPackage);
+            if (code == MyAlert.SecondButtonCode) Market.Open(GameSettings.AppPackage);
             else if (code == MyAlert.FirstButtonCode) closeHint?.Invoke();
         };
         MyAlert.ShowAlertDialog(texts);

@@ -3,7 +3,6 @@ using DragonIsland.Engine;
 using DragonIsland.Game.Core;
 using DragonIsland.Game.Eggs;
 using DragonIsland.Game.Save;
-using DragonIsland.Game.Switcher;
 
 namespace DragonIsland.Game.Touch;
 
@@ -153,7 +152,7 @@ public sealed partial class MyGlobal : MonoSingleton<MyGlobal>
 
     private void OnLoadSceneDone(SceneNameType nameType)
     {
-        var root = DontDestory.InstanceOrNull?.ActiveScene_Tf;
+        var root = PlaceSwitch.ActiveRoot;
         EnterPlace(nameType, root);
     }
 
@@ -191,7 +190,7 @@ public sealed partial class MyGlobal : MonoSingleton<MyGlobal>
                 return;
         }
         if (SaveReadInfo.Instances.DataInfo.firstInGame) return;
-        var dd = DontDestory.InstanceOrNull;
+        var dd = PlaceSwitch.Current;
         if (dd != null && dd.sceneCamPos.TryGetValue(nameType, out var stored))
         {
             camNode.Position = p.WithX(stored);
