@@ -104,6 +104,7 @@ public sealed class DragedClothes : TouchItem, IDragedClothes
                 ch.ChangeFaceAMinites(CharacterFace.laugh, 1f, () => ch.ChangeFace(CharacterFace.normal));
                 ch.clothesHitBody = false;
             }
+            else figure.Node.GetComponent<YijiaClothes>()?.onDressedByHand?.Invoke();
             return true;
         }
         return false;
