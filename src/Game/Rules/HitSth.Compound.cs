@@ -19,7 +19,7 @@ public sealed partial class HitSth
         var log = World.Log;
         if (targetFood.Count == 0)
         {
-            log.Info("没有要合成的目标");
+            log.Debug("没有要合成的目标");
             return false;
         }
 
@@ -43,11 +43,11 @@ public sealed partial class HitSth
 
         var released = food_Coll.Node;
         var other = partner.Node;
-        log.Info(other.Name + "***" + released.Name);
+        log.Debug(other.Name + "***" + released.Name);
         AudioManager.Instances.PlaySound(SoundType.compoundFood);
         food_Coll.Enabled = false;
         var at = other.Position;
-        log.Info(at.ToString());
+        log.Debug(at.ToString());
 
         var dmc = released.GetComponent<DragMoveCam>();
         var move = released.TweenMove(at, 0.2f);
