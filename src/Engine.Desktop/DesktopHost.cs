@@ -102,6 +102,9 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     /// drawing, in milliseconds, and the bytes it uploaded to textures. For finding which frames of a
     /// run were long and why.</summary>
     private readonly List<(float wall, float step, float art, float draw, long uploaded)> _frameLog = new();
+    /// <summary>The whole process's CPU time (every thread, the software renderer's too) as each frame's
+    /// update began, in milliseconds, beside <see cref="_frameLog"/> (stats only).</summary>
+    private readonly List<double> _cpuLog = new();
     private const int FrameLogLength = 36_000;
     private long _lastUpdateStart;
     /// <summary>Bytes the window's thread allocated in each frame (update and draw), for the stats.</summary>
@@ -273,7 +276,8 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
             _updateStart = Stopwatch.GetTimestamp();
             if (_lastUpdateStart != 0 && _frameLog.Count < FrameLogLength)
             {
-                if (_frameLog.Capacity == 0) _frameLog.Capacity = FrameLogLength;
+                if (_frameLog.Capacity == 0) _frameLog.Capacity = _cpuLog.Capacity = FrameLogLength;
+                _cpuLog.Add(Environment.CpuUsage.TotalTime.TotalMilliseconds);
                 _frameLog.Add(((float)Stopwatch.GetElapsedTime(_lastUpdateStart, _updateStart).TotalMilliseconds, (float)LastStepMs,
                     (float)LastArtMs, (float)LastDraw.CpuMilliseconds, _art?.FrameWork.UploadedBytes ?? 0));
             }
@@ -612,6 +616,11 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
             // frame's update and drawing together, and the most draw calls.
             lastFramesMsMax = _frameMs.Count > 0 ? _frameMs.Skip(Math.Max(0, _frameMs.Count - 600)).Max() : 0,
             lastFramesDrawCallsMax = _drawCalls.Count > 0 ? _drawCalls.Skip(Math.Max(0, _drawCalls.Count - 600)).Max() : 0,
+            // The last three seconds (a script's steady end): the whole frame on the wall clock (update,
+            // drawing, present) and the whole process's CPU per frame, against the cores it may use.
+            steadyFrameMsMedian = SteadyWallMedian(),
+            steadyCpuMsPerFrame = SteadyCpuPerFrame(),
+            cores = Environment.ProcessorCount,
             exitingAtUnixMs = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds(),
             frameLog = new
             {
@@ -623,6 +632,20 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
             },
         });
         File.WriteAllText(_options.StatsFile, json);
+    }
+
+    private const int SteadyFrames = 180;
+
+    private double SteadyWallMedian()
+    {
+        var last = _frameLog.Skip(Math.Max(0, _frameLog.Count - SteadyFrames)).Select(f => (double)f.wall).Order().ToList();
+        return last.Count > 0 ? last[last.Count / 2] : 0;
+    }
+
+    private double SteadyCpuPerFrame()
+    {
+        int n = Math.Min(SteadyFrames, _cpuLog.Count - 1);
+        return n > 0 ? (_cpuLog[^1] - _cpuLog[^(n + 1)]) / n : 0;
     }
 
     private static long Median(IEnumerable<long> values)

@@ -198,29 +198,3 @@ public sealed partial class DontDestory : MonoSingleton<DontDestory>
 
     public static void OpenMarket(string appID) => Market.Open(appID);
 }
-
-/// <summary>Analytics names of entering and staying in each place.</summary>
-public static class PlaceAnalytics
-{
-    public static string? EnterEvent(SceneNameType place) => place switch
-    {
-        SceneNameType.Cinema => "演出房进入",
-        SceneNameType.CollectEgg => "恐龙屋进入",
-        SceneNameType.DiningRoom => "餐厅房进入",
-        SceneNameType.Mine => "隧道房进入",
-        SceneNameType.Museum => "骨头房进入",
-        SceneNameType.Gejuyuan => "影院进入",
-        _ => null,
-    };
-
-    public static string TimedEvent(SceneNameType place) => place switch
-    {
-        SceneNameType.Cinema => "演出房时长",
-        SceneNameType.CollectEgg => "恐龙屋时长",
-        SceneNameType.DiningRoom => "餐厅房时长",
-        SceneNameType.Mine => "隧道房时长",
-        SceneNameType.Museum => "骨头房时长",
-        SceneNameType.Gejuyuan => "影院时长",
-        _ => "大场景时长",
-    };
-}
