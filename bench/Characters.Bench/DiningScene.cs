@@ -5,6 +5,7 @@ using DragonIsland.Engine;
 using DragonIsland.Game.Characters;
 using DragonIsland.Game.Core;
 using DragonIsland.Game.Items;
+using DragonIsland.Game.Switcher;
 using DragonIsland.Game.Touch;
 
 namespace DragonIsland.Characters.Bench;

@@ -7,6 +7,7 @@ using DragonIsland.Engine;
 using DragonIsland.Game.Core;
 using DragonIsland.Game.Save;
 using DragonIsland.Bench;
+using DragonIsland.Game.Switcher;
 
 // The hatching house with a young dragon (stage 3) on each of its eight seats, and five fingers carrying
 // the house's foods round loops over the dragons' mouths.

@@ -36,6 +36,8 @@ internal sealed class EmptyGame : Game
 
     /// <summary>Wall time from one frame's start to the next (update, drawing and present).</summary>
     private readonly List<double> _frameMs = new();
+    /// <summary>The whole process's CPU time at each frame (the software renderer's threads too).</summary>
+    private readonly List<double> _cpuMs = new();
     private long _lastFrame;
 
     public EmptyGame(int frames, int width, int height, string? stats, bool vsync = true)
@@ -58,6 +60,7 @@ internal sealed class EmptyGame : Game
     {
         long start = Stopwatch.GetTimestamp();
         if (_lastFrame != 0) _frameMs.Add(Stopwatch.GetElapsedTime(_lastFrame, start).TotalMilliseconds);
+        _cpuMs.Add(Environment.CpuUsage.TotalTime.TotalMilliseconds);
         _lastFrame = start;
         GraphicsDevice.Clear(new Color(140, 204, 242));
         _drawMs.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
@@ -85,6 +88,9 @@ internal sealed class EmptyGame : Game
                 // The empty window's own jitter: the floor under any game's longest frame on this machine.
                 frameMsP99 = Percentile(_frameMs.Skip(Math.Min(30, _frameMs.Count / 2)), 0.99),
                 frameMsMax = _frameMs.Skip(Math.Min(30, _frameMs.Count / 2)).DefaultIfEmpty().Max(),
+                // The whole process's CPU per frame over the second half, and the cores it may use.
+                cpuMsPerFrame = _cpuMs.Count > 2 ? (_cpuMs[^1] - _cpuMs[_cpuMs.Count / 2]) / (_cpuMs.Count - 1 - _cpuMs.Count / 2) : 0,
+                cores = Environment.ProcessorCount,
                 rssMb = ResidentMb(),
                 exitingAtUnixMs = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds(),
             }));

@@ -6,6 +6,7 @@ using DragonIsland.Engine;
 using DragonIsland.Game.Core;
 using DragonIsland.Game.Places.Mine;
 using DragonIsland.Bench;
+using DragonIsland.Game.Switcher;
 
 // The mine with both stoves burning, the cage open, its three dragons freed and five fingers carrying
 // the dragons, a diamond and the pickaxe from the rack round loops.

@@ -7,6 +7,7 @@ using DragonIsland.Engine;
 using DragonIsland.Game.Characters.Clothes;
 using DragonIsland.Game.Core;
 using DragonIsland.Game.Places.Museum;
+using DragonIsland.Game.Switcher;
 using DragonIsland.Game.Touch;
 
 namespace DragonIsland.Museum.Bench;

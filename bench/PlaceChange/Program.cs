@@ -10,6 +10,7 @@ using DragonIsland.Game.Core.UI;
 using DragonIsland.Game.Eggs;
 using DragonIsland.Game.Places.Hub;
 using DragonIsland.Game.Save;
+using DragonIsland.Game.Switcher;
 using DragonIsland.Game.Touch;
 
 // The longest frame over ten changes of place (five into places, five back to the hub). Each frame of a

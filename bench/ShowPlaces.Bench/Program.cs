@@ -5,6 +5,7 @@ using DragonIsland.Engine;
 using DragonIsland.Game.Core;
 using DragonIsland.Game.Places.Cinema;
 using DragonIsland.Game.Scripting;
+using DragonIsland.Game.Switcher;
 using DragonIsland.Bench;
 
 // The cinema with everything playing and the theatre with its show, in the whole game, headless on the

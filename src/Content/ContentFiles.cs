@@ -19,18 +19,9 @@ public static class ContentFiles
 
     /// <summary>Art folders whose pictures only one place shows, with that place's art group: they are
     /// loaded and dropped with the place (the others' are not kept while it is shown).</summary>
-    public static readonly IReadOnlyDictionary<string, string> PlaceOwnArt = new Dictionary<string, string>(StringComparer.Ordinal)
-    {
-        ["Props/Cinema"] = PlaceArtFolder + "/Cinema",
-        ["Props/Dining"] = PlaceArtFolder + "/DiningRoom",
-        ["Dining"] = PlaceArtFolder + "/DiningRoom",
-        ["MagicBook"] = PlaceArtFolder + "/DiningRoom",
-        ["Props/Gejuyuan"] = PlaceArtFolder + "/Gejuyuan",
-        ["Props/Wardrobe"] = PlaceArtFolder + "/Gejuyuan",
-        ["Props/Hub"] = PlaceArtFolder + "/Main",
-        ["Props/Mine"] = PlaceArtFolder + "/Mine",
-        ["Props/Museum"] = PlaceArtFolder + "/Museum",
-    };
+    public static IReadOnlyDictionary<string, string> PlaceOwnArt { get; } = PlaceWorld.Places
+        .SelectMany(p => p.Info.OwnArt.Select(folder => (folder, group: PlaceArtFolder + "/" + p.Id)))
+        .ToDictionary(e => e.folder, e => e.group, StringComparer.Ordinal);
 
     /// <summary>The art groups kept loaded once read (soon after start-up): the loading overlay's, shown at
     /// every change of place.</summary>

@@ -8,6 +8,7 @@ using DragonIsland.Engine;
 using DragonIsland.Game.Audio;
 using DragonIsland.Game.Core;
 using DragonIsland.Game.Services;
+using DragonIsland.Game.Switcher;
 using DragonIsland.Game.Touch;
 
 namespace DragonIsland.Content;
@@ -15,13 +16,14 @@ namespace DragonIsland.Content;
 /// <summary>
 /// The place world, the engine scene "MainScene": the event hub, the audio manager, the main camera
 /// with its masks and interface, the reference camera, the persistent root with its place table, the
-/// map view, the seven places and the loading overlay. Only the hub is active at start.
+/// map view, every place and the loading overlay. Only the hub is active at start.
 /// </summary>
 public static class PlaceWorld
 {
     public const string SceneName = "MainScene";
 
-    /// <summary>The seven places, the hub first. Nothing else in the game names the place modules.</summary>
+    /// <summary>The places, the hub first. Nothing else in the game names the place modules: every list
+    /// that names places is built from this one and the places' facts.</summary>
     public static readonly IReadOnlyList<IPlace> Places = new IPlace[]
     {
         new MainPlace(), new CinemaPlace(), new CollectEggPlace(), new DiningRoomPlace(),
@@ -36,8 +38,9 @@ public static class PlaceWorld
     public static readonly IReadOnlyDictionary<SceneNameType, string> Music =
         Places.Where(p => p.Info.Music != null).ToDictionary(p => p.Id, p => p.Info.Music!);
 
-    /// <summary>The hub's entrances: the places that have a door on the island.</summary>
-    public static IReadOnlyList<Entrance> Doors => Place(SceneNameType.Main).Info.Entrances;
+    /// <summary>The hub's entrances: the places that have a door on the island, where their facts put it.</summary>
+    public static readonly IReadOnlyList<Entrance> Doors =
+        Places.Where(p => p.Info.Entrance != null).Select(p => new Entrance(p.Id, p.Info.Entrance!.Value)).ToArray();
 
     /// <summary>Registers what the place world needs beside the pictures (the dragons' data sets and,
     /// when given, the sound clips) and defines the scene. With <paramref name="templatesOnBuild"/> the

@@ -1,7 +1,7 @@
 using DragonIsland.Engine;
-using DragonIsland.Game.Core;
 using DragonIsland.Game.Scripting;
 using DragonIsland.Game.Services;
+using DragonIsland.Game.Switcher;
 
 namespace DragonIsland.Content;
 

@@ -24,10 +24,15 @@ public sealed class LaunchOptions
     public string? SaveFile { get; set; }
     public bool NoStartScreen { get; set; }
     public string? AnalyticsLog { get; set; }
+    public string? RecordFile { get; set; }
+    public string? ReplayFile { get; set; }
+    /// <summary>The start of the recording being replayed (set once it is read): the run starts from it.</summary>
+    public RecordingHeader? ReplayHeader { get; set; }
     public bool Help { get; set; }
     public bool Version { get; set; }
 
-    public bool ScriptMode => ScriptFile != null;
+    /// <summary>The run plays on the virtual clock from a fixed start: a script, a replay, or both.</summary>
+    public bool ScriptMode => ScriptFile != null || ReplayFile != null;
 }
 
 /// <summary>A command line that cannot be used: one clear line, then the usage, exit code 2.</summary>
@@ -112,9 +117,38 @@ public static partial class CommandLine
             }
             o.AnalyticsLog = v;
         }),
+        new("--record", "FILE", "write the recording of this run (its touches, keys and frames) to FILE", (o, v) =>
+        {
+            CheckWritable("--record", v);
+            o.RecordFile = v;
+        }),
+        new("--replay", "FILE", "play the recording in FILE (with --script, the script runs after it)", (o, v) =>
+        {
+            if (!File.Exists(v)) throw new UsageException($"--replay: no file {v}");
+            o.ReplayFile = v;
+        }),
         new("--help", null, "show this help and exit", (o, _) => o.Help = true),
         new("--version", null, "show the version and exit", (o, _) => o.Version = true),
     };
+
+    /// <summary>A file an option writes must be one the game can make or append to; found now, before the game starts.</summary>
+    private static void CheckWritable(string option, string v)
+    {
+        if (v.Length == 0) throw new UsageException($"{option} needs a file");
+        if (Directory.Exists(v)) throw new UsageException($"{option}: {v} is a folder, not a file");
+        string? folder;
+        try { folder = Path.GetDirectoryName(Path.GetFullPath(v)); }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            throw new UsageException($"{option}: {v} is not a file name ({e.Message})");
+        }
+        if (folder != null && !Directory.Exists(folder)) throw new UsageException($"{option}: no folder {folder}");
+        try { using (new FileStream(v, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { } }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new UsageException($"{option}: {v} cannot be written ({e.Message})");
+        }
+    }
 
     /// <summary>The data folder must be a folder the game can make and write in; found now, before the
     /// game starts, rather than as a log line once it runs.</summary>
@@ -169,7 +203,7 @@ public static partial class CommandLine
             }
             option.Apply(o, value);
         }
-        if (o.Headless && o.ScriptFile == null && !o.Help && !o.Version)
+        if (o.Headless && o.ScriptFile == null && o.ReplayFile == null && !o.Help && !o.Version)
             throw new UsageException("--headless needs --script FILE");
         return o;
     }
@@ -179,6 +213,7 @@ public static partial class CommandLine
         var sb = new StringBuilder();
         sb.AppendLine("Usage: DragonIsland [options]");
         sb.AppendLine("       DragonIsland --headless --script FILE [--data-dir DIR] [--lang en|zh] [--seed N] [--clock ISO8601]");
+        sb.AppendLine("       DragonIsland [--headless] --replay FILE [--script FILE]");
         sb.AppendLine();
         sb.AppendLine("Options:");
         int width = Options.Max(x => x.Name.Length + (x.Value == null ? 0 : x.Value.Length + 1));

@@ -10,6 +10,7 @@ using DragonIsland.Engine.Desktop.Audio;
 using DragonIsland.Engine.Desktop.Text;
 using DragonIsland.Game.Core;
 using DragonIsland.Game.Scripting;
+using DragonIsland.Game.Keepsakes;
 using DragonIsland.Game.Services;
 
 namespace DragonIsland;
@@ -58,17 +59,28 @@ public static class Program
         }
 
         Script? script = null;
+        PlayReplayer? replayer = null;
+        if (options.ReplayFile != null)
+        {
+            try { replayer = PlayReplayer.OpenFile(options.ReplayFile, Version); }
+            catch (RecordingException e)
+            {
+                stderr.WriteLine($"DragonIsland: --replay: {options.ReplayFile} cannot be played: {e.Message}");
+                return ExitUsage;
+            }
+            Replays.PlayOn(options, replayer.Header);
+        }
         try
         {
             if (options.ScriptFile != null)
                 script = ScriptParser.Parse(File.ReadAllText(options.ScriptFile), options.ScriptFile);
-            if (options.Headless) return RunHeadless(options, script!, stdout);
+            if (options.Headless) return RunHeadless(options, script, replayer, stdout, stderr);
             if (NoDisplay(Environment.GetEnvironmentVariable))
             {
                 stderr.WriteLine("DragonIsland: no display to open a window on (neither DISPLAY nor WAYLAND_DISPLAY is set); start it in a desktop session, or play a script without a window with --headless --script FILE");
                 return ExitError;
             }
-            return RunWindowed(options, script, stdout);
+            return RunWindowed(options, script, replayer, stdout, stderr);
         }
         catch (ScriptException e)
         {
@@ -104,15 +116,18 @@ public static class Program
         var log = TextWriter.Synchronized(stdout);
         bool script = o.ScriptMode;
         string? dataDir = DataDir(o);
+        ulong seed = o.Seed ?? (script ? 1UL : (ulong)DateTime.UtcNow.Ticks);
         var world = new World(new WorldOptions
         {
-            Seed = o.Seed ?? (script ? 1UL : (ulong)DateTime.UtcNow.Ticks),
-            ClockStart = o.Clock ?? (script ? DefaultScriptClock : null),
+            Seed = seed,
+            // Play in a window keeps its own clock too, following the machine's (the host sets it again
+            // when they part), so a recording of it can give the game the same times again.
+            ClockStart = o.Clock ?? (script ? DefaultScriptClock : DateTimeOffset.Now),
             ScreenWidth = screenWidth,
             ScreenHeight = screenHeight,
             Device = new DeviceInfo
             {
-                Language = o.Language ?? DeviceInfo.FromCulture(CultureInfo.CurrentUICulture),
+                Language = o.Language ?? ReplayLanguage(o) ?? DeviceInfo.FromCulture(CultureInfo.CurrentUICulture),
                 PersistentDataPath = dataDir ?? Path.Combine(Path.GetTempPath(), "DragonIsland"),
             },
         });
@@ -127,13 +142,22 @@ public static class Program
         if (dataDir != null) LogFile.Attach(world.Log, Path.Combine(dataDir, LogFile.Folder), stdout);
 
         // A script run without --data-dir keeps nothing: it must not touch the player's progress.
-        world.Prefs = dataDir != null ? Preferences.Open(Path.Combine(dataDir, "prefs.json"), world.Log) : Preferences.InMemory(world.Log);
-        if (o.SaveFile != null) world.Prefs.SetString("data", File.ReadAllText(o.SaveFile));
-        if (o.AnalyticsLog != null) world.Service<AnalyticsLog>().FilePath = o.AnalyticsLog;
+        // A replay plays on a copy of the preferences its play started from, and never writes them.
+        if (o.ReplayHeader != null) world.Prefs = Preferences.InMemoryFrom(o.ReplayHeader.Preferences, world.Log);
+        else world.Prefs = dataDir != null ? Preferences.Open(Path.Combine(dataDir, "prefs.json"), world.Log) : Preferences.InMemory(world.Log);
+        if (o.SaveFile != null && o.ReplayHeader == null) world.Prefs.SetString("data", File.ReadAllText(o.SaveFile));
+        if (o.AnalyticsLog != null && o.ReplayHeader == null) world.Service<AnalyticsLog>().FilePath = o.AnalyticsLog;
+        Replays.StartRecording(world, o, dataDir, seed, Version);
+        // The camera's photos are kept from play in a window (headless ones are blank; a replay's are copies).
+        if (!o.Headless && o.ReplayHeader == null && dataDir != null) world.Service<PhotoAlbum>().Folder = PhotoAlbum.FolderIn(dataDir);
         // A grown-up playing may open a link past the parent gate; a script only records what it asked for.
         if (!script) world.Service<SystemOpen>().Opener = new DesktopSystemOpener();
         return world;
     }
+
+    /// <summary>The device's language the replayed play had.</summary>
+    private static DeviceLanguage? ReplayLanguage(LaunchOptions o) =>
+        o.ReplayHeader != null && Enum.TryParse<DeviceLanguage>(o.ReplayHeader.Setting("language"), out var l) ? l : null;
 
     private static string? DataDir(LaunchOptions o) => o.DataDir ?? (o.ScriptMode ? null : Preferences.DefaultDataFolder());
 
@@ -190,13 +214,22 @@ public static class Program
         _ => "debug",
     };
 
-    private static int RunHeadless(LaunchOptions o, Script script, TextWriter stdout)
+    private static int RunHeadless(LaunchOptions o, Script? script, PlayReplayer? replayer, TextWriter stdout, TextWriter stderr)
     {
-        var s = Start(o, stdout, 1920, 1080);
+        var s = replayer != null ? Start(o, stdout, replayer.Header.DesignWidth, replayer.Header.DesignHeight) : Start(o, stdout, 1920, 1080);
         using var text = s.Text;
         var host = new HeadlessHost(s.World, ScriptRunner.FrameDelta);
-        var runner = new ScriptRunner(script, s.World, s.Boot.Game);
-        runner.Run(host.Step);
+        if (replayer != null)
+        {
+            Action<double> step = host.Step;
+            while (replayer.StepFrame(s.World, step)) { }
+            Replays.Ended(replayer, o.ReplayFile!, stderr);
+        }
+        if (script != null)
+        {
+            var runner = new ScriptRunner(script, s.World, s.Boot.Game);
+            runner.Run(host.Step);
+        }
         // The end of the script is the end of the game: the record is written now, not when the process
         // exits (a run inside another program, such as a test, may outlive its data folder).
         s.World.NotifyQuitting();
@@ -209,13 +242,15 @@ public static class Program
         (OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD())
         && string.IsNullOrEmpty(env("DISPLAY")) && string.IsNullOrEmpty(env("WAYLAND_DISPLAY"));
 
-    private static int RunWindowed(LaunchOptions o, Script? script, TextWriter stdout)
+    private static int RunWindowed(LaunchOptions o, Script? script, PlayReplayer? replayer, TextWriter stdout, TextWriter stderr)
     {
         DesktopHost.Mark("main");
         RemoveOldJitProfile(o);
         // While the window opens: the world is made and the game installs itself, the fonts load and
         // warm up, and the first frame's pictures are read, each on its own threads.
-        var made = Task.Run(() => CreateWorld(o, stdout, o.WindowWidth, o.WindowHeight));
+        var made = Task.Run(() => replayer != null
+            ? CreateWorld(o, stdout, replayer.Header.DesignWidth, replayer.Header.DesignHeight)
+            : CreateWorld(o, stdout, o.WindowWidth, o.WindowHeight));
         var fonts = made.ContinueWith(t =>
         {
             var text = new TextEngine(Path.Combine(AppContext.BaseDirectory, "Fonts"), t.Result.Log);
@@ -285,6 +320,26 @@ public static class Program
                 return frames.MoveNext();
             };
         }
+        Func<bool>? replayFrame = null;
+        if (replayer != null)
+        {
+            // The recorded frames at their own pace, then the script's (each stepped here, 1/60 s).
+            var pace = new ReplayPace();
+            bool played = false;
+            replayFrame = () =>
+            {
+                var world = started.Result.World;
+                if (!played)
+                {
+                    if (pace.Step(replayer, world, 1.0)) return true;
+                    played = true;
+                    Replays.Ended(replayer, o.ReplayFile!, stderr);
+                }
+                if (scriptFrame == null || !scriptFrame()) return false;
+                world.Step(ScriptRunner.FrameDelta);
+                return true;
+            };
+        }
         try
         {
             using (host = new DesktopHost(made, new DesktopHostOptions
@@ -294,9 +349,11 @@ public static class Program
                 Height = o.WindowHeight,
                 Fullscreen = o.Fullscreen,
                 Mute = o.Mute,
-                RememberPlacement = script == null && !o.PlacementGiven,
+                RememberPlacement = script == null && replayer == null && !o.PlacementGiven,
                 Content = content,
-                ScriptFrame = scriptFrame,
+                ScriptFrame = replayFrame == null ? scriptFrame : null,
+                DriveFrame = replayFrame,
+                FollowMachineClock = !o.ScriptMode && o.Clock == null,
                 StatsFile = Environment.GetEnvironmentVariable("DRAGONISLAND_STATS"),
                 FirstFrameDrawn = () => started.Result.Boot.WarmSounds(),
             }))

@@ -32,6 +32,15 @@ public sealed class DesktopHostOptions
     /// before each frame; returning false ends the run.</summary>
     public Func<bool>? ScriptFrame { get; init; }
 
+    /// <summary>Replay mode: called each frame in place of the host's own step; it steps the world itself
+    /// (as many frames as are due). Real input is ignored; returning false ends the run.</summary>
+    public Func<bool>? DriveFrame { get; init; }
+
+    /// <summary>The world's wall clock is a virtual one that follows the machine's: when they part by
+    /// more than <see cref="DesktopHost.ClockSlack"/> (the machine slept, the window was hidden, the
+    /// clock was set), it is set again, at the start of a frame (so a recording sees the jump).</summary>
+    public bool FollowMachineClock { get; init; }
+
     /// <summary>When set, frame statistics are written here as JSON when the window closes (benchmarks).</summary>
     public string? StatsFile { get; init; }
 
@@ -64,6 +73,11 @@ public sealed class DesktopContent
 public sealed class DesktopHost : Microsoft.Xna.Framework.Game
 {
     public const float ScriptFrameDelta = 1f / 60f;
+    public static readonly TimeSpan ClockSlack = TimeSpan.FromSeconds(1);
+
+    /// <summary>Real time not yet given to the world: frames are whole numbers of the recording's ticks
+    /// (a quarter of a millisecond), so a recording of play keeps each in a byte or so.</summary>
+    private double _untimed;
 
     private readonly Task<World> _made;
     private World _world = null!;
@@ -88,6 +102,9 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     /// drawing, in milliseconds, and the bytes it uploaded to textures. For finding which frames of a
     /// run were long and why.</summary>
     private readonly List<(float wall, float step, float art, float draw, long uploaded)> _frameLog = new();
+    /// <summary>The whole process's CPU time (every thread, the software renderer's too) as each frame's
+    /// update began, in milliseconds, beside <see cref="_frameLog"/> (stats only).</summary>
+    private readonly List<double> _cpuLog = new();
     private const int FrameLogLength = 36_000;
     private long _lastUpdateStart;
     /// <summary>Bytes the window's thread allocated in each frame (update and draw), for the stats.</summary>
@@ -187,9 +204,10 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
             Size = () => new System.Numerics.Vector2(_world.Screen.Width, _world.Screen.Height),
             ToggleFullscreen = () => _toggleFullscreen = true,
         };
-        _feedWatching = _options.ScriptFrame == null && Input.SdlNative.Watch(_feed);
+        bool driven = _options.ScriptFrame != null || _options.DriveFrame != null;
+        _feedWatching = !driven && Input.SdlNative.Watch(_feed);
         // Unfocused, the game goes on at a low frame rate; a script run never waits.
-        InactiveSleepTime = _options.ScriptFrame != null ? TimeSpan.Zero : TimeSpan.FromMilliseconds(100);
+        InactiveSleepTime = driven ? TimeSpan.Zero : TimeSpan.FromMilliseconds(100);
 
         if (_options.RememberPlacement) RestorePlacement();
         var pp = GraphicsDevice.PresentationParameters;
@@ -279,7 +297,8 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
             _updateStart = Stopwatch.GetTimestamp();
             if (_lastUpdateStart != 0 && _frameLog.Count < FrameLogLength)
             {
-                if (_frameLog.Capacity == 0) _frameLog.Capacity = FrameLogLength;
+                if (_frameLog.Capacity == 0) _frameLog.Capacity = _cpuLog.Capacity = FrameLogLength;
+                _cpuLog.Add(Environment.CpuUsage.TotalTime.TotalMilliseconds);
                 _frameLog.Add(((float)Stopwatch.GetElapsedTime(_lastUpdateStart, _updateStart).TotalMilliseconds, (float)LastStepMs,
                     (float)LastArtMs, (float)LastDraw.CpuMilliseconds, _art?.FrameWork.UploadedBytes ?? 0));
             }
@@ -287,7 +306,25 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         }
         if (!_firstFrameDrawn) Mark("update");
         _world.MakeCurrent();
-        if (_options.ScriptFrame != null)
+        if (_options.DriveFrame != null)
+        {
+            bool more;
+            long stepStart = Stopwatch.GetTimestamp();
+            try { more = _options.DriveFrame(); }
+            catch (Exception e)
+            {
+                Failure = e;
+                more = false;
+            }
+            _world.MakeCurrent();
+            LastStepMs = Stopwatch.GetElapsedTime(stepStart).TotalMilliseconds;
+            if (!more)
+            {
+                Exit();
+                return;
+            }
+        }
+        else if (_options.ScriptFrame != null)
         {
             bool more;
             try { more = _options.ScriptFrame(); }
@@ -322,7 +359,16 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
                 _toggleFullscreen = false;
                 ToggleFullscreen();
             }
-            float dt = (float)Math.Clamp(gameTime.ElapsedGameTime.TotalSeconds, 0, 0.1);
+            _untimed += Math.Clamp(gameTime.ElapsedGameTime.TotalSeconds, 0, 0.1);
+            double ticks = Math.Floor(_untimed * 4000.0);
+            _untimed -= ticks / 4000.0;
+            double dt = ticks / 4000.0;
+            if (_options.FollowMachineClock && _world.WallClock is VirtualWallClock clock)
+            {
+                var machine = DateTimeOffset.Now;
+                var game = clock.Now;
+                if ((machine - game).Duration() > ClockSlack || machine.Offset != game.Offset) clock.Set(machine);
+            }
             long stepStart = Stopwatch.GetTimestamp();
             _world.Step(dt);
             LastStepMs = Stopwatch.GetElapsedTime(stepStart).TotalMilliseconds;
@@ -680,6 +726,11 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
             // frame's update and drawing together, and the most draw calls.
             lastFramesMsMax = _frameMs.Count > 0 ? _frameMs.Skip(Math.Max(0, _frameMs.Count - 600)).Max() : 0,
             lastFramesDrawCallsMax = _drawCalls.Count > 0 ? _drawCalls.Skip(Math.Max(0, _drawCalls.Count - 600)).Max() : 0,
+            // The last three seconds (a script's steady end): the whole frame on the wall clock (update,
+            // drawing, present) and the whole process's CPU per frame, against the cores it may use.
+            steadyFrameMsMedian = SteadyWallMedian(),
+            steadyCpuMsPerFrame = SteadyCpuPerFrame(),
+            cores = Environment.ProcessorCount,
             exitingAtUnixMs = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds(),
             frameLog = new
             {
@@ -691,6 +742,20 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
             },
         });
         File.WriteAllText(_options.StatsFile, json);
+    }
+
+    private const int SteadyFrames = 180;
+
+    private double SteadyWallMedian()
+    {
+        var last = _frameLog.Skip(Math.Max(0, _frameLog.Count - SteadyFrames)).Select(f => (double)f.wall).Order().ToList();
+        return last.Count > 0 ? last[last.Count / 2] : 0;
+    }
+
+    private double SteadyCpuPerFrame()
+    {
+        int n = Math.Min(SteadyFrames, _cpuLog.Count - 1);
+        return n > 0 ? (_cpuLog[^1] - _cpuLog[^(n + 1)]) / n : 0;
     }
 
     private static long Median(IEnumerable<long> values)

@@ -10,6 +10,7 @@ public class GameFolderTests
         {
             Environment.SpecialFolder.ApplicationData => @"C:\Users\kim\AppData\Roaming",
             Environment.SpecialFolder.LocalApplicationData => @"C:\Users\kim\AppData\Local",
+            Environment.SpecialFolder.MyPictures => @"D:\Photos",
             _ => "",
         });
 
@@ -31,6 +32,30 @@ public class GameFolderTests
         static string Plain(string p) => p.Replace('\\', '/');
         Assert.Equal(Plain(data), Plain(GameFolders.Data(m)));
         Assert.Equal(Plain(cache), Plain(GameFolders.Cache(m)));
+    }
+
+    public static TheoryData<OsKind, string[], string?, string> PicturesCases() => new()
+    {
+        { OsKind.Linux, Array.Empty<string>(), null, "/home/kim/Pictures" },
+        { OsKind.Linux, new[] { "XDG_PICTURES_DIR=/media/photos" }, "XDG_PICTURES_DIR=\"$HOME/Bilder\"", "/media/photos" },
+        { OsKind.Linux, Array.Empty<string>(), "# written by xdg-user-dirs-update\nXDG_DESKTOP_DIR=\"$HOME/Desktop\"\nXDG_PICTURES_DIR=\"$HOME/Bilder\"\n", "/home/kim/Bilder" },
+        { OsKind.Linux, new[] { "XDG_CONFIG_HOME=/etc-kim" }, "XDG_PICTURES_DIR=\"/srv/pics\"", "/srv/pics" },
+        { OsKind.Linux, new[] { "XDG_PICTURES_DIR=relative" }, "XDG_PICTURES_DIR=\"pics\"", "/home/kim/Pictures" },
+        { OsKind.MacOS, Array.Empty<string>(), null, "/Users/kim/Pictures" },
+        { OsKind.Windows, Array.Empty<string>(), null, @"D:\Photos" },
+    };
+
+    [Theory]
+    [MemberData(nameof(PicturesCases))]
+    public void Photos_are_saved_to_the_users_pictures_folder(OsKind os, string[] env, string? userDirs, string pictures)
+    {
+        var m = On(os, env.Select(e => (e[..e.IndexOf('=')], e[(e.IndexOf('=') + 1)..])).ToArray());
+        string? asked = null;
+        var found = GameFolders.Pictures(m, path => { asked = path; return userDirs; });
+        Assert.Equal(pictures.Replace('\\', '/'), found.Replace('\\', '/'));
+        // user-dirs.dirs is read from the configuration folder (XDG_CONFIG_HOME, or ~/.config).
+        if (os == OsKind.Linux && !env.Any(e => e.StartsWith("XDG_PICTURES_DIR=/", StringComparison.Ordinal)))
+            Assert.Equal(env.Any(e => e.StartsWith("XDG_CONFIG_HOME", StringComparison.Ordinal)) ? "/etc-kim/user-dirs.dirs" : "/home/kim/.config/user-dirs.dirs", asked);
     }
 
     [Fact]

@@ -32,16 +32,14 @@ public class ContentValidationTests
         }
     }
 
-    public static TheoryData<SceneNameType, float, float> Ranges => new()
+    /// <summary>Every place's range, as its module states it (the art is drawn to the same numbers, from
+    /// tools/art/places.json).</summary>
+    public static TheoryData<SceneNameType, float, float> Ranges()
     {
-        { SceneNameType.Main, -37f, 37f },
-        { SceneNameType.CollectEgg, -43.5f, 9.25f },
-        { SceneNameType.DiningRoom, -9.25f, 37f },
-        { SceneNameType.Mine, -9.25f, 46f },
-        { SceneNameType.Museum, -9.25f, 37f },
-        { SceneNameType.Cinema, -9.25f, 37f },
-        { SceneNameType.Gejuyuan, -9.25f, 17.5f },
-    };
+        var d = new TheoryData<SceneNameType, float, float>();
+        foreach (var p in PlaceWorld.Places) d.Add(p.Id, p.Info.Left, p.Info.Right);
+        return d;
+    }
 
     [Theory]
     [MemberData(nameof(Ranges))]

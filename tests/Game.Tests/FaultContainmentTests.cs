@@ -3,6 +3,7 @@ using DragonIsland.Engine;
 using DragonIsland.Game.Core;
 using DragonIsland.Game.Eggs;
 using DragonIsland.Game.Save;
+using DragonIsland.Game.Switcher;
 
 namespace DragonIsland.Game.Tests;
 

@@ -5,6 +5,7 @@ using DragonIsland.Game.Core;
 using DragonIsland.Game.Core.UI;
 using DragonIsland.Game.Platform;
 using DragonIsland.Game.Services;
+using DragonIsland.Game.Switcher;
 
 namespace DragonIsland.Game.Tests;
 

@@ -157,6 +157,26 @@ public class PlaceFlowTests
     }
 
     [Fact]
+    public void The_theatre_is_always_entered_at_its_stage_and_logs_its_own_analytics_names()
+    {
+        var run = PlaceWorldRun.Start(PlaceWorldRun.FinishedRecord());
+        run.Data.outRoomTimes = 5; // keep the rating prompt out of the way
+        run.Root.LoadSceneAsync(SceneNameType.Gejuyuan, true);
+        run.Wait(5.1);
+        Assert.Equal(SceneNameType.Gejuyuan, run.Active);
+        Assert.Equal(0f, run.Camera.Position.X);
+        run.Camera.Position = run.Camera.Position with { X = 6f };
+        run.Back();
+        run.Root.LoadSceneAsync(SceneNameType.Gejuyuan, true);
+        run.Wait(5.1);
+        Assert.Equal(6f, run.Root.sceneCamPos[SceneNameType.Gejuyuan]);
+        Assert.Equal(0f, run.Camera.Position.X);
+        var names = run.Analytics.All.Select(e => (e.Kind, e.Name)).ToList();
+        Assert.Equal(2, names.Count(n => n == ("event", "影院进入")));
+        Assert.Contains(("timed", "影院时长"), names);
+    }
+
+    [Fact]
     public void The_first_run_ends_on_the_first_return_to_the_hub()
     {
         var run = PlaceWorldRun.Start();

@@ -4,6 +4,7 @@ using DragonIsland.Engine;
 using DragonIsland.Game.Core;
 using DragonIsland.Game.Save;
 using DragonIsland.Game.Services;
+using DragonIsland.Game.Switcher;
 
 namespace DragonIsland.Game.Tests;
 

@@ -1,9 +1,11 @@
 using System.Numerics;
+using DragonIsland.Content;
 using DragonIsland.Content.Places;
 using DragonIsland.Engine;
 using DragonIsland.Game.Core;
 using DragonIsland.Game.Rules;
 using DragonIsland.Game.Save;
+using DragonIsland.Game.Switcher;
 using DragonIsland.Game.Touch;
 
 namespace DragonIsland.Game.Tests;
@@ -61,6 +63,8 @@ internal sealed class Rig
             Device = new DeviceInfo { Language = language },
         });
         Host = new HeadlessHost(World);
+        // The rules' facts of every place (camera, analytics names), as the place world registers them.
+        foreach (var p in PlaceWorld.Places) PlaceFacts.Of(World).Set(p.Id, p.Info.Rules);
         foreach (var n in new[] { "click1", "click2", "click3", "click4", "putTrash", "huati" })
             World.Assets.Add("Sounds/" + n, new AudioClip(n, new float[4410], 44100, 1));
         SaveReadInfo.Instances.DataInfo.firstInGame = firstInGame;

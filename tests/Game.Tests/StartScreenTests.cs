@@ -8,6 +8,7 @@ using DragonIsland.Game.Core.Loading;
 using DragonIsland.Game.Core.Start;
 using DragonIsland.Game.Save;
 using DragonIsland.Game.Services;
+using DragonIsland.Game.Switcher;
 
 namespace DragonIsland.Game.Tests;
 

@@ -1,5 +1,3 @@
-using System;
-
 namespace DragonIsland.Content.Audio;
 
 /// <summary>A block of synthesized 32-bit float PCM audio, interleaved when it has two channels.</summary>

@@ -1,6 +1,3 @@
-using System;
-using System.Collections.Generic;
-using System.Linq;
 using DragonIsland.Content.Audio.Synthesis;
 using DragonIsland.Game.Core;
 
@@ -147,6 +144,18 @@ Music(SoundType.StartBg, MusicTracks.StartBg),
         Effect(SoundType.plateDing, DiningRoomSounds.PlateDing),
         Effect(SoundType.crystalRing, MineSounds.CrystalRing),
         Effect(SoundType.cageRattle, MineSounds.CageRattle),
+        Effect(SoundType.slideBoing, HubSounds.SlideBoing),
+        Effect(SoundType.standDress, PlaceSounds.StandDress),
+        Effect(SoundType.ovenDing, DiningRoomSounds.OvenDing),
+        Effect(SoundType.binLid, DiningRoomSounds.BinLid),
+        Effect(SoundType.teddySqueak, DiningRoomSounds.TeddySqueak),
+        Effect(SoundType.ballBoing, DiningRoomSounds.BallBoing),
+        Effect(SoundType.chestRattle, MineSounds.ChestRattle),
+        Effect(SoundType.stoveLight, MineSounds.StoveLight),
+        Effect(SoundType.toolClink, MineSounds.ToolClink),
+        Effect(SoundType.grillSizzle, MineSounds.GrillSizzle),
+        Effect(SoundType.paintingTock, MuseumSounds.PaintingTock),
+        Effect(SoundType.lampChime, MuseumSounds.LampChime),
     ];
 
     /// <summary>Every clip of the table: the named sounds, then the places' own.</summary>

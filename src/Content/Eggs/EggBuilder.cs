@@ -1,8 +1,6 @@
 using System.Numerics;
 using DragonIsland.Content.Places;
 using DragonIsland.Engine;
-using DragonIsland.Game.Core;
-using DragonIsland.Game.Items;
 using DragonIsland.Game.Touch;
 using DragonIsland.Game.Eggs;
 

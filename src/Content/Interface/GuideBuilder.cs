@@ -3,6 +3,7 @@ using DragonIsland.Engine;
 using DragonIsland.Game.Core;
 using DragonIsland.Game.Eggs;
 using DragonIsland.Game.Guide;
+using DragonIsland.Game.Switcher;
 
 namespace DragonIsland.Content.Interface;
 

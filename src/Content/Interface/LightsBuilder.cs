@@ -1,6 +1,5 @@
 using System.Numerics;
 using DragonIsland.Engine;
-using DragonIsland.Game;
 using DragonIsland.Game.Props;
 
 namespace DragonIsland.Content.Interface;

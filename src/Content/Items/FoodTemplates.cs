@@ -76,12 +76,26 @@ public static class FoodTemplates
         var toy = root.AddComponent<Toys>();
         toy.offset = glasses ? Vector3.Zero : HoldOffset;
         toy.DragRotateZ = tilt;
+        // The teddy squeaks and squashes, the ball boings and hops, under a tap (and when picked up and
+        // let go without moving); wherever the toy is carried it still answers.
+        if (name == "teddy") Answer(root, SoundType.teddySqueak, squash: 0.16f, degrees: 8f, hop: 0f);
+        else if (name == "ball") Answer(root, SoundType.ballBoing, squash: 0.2f, degrees: 0f, hop: 0.55f);
         if (glasses)
         {
             toy.hitTitles.Add(_MyTitleEnum.Glasses);
             // The spot between the lenses that sits between the wearer's eyes.
             new Node(world, "Point", root) { LocalPosition = Vector3.Zero };
         }
+    }
+
+    private static void Answer(Node root, SoundType sound, float squash, float degrees, float hop)
+    {
+        var a = root.AddComponent<TouchAnswer>();
+        a.sound = sound;
+        a.squash = squash;
+        a.degrees = degrees;
+        a.hop = hop;
+        a.seconds = 0.7f;
     }
 
     private static void BuildSmoke(World world, Node root)

@@ -89,6 +89,8 @@ public static class PlaceKit
 
     private static PlaceContext Begin(World world, SceneNameType place, PlaceInfo info)
     {
+        // What the rules need of the place (analytics names, camera) comes from its facts too.
+        PlaceFacts.Of(world).Set(place, info.Rules);
         var root = new Node(world, place.ToString());
         var ground = ContentFiles.ReadPoints(info.Ground);
         var ctx = new PlaceContext(world, place, info, root, ground);

@@ -2,7 +2,6 @@ using System.Numerics;
 using DragonIsland.Content.Interface;
 using DragonIsland.Content.Places;
 using DragonIsland.Engine;
-using DragonIsland.Game;
 using DragonIsland.Game.Props;
 
 namespace DragonIsland.Content.Props;

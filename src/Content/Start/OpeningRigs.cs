@@ -1,14 +1,6 @@
 using System.Numerics;
 using DragonIsland.Content.Loading;
 using DragonIsland.Engine;
-using DragonIsland.Game.Audio;
-using DragonIsland.Game.Core;
-using DragonIsland.Game.Core.Loading;
-using DragonIsland.Game.Core.Start;
-using DragonIsland.Game.Core.UI;
-using DragonIsland.Game.Platform;
-using DragonIsland.Game.Services;
-using DragonIsland.Game.Touch;
 
 namespace DragonIsland.Content.Start;
 

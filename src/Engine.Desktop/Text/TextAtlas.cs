@@ -1,5 +1,4 @@
 using Microsoft.Xna.Framework.Graphics;
-using SkiaSharp;
 using XnaRect = Microsoft.Xna.Framework.Rectangle;
 
 namespace DragonIsland.Engine.Desktop.Text;

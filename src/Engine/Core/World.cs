@@ -264,11 +264,29 @@ public sealed class World
     /// <summary>Runs one frame of <paramref name="deltaTime"/> seconds of game time.</summary>
     public void Step(float deltaTime) => Step((double)deltaTime);
 
+    /// <summary>Called at the start of every frame, before anything of it runs, with its length in
+    /// seconds (a recording of play writes the frame here).</summary>
+    public Action<double>? FrameStarting { get; set; }
+
+    /// <summary>Whether a frame is running now (on the thread that steps the world).</summary>
+    public bool IsStepping => _steppingThread == Environment.CurrentManagedThreadId;
+
+    private int _steppingThread = -1;
+
     /// <summary>Runs one frame of <paramref name="deltaTime"/> seconds of game time. Game time adds up in
     /// double precision, so frames of exactly 1/60 s keep the clock exact over long runs.</summary>
     public void Step(double deltaTime)
     {
         s_current = this;
+        FrameStarting?.Invoke(deltaTime);
+        int outer = _steppingThread;
+        _steppingThread = Environment.CurrentManagedThreadId;
+        try { StepFrame(deltaTime); }
+        finally { _steppingThread = outer; }
+    }
+
+    private void StepFrame(double deltaTime)
+    {
         Time.FrameCount++;
         Time.DeltaTime = (float)deltaTime;
         Time.Time += deltaTime;

@@ -21,10 +21,13 @@ public sealed class HeadlessHost
         set => FrameSeconds = value;
     }
 
-    public void Step()
+    public void Step() => Step(FrameSeconds);
+
+    /// <summary>Runs one frame of this length (a replay's frames have the lengths they were played at).</summary>
+    public void Step(double frameSeconds)
     {
         World.MakeCurrent();
-        World.Step(FrameSeconds);
+        World.Step(frameSeconds);
         while (World.Rendering.TryTakeCapture(out var req))
         {
             var pic = new Picture(Math.Max(1, req.Width), Math.Max(1, req.Height));

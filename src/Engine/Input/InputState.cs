@@ -21,6 +21,18 @@ public readonly struct Touch
     public Vector2 StartPosition { get; }
 }
 
+/// <summary>Told of every raw call that feeds an <see cref="InputState"/>, as it is made (a recording of
+/// play). Calls come from the thread that feeds the input.</summary>
+public interface IInputObserver
+{
+    void FingerDown(int finger, Vector2 position);
+    void FingerMove(int finger, Vector2 position);
+    void FingerUp(int finger);
+    void FingerCancel(int finger);
+    void LiftAll();
+    void KeyPressed(string key);
+}
+
 /// <summary>
 /// The fingers and the primary pointer as the game sees them in one frame. The host (or a script)
 /// feeds raw presses, moves and lifts at any time; <see cref="BeginFrame"/> turns them into this
@@ -54,6 +66,10 @@ public sealed class InputState
 
     // ---- raw feed (any thread) ----
 
+    /// <summary>Sees every raw call below as it is made (before it is checked), so playing the same calls
+    /// again gives the same touches.</summary>
+    public IInputObserver? Observer { get; set; }
+
     /// <summary>How far from the screen's corner a finger may be reported, in pixels: far beyond any
     /// desktop a mouse can be dragged over, and the farthest point a script may name.</summary>
     public const float MaxCoordinate = 1_000_000f;
@@ -66,6 +82,7 @@ public sealed class InputState
 
     public void FingerDown(int finger, Vector2 position)
     {
+        Observer?.FingerDown(finger, position);
         if ((uint)finger >= MaxFingers || !Usable(position)) return;
         lock (_lock)
         {
@@ -78,11 +95,18 @@ public sealed class InputState
 
     public void FingerMove(int finger, Vector2 position)
     {
+        Observer?.FingerMove(finger, position);
         if ((uint)finger >= MaxFingers || !Usable(position)) return;
         lock (_lock) _fingers[finger].RawPos = position;
     }
 
     public void FingerUp(int finger)
+    {
+        Observer?.FingerUp(finger);
+        Lift(finger);
+    }
+
+    private void Lift(int finger)
     {
         if ((uint)finger >= MaxFingers) return;
         lock (_lock)
@@ -105,6 +129,7 @@ public sealed class InputState
     /// <summary>The platform gave up on the finger; it reports Canceled.</summary>
     public void FingerCancel(int finger)
     {
+        Observer?.FingerCancel(finger);
         if ((uint)finger >= MaxFingers) return;
         lock (_lock)
         {
@@ -120,11 +145,13 @@ public sealed class InputState
     /// <summary>Lifts every finger that is down (e.g. when the window loses focus).</summary>
     public void LiftAll()
     {
-        for (int i = 0; i < MaxFingers; i++) FingerUp(i);
+        Observer?.LiftAll();
+        for (int i = 0; i < MaxFingers; i++) Lift(i);
     }
 
     public void KeyPressed(string key)
     {
+        Observer?.KeyPressed(key);
         lock (_lock) _keysRaw.Add(key);
     }
 

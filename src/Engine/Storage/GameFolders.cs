@@ -37,6 +37,47 @@ public static class GameFolders
         _ => Path.Combine(Xdg(m, "XDG_CACHE_HOME", ".cache"), AppName),
     };
 
+    /// <summary>The user's Pictures folder: on Linux $XDG_PICTURES_DIR, else the one named in
+    /// user-dirs.dirs (in $XDG_CONFIG_HOME or ~/.config), else ~/Pictures; on Windows the known folder;
+    /// on macOS ~/Pictures. <paramref name="readText"/> reads a file or gives null (tests pass their own).</summary>
+    public static string Pictures(Machine m, Func<string, string?>? readText = null) => m.Os switch
+    {
+        OsKind.Windows => m.Special(Environment.SpecialFolder.MyPictures) is { Length: > 0 } w ? w : Path.Combine(m.Home, "Pictures"),
+        OsKind.MacOS => Path.Combine(m.Home, "Pictures"),
+        _ => XdgPictures(m, readText ?? ReadTextOrNull) ?? Path.Combine(m.Home, "Pictures"),
+    };
+
+    private static string? ReadTextOrNull(string path)
+    {
+        try { return File.Exists(path) ? File.ReadAllText(path) : null; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+    }
+
+    private static string? XdgPictures(Machine m, Func<string, string?> readText)
+    {
+        if (m.Env("XDG_PICTURES_DIR") is { } env && UserDir(env, m.Home) is { } fromEnv) return fromEnv;
+        var text = readText(Path.Combine(Xdg(m, "XDG_CONFIG_HOME", ".config"), "user-dirs.dirs"));
+        if (text == null) return null;
+        foreach (var raw in text.Split('\n'))
+        {
+            var line = raw.Trim();
+            if (!line.StartsWith("XDG_PICTURES_DIR=", StringComparison.Ordinal)) continue;
+            var value = line["XDG_PICTURES_DIR=".Length..].Trim();
+            if (value.Length >= 2 && value[0] == '"' && value[^1] == '"') value = value[1..^1];
+            return UserDir(value, m.Home);
+        }
+        return null;
+    }
+
+    /// <summary>A folder as user-dirs.dirs writes it: absolute, or "$HOME/…"; anything else is not used.</summary>
+    private static string? UserDir(string value, string home)
+    {
+        value = value.Trim();
+        if (value == "$HOME") return home;
+        if (value.StartsWith("$HOME/", StringComparison.Ordinal)) value = Path.Combine(home, value["$HOME/".Length..]);
+        return value.Length > 0 && Path.IsPathRooted(value) && !value.Contains('\0') ? value : null;
+    }
+
     /// <summary>Where earlier versions kept the data on macOS (the runtime's application-data folder).</summary>
     public static string OldMacData(Machine m) => Path.Combine(m.Home, ".config", AppName);
 

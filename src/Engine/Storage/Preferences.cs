@@ -27,6 +27,30 @@ public sealed class Preferences
     /// <summary>A store that lives only in memory (tests, headless runs without a data folder).</summary>
     public static Preferences InMemory(Logger? log = null) => new(null, log, null);
 
+    /// <summary>A store in memory holding what <see cref="ToJson"/> gave (a copy to play on: a replay
+    /// starts from the preferences its play started from and never writes them back). Keys that cannot
+    /// be read are dropped, as when a file is opened.</summary>
+    public static Preferences InMemoryFrom(ReadOnlySpan<byte> json, Logger? log = null)
+    {
+        var p = new Preferences(null, log, null);
+        try
+        {
+            var reader = new Utf8JsonReader(json);
+            using var doc = JsonDocument.ParseValue(ref reader);
+            p.ReadRoot(doc.RootElement);
+        }
+        catch (JsonException e)
+        {
+            p._strings.Clear();
+            p._floats.Clear();
+            log?.Error($"The preferences to copy could not be read ({e.Message}); an empty store was started.");
+        }
+        return p;
+    }
+
+    /// <summary>Every key and value as the JSON text the file holds.</summary>
+    public byte[] ToJson() => Serialize();
+
     /// <summary>Opens (or starts) the store in <paramref name="path"/>.</summary>
     public static Preferences Open(string path, Logger? log = null, Func<DateTimeOffset>? now = null)
     {
@@ -84,11 +108,7 @@ public sealed class Preferences
         {
             var text = File.ReadAllText(FilePath);
             using var doc = JsonDocument.Parse(text);
-            var root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object) throw new JsonException("the top level is not an object");
-            // Key by key: one bad value loses that key only, never the others (the progress among them).
-            if (root.TryGetProperty("strings", out var strings)) ReadSection(strings, "strings", ReadString);
-            if (root.TryGetProperty("floats", out var floats)) ReadSection(floats, "floats", ReadFloat);
+            ReadRoot(doc.RootElement);
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {
@@ -106,6 +126,14 @@ public sealed class Preferences
                 _log?.Error($"The preferences file {FilePath} could not be read ({e.Message}) nor moved aside ({moveError.Message}); a fresh store was started.");
             }
         }
+    }
+
+    private void ReadRoot(JsonElement root)
+    {
+        if (root.ValueKind != JsonValueKind.Object) throw new JsonException("the top level is not an object");
+        // Key by key: one bad value loses that key only, never the others (the progress among them).
+        if (root.TryGetProperty("strings", out var strings)) ReadSection(strings, "strings", ReadString);
+        if (root.TryGetProperty("floats", out var floats)) ReadSection(floats, "floats", ReadFloat);
     }
 
     private void ReadSection(JsonElement section, string name, Func<JsonProperty, bool> read)

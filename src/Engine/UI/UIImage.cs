@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace DragonIsland.Engine;
 
 public enum FillMethod { None, Horizontal, Vertical, Radial360 }

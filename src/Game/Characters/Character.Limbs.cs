@@ -1,7 +1,6 @@
 using System.Numerics;
 using DragonIsland.Engine;
 using DragonIsland.Game.Core;
-using DragonIsland.Game.Items;
 using DragonIsland.Game.Rules;
 
 namespace DragonIsland.Game.Characters;

@@ -92,4 +92,8 @@ public enum SoundType
     drinkJuice = 120, juiceFlavour = 121, treeDrop = 122, potLid = 123, plateDing = 124,
     // The mine's scenery: a wall crystal and the cage's bars answering a tap.
     crystalRing = 140, cageRattle = 141,
+    // Props answering a tap: the hub's empty slide, a stand dressed by hand, the dining room's oven, bin
+    // and toys, the mine's locked chest, stoves, tool rack and grill, the museum's pictures and lamps.
+    slideBoing = 160, standDress = 161, ovenDing = 162, binLid = 163, teddySqueak = 164, ballBoing = 165,
+    chestRattle = 166, stoveLight = 167, toolClink = 168, grillSizzle = 169, paintingTock = 170, lampChime = 171,
 }

@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using DragonIsland.Engine;
 using DragonIsland.Game.Core;
-using DragonIsland.Game.Rules;
 using DragonIsland.Game.Save;
 using DragonIsland.Game.Touch;
 

@@ -4,6 +4,7 @@ using DragonIsland.Game.Audio;
 using DragonIsland.Game.Core;
 using DragonIsland.Game.Rules;
 using DragonIsland.Game.Save;
+using DragonIsland.Game.Switcher;
 using DragonIsland.Game.Touch;
 using DragonIsland.Game.Props;
 

@@ -2,9 +2,9 @@ using System.Numerics;
 using DragonIsland.Engine;
 using DragonIsland.Game.Audio;
 using DragonIsland.Game.Core;
-using DragonIsland.Game.Rules;
 using DragonIsland.Game.Save;
 using DragonIsland.Game.Services;
+using DragonIsland.Game.Switcher;
 
 namespace DragonIsland.Game.Eggs;
 

@@ -3,8 +3,8 @@ using DragonIsland.Engine;
 using DragonIsland.Game.Audio;
 using DragonIsland.Game.Core;
 using DragonIsland.Game.Core.UI;
-using DragonIsland.Game.Save;
 using DragonIsland.Game.Services;
+using DragonIsland.Game.Switcher;
 using DragonIsland.Game.Touch;
 
 namespace DragonIsland.Game.Eggs;

@@ -1,10 +1,6 @@
 using System.Numerics;
 using DragonIsland.Engine;
 using DragonIsland.Game.Audio;
-using DragonIsland.Game.Core.UI;
-using DragonIsland.Game.Rules;
-using DragonIsland.Game.Save;
-using DragonIsland.Game.Services;
 using DragonIsland.Game.Touch;
 
 namespace DragonIsland.Game.Eggs;

@@ -4,6 +4,7 @@ using DragonIsland.Game.Audio;
 using DragonIsland.Game.Core;
 using DragonIsland.Game.Core.UI;
 using DragonIsland.Game.Save;
+using DragonIsland.Game.Switcher;
 
 namespace DragonIsland.Game.Guide;
 

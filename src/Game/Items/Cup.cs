@@ -1,11 +1,9 @@
 using System.Numerics;
 using DragonIsland.Engine;
 using DragonIsland.Game.Audio;
-using DragonIsland.Game.Characters;
 using DragonIsland.Game.Core;
-using DragonIsland.Game.Props;
 using DragonIsland.Game.Rules;
-using DragonIsland.Game.Services;
+using DragonIsland.Game.Switcher;
 using DragonIsland.Game.Touch;
 
 namespace DragonIsland.Game.Items;

@@ -1,10 +1,7 @@
 using System.Numerics;
 using DragonIsland.Engine;
 using DragonIsland.Game.Audio;
-using DragonIsland.Game.Characters;
 using DragonIsland.Game.Core;
-using DragonIsland.Game.Props;
-using DragonIsland.Game.Rules;
 using DragonIsland.Game.Services;
 using DragonIsland.Game.Touch;
 

@@ -6,6 +6,7 @@ using DragonIsland.Game.Core;
 using DragonIsland.Game.Props;
 using DragonIsland.Game.Rules;
 using DragonIsland.Game.Services;
+using DragonIsland.Game.Switcher;
 using DragonIsland.Game.Touch;
 
 namespace DragonIsland.Game.Items;

@@ -2,6 +2,7 @@ using System.Numerics;
 using DragonIsland.Engine;
 using DragonIsland.Game.Core;
 using DragonIsland.Game.Rules;
+using DragonIsland.Game.Switcher;
 using DragonIsland.Game.Touch;
 
 namespace DragonIsland.Game.Items;
@@ -26,6 +27,10 @@ public sealed class Toys : TouchItem
     public bool canInTrash = true;
 
     private CallBack? _backCall;
+    // Where the toy lay when the finger went down, and whether the finger lifted without moving.
+    private Vector3 _pressPos;
+    private bool _tapped;
+    private Tween? _tilt;
 
     public Toys()
     {
@@ -42,6 +47,7 @@ public sealed class Toys : TouchItem
         dragMoveCam = Node.GetComponent<DragMoveCam>();
         hitSth = Node.GetComponent<HitSth>();
         MyOnTouchDown += MouseDown;
+        MyOnTouchClick += () => _tapped = true;
         MyOnTouchUp += MouseUp;
         haveTrash = FindCollOfMyTitle.Instances.Has(_MyTitleEnum.trash);
         _backCall = BackToStart;
@@ -49,13 +55,15 @@ public sealed class Toys : TouchItem
 
     private void MouseDown()
     {
+        _pressPos = Node.Position;
+        _tapped = false;
         canMove = true;
         hand_Tf = null;
         trash_Tf = null;
         MyEvent.Instances._CornerChara(Node, false);
         MyTitle.TakenOut(Node);
         Node.SetParent(DontDestory.Instances.ActiveScene_Tf, keepWorld: true);
-        Node.TweenRotate(new Vector3(0, 0, DragRotateZ), 0.2f);
+        _tilt = Node.TweenRotate(new Vector3(0, 0, DragRotateZ), 0.2f);
         DropGeometry.SetDrawOrder(Node, MyConst.DragAddSorting);
         Node.TweenScale(1.2f, 0.1f);
         Node.Position = Node.Position.WithZ(MyGlobal.Instances.ondragZPos);
@@ -76,6 +84,16 @@ public sealed class Toys : TouchItem
     private void MouseUp()
     {
         canMove = false;
+        // A tap lets the toy go where it lay, not where the held toy hung below the finger: taps in a row
+        // would otherwise lift it a little each time and walk it onto the nearest stool.
+        // Nor is it left turning to the carried tilt while it lands upright.
+        if (_tapped)
+        {
+            Node.Position = new Vector3(_pressPos.X, _pressPos.Y, Node.Position.Z);
+            _tilt?.Kill();
+        }
+        _tapped = false;
+        _tilt = null;
         Node.TweenScale(1f, 0.1f);
         DropGeometry.SetDrawOrder(Node, DropGeometry.GetDrawOrder(Node) - MyConst.DragAddSorting);
         var hit = hitSth;

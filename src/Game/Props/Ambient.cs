@@ -1,7 +1,5 @@
 using System.Numerics;
 using DragonIsland.Engine;
-using DragonIsland.Game.Audio;
-using DragonIsland.Game.Core;
 using DragonIsland.Game.Touch;
 
 namespace DragonIsland.Game.Props;

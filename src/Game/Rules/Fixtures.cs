@@ -1,4 +1,3 @@
-using System.Numerics;
 using DragonIsland.Engine;
 using DragonIsland.Game.Core;
 using DragonIsland.Game.Touch;

@@ -6,12 +6,8 @@ using System.Text.Json;
 using DragonIsland.Engine;
 using DragonIsland.Game.Audio;
 using DragonIsland.Game.Core;
-using DragonIsland.Game.Core.UI;
-using DragonIsland.Game.Core.Loading;
 using DragonIsland.Game.Platform;
-using DragonIsland.Game.Save;
-using DragonIsland.Game.Touch;
-using DragonIsland.Game.Core.Start;
+using DragonIsland.Game.Switcher;
 
 namespace DragonIsland.Game.Services;
 

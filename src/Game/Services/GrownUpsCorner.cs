@@ -1,14 +1,8 @@
-using System.Globalization;
 using System.Numerics;
 using DragonIsland.Engine;
 using DragonIsland.Game.Audio;
 using DragonIsland.Game.Core;
-using DragonIsland.Game.Core.UI;
-using DragonIsland.Game.Core.Loading;
-using DragonIsland.Game.Platform;
 using DragonIsland.Game.Save;
-using DragonIsland.Game.Touch;
-using DragonIsland.Game.Core.Start;
 
 namespace DragonIsland.Game.Services;
 

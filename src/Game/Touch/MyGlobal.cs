@@ -1,8 +1,8 @@
 using System.Numerics;
 using DragonIsland.Engine;
 using DragonIsland.Game.Core;
-using DragonIsland.Game.Eggs;
 using DragonIsland.Game.Save;
+using DragonIsland.Game.Switcher;
 
 namespace DragonIsland.Game.Touch;
 
@@ -174,18 +174,15 @@ public sealed partial class MyGlobal : MonoSingleton<MyGlobal>
         if (cam == null) return;
         var camNode = cam.Node;
         var p = camNode.Position;
-        switch (nameType)
+        switch (PlaceFacts.Of(World).Get(nameType)?.Camera)
         {
-            case SceneNameType.CollectEgg:
+            case CameraRule.Chosen:
             {
-                var house = root?.GetComponentInChildren<CollectEgg>(includeInactive: true) ?? CollectEgg.InstanceOrNull;
-                if (house == null || house.seat.Count == 0) return;
-                int n = SaveReadInfo.Instances.DataInfo.collestedDanDan.Count;
-                int index = n < 2 ? 0 : Math.Min(n - 1, house.seat.Count - 1);
-                camNode.Position = p.WithX(house.seat[index].Position.X);
+                var rule = root?.GetComponentInChildren<ICameraStart>(includeInactive: true) ?? World.FindComponent<ICameraStart>(includeInactive: true);
+                if (rule?.CameraX() is { } x) camNode.Position = p.WithX(x);
                 return;
             }
-            case SceneNameType.Gejuyuan:
+            case CameraRule.Origin:
                 camNode.Position = new Vector3(0, 0, p.Z);
                 return;
         }

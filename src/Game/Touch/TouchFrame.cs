@@ -2,6 +2,7 @@ using System.Numerics;
 using DragonIsland.Engine;
 using DragonIsland.Game.Audio;
 using DragonIsland.Game.Core;
+using DragonIsland.Game.Switcher;
 
 namespace DragonIsland.Game.Touch;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using DragonIsland.Engine;
 using DragonIsland.Game.Core;
+using DragonIsland.Game.Switcher;
 
 namespace DragonIsland.Game.Touch;
 

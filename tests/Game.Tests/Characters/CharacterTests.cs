@@ -4,6 +4,7 @@ using DragonIsland.Game.Characters;
 using DragonIsland.Game.Core;
 using DragonIsland.Game.Places.Hub;
 using DragonIsland.Game.Rules;
+using DragonIsland.Game.Switcher;
 using DragonIsland.Game.Touch;
 
 namespace DragonIsland.Game.Tests.Characters;

@@ -8,6 +8,7 @@ using DragonIsland.Game.Core;
 using DragonIsland.Game.Items;
 using DragonIsland.Game.Scripting;
 using DragonIsland.Game.Services;
+using DragonIsland.Game.Switcher;
 using DragonIsland.Game.Touch;
 
 namespace DragonIsland.Game.Tests.Characters;

@@ -3,6 +3,7 @@ using DragonIsland.Engine;
 using DragonIsland.Game.Audio;
 using DragonIsland.Game.Core;
 using DragonIsland.Game.Save;
+using DragonIsland.Game.Switcher;
 using DragonIsland.Game.Touch;
 using DragonIsland.Game.Eggs;
 using Xunit;

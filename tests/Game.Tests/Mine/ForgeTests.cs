@@ -22,7 +22,7 @@ public class ForgeTests
     private static void OntoAnvil(MineRig m, Node thing) => m.Carry(thing, m.Find("Mine_IronTable").Position + new Vector3(0.3f, 0.3f, 0), Hold);
 
     [Fact]
-    public void The_stoves_burn_from_the_start_with_their_loops_and_a_tap_without_ore_only_hides_the_flames()
+    public void The_stoves_burn_from_the_start_with_their_loops_and_a_tap_without_ore_only_hides_the_flames_with_a_sound()
     {
         var m = new MineRig();
         var stove = m.Get<Mine_Stove>("Mine_Stove_1");
@@ -33,11 +33,12 @@ public class ForgeTests
         m.Tap(m.Find("Mine_Stove_1"), 0, 0.8f);
         Assert.False(stove.fireEffect_Obj!.ActiveSelf);
         Assert.False(stove.isFireOpen);
-        Assert.DoesNotContain("firePutOut", m.Sounds());
-        Assert.True(stove.openFire_Source.IsPlaying);        // no ore: the sound is left alone
+        Assert.Contains("firePutOut", m.Sounds());             // every tap is heard
+        Assert.True(stove.openFire_Source.IsPlaying);        // no ore: the loop is left alone
 
         m.Tap(m.Find("Mine_Stove_1"), 0, 0.8f);
         Assert.True(stove.fireEffect_Obj.ActiveSelf);
+        Assert.Contains("stoveLight", m.Sounds());
     }
 
     [Fact]

@@ -13,7 +13,7 @@ internal sealed class MineRig
     {
         "fire", "firePutOut", "creatTool", "diamondRight", "flowerShowBtn", "openZhalan", "unlock", "openChest",
         "qiangDao", "clickQiang", "kuangche1", "kuangche2", "yilong", "greenDragon", "purpleDragon", "orangeDragon",
-        "crystalRing", "cageRattle",
+        "crystalRing", "cageRattle", "chestRattle", "stoveLight", "toolClink", "grillSizzle",
     };
 
     public readonly Rig Rig;

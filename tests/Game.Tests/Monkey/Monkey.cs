@@ -3,6 +3,7 @@ using DragonIsland.Content;
 using DragonIsland.Engine;
 using DragonIsland.Game.Core;
 using DragonIsland.Game.Save;
+using DragonIsland.Game.Switcher;
 
 namespace DragonIsland.Game.Tests.Monkey;
 

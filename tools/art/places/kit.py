@@ -16,6 +16,8 @@ import sys
 # The colour arithmetic is shared with the other art kits, one folder up.
 sys.path.insert(0, os.path.dirname(os.path.dirname(os.path.abspath(__file__))))
 from colour import mix  # noqa: E402
+import placefacts  # noqa: E402  (the places' facts, from ../places.json)
+from placefacts import entrances, range_of  # noqa: E402,F401
 
 HERE = os.path.dirname(os.path.abspath(__file__))
 ROOT = os.path.normpath(os.path.join(HERE, '..', '..', '..'))

@@ -8,7 +8,7 @@ import motifs as m
 from kit import Layer, dark, light, mix
 
 PLACE = 'Cinema'
-LEFT, RIGHT = -9.25, 37
+LEFT, RIGHT = kit.range_of(PLACE)
 X0, X1 = kit.range_layer_bounds(LEFT, RIGHT)
 FLOOR_Y = -4.0
 FRONT_Y = -4.85

@@ -8,7 +8,7 @@ import motifs as m
 from kit import Layer, dark, light, mix
 
 PLACE = 'CollectEgg'
-LEFT, RIGHT = -43.5, 9.25
+LEFT, RIGHT = kit.range_of(PLACE)
 X0, X1 = kit.range_layer_bounds(LEFT, RIGHT)
 FLOOR_Y = -3.8
 STRAW_BOTTOM = -5.05

@@ -9,7 +9,7 @@ from kit import Layer, dark, light, mix
 
 PLACE = 'Gejuyuan'
 # The stage fills the first screen; the wings on the right (past the pillar at 12.25) hold the costume rack.
-LEFT, RIGHT = -9.25, 17.5
+LEFT, RIGHT = kit.range_of(PLACE)
 WING_X = 12.25
 X0, X1 = kit.range_layer_bounds(LEFT, RIGHT)
 FLOOR_Y = -3.6

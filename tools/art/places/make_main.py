@@ -6,9 +6,9 @@ import motifs as m
 from kit import Layer, dark, light, mix
 
 PLACE = 'Main'
-LEFT, RIGHT = -37, 37
+LEFT, RIGHT = kit.range_of(PLACE)
 X0, X1 = kit.range_layer_bounds(LEFT, RIGHT)
-ENTRANCES = (-26, -11.3, 0, 11, 22, 31)
+ENTRANCES = tuple(x for _, x in kit.entrances())
 HORIZON = 0.2
 HAZE = '#e6f4f2'
 
@@ -17,6 +17,12 @@ GROUND = [(-40, -3.55), (-35, -3.45), (-30, -3.72), (-26, -3.6), (-22, -3.82), (
           (-14.5, -3.45), (-11.3, -3.55), (-7, -3.85), (0, -3.6), (4, -3.8), (7.5, -3.55),
           (11, -3.45), (15, -3.75), (18.5, -3.9), (22, -3.7), (26.5, -3.5), (31, -3.6), (35, -3.8),
           (40, -3.55)]
+# An entrance without a corner of its own (a place added later) gets one on the line where it stands.
+for _x in ENTRANCES:
+    if all(abs(_x - gx) > 1e-6 for gx, _ in GROUND):
+        _i = next(i for i, (gx, _) in enumerate(GROUND) if gx > _x)
+        (_x0, _y0), (_x1, _y1) = GROUND[_i - 1], GROUND[_i]
+        GROUND.insert(_i, (_x, round(_y0 + (_y1 - _y0) * (_x - _x0) / (_x1 - _x0), 3)))
 
 
 def free_of_entrances(x, half=2.8):

@@ -6,7 +6,7 @@ import motifs as m
 from kit import Layer, dark, light, mix
 
 PLACE = 'Mine'
-LEFT, RIGHT = -9.25, 46
+LEFT, RIGHT = kit.range_of(PLACE)
 X0, X1 = kit.range_layer_bounds(LEFT, RIGHT)
 GROUND = [(-12.25, -3.78), (-8.0, -3.7), (-4.0, -3.84), (0.0, -3.76), (4.5, -3.68), (9.0, -3.82),
           (13.5, -3.9), (18.0, -3.78), (22.5, -3.7), (27.0, -3.85), (31.5, -3.76), (36.0, -3.66),

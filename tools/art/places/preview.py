@@ -16,11 +16,8 @@ import sys
 import kit
 
 LAYERS = ('sky', 'far', 'mid', 'floor')
-RANGES = {
-    'Main': (-37, 37), 'CollectEgg': (-43.5, 9.25), 'DiningRoom': (-9.25, 37), 'Mine': (-9.25, 46),
-    'Museum': (-9.25, 37), 'Cinema': (-9.25, 37), 'Gejuyuan': (-9.25, 9.25),
-}
-ENTRANCES = {'Cinema': -26, 'CollectEgg': -11.3, 'DiningRoom': 0, 'Mine': 11, 'Museum': 22, 'Gejuyuan': 31}
+RANGES = {p['id']: kit.range_of(p['id']) for p in kit.placefacts.PLACES}
+ENTRANCES = dict(kit.entrances())
 
 
 def read_svg(path):

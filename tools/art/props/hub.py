@@ -1,5 +1,14 @@
-"""Hub entrances (one building per place) and the playground slide."""
+"""Hub entrances (one building per place) and the playground slide.
+
+The places with an entrance, and their order, are the places' facts (../places.json). A place's building
+is drawn here, or, for a place added later, by `picture()` in entrance_<place>.py beside this file.
+"""
+import importlib
 import math
+import os
+import sys
+sys.path.insert(0, os.path.dirname(os.path.dirname(os.path.abspath(__file__))))
+import placefacts  # noqa: E402
 from svglib import half_ellipse, Pic, dark, light, mix, star_points, arch_path, rounded_poly_path, bezier, n, pts
 
 OW = 8  # outline width of buildings, in SVG units
@@ -599,5 +608,14 @@ def slide():
     return p, seat
 
 
+BUILDINGS = {'Cinema': cinema, 'CollectEgg': collect_egg, 'DiningRoom': dining_room, 'Mine': mine, 'Museum': museum,
+             'Gejuyuan': gejuyuan}
+
+
+def building(place):
+    draw = BUILDINGS.get(place)
+    return draw() if draw else importlib.import_module('entrance_' + place.lower()).picture()
+
+
 def all_pictures():
-    return [cinema(), collect_egg(), dining_room(), mine(), museum(), gejuyuan()]
+    return [building(place) for place, _ in placefacts.entrances()]

@@ -2,6 +2,10 @@
 import json
 import os
 import re
+import sys
+
+sys.path.insert(0, os.path.dirname(os.path.dirname(os.path.abspath(__file__))))
+import placefacts  # noqa: E402
 
 import preview
 
@@ -79,8 +83,8 @@ def hub_scene(d):
     gy = (top - ground) * 100
     bg = ['<rect width="%d" height="%d" fill="#9ed8ff"/>' % (W, H),
           '<rect y="%f" width="%d" height="%f" fill="#7fcf5a"/>' % (gy, W, H - gy)]
-    names = ['Entrance_Cinema', 'Entrance_CollectEgg', 'Entrance_DiningRoom', 'Slide', 'Entrance_Mine',
-             'Entrance_Museum', 'Entrance_Gejuyuan']
+    names = ['Entrance_' + place for place, _ in placefacts.entrances()]
+    names.insert(3, 'Slide')
     items = [(os.path.join(d, n + '.svg'), -15.5 + i * 5.2, ground) for i, n in enumerate(names)]
     seat = json.load(open(os.path.join(d, 'Slide_path.json')))
     sx = -15.5 + 3 * 5.2

@@ -1,5 +1,3 @@
-using System;
-
 namespace DragonIsland.Content.Audio.Synthesis;
 
 /// <summary>Cute cartoon animal voices, made with the formant voice and a few pure tones.</summary>

@@ -1,9 +1,7 @@
-using System;
-
 namespace DragonIsland.Content.Audio.Synthesis;
 
 /// <summary>The dining room's own small sounds: drinking a cup, the juice machine's dial, things landing
-/// from the magic vine, and the kitchen things that answer a tap.</summary>
+/// from the magic vine, and the kitchen things and toys that answer a tap.</summary>
 internal static class DiningRoomSounds
 {
     /// <summary>A cup drunk empty in one go: three quick gulps that bloop upwards and a happy "ahh" ping.</summary>
@@ -68,5 +66,63 @@ internal static class DiningRoomSounds
         Syn.Modal(o, 0f, Dsp.Midi(86), [1f, 2.32f, 4.25f, 6.63f], [1f, 0.45f, 0.2f, 0.08f], [0.35f, 0.2f, 0.1f, 0.05f], 0.5f, 0.001f);
         Syn.NoiseBand(o, 0f, Env.Perc(0.0005f, 0.003f, 0.01f), Band.Bandpass, [0f, 4000f], 1f, 0.1f, rng.Seed());
         return Fx.FinishEffect(b, 9000f, 0.05f);
+    }
+
+    /// <summary>The oven tapped: its door gives a soft metal clunk and the kitchen timer rings "ding!".</summary>
+    public static float[] OvenDing(ref Rng rng)
+    {
+        var b = Dsp.Buffer(0.75f);
+        var o = Out.Of(b);
+        Kit.Clack(o, 0f, 520f, 0.6f, rng.Seed());
+        Syn.Modal(o, 0f, 310f, [1f, 2.3f, 3.9f], [1f, 0.35f, 0.12f], [0.08f, 0.04f, 0.02f], 0.35f, 0.001f);
+        Kit.Bell(o, 0.09f, Dsp.Midi(88), 0.55f, 0.3f, 3.5f, 1.2f);
+        Kit.Ping(o, 0.09f, Dsp.Midi(100), 0.12f, 0.06f);
+        return Fx.FinishEffect(b, 8500f, 0.05f);
+    }
+
+    /// <summary>The bin tapped: its lid hops and clatters back down, a tinny "clang-a-lang".</summary>
+    public static float[] BinLid(ref Rng rng)
+    {
+        var b = Dsp.Buffer(0.55f);
+        var o = Out.Of(b);
+        float t = 0f, gap = 0.11f, a = 0.7f;
+        for (int i = 0; i < 4; i++)
+        {
+            Syn.Modal(o, t, 980f + rng.Range(-50f, 50f), [1f, 2.41f, 3.87f, 5.3f], [1f, 0.55f, 0.3f, 0.12f], [0.06f, 0.035f, 0.02f, 0.01f], a, 0.001f);
+            Kit.Knock(o, t, 230f, a * 0.4f, 0.02f, rng.Seed());
+            t += gap;
+            gap *= 0.62f;
+            a *= 0.6f;
+        }
+        return Fx.FinishEffect(b, 8000f, 0.04f);
+    }
+
+    /// <summary>The teddy squeezed: a soft squeaker going up and down, with a little breath of stuffing.</summary>
+    public static float[] TeddySqueak(ref Rng rng)
+    {
+        var b = Dsp.Buffer(0.5f);
+        var o = Out.Of(b);
+        var env = new Env(0.02f, 1f, 1f, 0.08f, 0.2f);
+        Syn.Tone(o, 0f, env, Wave.Triangle, [0f, 900f, 0.08f, 1350f, 0.2f, 1100f], 0.8f, 18f, 0.4f, 3500f);
+        Syn.Tone(o, 0.22f, new Env(0.02f, 1f, 1f, 0.1f, 0.22f), Wave.Triangle, [0f, 1200f, 0.22f, 820f], 0.6f, 18f, 0.4f, 3200f);
+        Kit.Puff(o, 0f, 0.25f, 700f, 0.25f, rng.Seed());
+        return Fx.FinishEffect(b, 7000f, 0.04f);
+    }
+
+    /// <summary>The ball tapped: a rubbery "boing" and two smaller bounces.</summary>
+    public static float[] BallBoing(ref Rng rng)
+    {
+        var b = Dsp.Buffer(0.6f);
+        var o = Out.Of(b);
+        float t = 0f, a = 1f;
+        for (int i = 0; i < 3; i++)
+        {
+            float len = 0.2f - 0.05f * i;
+            Syn.Tone(o, t, Env.Perc(0.003f, len * 0.5f, len), Wave.Sine, [0f, 190f + 30f * i, len * 0.3f, 420f + 60f * i, len, 380f + 60f * i], a, 9f, 0.3f);
+            Kit.Thud(o, t, 0.35f * a, 120f, rng.Seed());
+            t += 0.22f - 0.06f * i;
+            a *= 0.55f;
+        }
+        return Fx.FinishEffect(b, 7000f, 0.04f);
     }
 }

@@ -1,5 +1,3 @@
-using System;
-
 namespace DragonIsland.Content.Audio.Synthesis;
 
 /// <summary>Baby dragon voices and what dragons do: calls, munching, smashing, growing up.</summary>

@@ -1,5 +1,3 @@
-using System;
-
 namespace DragonIsland.Content.Audio.Synthesis;
 
 /// <summary>The toy instruments children can play: each a short, sweet phrase or stroke.</summary>

@@ -1,5 +1,3 @@
-using System;
-
 namespace DragonIsland.Content.Audio.Synthesis;
 
 /// <summary>Things in the places: lights, water, smoke, curtains, books, the mine, the museum and more.</summary>
@@ -600,5 +598,17 @@ internal static class PlaceSounds
         Kit.Knock(o, 0.22f, 1800f, 0.5f, 0.012f, rng.Seed());
         Kit.Knock(o, 0.27f, 1650f, 0.25f, 0.01f, rng.Seed());
         return Fx.FinishEffect(b, 7500f, 0.03f);
+    }
+
+    /// <summary>A stand dressed by a hand: the clothes slip on with a rising swish, the hanger ticks and a
+    /// little sparkle says "there!" (the reverse of clothes coming off).</summary>
+    public static float[] StandDress(ref Rng rng)
+    {
+        var b = Dsp.Buffer(0.5f);
+        var o = Out.Of(b);
+        Syn.NoiseBand(o, 0f, new Env(0.1f, 1f, 1f, 0.08f, 0.22f), Band.Bandpass, [0f, 1000f, 0.22f, 2800f], 0.9f, 1f, rng.Seed());
+        Kit.Knock(o, 0.2f, 1650f, 0.45f, 0.012f, rng.Seed());
+        Kit.Sparkle(o, 0.24f, 0.18f, 4, 3, 8, 0.3f, ref rng, rising: true, tau: 0.05f);
+        return Fx.FinishEffect(b, 8000f, 0.04f);
     }
 }

@@ -1,5 +1,3 @@
-using System;
-
 namespace DragonIsland.Content.Audio.Synthesis;
 
 /// <summary>Taps, the character board, food, the door, the slide and the wardrobe.</summary>

@@ -1,4 +1,3 @@
-using System;
 using System.Runtime.CompilerServices;
 
 namespace DragonIsland.Content.Audio.Synthesis;

@@ -1,10 +1,10 @@
 using System.Numerics;
-using System.Text.Json;
 using DragonIsland.Engine;
 using DragonIsland.Game.Core;
 using DragonIsland.Game.Touch;
 using DragonIsland.Game.Rules;
 using DragonIsland.Game.Characters.Clothes;
+using DragonIsland.Game.Props;
 
 namespace DragonIsland.Content.Characters;
 
@@ -162,7 +162,15 @@ public static class ClothesContent
         pr.SortingOrder = -2;
 
         ColliderDepth.Item(root, 0, 1.5f, 1.6f, 2.9f);
-        root.AddComponent<YijiaClothes>();
+        var stand = root.AddComponent<YijiaClothes>();
+        // Dressed by a hand, the stand gives a happy little bounce on its pole with a swish.
+        var answer = root.AddComponent<TouchAnswer>();
+        answer.onTap = false;
+        answer.sound = SoundType.standDress;
+        answer.squash = 0.08f;
+        answer.degrees = 4f;
+        answer.seconds = 0.7f;
+        stand.onDressedByHand += answer.Answer;
         return root;
     }
 }

@@ -2,8 +2,6 @@ using System.Numerics;
 using System.Text.Json;
 using DragonIsland.Engine;
 using DragonIsland.Game.Core;
-using DragonIsland.Game.Touch;
-using DragonIsland.Game.Rules;
 using DragonIsland.Game.Characters.Clothes;
 
 namespace DragonIsland.Content.Characters;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using DragonIsland.Engine;
-using DragonIsland.Game.Audio;
 using DragonIsland.Game.Core;
 using DragonIsland.Game.Items;
 using DragonIsland.Game.Props;

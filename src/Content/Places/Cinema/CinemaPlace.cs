@@ -12,6 +12,10 @@ public sealed class CinemaPlace : IPlace
     {
         // The glints on the wall shine between its middle layer and the floor.
         ComposedLayers = new[] { "far", "mid" },
+        Entrance = -26f,
+        EnterEvent = "演出房进入",
+        TimedEvent = "演出房时长",
+        OwnArt = new[] { "Props/Cinema" },
     };
 
     /// <summary>Everything in the place: the touch area that pans it and the props (CinemaFurniture).</summary>

@@ -1,6 +1,5 @@
 using System.Numerics;
 using DragonIsland.Engine;
-using DragonIsland.Game.Core;
 using DragonIsland.Game.Places.Cinema;
 using static DragonIsland.Content.Places.Fixtures.FixtureKit;
 

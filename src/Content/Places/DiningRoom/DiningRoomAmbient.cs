@@ -18,7 +18,7 @@ public static class DiningRoomAmbient
     private static readonly (string name, float wobble, float degrees, SoundType sound)[] Answers =
     {
         ("Counter", 0.05f, 1.5f, SoundType.potLid),
-        ("Oven", 0.06f, 0f, SoundType.click2),
+        ("Oven", 0.08f, 1.5f, SoundType.ovenDing),
         ("Shelf", 0.06f, 2f, SoundType.plateDing),
         ("CupTable", 0.08f, 3f, SoundType.plateDing),
         ("Stool_1", 0.12f, 5f, SoundType.click2),
@@ -40,7 +40,27 @@ public static class DiningRoomAmbient
             m.tapDegrees = degrees;
             n.AddComponent<Din_TapSound>().sound = sound;
         }
+        Bin(ctx.Root.FindChild("Bin"));
         var spot = ctx.Root.FindChild("Din_MagicBook_Btn");
         if (spot != null) AmbientLife.Bob(spot, 0.06f, 3f);
+    }
+
+    /// <summary>The bin tapped: it squashes on its foot while its lid hops up, tilts and clatters down. The
+    /// lid's picture moves, not the lid ("Gaizi"), which lifts by itself while something is held over the bin.</summary>
+    private static void Bin(Node? bin)
+    {
+        if (bin == null || bin.GetComponent<TouchItem>() == null) return;
+        var body = bin.AddComponent<TouchAnswer>();
+        body.sound = SoundType.binLid;
+        body.squash = 0.07f;
+        body.seconds = 0.6f;
+        var lidArt = bin.FindChild("Gaizi")?.FindChild("Lid");
+        if (lidArt == null) return;
+        var lid = bin.AddComponent<TouchAnswer>();
+        lid.target = lidArt;
+        lid.hop = 0.35f;
+        lid.degrees = 10f;
+        lid.seconds = 0.6f;
+        lid.swings = 3f;
     }
 }

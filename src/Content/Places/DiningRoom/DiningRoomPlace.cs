@@ -8,7 +8,13 @@ public sealed class DiningRoomPlace : IPlace
 {
     public SceneNameType Id => SceneNameType.DiningRoom;
 
-    public PlaceInfo Info { get; } = new(Left: -9.25f, Right: 37f, Ground: PlaceInfo.GroundOf(SceneNameType.DiningRoom), Music: "DiningRoomBg");
+    public PlaceInfo Info { get; } = new(Left: -9.25f, Right: 37f, Ground: PlaceInfo.GroundOf(SceneNameType.DiningRoom), Music: "DiningRoomBg")
+    {
+        Entrance = 0f,
+        EnterEvent = "餐厅房进入",
+        TimedEvent = "餐厅房时长",
+        OwnArt = new[] { "Props/Dining", "Dining", "MagicBook" },
+    };
 
     /// <summary>The touch area that pans the room, its furniture, then the foods and toys (some of them
     /// on the shelf, the table and the rock, so after the furniture), then the juice machine and its

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text.Json;
 using DragonIsland.Engine;
+using DragonIsland.Game.Characters;
 using DragonIsland.Game.Core;
 using DragonIsland.Game.Items;
 using DragonIsland.Game.Props;

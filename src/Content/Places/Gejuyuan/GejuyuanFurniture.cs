@@ -1,7 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
 using DragonIsland.Engine;
-using DragonIsland.Game.Core;
 using DragonIsland.Game.Touch;
 using DragonIsland.Game.Places.Gejuyuan;
 using DragonIsland.Content.Props;

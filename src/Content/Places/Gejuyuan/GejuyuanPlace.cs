@@ -13,6 +13,12 @@ public sealed class GejuyuanPlace : IPlace
     {
         // The stage screen hangs between far and middle, the glints between middle and floor: nothing to compose.
         ComposedLayers = Array.Empty<string>(),
+        Entrance = 31f,
+        EnterEvent = "影院进入",
+        TimedEvent = "影院时长",
+        // The stage is always shown from the front.
+        Camera = CameraRule.Origin,
+        OwnArt = new[] { "Props/Gejuyuan", "Props/Wardrobe" },
     };
 
     /// <summary>Everything in the place: the touch area that pans it and the props (GejuyuanFurniture).</summary>

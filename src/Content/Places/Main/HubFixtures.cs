@@ -2,6 +2,7 @@ using System.Numerics;
 using DragonIsland.Engine;
 using DragonIsland.Game.Core;
 using DragonIsland.Game.Places.Hub;
+using DragonIsland.Game.Props;
 using DragonIsland.Game.Touch;
 using static DragonIsland.Content.Places.Fixtures.FixtureKit;
 
@@ -65,6 +66,15 @@ public static class HubFixtures
         ride.fromRotateZ = 20;
         ride.toRotateZ = 35;
         ride.HuaTiTime = RideTime;
+        // Tapped without a rider, the slide boings and rocks on its feet (a finger sliding on it still
+        // pans the island). Its box is off during a ride, so a ride is never answered twice.
+        Pannable(seat);
+        var answer = seat.AddComponent<TouchAnswer>();
+        answer.sound = SoundType.slideBoing;
+        answer.target = slide;
+        answer.squash = 0.06f;
+        answer.degrees = 2.5f;
+        answer.seconds = 0.7f;
 
         float total = 0;
         for (int i = 1; i < path.Count; i++) total += Vector2.Distance(path[i - 1], path[i]);

@@ -5,7 +5,6 @@ using DragonIsland.Engine;
 using DragonIsland.Game.Core;
 using DragonIsland.Game.Places.Hub;
 using DragonIsland.Game.Props;
-using DragonIsland.Game.Touch;
 
 namespace DragonIsland.Content.Places;
 
@@ -21,6 +20,9 @@ namespace DragonIsland.Content.Places;
 public static class IslandProps
 {
     public const string Art = "Props/Island/";
+    /// <summary>The props that open a door (the places they lead to are the hub's facts, <see cref="PlaceInfo.Doors"/>).</summary>
+    public const string HillDoorName = "Main_OpenDoor_1", TreeDoorName = "Main_OpenDoor_2", CaveDoorName = "Main_OpenDoor_DB";
+
     public const float YellowX = -35f, HillDoorX = -31f, PodX = -34.5f, PondX = -21f, LittleX = -15.9f, SmokerX = -6.1f;
     public const float FishX = 16.6f, TreeDoorX = 26.5f, CaveX = 35.3f, FlyerX = 24f;
     /// <summary>Things in front of the ground line (the ponds, the little dragons) stand on the grass here.</summary>
@@ -118,16 +120,17 @@ public static class IslandProps
 
     private static void HillDoor(PlaceContext ctx)
     {
-        var n = OnGround(ctx, "Main_OpenDoor_1", HillDoorX);
+        var n = OnGround(ctx, HillDoorName, HillDoorX);
         Picture(n, "Hill", "HillDoor", new Vector3(0, 0, 0.02f), 0);
         var open = Picture(n, "Open", "HillDoor_open", new Vector3(0, 0.08f, 0), 1);
         var close = Picture(n, "Close", "HillDoor_closed", new Vector3(0, 0.08f, -0.01f), 2);
         open.SetActive(false);
-        DoorTarget(n, SceneNameType.CollectEgg, new Vector2(0, 1.3f), new Vector2(3.8f, 2.6f));
+        var place = ctx.Info.DoorOf(HillDoorName);
+        DoorTarget(n, place, new Vector2(0, 1.3f), new Vector2(3.8f, 2.6f));
         var door = n.AddComponent<Main_OpenDoor>();
         door.openDoor = open;
         door.closeDoor = close;
-        door.sceneName = SceneNameType.CollectEgg;
+        door.sceneName = place;
         var m = n.AddComponent<AmbientMotion>();
         m.tapWobble = 0.06f;
         m.tapDegrees = 2f;
@@ -135,17 +138,18 @@ public static class IslandProps
 
     private static void TreeDoor(PlaceContext ctx)
     {
-        var n = OnGround(ctx, "Main_OpenDoor_2", TreeDoorX);
+        var n = OnGround(ctx, TreeDoorName, TreeDoorX);
         n.LocalScale = new Vector3(0.85f, 0.85f, 1f);
         Picture(n, "Tree", "TreeDoor", new Vector3(0, 0, 0.02f), 0);
         var open = Picture(n, "Open", "TreeDoor_open", new Vector3(0, 0.02f, 0), 1);
         var close = Picture(n, "Close", "TreeDoor_closed", new Vector3(0, 0.02f, -0.01f), 2);
         open.SetActive(false);
-        DoorTarget(n, SceneNameType.Museum, new Vector2(0, 2.1f), new Vector2(3.6f, 4.1f));
+        var place = ctx.Info.DoorOf(TreeDoorName);
+        DoorTarget(n, place, new Vector2(0, 2.1f), new Vector2(3.6f, 4.1f));
         var door = n.AddComponent<Main_OpenDoor>();
         door.openDoor = open;
         door.closeDoor = close;
-        door.sceneName = SceneNameType.Museum;
+        door.sceneName = place;
         var m = n.AddComponent<AmbientMotion>();
         m.tapWobble = 0.05f;
         m.tapDegrees = 2.5f;
@@ -153,13 +157,14 @@ public static class IslandProps
 
     private static void CaveDoor(PlaceContext ctx)
     {
-        var n = OnGround(ctx, "Main_OpenDoor_DB", CaveX);
+        var n = OnGround(ctx, CaveDoorName, CaveX);
         var arm = Rig(IslandRigs.CaveDoor(), n, "Gate", Vector3.Zero, 0.8f);
-        DoorTarget(n, SceneNameType.Mine, new Vector2(0, 1.55f), new Vector2(3.4f, 2.9f));
+        var place = ctx.Info.DoorOf(CaveDoorName);
+        DoorTarget(n, place, new Vector2(0, 1.55f), new Vector2(3.4f, 2.9f));
         var door = n.AddComponent<Main_OpenDoor_DB>();
         door.UAC = arm;
         door.openDoorName = "open";
-        door.sceneName = SceneNameType.Mine;
+        door.sceneName = place;
     }
 
     private static void Pod(PlaceContext ctx)

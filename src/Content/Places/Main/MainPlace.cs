@@ -11,24 +11,28 @@ public sealed class MainPlace : IPlace
 {
     public SceneNameType Id => SceneNameType.Main;
 
-    /// <summary>The hub's sky is the main camera's "MainWeather"; the root has no sky of its own. The
-    /// entrances are the game's one list of doors.</summary>
+    /// <summary>The hub's sky is the main camera's "MainWeather"; the root has no sky of its own. Its
+    /// entrances are the other places' (each stands where that place's facts say, <see cref="PlaceWorld.Doors"/>);
+    /// three props open a door too.</summary>
     public PlaceInfo Info { get; } = new(Left: -37f, Right: 37f, Ground: PlaceInfo.GroundOf(SceneNameType.Main), Music: "Main_Bg")
     {
         OwnSky = false,
         // The clouds and the glints on the sea drift between the far hills and the middle layer.
         ComposedLayers = new[] { "mid", "floor" },
-        Entrances = new Entrance[]
+        Doors = new PropDoor[]
         {
-            new(SceneNameType.Cinema, -26f), new(SceneNameType.CollectEgg, -11.3f), new(SceneNameType.DiningRoom, 0f),
-            new(SceneNameType.Mine, 11f), new(SceneNameType.Museum, 22f), new(SceneNameType.Gejuyuan, 31f),
+            new(IslandProps.HillDoorName, SceneNameType.CollectEgg), new(IslandProps.TreeDoorName, SceneNameType.Museum),
+            new(IslandProps.CaveDoorName, SceneNameType.Mine),
         },
+        TimedEvent = "大场景时长",
+        OwnArt = new[] { "Props/Hub" },
     };
 
     public void Build(PlaceContext ctx)
     {
         ctx.Root.AddComponent<Main>();
-        foreach (var (place, x) in Info.Entrances)
+        var doors = PlaceWorld.Doors;
+        foreach (var (place, x) in doors)
         {
             var n = ctx.Stand("Entrance_" + place, "Props/Hub/Entrance_" + place, x);
             var sr = n.GetComponent<SpriteRenderer>()!;
@@ -43,7 +47,7 @@ public sealed class MainPlace : IPlace
             door.targetSceneName = place;
         }
         PlaceBackdrops.Furnish(ctx);
-        HubFixtures.Furnish(ctx.Root, Info.Entrances);
+        HubFixtures.Furnish(ctx.Root, doors);
         IslandProps.Build(ctx);
         MainEggs.Build(ctx);
     }

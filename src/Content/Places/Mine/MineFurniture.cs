@@ -206,11 +206,22 @@ public static class MineFurniture
         var pic = Part(n, "Grill", "Grill", new Vector2(0f, -1.3f), 0.02f);
         var glow = Part(n, "Embers", "EmberGlow", new Vector2(0f, -0.55f), 0.03f, -1);
         Flicker(glow, 0.08f, 0.5f);
-        _ = pic;
         TargetBox(n, new Vector2(0f, -0.3f), new Vector2(2.2f, 1.6f));
         Title(n, _MyTitleEnum.spear, xPoints: 1, yPoints: 1, maxCount: 3);
         n.AddComponent<Mine_Barbecue>();
         Pannable(n);
+        // A tap: the embers hiss and flare up, the grill gives a little bounce (what lies on it stays put).
+        var answer = n.AddComponent<TouchAnswer>();
+        answer.sound = SoundType.grillSizzle;
+        answer.target = pic;
+        answer.squash = 0.08f;
+        answer.degrees = 2f;
+        answer.seconds = 0.7f;
+        var flare = n.AddComponent<TouchAnswer>();
+        flare.target = glow;
+        flare.squash = 0.3f;
+        flare.seconds = 0.7f;
+        flare.swings = 1.5f;
     }
 
     // ---------------------------------------------------------------- the wall, the chest and the key
@@ -264,6 +275,19 @@ public static class MineFurniture
         stool.SetActive(false);
         ColliderDepth.Item(n, 0f, 0.85f, 2.2f, 1.7f);
         n.AddComponent<TouchItem>();
+        // Tapped while locked, the chest shivers and its padlock rattles (the key opens it).
+        var locked = n.AddComponent<TouchAnswer>();
+        locked.onTap = false;
+        locked.sound = SoundType.chestRattle;
+        locked.shiver = 0.05f;
+        locked.degrees = 2f;
+        locked.seconds = 0.5f;
+        var padlock = n.AddComponent<TouchAnswer>();
+        padlock.onTap = false;
+        padlock.target = lockNode;
+        padlock.degrees = 14f;
+        padlock.seconds = 0.5f;
+        padlock.swings = 3.5f;
         var chest = n.AddComponent<Mine_Chest>();
         chest.FlurryName = "打开宝箱";
         chest.unlockEffect_Obj = Burst("Mine_UnlockEffect", "Sparks", 0.6f, 1.2f);
@@ -312,6 +336,11 @@ public static class MineFurniture
         TargetBox(n, new Vector2(0f, 1.35f), new Vector2(2.3f, 2.7f));
         var stove = n.AddComponent<Mine_Stove>();
         stove.fireEffect_Obj = fire;
+        // A tap lights or puts out the fire (the stove plays the sound of which): the stove squashes.
+        var answer = n.AddComponent<TouchAnswer>();
+        answer.squash = 0.06f;
+        answer.degrees = 1.5f;
+        answer.seconds = 0.6f;
     }
 
     /// <summary>Top of the anvil's face above the ground.</summary>
@@ -346,6 +375,12 @@ public static class MineFurniture
         Title(n, _MyTitleEnum.pickaxe, xPoints: 2, yPoints: 2, maxCount: 4);
         n.AddComponent<Mint_ToolSet>().RotateInSet = -12f;
         Pannable(n);
+        // A tap on the rack: it rocks on its pegs with the tools hanging from it, and they clink together.
+        var answer = n.AddComponent<TouchAnswer>();
+        answer.sound = SoundType.toolClink;
+        answer.degrees = 3f;
+        answer.shiver = 0.03f;
+        answer.seconds = 0.7f;
         // One pickaxe hangs there from the start, so the rack reads as a place for tools.
         var pick = ToolTemplate("Pickaxe").Instantiate(n);
         pick.Name = "Pickaxe";

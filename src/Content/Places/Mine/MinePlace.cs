@@ -12,6 +12,10 @@ public sealed class MinePlace : IPlace
     {
         // The lanterns' glow and the crystals hang between the wall's middle layer and the floor.
         ComposedLayers = new[] { "far", "mid" },
+        Entrance = 11f,
+        EnterEvent = "隧道房进入",
+        TimedEvent = "隧道房时长",
+        OwnArt = new[] { "Props/Mine" },
     };
 
     /// <summary>The touch area that pans the mine, its forge, treasures, cage and cart, its hidden eggs, its lamp

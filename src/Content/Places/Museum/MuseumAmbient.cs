@@ -1,12 +1,14 @@
 using System.Numerics;
 using DragonIsland.Content.Props;
 using DragonIsland.Engine;
+using DragonIsland.Game.Core;
+using DragonIsland.Game.Props;
 
 namespace DragonIsland.Content.Places;
 
 /// <summary>
-/// The museum's quiet life: framed pictures in the wall's empty frames that swing when tapped, brass lamps
-/// that sway on their chains with a warm wavering light, glints on the display case, and stars wherever
+/// The museum's quiet life: framed pictures in the wall's empty frames that swing and knock when tapped,
+/// brass lamps that sway on their chains with a warm wavering light and chime when tapped, glints on the display case, and stars wherever
 /// the bare wall or floor is tapped.
 /// </summary>
 public static class MuseumAmbient
@@ -37,6 +39,8 @@ public static class MuseumAmbient
                 var n = ctx.AddSprite($"{picture}_{i + 1}", Art + picture, new Vector3(x, top, WallZ), WallOrder);
                 ColliderDepth.ItemAroundSprite(n, n.GetComponent<SpriteRenderer>()!.Sprite);
                 AmbientLife.Sway(n, 1f, 5f + i * 0.4f);
+                // The sway answers the tap with a swing; the frame knocks on the wall.
+                n.AddComponent<TouchAnswer>().sound = SoundType.paintingTock;
             }
             foreach (var x in Lamps)
             {
@@ -45,6 +49,7 @@ public static class MuseumAmbient
                 AmbientLife.Flicker(glow.GetComponent<SpriteRenderer>()!);
                 ColliderDepth.ItemAroundSprite(lamp, lamp.GetComponent<SpriteRenderer>()!.Sprite);
                 AmbientLife.Sway(lamp, 2.5f, 4.5f + x * 0.02f);
+                lamp.AddComponent<TouchAnswer>().sound = SoundType.lampChime;
             }
             // Shine on the glass of the display case and on the crown inside it.
             float cx = MuseumExhibits.X("Museum_ZhanTai"), gy = ctx.GroundY(cx);

@@ -12,6 +12,10 @@ public sealed class MuseumPlace : IPlace
     {
         // The paintings and lamps hang between the wall's middle layer and the floor.
         ComposedLayers = new[] { "far", "mid" },
+        Entrance = 22f,
+        EnterEvent = "骨头房进入",
+        TimedEvent = "骨头房时长",
+        OwnArt = new[] { "Props/Museum" },
     };
 
     /// <summary>Everything in the place: the touch area that pans it, the exhibits and the jigsaw.</summary>

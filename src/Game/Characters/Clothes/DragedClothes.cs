@@ -3,7 +3,7 @@ using DragonIsland.Engine;
 using DragonIsland.Game.Audio;
 using DragonIsland.Game.Core;
 using DragonIsland.Game.Rules;
-using DragonIsland.Game.Save;
+using DragonIsland.Game.Switcher;
 using DragonIsland.Game.Touch;
 
 namespace DragonIsland.Game.Characters.Clothes;
@@ -105,6 +105,7 @@ public sealed class DragedClothes : TouchItem, IDragedClothes
                 ch.ChangeFaceAMinites(CharacterFace.laugh, 1f, () => ch.ChangeFace(CharacterFace.normal));
                 ch.clothesHitBody = false;
             }
+            else figure.Node.GetComponent<YijiaClothes>()?.onDressedByHand?.Invoke();
             return true;
         }
         return false;

@@ -3,11 +3,8 @@ using System.Numerics;
 using System.Text;
 using System.Text.Json;
 using DragonIsland.Engine;
-using DragonIsland.Game.Audio;
 using DragonIsland.Game.Core;
-using DragonIsland.Game.Rules;
 using DragonIsland.Game.Save;
-using DragonIsland.Game.Touch;
 
 namespace DragonIsland.Game.Characters.Clothes;
 

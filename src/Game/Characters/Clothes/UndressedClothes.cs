@@ -1,9 +1,7 @@
 using System.Numerics;
 using DragonIsland.Engine;
-using DragonIsland.Game.Audio;
 using DragonIsland.Game.Core;
-using DragonIsland.Game.Rules;
-using DragonIsland.Game.Save;
+using DragonIsland.Game.Switcher;
 using DragonIsland.Game.Touch;
 
 namespace DragonIsland.Game.Characters.Clothes;

@@ -1,9 +1,6 @@
 using System.Numerics;
 using DragonIsland.Engine;
-using DragonIsland.Game.Audio;
 using DragonIsland.Game.Core;
-using DragonIsland.Game.Rules;
-using DragonIsland.Game.Save;
 using DragonIsland.Game.Touch;
 
 namespace DragonIsland.Game.Characters.Clothes;
@@ -22,6 +19,9 @@ public sealed class YijiaClothes : TouchItem
     public Action? onUndressClothes;
     /// <summary>Raised when clothes are put on the stand, before its pictures change.</summary>
     public Action? ondressClothes;
+    /// <summary>Raised after a hand has dressed the stand by letting clothes go on it (not when it is
+    /// dressed at start): the stand's answer.</summary>
+    public Action? onDressedByHand;
 
     private SetClothes? _clothes;
     private bool _started;

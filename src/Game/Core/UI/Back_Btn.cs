@@ -1,6 +1,7 @@
 using DragonIsland.Engine;
 using DragonIsland.Game.Save;
 using DragonIsland.Game.Services;
+using DragonIsland.Game.Switcher;
 using DragonIsland.Game.Touch;
 
 namespace DragonIsland.Game.Core.UI;

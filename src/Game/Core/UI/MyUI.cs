@@ -2,6 +2,7 @@ using System.Numerics;
 using DragonIsland.Engine;
 using DragonIsland.Game.Save;
 using DragonIsland.Game.Services;
+using DragonIsland.Game.Switcher;
 
 namespace DragonIsland.Game.Core.UI;
 

@@ -1,7 +1,6 @@
 using DragonIsland.Engine;
 using DragonIsland.Game.Audio;
 using DragonIsland.Game.Core;
-using DragonIsland.Game.Items;
 using DragonIsland.Game.Services;
 using DragonIsland.Game.Touch;
 

@@ -2,8 +2,6 @@ using System.Numerics;
 using DragonIsland.Engine;
 using DragonIsland.Game.Audio;
 using DragonIsland.Game.Core;
-using DragonIsland.Game.Items;
-using DragonIsland.Game.Services;
 using DragonIsland.Game.Touch;
 
 namespace DragonIsland.Game.Places.Cinema;

@@ -3,8 +3,6 @@ using DragonIsland.Engine;
 using DragonIsland.Game.Props;
 using DragonIsland.Game.Audio;
 using DragonIsland.Game.Core;
-using DragonIsland.Game.Items;
-using DragonIsland.Game.Services;
 using DragonIsland.Game.Touch;
 
 namespace DragonIsland.Game.Places.Cinema;

@@ -2,8 +2,9 @@ using System.Numerics;
 using DragonIsland.Engine;
 using DragonIsland.Game.Audio;
 using DragonIsland.Game.Core;
-using DragonIsland.Game.Items;
+using DragonIsland.Game.Keepsakes;
 using DragonIsland.Game.Services;
+using DragonIsland.Game.Switcher;
 using DragonIsland.Game.Touch;
 
 namespace DragonIsland.Game.Places.Cinema;
@@ -107,6 +108,8 @@ public sealed class TakePicture : TouchItem
                 if (!photo.ActiveSelf || slip.shot != shot) { World.Rendering.ReleasePicture(pic); return; }
                 slip.Show(pic);
                 if (livePicture != null) livePicture.Picture = pic;
+                // The photo outlasts the run: a copy goes to the album of the grown-ups' corner.
+                World.Service<PhotoAlbum>().Add(pic, World.Log, World.WallClock.Now);
             });
 
         Flash();

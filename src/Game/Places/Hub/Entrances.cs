@@ -1,7 +1,7 @@
 using DragonIsland.Engine;
 using DragonIsland.Game.Core;
-using DragonIsland.Game.Core.UI;
 using DragonIsland.Game.Services;
+using DragonIsland.Game.Switcher;
 using DragonIsland.Game.Touch;
 
 namespace DragonIsland.Game.Places.Hub;

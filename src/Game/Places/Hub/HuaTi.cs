@@ -3,6 +3,7 @@ using DragonIsland.Engine;
 using DragonIsland.Game.Audio;
 using DragonIsland.Game.Characters;
 using DragonIsland.Game.Core;
+using DragonIsland.Game.Switcher;
 using DragonIsland.Game.Touch;
 
 namespace DragonIsland.Game.Places.Hub;

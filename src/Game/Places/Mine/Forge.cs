@@ -4,6 +4,7 @@ using DragonIsland.Game.Audio;
 using DragonIsland.Game.Core;
 using DragonIsland.Game.Items;
 using DragonIsland.Game.Services;
+using DragonIsland.Game.Switcher;
 using DragonIsland.Game.Touch;
 
 namespace DragonIsland.Game.Places.Mine;
@@ -70,6 +71,8 @@ public sealed class Mine_Stove : TouchItem
         bool on = !(fireEffect_Obj?.ActiveSelf ?? isFireOpen);
         isFireOpen = on;
         fireEffect_Obj?.SetActive(on);
+        // Every tap is heard: the flame catches with a whoomp or is put out with a hiss.
+        AudioManager.Instances.PlaySound(on ? SoundType.stoveLight : SoundType.firePutOut);
         if (child == null) return;
         var ore = child.GetComponent<Mint_IronOre>();
         if (on)
@@ -80,7 +83,6 @@ public sealed class Mine_Stove : TouchItem
         else
         {
             openFire_Source.Stop();
-            AudioManager.Instances.PlaySound(SoundType.firePutOut);
             ore?.ChangeCold();
         }
     }

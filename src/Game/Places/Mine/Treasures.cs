@@ -2,7 +2,9 @@ using System.Numerics;
 using DragonIsland.Engine;
 using DragonIsland.Game.Audio;
 using DragonIsland.Game.Core;
+using DragonIsland.Game.Props;
 using DragonIsland.Game.Services;
+using DragonIsland.Game.Switcher;
 using DragonIsland.Game.Touch;
 
 namespace DragonIsland.Game.Places.Mine;
@@ -232,7 +234,7 @@ public sealed class Mine_DandanInCaged : Component
 
 /// <summary>
 /// The locked chest: the key dragged onto its padlock unlocks it, and every tap on the unlocked chest
-/// makes it hop, wobble and show its treasure.
+/// makes it hop, wobble and show its treasure. A tap on the locked chest plays its answers (a rattle).
 /// </summary>
 public sealed class Mine_Chest : Component
 {
@@ -269,7 +271,12 @@ public sealed class Mine_Chest : Component
 
     public void OpenChest()
     {
-        if (isLock) return;
+        if (isLock)
+        {
+            // Locked, it only shivers and rattles its padlock: the key is what opens it.
+            foreach (var answer in Node.GetComponents<TouchAnswer>()) answer.Answer();
+            return;
+        }
         if (FlurryName.Length > 0) MyFlurry.LogEvent(FlurryName);
         AudioManager.Instances.PlaySound(SoundType.openChest);
         // A tap during the hop starts the next hop from the chest's resting place, so repeated taps never

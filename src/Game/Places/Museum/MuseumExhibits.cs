@@ -1,8 +1,6 @@
-using System.Numerics;
 using DragonIsland.Engine;
 using DragonIsland.Game.Audio;
 using DragonIsland.Game.Core;
-using DragonIsland.Game.Services;
 using DragonIsland.Game.Touch;
 using DragonIsland.Game.Characters.Clothes;
 

@@ -1,7 +1,6 @@
 using DragonIsland.Engine;
 using DragonIsland.Game.Audio;
 using DragonIsland.Game.Core;
-using DragonIsland.Game.Services;
 using DragonIsland.Game.Touch;
 
 namespace DragonIsland.Game.Places.Museum;

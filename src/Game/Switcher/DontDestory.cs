@@ -1,10 +1,10 @@
 using DragonIsland.Engine;
 using DragonIsland.Game.Audio;
-using DragonIsland.Game.Platform;
+using DragonIsland.Game.Core;
 using DragonIsland.Game.Save;
 using DragonIsland.Game.Services;
 
-namespace DragonIsland.Game.Core;
+namespace DragonIsland.Game.Switcher;
 
 /// <summary>
 /// The persistent root of the place world: keeps the table of places, exactly one of them active,
@@ -193,53 +193,8 @@ public sealed partial class DontDestory : MonoSingleton<DontDestory>
         }
     }
 
-    /// <summary>Opens an app's page in the app market. The desktop has no market app: the page is the
-    /// store's web page of the app (its address a setting), opened by the system after the parent gate.
-    /// A package id that is not one leaves nothing to open.</summary>
-    public static void RateToOther(string appPkg, string marketPkg)
-    {
-        var world = World.Current;
-        if (!GameSettings.IsPackageId(appPkg))
-        {
-            world.Log.Warn($"\"{appPkg}\" is not an app's package id; no page to open.");
-            return;
-        }
-        var address = GameSettings.StorePageOf(appPkg);
-        world.Log.Info($"No app market on this platform ({marketPkg}): {GameSettings.MarketPrefix}{appPkg} becomes {address}.");
-        SystemOpen.OpenBehindGate(address, () => world.Service<MarketLog>().Opened.Add(appPkg));
-    }
+    /// <summary>Opens an app's page in the app market (see <see cref="Market.RateToOther"/>).</summary>
+    public static void RateToOther(string appPkg, string marketPkg) => Market.RateToOther(appPkg, marketPkg);
 
-    public static void OpenMarket(string appID) => RateToOther(appID, GameSettings.MarketPackage);
-}
-
-/// <summary>The app pages opened (past the parent gate), by package id.</summary>
-public sealed class MarketLog
-{
-    public List<string> Opened { get; } = new();
-}
-
-/// <summary>Analytics names of entering and staying in each place.</summary>
-public static class PlaceAnalytics
-{
-    public static string? EnterEvent(SceneNameType place) => place switch
-    {
-        SceneNameType.Cinema => "演出房进入",
-        SceneNameType.CollectEgg => "恐龙屋进入",
-        SceneNameType.DiningRoom => "餐厅房进入",
-        SceneNameType.Mine => "隧道房进入",
-        SceneNameType.Museum => "骨头房进入",
-        SceneNameType.Gejuyuan => "影院进入",
-        _ => null,
-    };
-
-    public static string TimedEvent(SceneNameType place) => place switch
-    {
-        SceneNameType.Cinema => "演出房时长",
-        SceneNameType.CollectEgg => "恐龙屋时长",
-        SceneNameType.DiningRoom => "餐厅房时长",
-        SceneNameType.Mine => "隧道房时长",
-        SceneNameType.Museum => "骨头房时长",
-        SceneNameType.Gejuyuan => "影院时长",
-        _ => "大场景时长",
-    };
+    public static void OpenMarket(string appID) => Market.Open(appID);
 }

@@ -1,7 +1,8 @@
 using DragonIsland.Engine;
+using DragonIsland.Game.Core;
 using DragonIsland.Game.Touch;
 
-namespace DragonIsland.Game.Core;
+namespace DragonIsland.Game.Switcher;
 
 /// <summary>The root's view of the touch and target registries of its world.</summary>
 public sealed partial class DontDestory
@@ -53,17 +54,4 @@ public sealed partial class DontDestory
         for (int i = 0; i < comps.Count; i++)
             if (comps[i] is BoxCollider b) list.Remove(b);
     }
-}
-
-/// <summary>Read access to the target registries for the drop rules.</summary>
-public sealed class FindCollOfMyTitle : MonoSingleton<FindCollOfMyTitle>
-{
-    public Dictionary<_MyTitleEnum, List<BoxCollider>> AllTitleColl => DontDestory.AllTitleColl;
-    public Dictionary<FoodEnum, List<BoxCollider>> AllFoodTitleColl => DontDestory.AllFoodTitleColl;
-
-    /// <summary>The kind's list, or an empty one when the kind never registered.</summary>
-    public IReadOnlyList<BoxCollider> Of(_MyTitleEnum kind) =>
-        AllTitleColl.TryGetValue(kind, out var l) ? l : Array.Empty<BoxCollider>();
-
-    public bool Has(_MyTitleEnum kind) => AllTitleColl.ContainsKey(kind);
 }

@@ -1,0 +1,52 @@
+using DragonIsland.Engine;
+using DragonIsland.Game.Keepsakes;
+
+namespace DragonIsland;
+
+/// <summary>Recording every run that asks for it (and every time of play in a window), and starting a
+/// run from a recording's start.</summary>
+internal static class Replays
+{
+    /// <summary>What a run starts from besides the seed, the clock, the size and the preferences.</summary>
+    internal static Dictionary<string, string> Settings(World world, LaunchOptions o) => new(StringComparer.Ordinal)
+    {
+        ["language"] = world.Device.Language.ToString(),
+        ["languageGiven"] = o.Language != null ? "1" : "0",
+        ["noStartScreen"] = o.NoStartScreen ? "1" : "0",
+    };
+
+    /// <summary>Sets the options a replay starts from: the recording's seed, clock, language and start.</summary>
+    internal static void PlayOn(LaunchOptions o, RecordingHeader h)
+    {
+        o.ReplayHeader = h;
+        o.Seed = h.Seed;
+        o.Clock = h.ClockStart;
+        if (Enum.TryParse<DeviceLanguage>(h.Setting("language"), out var lang) && h.Setting("languageGiven") == "1") o.Language = lang;
+        o.NoStartScreen = h.Setting("noStartScreen") == "1";
+    }
+
+    /// <summary>Starts the recording of a new world: into --record's file, or for play in a window into
+    /// the data folder's recordings (the oldest removed to keep 20 and 20 MB).</summary>
+    internal static PlayRecorder? StartRecording(World world, LaunchOptions o, string? dataDir, ulong seed, string version)
+    {
+        string? path = o.RecordFile;
+        if (path == null && !o.ScriptMode && !o.Headless && dataDir != null)
+        {
+            var folder = RecordingShelf.Folder(dataDir);
+            RecordingShelf.Prune(folder, world.Log, making: true);
+            path = RecordingShelf.NewFile(folder, DateTimeOffset.Now);
+        }
+        if (path == null) return null;
+        var settings = Settings(world, o);
+        var recorder = PlayRecorder.StartFile(world, path, version, settings, seed);
+        if (recorder != null) world.Service<PlayRecording>().Recorder = recorder;
+        return recorder;
+    }
+
+    /// <summary>Says how the replay ended when it stopped before the end of its file.</summary>
+    internal static void Ended(PlayReplayer replayer, string file, TextWriter stderr)
+    {
+        if (replayer.Damage != null)
+            stderr.WriteLine($"DragonIsland: the recording {file} {replayer.Damage}; the replay stopped there.");
+    }
+}
