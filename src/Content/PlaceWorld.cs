@@ -51,8 +51,11 @@ public static class PlaceWorld
     {
         DragonRigs.Register(world);
         if (!templatesOnBuild) RegisterTemplates(world);
-        // The dialog's pictures and layout.
+        // The pictures and layout of the dialog and of the grown-ups' panels (the rules fill in the words).
         AlertDialogTemplate.Register(world);
+        ParentGateTemplate.Register(world);
+        PrivacyNoticeTemplate.Register(world);
+        GrownUpsCornerTemplate.Register(world);
         sounds?.Register(world);
         // The guide's voice lines come with the synthesized sounds.
         if (sounds != null) VoiceClips.Register(world);

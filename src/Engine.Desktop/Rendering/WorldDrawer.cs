@@ -114,6 +114,18 @@ public sealed class WorldDrawer : IDisposable
         return new DrawStats(_batch.DrawCalls, items, ms);
     }
 
+    /// <summary>Draws one camera over what the target holds (the controls of a show over the world it shows).</summary>
+    public DrawStats DrawCameraOver(Camera cam, int width, int height)
+    {
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        _batch.DrawCalls = 0;
+        _textAtlas.BeginFrame();
+        _art.BeginFrame();
+        int items = DrawCamera(cam, width, height, clear: false);
+        _batch.Flush();
+        return new DrawStats(_batch.DrawCalls, items, System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+    }
+
     /// <summary>Draws one camera (photos and captures).</summary>
     public DrawStats DrawCameraOnly(Camera cam, int width, int height)
     {
