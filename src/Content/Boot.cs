@@ -19,6 +19,10 @@ public sealed class BootSettings
     /// <summary>Skip the start screen and enter the place world directly (scripts and reviews).</summary>
     public bool SkipStartScreen { get; init; }
 
+    /// <summary>The place the place world opens in, as after the first run (none: the hub, and the first
+    /// run when it has not been played).</summary>
+    public SceneNameType? StartPlace { get; init; }
+
     /// <summary>The language was given on the command line: a language chosen in the grown-ups' corner
     /// does not override it.</summary>
     public bool LanguageGiven { get; init; }
@@ -96,7 +100,7 @@ public static class Boot
         // Every sound clip is made on worker threads from here on, while the pictures are listed (of the
         // music perhaps only the hub's, where the place world starts: the rest when the host says so).
         world.Audio.Unheard = settings.Silent;
-        var sounds = settings.SharedSounds ?? GameSounds.Create(warm: !settings.Silent, onlyMusic: settings.DeferSounds ? PlaceWorld.Music[SceneNameType.Main] : null,
+        var sounds = settings.SharedSounds ?? GameSounds.Create(warm: !settings.Silent, onlyMusic: settings.DeferSounds ? FirstMusic(settings.StartPlace) : null,
             cache: settings.SoundCacheFolder != null ? new SoundCache(settings.SoundCacheFolder) : null, unheard: settings.Silent);
         // A window that will not be heard still takes every sound effect at its first frame (the audio
         // manager holds them all): their lengths are read from the cache on worker threads meanwhile.
@@ -113,14 +117,18 @@ public static class Boot
 
         // The start screen (unless skipped), then the place world.
         ContentFiles.ArtRoot = settings.ArtFolder;
-        PlaceWorld.Define(world, sounds, templatesOnBuild: settings.DeferPlaceTemplates && !settings.SkipStartScreen);
+        PlaceWorld.Define(world, sounds, templatesOnBuild: settings.DeferPlaceTemplates && !settings.SkipStartScreen, startPlace: settings.StartPlace);
         Start.StartScreen.Define(world);
         Engine.Hosting.StartupTrace.Mark("boot: defined");
-        world.LoadScene(settings.SkipStartScreen ? MainScene : Start.StartScreen.SceneName);
+        world.LoadScene(settings.SkipStartScreen || settings.StartPlace != null ? MainScene : Start.StartScreen.SceneName);
 
         // Closing the window (or the end of a script) writes the progress record once more.
         Engine.Hosting.StartupTrace.Mark("boot: scene loaded");
         if (settings.QuitsWithProcess) AppDomain.CurrentDomain.ProcessExit += (_, _) => world.NotifyQuitting();
         return new BootResult(art, new PlaceWorldObserver(world), settings.DeferSounds && !settings.Silent ? () => GameSounds.WarmMusic(sounds) : null, sounds);
     }
+
+    /// <summary>The music heard first: the start place's, or the hub's.</summary>
+    private static string FirstMusic(SceneNameType? start) =>
+        PlaceWorld.Music.GetValueOrDefault(start ?? SceneNameType.Main) ?? PlaceWorld.Music[SceneNameType.Main];
 }

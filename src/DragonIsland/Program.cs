@@ -180,7 +180,7 @@ public static class Program
         world.Rendering.TextMeasurer = t => fonts.GetAwaiter().GetResult().Measure(t);
         var boot = Boot.Install(world, new BootSettings
         {
-            ContentFolder = contentFolder, SkipStartScreen = o.NoStartScreen, LanguageGiven = o.Language != null, ArtScanned = artScanned, DeferSounds = deferSounds, DeferPlaceTemplates = deferTemplates,
+            ContentFolder = contentFolder, SkipStartScreen = o.NoStartScreen, StartPlace = o.Place, LanguageGiven = o.Language != null, ArtScanned = artScanned, DeferSounds = deferSounds, DeferPlaceTemplates = deferTemplates,
             // Sound is made only for a window that will be heard; the clips made are kept in the cache.
             Silent = o.Mute || o.Headless || !DesktopAudioOutput.LikelyHasDevice(out _),
             SoundCacheFolder = o.Headless ? null : Path.Combine(CacheRoot(o), "sounds"),

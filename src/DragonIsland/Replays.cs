@@ -1,4 +1,5 @@
 using DragonIsland.Engine;
+using DragonIsland.Game.Core;
 using DragonIsland.Game.Keepsakes;
 
 namespace DragonIsland;
@@ -13,6 +14,7 @@ internal static class Replays
         ["language"] = world.Device.Language.ToString(),
         ["languageGiven"] = o.Language != null ? "1" : "0",
         ["noStartScreen"] = o.NoStartScreen ? "1" : "0",
+        ["place"] = o.Place?.ToString() ?? "",
     };
 
     /// <summary>Sets the options a replay starts from: the recording's seed, clock, language and start.</summary>
@@ -23,6 +25,7 @@ internal static class Replays
         o.Clock = h.ClockStart;
         if (Enum.TryParse<DeviceLanguage>(h.Setting("language"), out var lang) && h.Setting("languageGiven") == "1") o.Language = lang;
         o.NoStartScreen = h.Setting("noStartScreen") == "1";
+        if (Enum.TryParse<SceneNameType>(h.Setting("place"), out var place) && Enum.IsDefined(place) && place != SceneNameType.Loading) o.Place = place;
     }
 
     /// <summary>Starts the recording of a new world: into --record's file, or for play in a window into
