@@ -2,6 +2,12 @@ using DragonIsland.Engine;
 
 namespace DragonIsland.Host.Tests;
 
+/// <summary>The log file is one per process: runs of the game inside other tests attach and close it,
+/// so these tests run alone.</summary>
+[CollectionDefinition("log file", DisableParallelization = true)]
+public sealed class LogFileCollection { }
+
+[Collection("log file")]
 public class LogFileTests
 {
     private static string Folder() => Directory.CreateTempSubdirectory("di-log-").FullName;
