@@ -1,6 +1,7 @@
 using DragonIsland.Engine;
 using DragonIsland.Game.Keepsakes;
 using DragonIsland.Game.Scripting;
+using DragonIsland.Game.Services;
 
 namespace DragonIsland.Host.Tests;
 

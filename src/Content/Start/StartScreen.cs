@@ -140,7 +140,7 @@ public static class StartScreen
         var keepsakes = new Node(world, "Keepsakes", root) { LocalPosition = new Vector3(0, 0, -9.5f) };
         using (world.DeferLifecycle())
         {
-            var keep = keepsakes.AddComponent<Game.Keepsakes.KeepsakesCorner>();
+            var keep = keepsakes.AddComponent<Game.Services.KeepsakesCorner>();
             keep.corner = grownUps;
             keep.camera = cam;
         }

@@ -1,9 +1,9 @@
 using DragonIsland.Engine;
 using DragonIsland.Game.Audio;
 using DragonIsland.Game.Core;
-using DragonIsland.Game.Services;
+using DragonIsland.Game.Keepsakes;
 
-namespace DragonIsland.Game.Keepsakes;
+namespace DragonIsland.Game.Services;
 
 /// <summary>
 /// What the grown-ups' corner keeps of the child's play, past the parent gate: two rows of the corner,
