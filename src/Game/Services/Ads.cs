@@ -1,7 +1,6 @@
 using DragonIsland.Engine;
 using DragonIsland.Game.Core;
 using DragonIsland.Game.Save;
-using DragonIsland.Game.Core.Start;
 
 namespace DragonIsland.Game.Services;
 
@@ -51,7 +50,7 @@ public sealed class DesktopAdBridge : IAdBridge
 
     public void Init()
     {
-        World.Current.Log.Info("Ad bridge: none on this platform; the splash is complete at once.");
+        World.Current.Log.Debug("Ad bridge: none on this platform; the splash is complete at once.");
         inited = true;
         OnSplashComplete();
     }
@@ -75,6 +74,12 @@ public sealed class DesktopAdBridge : IAdBridge
     // A desktop window has no screen orientation to switch: nothing to do.
     public void SetOrientation(ScreenOrientationCode orientation, bool landscapeOnly) { }
     public ScreenOrientationCode CurrentOrientation => ScreenOrientationCode.LandscapeLeft;
+}
+
+/// <summary>The opening the start screen plays once the splash is over (or failed).</summary>
+public interface IOpening
+{
+    void PlayAnim();
 }
 
 /// <summary>
@@ -116,13 +121,13 @@ public sealed class AdStartUp : MonoSingleton<AdStartUp>
         bridge.onSplashCompleteCallback += () =>
         {
             if (isScreenChanged) bridge.SetOrientation(ScreenOrientationCode.AutoRotation, landscapeOnly: true);
-            GameStartAnim.InstanceOrNull?.PlayAnim();
+            SingletonAs.Of<IOpening>(World.CurrentOrNull)?.PlayAnim();
         };
         bridge.onErrorCallback += message =>
         {
             World.Log.Error(message);
             isFailed = true;
-            GameStartAnim.InstanceOrNull?.PlayAnim();
+            SingletonAs.Of<IOpening>(World.CurrentOrNull)?.PlayAnim();
         };
         bridge.Init();
     }
