@@ -79,4 +79,21 @@ public class KeepsakesCornerTests
         Assert.Equal(prefsBefore, w.Prefs.Snapshot());
         Assert.Empty(w.Log.TakeErrors());
     }
+
+    [Theory]
+    [InlineData(1f, 1f, 1f, 1f, 1f)]
+    [InlineData(0.4f, 1f, 0.8f, 1f, 0.5f)]     // the music turned down since: the show is half as loud
+    [InlineData(1f, 0.2f, 1f, 0.6f, 1f / 3)]   // the sounds turned down since
+    [InlineData(1f, 0f, 1f, 0.6f, 0f)]         // the sounds turned off: the show is silent
+    [InlineData(1f, 1f, 0.2f, 0.5f, 1f)]       // the play was quieter than the game is now: as it was
+    public void A_show_is_never_louder_than_the_game(float music, float sound, float playedMusic, float playedSound, float factor)
+    {
+        var game = Preferences.InMemory();
+        game.SetFloat("MusicVolume", music);
+        game.SetFloat("SoundVolume", sound);
+        var shown = Preferences.InMemory();
+        shown.SetFloat("MusicVolume", playedMusic);
+        shown.SetFloat("SoundVolume", playedSound);
+        Assert.Equal(factor, ReplayShow.Quieter(game, shown), 4);
+    }
 }
