@@ -783,6 +783,7 @@ public sealed class WorldDrawer : IDisposable
     /// next one, into its back texture.</summary>
     private void UploadVideos()
     {
+        DropHiddenVideos();
         foreach (var (r, view) in _videos)
         {
             if (view == null || r.Clip == null || !r.IsActiveAndEnabled) continue;
@@ -799,6 +800,24 @@ public sealed class WorldDrawer : IDisposable
             if (!view.BackDone) view.Decoder.TryUse(target, view.Upload);
             if (view.BackDone && target == want) view.Swap();
         }
+    }
+
+    private readonly List<VideoSurface> _gone = new();
+
+    /// <summary>The decoder and textures of a surface whose place was switched off (or that was turned
+    /// off) go at once, about 25 MB for the stage's show: a later visit opens the clip again on a worker
+    /// thread, and the stage shows its first frame a few frames later.</summary>
+    private void DropHiddenVideos()
+    {
+        foreach (var (r, _) in _videos)
+            if (!r.IsActiveAndEnabled || r.Clip == null) _gone.Add(r);
+        if (_gone.Count == 0) return;
+        foreach (var r in _gone)
+        {
+            _videos[r]?.Dispose();
+            _videos.Remove(r);
+        }
+        _gone.Clear();
     }
 
     private void DrawVideo(VideoSurface r, StencilMode mode)
