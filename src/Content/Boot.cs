@@ -19,6 +19,10 @@ public sealed class BootSettings
     /// <summary>Skip the start screen and enter the place world directly (scripts and reviews).</summary>
     public bool SkipStartScreen { get; init; }
 
+    /// <summary>The place the place world opens in, as after the first run (none: the hub, and the first
+    /// run when it has not been played).</summary>
+    public SceneNameType? StartPlace { get; init; }
+
     /// <summary>The language was given on the command line: a language chosen in the grown-ups' corner
     /// does not override it.</summary>
     public bool LanguageGiven { get; init; }
@@ -47,14 +51,23 @@ public sealed class BootSettings
 
     /// <summary>Where made clips are kept between runs (none: they are made at every start).</summary>
     public string? SoundCacheFolder { get; init; }
+
+    /// <summary>The pictures and the sounds of a game already running in this process, shared by a second
+    /// world (a replay shown in the window draws with the same pictures the host already holds).</summary>
+    public ArtCatalog? SharedArt { get; init; }
+    /// <summary>The world is told it quits when the process ends (not a replay's: it is dropped when its
+    /// show ends, and must not be kept alive until then).</summary>
+    public bool QuitsWithProcess { get; init; } = true;
+    public SoundBank? SharedSounds { get; init; }
 }
 
 /// <summary>What the host needs of a started game.</summary>
 public sealed class BootResult
 {
-    public BootResult(ArtCatalog art, IGameObserver game, Action? warmSounds = null)
+    public BootResult(ArtCatalog art, IGameObserver game, Action? warmSounds = null, SoundBank? sounds = null)
     {
         Art = art;
+        Sounds = sounds;
         Game = game;
         _warmSounds = warmSounds;
     }
@@ -70,6 +83,9 @@ public sealed class BootResult
 
     /// <summary>What the script runner asks the game.</summary>
     public IGameObserver Game { get; }
+
+    /// <summary>The sound bank the game plays from.</summary>
+    public SoundBank? Sounds { get; }
 }
 
 /// <summary>The game's entry: registers the resources, defines the engine scenes "Start" (the start
@@ -84,13 +100,13 @@ public static class Boot
         // Every sound clip is made on worker threads from here on, while the pictures are listed (of the
         // music perhaps only the hub's, where the place world starts: the rest when the host says so).
         world.Audio.Unheard = settings.Silent;
-        var sounds = GameSounds.Create(warm: !settings.Silent, onlyMusic: settings.DeferSounds ? PlaceWorld.Music[SceneNameType.Main] : null,
+        var sounds = settings.SharedSounds ?? GameSounds.Create(warm: !settings.Silent, onlyMusic: settings.DeferSounds ? FirstMusic(settings.StartPlace) : null,
             cache: settings.SoundCacheFolder != null ? new SoundCache(settings.SoundCacheFolder) : null, unheard: settings.Silent);
         // A window that will not be heard still takes every sound effect at its first frame (the audio
         // manager holds them all): their lengths are read from the cache on worker threads meanwhile.
-        if (settings.Silent && settings.SoundCacheFolder != null) sounds.StartWarming(skip: SoundLibrary.IsMusic);
+        if (settings.SharedSounds == null && settings.Silent && settings.SoundCacheFolder != null) sounds.StartWarming(skip: SoundLibrary.IsMusic);
         Engine.Hosting.StartupTrace.Mark("boot: sounds");
-        var art = ArtCatalog.Scan(settings.ArtFolder, world.Log, settings.ArtIndexFile);
+        var art = settings.SharedArt ?? ArtCatalog.Scan(settings.ArtFolder, world.Log, settings.ArtIndexFile);
         Engine.Hosting.StartupTrace.Mark("boot: art scanned");
         settings.ArtScanned?.Invoke(art);
         art.Register(world.Assets);
@@ -101,14 +117,18 @@ public static class Boot
 
         // The start screen (unless skipped), then the place world.
         ContentFiles.ArtRoot = settings.ArtFolder;
-        PlaceWorld.Define(world, sounds, templatesOnBuild: settings.DeferPlaceTemplates && !settings.SkipStartScreen);
+        PlaceWorld.Define(world, sounds, templatesOnBuild: settings.DeferPlaceTemplates && !settings.SkipStartScreen, startPlace: settings.StartPlace);
         Start.StartScreen.Define(world);
         Engine.Hosting.StartupTrace.Mark("boot: defined");
-        world.LoadScene(settings.SkipStartScreen ? MainScene : Start.StartScreen.SceneName);
+        world.LoadScene(settings.SkipStartScreen || settings.StartPlace != null ? MainScene : Start.StartScreen.SceneName);
 
         // Closing the window (or the end of a script) writes the progress record once more.
         Engine.Hosting.StartupTrace.Mark("boot: scene loaded");
-        AppDomain.CurrentDomain.ProcessExit += (_, _) => world.NotifyQuitting();
-        return new BootResult(art, new PlaceWorldObserver(world), settings.DeferSounds && !settings.Silent ? () => GameSounds.WarmMusic(sounds) : null);
+        if (settings.QuitsWithProcess) AppDomain.CurrentDomain.ProcessExit += (_, _) => world.NotifyQuitting();
+        return new BootResult(art, new PlaceWorldObserver(world), settings.DeferSounds && !settings.Silent ? () => GameSounds.WarmMusic(sounds) : null, sounds);
     }
+
+    /// <summary>The music heard first: the start place's, or the hub's.</summary>
+    private static string FirstMusic(SceneNameType? start) =>
+        PlaceWorld.Music.GetValueOrDefault(start ?? SceneNameType.Main) ?? PlaceWorld.Music[SceneNameType.Main];
 }

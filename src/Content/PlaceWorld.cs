@@ -7,6 +7,7 @@ using DragonIsland.Content.Sounds;
 using DragonIsland.Engine;
 using DragonIsland.Game.Audio;
 using DragonIsland.Game.Core;
+using DragonIsland.Game.Save;
 using DragonIsland.Game.Services;
 using DragonIsland.Game.Switcher;
 using DragonIsland.Game.Touch;
@@ -46,23 +47,27 @@ public static class PlaceWorld
     /// when given, the sound clips) and defines the scene. With <paramref name="templatesOnBuild"/> the
     /// eggs' and grown dragons' data sets and the animals', foods', toys' and clothes' templates (nothing the start
     /// screen shows, and about half of what start-up makes) are registered as the first step of building
-    /// the scene instead, so a window shows the start screen sooner.</summary>
-    public static void Define(World world, SoundBank? sounds = null, bool templatesOnBuild = false)
+    /// the scene instead, so a window shows the start screen sooner. With <paramref name="startPlace"/>
+    /// the scene opens in that place, as after the first run.</summary>
+    public static void Define(World world, SoundBank? sounds = null, bool templatesOnBuild = false, SceneNameType? startPlace = null)
     {
         DragonRigs.Register(world);
         if (!templatesOnBuild) RegisterTemplates(world);
-        // The dialog's pictures and layout.
+        // The pictures and layout of the dialog and of the grown-ups' panels (the rules fill in the words).
         AlertDialogTemplate.Register(world);
+        ParentGateTemplate.Register(world);
+        PrivacyNoticeTemplate.Register(world);
+        GrownUpsCornerTemplate.Register(world);
         sounds?.Register(world);
         // The guide's voice lines come with the synthesized sounds.
         if (sounds != null) VoiceClips.Register(world);
         if (!templatesOnBuild)
         {
-            world.DefineScene(SceneName, Build);
+            world.DefineScene(SceneName, w => Build(w, startPlace));
             return;
         }
         var pending = new StrongBox<bool>(true);
-        world.DefineScene(SceneName, w => RegisterThenBuild(w, pending));
+        world.DefineScene(SceneName, w => RegisterThenBuild(w, pending, startPlace));
     }
 
     /// <summary>The eggs' and dragons' data sets, the animals, the foods, dishes and toys, the cloud and
@@ -75,7 +80,7 @@ public static class PlaceWorld
         Characters.ClothesContent.Register(world);
     }
 
-    private static IEnumerable<object?> RegisterThenBuild(World world, StrongBox<bool> pending)
+    private static IEnumerable<object?> RegisterThenBuild(World world, StrongBox<bool> pending, SceneNameType? startPlace)
     {
         // In the same step as the first piece of the scene, so the scene comes out frame for frame as when
         // they were registered at start.
@@ -84,12 +89,23 @@ public static class PlaceWorld
             RegisterTemplates(world);
             pending.Value = false;
         }
-        foreach (var step in Build(world)) yield return step;
+        foreach (var step in Build(world, startPlace)) yield return step;
     }
 
     /// <summary>Builds the scene's roots, one piece per step so a background load spreads over frames.</summary>
-    public static IEnumerable<object?> Build(World world)
+    public static IEnumerable<object?> Build(World world) => Build(world, null);
+
+    /// <summary>Builds the scene's roots, opening in <paramref name="startPlace"/> (the hub when none). A
+    /// start place counts the first run as played, so no guide leads and the camera stands where the
+    /// place's rule puts it.</summary>
+    public static IEnumerable<object?> Build(World world, SceneNameType? startPlace)
     {
+        if (startPlace != null && SaveReadInfo.Instances.DataInfo.firstInGame)
+        {
+            SaveReadInfo.Instances.DataInfo.firstInGame = false;
+            SaveReadInfo.Instances.CreateJson();
+        }
+        var start = startPlace ?? SceneNameType.Main;
         if (world.GetSingleton(typeof(MyEvent)) == null)
         {
             var hub = new Node(world, "MyEvent");
@@ -137,10 +153,13 @@ public static class PlaceWorld
         foreach (var p in places)
         {
             if (p.Music != null) myAudio.audioSources.Add(p.Music);
-            if (p.Place != SceneNameType.Main) p.Root.SetActive(false);
+            if (p.Place != start) p.Root.SetActive(false);
         }
         root.sceneObj = places.Select(p => p.Root).Append(loading).ToArray();
-        root.ActiveScene_Tf = places[0].Root;
-        root.ActiveScene_Enum = SceneNameType.Main;
+        root.ActiveScene_Tf = places.First(p => p.Place == start).Root;
+        root.ActiveScene_Enum = start;
+        // The hub's sky hangs on the main camera: shown only in the hub (the hub's root hides it when it
+        // is left, but a world opening elsewhere never showed the hub).
+        if (start != SceneNameType.Main) ui.MainCamera.FindChild("MainWeather")?.SetActive(false);
     }
 }

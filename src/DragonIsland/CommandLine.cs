@@ -1,7 +1,9 @@
 using System.Globalization;
 using System.Text;
 using System.Text.RegularExpressions;
+using DragonIsland.Content;
 using DragonIsland.Engine;
+using DragonIsland.Game.Core;
 using DragonIsland.Game.Scripting;
 
 namespace DragonIsland;
@@ -23,6 +25,8 @@ public sealed class LaunchOptions
     public string? ScriptFile { get; set; }
     public string? SaveFile { get; set; }
     public bool NoStartScreen { get; set; }
+    /// <summary>--place: the place the run opens in (the start screen and the first run skipped).</summary>
+    public SceneNameType? Place { get; set; }
     public string? AnalyticsLog { get; set; }
     public string? RecordFile { get; set; }
     public string? ReplayFile { get; set; }
@@ -98,6 +102,12 @@ public static partial class CommandLine
             o.SaveFile = v;
         }),
         new("--no-start-screen", null, "enter the place world directly, skipping the start screen", (o, _) => o.NoStartScreen = true),
+        new("--place", "NAME", "open straight in this place, as after the first run (" + string.Join(", ", PlaceNames) + ")", (o, v) =>
+        {
+            o.Place = PlaceWorld.Places.FirstOrDefault(p => string.Equals(p.Id.ToString(), v, StringComparison.OrdinalIgnoreCase))?.Id
+                ?? throw new UsageException($"--place must be one of {string.Join(", ", PlaceNames)}, not \"{v}\"");
+            o.NoStartScreen = true;
+        }),
         new("--analytics-log", "FILE", "also append each analytics event, with its time, to FILE (off by default)", (o, v) =>
         {
             if (v.Length == 0) throw new UsageException("--analytics-log needs a file");
@@ -130,6 +140,8 @@ public static partial class CommandLine
         new("--help", null, "show this help and exit", (o, _) => o.Help = true),
         new("--version", null, "show the version and exit", (o, _) => o.Version = true),
     };
+
+    private static IEnumerable<string> PlaceNames => PlaceWorld.Places.Select(p => p.Id.ToString());
 
     /// <summary>A file an option writes must be one the game can make or append to; found now, before the game starts.</summary>
     private static void CheckWritable(string option, string v)

@@ -142,8 +142,16 @@ public static class Program
         if (o.SaveFile != null && o.ReplayHeader == null) world.Prefs.SetString("data", File.ReadAllText(o.SaveFile));
         if (o.AnalyticsLog != null && o.ReplayHeader == null) world.Service<AnalyticsLog>().FilePath = o.AnalyticsLog;
         Replays.StartRecording(world, o, dataDir, seed, Version);
-        // The camera's photos are kept from play in a window (headless ones are blank; a replay's are copies).
-        if (!o.Headless && o.ReplayHeader == null && dataDir != null) world.Service<PhotoAlbum>().Folder = PhotoAlbum.FolderIn(dataDir);
+        // The camera's photos are kept from play in a window (headless ones are blank; a replay's are copies),
+        // and the grown-ups' corner lists what is kept.
+        if (!o.Headless && o.ReplayHeader == null && dataDir != null)
+        {
+            world.Service<PhotoAlbum>().Folder = PhotoAlbum.FolderIn(dataDir);
+            var shows = world.Service<ReplayShows>();
+            shows.RecordingsFolder = RecordingShelf.Folder(dataDir);
+            shows.CurrentRecording = world.Service<PlayRecording>().Recorder?.FilePath;
+            shows.PicturesFolder = GameFolders.Pictures(GameFolders.Machine.Current);
+        }
         // A grown-up playing may open a link past the parent gate; a script only records what it asked for.
         if (!script) world.Service<SystemOpen>().Opener = new DesktopSystemOpener();
         return world;
@@ -158,7 +166,7 @@ public static class Program
     /// <summary>Fonts, resources and the place world (the slow part of start-up). The fonts load on their
     /// own thread meanwhile (the first text measured waits for them); <paramref name="artScanned"/> is
     /// called as soon as the pictures are listed.</summary>
-    internal static Started Install(World world, LaunchOptions o, Task<TextEngine>? fonts = null, Action<ArtCatalog>? artScanned = null, bool deferSounds = false, bool deferTemplates = false)
+    internal static Started Install(World world, LaunchOptions o, Task<TextEngine>? fonts = null, Action<ArtCatalog>? artScanned = null, bool deferSounds = false, bool deferTemplates = false, BootResult? sharing = null)
     {
         world.MakeCurrent();
         var contentFolder = AppContext.BaseDirectory;
@@ -166,11 +174,14 @@ public static class Program
         world.Rendering.TextMeasurer = t => fonts.GetAwaiter().GetResult().Measure(t);
         var boot = Boot.Install(world, new BootSettings
         {
-            ContentFolder = contentFolder, SkipStartScreen = o.NoStartScreen, LanguageGiven = o.Language != null, ArtScanned = artScanned, DeferSounds = deferSounds, DeferPlaceTemplates = deferTemplates,
+            ContentFolder = contentFolder, SkipStartScreen = o.NoStartScreen, StartPlace = o.Place, LanguageGiven = o.Language != null, ArtScanned = artScanned, DeferSounds = deferSounds, DeferPlaceTemplates = deferTemplates,
             // Sound is made only for a window that will be heard; the clips made are kept in the cache.
             Silent = o.Mute || o.Headless || !DesktopAudioOutput.LikelyHasDevice(out _),
             SoundCacheFolder = o.Headless ? null : Path.Combine(CacheRoot(o), "sounds"),
             ArtIndexFile = o.Headless ? null : Path.Combine(CacheRoot(o), "svg-headers.txt"),
+            SharedArt = sharing?.Art,
+            SharedSounds = sharing?.Sounds,
+            QuitsWithProcess = sharing == null,
         });
         var text = fonts.GetAwaiter().GetResult();
         world.Rendering.TextMeasurer = text.Measure;
@@ -294,6 +305,8 @@ public static class Program
                 if (prefetch == null) prefetch = RasterPrefetch.Start(rasterizer, art, shown, scale, Layout, FirstFrameGroups(o));
                 else prefetch.Include(shown);
             }
+            // The grown-ups' corner plays recordings in this window, with this game's pictures and sounds.
+            if (replayer == null) world.Service<ReplayShows>().Open = file => Replays.OpenShow(file, s, stdout);
             return new DesktopContent { Art = art, Text = s.Text, Rasterizer = rasterizer, Prefetch = prefetch, ArtLayout = Layout };
         }, TaskScheduler.Default);
 
@@ -319,13 +332,14 @@ public static class Program
         {
             // The recorded frames at their own pace, then the script's (each stepped here, 1/60 s).
             var pace = new ReplayPace();
+            var clock = System.Diagnostics.Stopwatch.StartNew();
             bool played = false;
             replayFrame = () =>
             {
                 var world = started.Result.World;
                 if (!played)
                 {
-                    if (pace.Step(replayer, world, 1.0)) return true;
+                    if (pace.Step(replayer, world, 1.0, clock.Elapsed.TotalSeconds)) return true;
                     played = true;
                     Replays.Ended(replayer, o.ReplayFile!, stderr);
                 }

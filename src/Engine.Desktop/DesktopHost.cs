@@ -351,9 +351,10 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
             _world.Step(dt);
             LastStepMs = Stopwatch.GetElapsedTime(stepStart).TotalMilliseconds;
         }
-        ServeCaptures();
+        ServeCaptures(_world);
         long artStart = Stopwatch.GetTimestamp();
         while (_world.Rendering.TryTakePrefetch(out var prefix)) _art?.Prefetch(prefix);
+        if (_world.Beneath is { } beneath) ServeBeneath(beneath);
         _art?.Tick();
         LastArtMs = Stopwatch.GetElapsedTime(artStart).TotalMilliseconds;
         base.Update(gameTime);
@@ -456,8 +457,16 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
             _drawer.WarmUpMasks();
         }
         var pp = GraphicsDevice.PresentationParameters;
-        LastDraw = _drawer.DrawWindow(_world, pp.BackBufferWidth, pp.BackBufferHeight);
-        if (WorldDrawer.CheckFrames) _drawer.CheckAgainstWhole(_world, pp.BackBufferWidth, pp.BackBufferHeight);
+        if (_world.Beneath is { } beneath)
+        {
+            LastDraw = DrawBeneath(beneath, pp.BackBufferWidth, pp.BackBufferHeight);
+            _drawer.ForgetKeptFrame();
+        }
+        else
+        {
+            LastDraw = _drawer.DrawWindow(_world, pp.BackBufferWidth, pp.BackBufferHeight);
+            if (WorldDrawer.CheckFrames) _drawer.CheckAgainstWhole(_world, pp.BackBufferWidth, pp.BackBufferHeight);
+        }
         if (_options.StatsFile != null)
         {
             long allocated = GC.GetAllocatedBytesForCurrentThread();
@@ -482,15 +491,49 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         }
     }
 
-    private void ServeCaptures()
+    /// <summary>The world beneath, kept to the shape of the screen it was played on (bars beside or above
+    /// it), then the show's own camera of the window's world over the whole window.</summary>
+    private DrawStats DrawBeneath(WorldBeneath beneath, int width, int height)
     {
-        while (_world.Rendering.TryTakeRelease(out var released)) _drawer?.Release(released);
-        while (_world.Rendering.TryTakeCapture(out var req))
+        var w = beneath.World;
+        float aspect = w.Screen.Width / (float)Math.Max(1, w.Screen.Height);
+        int vw = width, vh = height;
+        if (width / (float)height > aspect) vw = Math.Max(1, (int)MathF.Round(height * aspect));
+        else vh = Math.Max(1, (int)MathF.Round(width / aspect));
+        var full = GraphicsDevice.Viewport;
+        GraphicsDevice.Clear(Microsoft.Xna.Framework.Color.Black);
+        GraphicsDevice.Viewport = new Viewport((width - vw) / 2, (height - vh) / 2, vw, vh);
+        DrawStats under;
+        try { under = _drawer!.DrawWorld(w, vw, vh); }
+        finally { GraphicsDevice.Viewport = full; }
+        var over = _drawer.DrawCameraOver(beneath.Over, width, height);
+        return new DrawStats(under.DrawCalls + over.DrawCalls, under.Items + over.Items, under.CpuMilliseconds + over.CpuMilliseconds);
+    }
+
+    private void ServeCaptures(World world)
+    {
+        while (world.Rendering.TryTakeRelease(out var released)) _drawer?.Release(released);
+        while (world.Rendering.TryTakeCapture(out var req))
         {
             var picture = Capture(req.Camera, Math.Max(1, req.Width), Math.Max(1, req.Height));
             var done = req.Done;
-            _world.Dispatcher.Post(() => done(picture));
+            world.Dispatcher.Post(() => done(picture));
         }
+    }
+
+    /// <summary>The world shown beneath (a replay): its sound output once, its pictures asked for and
+    /// its photos taken, as for the window's own world.</summary>
+    private void ServeBeneath(WorldBeneath beneath)
+    {
+        var w = beneath.World;
+        if (!beneath.HostReady)
+        {
+            beneath.HostReady = true;
+            if (_world.Audio.Output is DesktopAudioOutput) DesktopAudioOutput.Install(w);
+        }
+        ServeCaptures(w);
+        while (w.Rendering.TryTakePrefetch(out var prefix)) _art?.Prefetch(prefix);
+        _world.MakeCurrent();
     }
 
     /// <summary>Draws one camera into an off-screen picture (photos).</summary>

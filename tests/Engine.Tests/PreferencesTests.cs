@@ -160,6 +160,31 @@ public sealed class PreferencesTests : IDisposable
         Assert.False(File.Exists(PrefsPath + ".tmp"));
     }
 
+    /// <summary>A folder where the temporary file goes (made by hand, or by another program) does not
+    /// stop saving: the file is made under another name, the folder and what it holds stay, and it is
+    /// reported once however many saves follow.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_folder_in_the_way_of_the_temporary_file_is_left_alone_and_saves_go_on(bool writeBehind)
+    {
+        var folder = PrefsPath + ".tmp";
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(Path.Combine(folder, "keep.txt"), "mine");
+        var p = Open();
+        p.WriteBehind = writeBehind;
+        for (int i = 0; i < 5; i++) p.SetString("data", "progress " + i);
+        p.SetFloat("MusicVolume", 0.4f);
+        p.WriteBehind = false;
+
+        var back = Open();
+        Assert.Equal("progress 4", back.GetString("data"));
+        Assert.Equal(0.4f, back.GetFloat("MusicVolume"));
+        Assert.Equal("mine", File.ReadAllText(Path.Combine(folder, "keep.txt")));
+        Assert.Equal(new[] { "prefs.json", "prefs.json.tmp" }, Directory.GetFileSystemEntries(_dir).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+        Assert.Single(_lines, l => l.Contains("prefs.json.tmp", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void A_missing_file_is_simply_a_fresh_store_and_the_folder_is_made_on_the_first_write()
     {

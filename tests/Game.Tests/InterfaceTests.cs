@@ -40,8 +40,11 @@ public class InterfaceTests
         run.Enter(SceneNameType.Cinema);
         run.Back();
         Assert.Equal((SceneNameType.Cinema, 2), (run.Active, run.Data.outRoomTimes));
-        Assert.True(MyAlert.Instances.IsShowing);
         Assert.Contains(("event", "显示求好评"), run.Analytics.All.Select(e => (e.Kind, e.Name)));
+        // The parent gate first: the prompt is for the grown-up.
+        Assert.False(MyAlert.Instances.IsShowing);
+        ParentGate.Instances.Answer(ParentGate.Instances.Target);
+        Assert.True(MyAlert.Instances.IsShowing);
         var title = FindHelper.FindChild(run.Camera, "Title")!.GetComponent<TextRenderer>()!;
         Assert.Equal("Rate this game", title.Text);
 
@@ -52,7 +55,7 @@ public class InterfaceTests
 
         run.Tap(FindHelper.FindChild(run.Camera, "Button2")!);
         Assert.False(MyAlert.Instances.IsShowing);
-        ParentGate.Instances.Answer(ParentGate.Instances.Target); // a grown-up passes the gate
+        Assert.False(ParentGate.Instances.IsShowing); // passed a moment ago
         Assert.Equal(new[] { GameSettings.AppPackage }, run.Market);
 
         run.Back();
@@ -68,6 +71,7 @@ public class InterfaceTests
         var run = PlaceWorldRun.Start(PlaceWorldRun.FinishedRecord(1), language: language);
         run.Enter(SceneNameType.Museum);
         run.Back();
+        ParentGate.Instances.Answer(ParentGate.Instances.Target);
         Assert.Equal(title, FindHelper.FindChild(run.Camera, "Title")!.GetComponent<TextRenderer>()!.Text);
         Assert.Equal(rate, FindHelper.FindChild(FindHelper.FindChild(run.Camera, "Button2")!, "Label")!.GetComponent<TextRenderer>()!.Text);
     }
@@ -81,8 +85,9 @@ public class InterfaceTests
 
         run.Enter(SceneNameType.DiningRoom);
         run.Key("Escape");
-        Assert.True(MyAlert.Instances.IsShowing);
+        Assert.True(ParentGate.Instances.IsShowing);
         run.Key("Escape");
+        Assert.False(ParentGate.Instances.IsShowing);
         Assert.False(MyAlert.Instances.IsShowing);
         Assert.Equal(SceneNameType.DiningRoom, run.Active);
         Assert.Empty(run.Market);

@@ -91,6 +91,32 @@ public class MapTests
     }
 
     [Fact]
+    public void An_island_on_the_map_opens_the_parent_gate_over_the_map_and_the_gate_takes_its_answer_there()
+    {
+        var run = OpenMap(out _);
+        var item = run.Find("MapView/Map/MapItem_snow");
+        var mapCam = BigMap.Instances.BMCam!;
+        mapCam.Position = new Vector3(item.Position.X, mapCam.Position.Y, mapCam.Position.Z);
+        run.Tap(run.ScreenOf(item, MapCam));
+        var gate = ParentGate.Instances;
+        Assert.True(gate.IsShowing);
+        Assert.True(BigMap.Instances.IsShown);
+        // Shown by the map's camera, in front of the map, while the main camera is parked.
+        var shown = run.Find("MapView/Map/MapCamera/ParentGate");
+        Assert.True(shown.ActiveInHierarchy);
+        Assert.Null(run.Camera.FindChild("ParentGate"));
+        run.Wait(0.3);
+        float x = mapCam.Position.X;
+        foreach (var c in gate.Target.ToString(System.Globalization.CultureInfo.InvariantCulture))
+            run.Tap(run.Find("MapView/Map/MapCamera/ParentGate/Digit_" + c), MapCam);
+        run.Tap(run.Find("MapView/Map/MapCamera/ParentGate/Ok_Btn"), MapCam);
+        Assert.False(gate.IsShowing);
+        Assert.Equal(new[] { "island.dragon.snow" }, run.Market);
+        Assert.Equal(x, mapCam.Position.X); // taps on the keys did not scroll the map
+        Assert.True(BigMap.Instances.IsShown);
+    }
+
+    [Fact]
     public void The_map_scrolls_without_end_and_every_screen_of_it_shows_sea_and_an_island()
     {
         var run = OpenMap(out _);

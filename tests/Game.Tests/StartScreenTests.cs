@@ -246,6 +246,11 @@ public class StartScreenTests
         d.dateVersion = 1;
         d.isOpenedPrivacy = true;
         var run = StartScreenRun.Start(saved: SaveText.Write(d));
+        // The gate first: the prompt is for grown-ups.
+        Assert.False(MyAlert.Instances.IsShowing);
+        var gate = ParentGate.Instances;
+        Assert.True(gate.IsShowing);
+        gate.Answer(gate.Target);
         Assert.True(MyAlert.Instances.IsShowing);
         Assert.Contains(GoodEvaluate.EnglishTexts[0], run.World.FindComponents<TextRenderer>().Select(t => t.Text));
     }
@@ -276,7 +281,7 @@ public class StartScreenTests
         Assert.NotNull(run.FindActive(title));
         Assert.Null(run.FindActive(title == "name_E" ? "name_C" : "name_E"));
         run.WaitForOpening();
-        Assert.Equal(noticeTitle, run.Find("PrivacyNotice").Find("Title")!.GetComponent<TextRenderer>()!.Text);
+        Assert.Equal(noticeTitle, run.Find("PrivacyNotice").Find("Card/Title")!.GetComponent<TextRenderer>()!.Text);
     }
 
     [Fact]

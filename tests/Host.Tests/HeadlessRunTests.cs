@@ -42,6 +42,29 @@ public class HeadlessRunTests
         Assert.Equal(0, b.GetProperty("log").GetArrayLength());
     }
 
+    /// <summary>--place opens in that place on a record whose first run was never played, as after it: the
+    /// camera stands where the place's rule puts it, no guide leads, and the back button leads to the hub.</summary>
+    [Theory]
+    [InlineData("Cinema", -0.0056)]       // the left end, as on a first visit
+    [InlineData("gejuyuan", 0.0)]         // the stage, always; the name in any case
+    [InlineData("CollectEgg", -34.0)]     // the first seat
+    [InlineData("Main", 0.0)]
+    public void Place_opens_straight_in_one_place_as_after_the_first_run(string name, double camX)
+    {
+        var (code, _, stderr, dir) = Play("wait 0.5\nstate OUT/a.json\nkey Escape\nwait 5.2\nstate OUT/b.json\n", "--place", name);
+        Assert.True(code == 0, stderr);
+        var a = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "a.json"))).RootElement;
+        var b = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "b.json"))).RootElement;
+        Assert.Equal(name, a.GetProperty("place").GetString(), ignoreCase: true);
+        Assert.Equal(camX, a.GetProperty("camera").GetProperty("x").GetDouble(), 3);
+        Assert.StartsWith("{\"firstInGame\":false", a.GetProperty("save").GetString());
+        bool Active(string path) => a.GetProperty("objects").EnumerateArray().Single(o => o.GetProperty("path").GetString() == path).GetProperty("active").GetBoolean();
+        Assert.False(Active("PaoPaotu"));                          // the guide's bubble
+        Assert.Equal(name == "Main", Active("Main Camera/MainWeather")); // the hub's sky
+        Assert.Equal("Main", b.GetProperty("place").GetString());
+        Assert.Equal(0, a.GetProperty("log").GetArrayLength());
+    }
+
     [Fact]
     public void The_same_script_and_options_give_the_same_states()
     {

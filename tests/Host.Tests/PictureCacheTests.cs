@@ -91,4 +91,46 @@ public class PictureCacheTests
         Assert.Equal(1, r.Prune(1f));
         Assert.Equal(new[] { kept, Path.GetFileName(writing) }.OrderBy(n => n), Files(cache));
     }
+    /// <summary>A cached picture that is not what was written (a byte flipped on the disk, or two files of
+    /// the same size swapped) is drawn again instead of shown, and the cache then holds it right.</summary>
+    [Theory]
+    [InlineData(false, "flip")]
+    [InlineData(true, "flip")]
+    [InlineData(false, "swap")]
+    [InlineData(true, "swap")]
+    public void A_damaged_cached_picture_is_drawn_again(bool decoded, string damage)
+    {
+        var (dir, cache, r) = Make();
+        var egg = Picture(dir, "egg", "#f6c");
+        var leaf = Picture(dir, "leaf", "#3a5");
+        byte[] Fresh(string file) { using var b = new SvgRasterizer(null, new Logger()).Rasterize("p", file, 40, 30, 2f)!; return b.Bytes; }
+        var eggPixels = Fresh(egg);
+        Assert.NotEqual(eggPixels, Fresh(leaf));
+        r.Rasterize("egg", egg, 40, 30, 2f, keepDecoded: decoded)!.Dispose();
+        var eggFile = Assert.Single(Directory.GetFiles(cache), f => !f.EndsWith("scales.txt", StringComparison.Ordinal));
+        r.Rasterize("leaf", leaf, 40, 30, 2f, keepDecoded: decoded)!.Dispose();
+        var leafFile = Directory.GetFiles(cache).Single(f => f != eggFile && !f.EndsWith("scales.txt", StringComparison.Ordinal));
+
+        if (damage == "flip")
+        {
+            var bytes = File.ReadAllBytes(eggFile);
+            bytes[bytes.Length / 2] ^= 0x10;
+            File.WriteAllBytes(eggFile, bytes);
+        }
+        else
+        {
+            // Two pictures of the same size: the decoded files are of one length too.
+            if (decoded) Assert.Equal(new FileInfo(eggFile).Length, new FileInfo(leafFile).Length);
+            var a = File.ReadAllBytes(eggFile);
+            File.Copy(leafFile, eggFile, overwrite: true);
+            File.WriteAllBytes(leafFile, a);
+        }
+
+        var next = new SvgRasterizer(cache, new Logger());
+        using (var again = next.Rasterize("egg", egg, 40, 30, 2f, keepDecoded: decoded)!) Assert.Equal(eggPixels, again.Bytes);
+        Assert.Equal(1, next.CacheMisses);
+        var third = new SvgRasterizer(cache, new Logger());
+        using (var kept = third.Rasterize("egg", egg, 40, 30, 2f, keepDecoded: decoded)!) Assert.Equal(eggPixels, kept.Bytes);
+        Assert.Equal(1, third.CacheHits);
+    }
 }

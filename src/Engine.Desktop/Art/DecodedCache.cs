@@ -1,4 +1,6 @@
 using System.Buffers.Binary;
+using System.Numerics;
+using System.Runtime.InteropServices;
 using SkiaSharp;
 
 namespace DragonIsland.Engine.Desktop.Art;
@@ -9,14 +11,14 @@ namespace DragonIsland.Engine.Desktop.Art;
 /// the bitmap (no inflating, filtering or premultiplying as with PNG), several times quicker, and it is
 /// exact. Used for the pictures the first frame shows; the rest of the cache stays PNG, which is
 /// smaller.
-/// <para>Layout (little-endian): "DIP1", width, height (32-bit each), then runs covering the pixels row
+/// <para>Layout (little-endian): "DIP2", width, height (32-bit each), then runs covering the pixels row
 /// after row: a 32-bit count n, followed by n pixels (n &gt; 0) or standing for -n transparent ones
-/// (n &lt; 0).</para>
+/// (n &lt; 0); last, the file's <see cref="CacheSum"/> (32-bit).</para>
 /// </summary>
 public static class DecodedCache
 {
     public const string Extension = ".decoded";
-    private const uint Magic = 0x31504944; // "DIP1"
+    private const uint Magic = 0x32504944; // "DIP2" (files of "DIP1" had no checksum and are drawn again)"
     /// <summary>Transparent runs shorter than this stay among the pixels around them.</summary>
     public const int MinGap = 16;
 
@@ -30,6 +32,7 @@ public static class DecodedCache
             using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 16, FileOptions.SequentialScan);
             Span<byte> head = stackalloc byte[12];
             fs.ReadExactly(head);
+            uint sum = CacheSum.Add(CacheSum.Of(path), head);
             if (BinaryPrimitives.ReadUInt32LittleEndian(head) != Magic
                 || BinaryPrimitives.ReadInt32LittleEndian(head[4..]) != width
                 || BinaryPrimitives.ReadInt32LittleEndian(head[8..]) != height) return null;
@@ -42,15 +45,21 @@ public static class DecodedCache
             while (p < total)
             {
                 fs.ReadExactly(run);
+                sum = CacheSum.Add(sum, run);
                 long n = BinaryPrimitives.ReadInt32LittleEndian(run);
                 long count = Math.Abs(n);
                 if (n == 0 || p + count > total) return Fail(bmp);
                 var span = pixels.Slice((int)(p * 4), (int)(count * 4));
-                if (n > 0) fs.ReadExactly(span);
+                if (n > 0)
+                {
+                    fs.ReadExactly(span);
+                    sum = CacheSum.Add(sum, span);
+                }
                 else span.Clear();
                 p += count;
             }
-            return fs.Position == fs.Length ? bmp : Fail(bmp);
+            fs.ReadExactly(run);
+            return fs.Position == fs.Length && BinaryPrimitives.ReadUInt32LittleEndian(run) == sum ? bmp : Fail(bmp);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or OverflowException)
         {
@@ -73,11 +82,12 @@ public static class DecodedCache
         var tmp = path + "." + Environment.ProcessId + "." + Environment.CurrentManagedThreadId + ".tmp";
         uint* px = (uint*)bmp.GetPixels();
         long total = (long)w * h;
+        uint sum = CacheSum.Of(path);
         using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None, 1 << 16))
         {
-            Put(fs, (int)Magic);
-            Put(fs, w);
-            Put(fs, h);
+            Put(fs, (int)Magic, ref sum);
+            Put(fs, w, ref sum);
+            Put(fs, h, ref sum);
             long i = 0;
             while (i < total)
             {
@@ -85,7 +95,7 @@ public static class DecodedCache
                 while (j < total && px[j] == 0) j++;
                 if (j > i && (j - i >= MinGap || j == total))
                 {
-                    Put(fs, (int)-(j - i));
+                    Put(fs, (int)-(j - i), ref sum);
                     i = j;
                     continue;
                 }
@@ -99,18 +109,47 @@ public static class DecodedCache
                     if (z - k >= MinGap || z == total) break;
                     k = z;
                 }
-                Put(fs, (int)(k - i));
-                fs.Write(new ReadOnlySpan<byte>(px + i, checked((int)((k - i) * 4))));
+                Put(fs, (int)(k - i), ref sum);
+                var pixels = new ReadOnlySpan<byte>(px + i, checked((int)((k - i) * 4)));
+                fs.Write(pixels);
+                sum = CacheSum.Add(sum, pixels);
                 i = k;
             }
+            Put(fs, (int)sum, ref sum);
         }
         File.Move(tmp, path, overwrite: true);
     }
 
-    private static void Put(FileStream fs, int value)
+    private static void Put(FileStream fs, int value, ref uint sum)
     {
         Span<byte> word = stackalloc byte[4];
         BinaryPrimitives.WriteInt32LittleEndian(word, value);
         fs.Write(word);
+        sum = CacheSum.Add(sum, word);
+    }
+}
+
+/// <summary>
+/// The checksum a cache file ends with: CRC-32C (the processor's own instruction) of the file's name, then
+/// of its bytes before the checksum. A byte changed on the disk, a file cut short, or another picture's
+/// file of the same size under this name (the name holds the art's hash and the size) does not match, and
+/// the picture is drawn again.
+/// </summary>
+public static class CacheSum
+{
+    /// <summary>The sum of the file's name alone (where its bytes' sum starts).</summary>
+    public static uint Of(string path)
+    {
+        uint crc = 0xFFFFFFFFu;
+        foreach (char c in Path.GetFileName(path)) crc = BitOperations.Crc32C(crc, (ushort)c);
+        return crc;
+    }
+
+    public static uint Add(uint crc, ReadOnlySpan<byte> data)
+    {
+        var words = MemoryMarshal.Cast<byte, ulong>(data);
+        foreach (var w in words) crc = BitOperations.Crc32C(crc, w);
+        foreach (var b in data[(words.Length * 8)..]) crc = BitOperations.Crc32C(crc, b);
+        return crc;
     }
 }

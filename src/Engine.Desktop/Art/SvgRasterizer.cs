@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using System.Globalization;
 using System.Security.Cryptography;
 using SkiaSharp;
@@ -8,7 +9,8 @@ namespace DragonIsland.Engine.Desktop.Art;
 /// <summary>
 /// Turns an SVG file into a premultiplied RGBA bitmap at a scale (pixels per SVG unit), through a disk
 /// cache keyed by the SHA-256 of the file's content and the scale, so a second start with the same art
-/// and window reads pictures instead of drawing them. Each picture is kept once: as PNG, or, for the
+/// and window reads pictures instead of drawing them. Every cache file ends with a checksum of its name
+/// and bytes (<see cref="CacheSum"/>); one that does not match is drawn again and written anew. Each picture is kept once: as PNG, or, for the
 /// pictures the first frame shows, decoded (<see cref="DecodedCache"/>, several times quicker to read).
 /// Entries of art that changed, and of screen sizes no longer used, are pruned (<see cref="Prune"/>).
 /// Thread-safe: every call uses its own SVG document.
@@ -245,7 +247,17 @@ public sealed class SvgRasterizer
             int rows = Math.Min(bands == 1 ? ph : BandRows, ph - y0);
             try
             {
-                using var codec = SKCodec.Create(BandFile(basePath, b, bands));
+                // The PNG, then its checksum (see CacheSum): a band that does not match is not decoded.
+                var path = BandFile(basePath, b, bands);
+                var bytes = File.ReadAllBytes(path);
+                int length = bytes.Length - 4;
+                if (length <= 0 || BinaryPrimitives.ReadUInt32LittleEndian(bytes.AsSpan(length)) != CacheSum.Add(CacheSum.Of(path), bytes.AsSpan(0, length)))
+                {
+                    ok = false;
+                    return;
+                }
+                using var data = SKData.CreateCopy(bytes, (ulong)length);
+                using var codec = SKCodec.Create(data);
                 if (codec == null || codec.Info.Width != pw || codec.Info.Height != rows) { ok = false; return; }
                 var info = new SKImageInfo(pw, rows, SKColorType.Rgba8888, SKAlphaType.Premul);
                 if (codec.GetPixels(info, pixels + (nint)((long)y0 * rowBytes), rowBytes, default) != SKCodecResult.Success) ok = false;
@@ -293,7 +305,11 @@ public sealed class SvgRasterizer
                 {
                     if (data == null) return;
                     using var fs = File.Create(tmp);
-                    data.SaveTo(fs);
+                    var png = data.AsSpan();
+                    fs.Write(png);
+                    Span<byte> sum = stackalloc byte[4];
+                    BinaryPrimitives.WriteUInt32LittleEndian(sum, CacheSum.Add(CacheSum.Of(path), png));
+                    fs.Write(sum);
                 }
                 File.Move(tmp, path, overwrite: true);
             });

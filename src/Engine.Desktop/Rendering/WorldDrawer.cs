@@ -302,6 +302,13 @@ public sealed class WorldDrawer : IDisposable
         data.SaveTo(fs);
     }
 
+    /// <summary>The next window frame is drawn whole (the screen was drawn by other means meanwhile).</summary>
+    public void ForgetKeptFrame()
+    {
+        _keeper.Forget();
+        _keptValid = false;
+    }
+
     /// <summary>The text page is about to be cleared: what was recorded with it is drawn now, and the
     /// frame is drawn whole (the page's old places may be taken by other texts).</summary>
     private void BeforeTextReset()
@@ -312,6 +319,18 @@ public sealed class WorldDrawer : IDisposable
             _wholeFrame = true;
         }
         else _batch.Flush();
+    }
+
+    /// <summary>Draws one camera over what the target holds (the controls of a show over the world it shows).</summary>
+    public DrawStats DrawCameraOver(Camera cam, int width, int height)
+    {
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        _batch.DrawCalls = 0;
+        _textAtlas.BeginFrame();
+        _art.BeginFrame();
+        int items = DrawCamera(cam, width, height, clear: false);
+        _batch.Flush();
+        return new DrawStats(_batch.DrawCalls, items, System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds);
     }
 
     /// <summary>Draws one camera (photos and captures).</summary>

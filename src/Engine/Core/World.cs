@@ -264,6 +264,9 @@ public sealed class World
     /// <summary>Runs one frame of <paramref name="deltaTime"/> seconds of game time.</summary>
     public void Step(float deltaTime) => Step((double)deltaTime);
 
+    /// <summary>A world the host shows beneath this one (a replay shown in the window), or null.</summary>
+    public WorldBeneath? Beneath { get; set; }
+
     /// <summary>Called at the start of every frame, before anything of it runs, with its length in
     /// seconds (a recording of play writes the frame here).</summary>
     public Action<double>? FrameStarting { get; set; }

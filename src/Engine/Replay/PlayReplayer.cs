@@ -205,7 +205,8 @@ public sealed class PlayReplayer
 
     private double _blockSeconds;
 
-    internal static string Clock(double seconds)
+    /// <summary>"m:ss" (or "h:mm:ss") of so many seconds of play.</summary>
+    public static string Clock(double seconds)
     {
         var t = TimeSpan.FromSeconds(Math.Max(0, Math.Round(seconds)));
         return t.TotalHours >= 1 ? $"{(int)t.TotalHours}:{t.Minutes:00}:{t.Seconds:00}" : $"{t.Minutes}:{t.Seconds:00}";

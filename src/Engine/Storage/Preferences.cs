@@ -190,8 +190,44 @@ public sealed class Preferences
     /// had not happened), so it is removed.</summary>
     private void RemoveStaleTemporary()
     {
-        try { File.Delete(FilePath + ".tmp"); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        for (int i = 0; i <= OtherTemporaryNames; i++)
+        {
+            var tmp = TemporaryName(i);
+            // Only files: a folder of that name is someone else's and is left alone.
+            try { if (File.Exists(tmp)) File.Delete(tmp); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        }
+    }
+
+    /// <summary>How many other names a temporary file may take when the first cannot be made.</summary>
+    private const int OtherTemporaryNames = 8;
+
+    /// <summary>The temporary file's name: "prefs.json.tmp", else "prefs.json.tmp-1" and so on.</summary>
+    private string TemporaryName(int i) => FilePath + (i == 0 ? ".tmp" : ".tmp-" + i.ToString(CultureInfo.InvariantCulture));
+
+    /// <summary>The name the last write could make its temporary file under.</summary>
+    private int _temporary;
+
+    /// <summary>Makes the temporary file, under another name when the one in use cannot be made (a folder
+    /// of that name in the way, a file left that cannot be replaced); a folder in the way is reported
+    /// once and left alone.</summary>
+    private FileStream CreateTemporary(out string tmp)
+    {
+        for (int tries = 0; ; tries++)
+        {
+            tmp = TemporaryName(_temporary);
+            try
+            {
+                return new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None);
+            }
+            catch (Exception e) when ((e is IOException or UnauthorizedAccessException) && tries < OtherTemporaryNames)
+            {
+                if (Directory.Exists(tmp))
+                    _log?.Once(LogLevel.Warning, "prefs-tmp-folder:" + tmp,
+                        $"A folder {tmp} is where the preferences write their temporary file; it is left alone and another name is used.");
+                _temporary = (_temporary + 1) % (OtherTemporaryNames + 1);
+            }
+        }
     }
 
     private readonly object _writeGate = new();
@@ -292,8 +328,8 @@ public sealed class Preferences
         {
             var dir = Path.GetDirectoryName(Path.GetFullPath(FilePath!));
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            var tmp = FilePath + ".tmp";
-            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+            string tmp;
+            using (var fs = CreateTemporary(out tmp))
             {
                 fs.Write(text);
                 fs.Flush(flushToDisk: true);

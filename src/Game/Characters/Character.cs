@@ -211,7 +211,7 @@ public sealed partial class Character : TouchItem, IDropCharacter
         foreach (var r in Node.GetComponentsInChildren<SpriteRenderer>(includeInactive: true))
         {
             var a = r.Color.A;
-            r.Color = isJianying ? new Color(0, 0, 0, a) : new Color(1, 1, 1, a);
+            r.Color = (isJianying ? Color.Black : Color.White).WithAlpha(a);
         }
     }
 

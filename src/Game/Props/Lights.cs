@@ -58,11 +58,11 @@ public sealed class MyGlobalLight : MonoSingleton<MyGlobalLight>
         float a = CurrentColor.A;
         if (addDark)
         {
-            CurrentColor = new Color(0, 0, 0, a + stepA * multiple);
+            CurrentColor = Color.Black.WithAlpha(a + stepA * multiple);
             return;
         }
         a -= stepA * multiple;
-        CurrentColor = a - stepA < 0f ? new Color(0, 0, 0, 0) : new Color(0, 0, 0, a);
+        CurrentColor = a - stepA < 0f ? Color.Clear : Color.Black.WithAlpha(a);
     }
 
     private void StoreActivePlace()
@@ -72,7 +72,7 @@ public sealed class MyGlobalLight : MonoSingleton<MyGlobalLight>
     }
 
     private void RestorePlace(SceneNameType place) =>
-        CurrentColor = eachSceneLight.TryGetValue(place, out var c) ? c : new Color(0, 0, 0, 0);
+        CurrentColor = eachSceneLight.TryGetValue(place, out var c) ? c : Color.Clear;
 }
 
 /// <summary>

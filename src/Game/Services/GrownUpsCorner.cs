@@ -1,31 +1,73 @@
-using System.Numerics;
 using DragonIsland.Engine;
 using DragonIsland.Game.Audio;
 using DragonIsland.Game.Core;
+using DragonIsland.Game.Core.UI;
+using DragonIsland.Game.Platform;
 using DragonIsland.Game.Save;
 
 namespace DragonIsland.Game.Services;
 
 /// <summary>
-/// The grown-ups' corner, behind the parent gate ("Settings_Btn" on the start screen): music and sound
-/// volume (the preferences "MusicVolume" and "SoundVolume"), the game's language (the preference
-/// "Language"), and starting afresh after a confirmation, with the old record kept aside.
+/// The grown-ups' corner, behind the parent gate ("Settings_Btn" on the start screen): a list of rows,
+/// by default music and sound volume (the preferences "MusicVolume" and "SoundVolume"), the game's
+/// language (the preference "Language"), rating the game, and starting afresh after a confirmation,
+/// with the old record kept aside. Other rules add rows to <see cref="Rows"/>; the corner fills each
+/// row's content template (its pictures and layout) when it is shown.
 /// </summary>
 public sealed class GrownUpsCorner : Component
 {
     public const string LanguagePrefs = "Language";
     public const float VolumeStep = 0.2f;
     public const int Order = 29000;
+    /// <summary>The corner's frame template: "Dim", "Panel", "Title", "Close_Btn" and "Rows", where the rows go.</summary>
+    public const string TemplatePath = "UI/GrownUpsCorner";
 
     /// <summary>Runs after the language was changed (the start screen shows its texts again).</summary>
     public Action? languageChanged;
 
-    private UIImage? _musicBar, _soundBar;
-    private readonly List<(Node button, DeviceLanguage language)> _languageButtons = new();
-    private readonly List<TextRenderer> _texts = new();
-    private readonly List<(TextRenderer text, Func<bool, string> words)> _labels = new();
+    /// <summary>The rows, top to bottom (the default ones first, made when first asked for).</summary>
+    public List<CornerRow> Rows
+    {
+        get
+        {
+            if (_rows.Count == 0 && !_defaultsAdded) AddDefaultRows();
+            return _rows;
+        }
+    }
+
+    private readonly List<CornerRow> _rows = new();
+    private bool _defaultsAdded;
+
+    private Node? _card;
+    private readonly List<(CornerRow row, Node node)> _shown = new();
 
     public bool IsShowing => Node.ActiveSelf;
+
+    private void AddDefaultRows()
+    {
+        _defaultsAdded = true;
+        var Rows = _rows;
+        Rows.Add(new CornerSliderRow("Music", ch => ch ? "音乐" : "Music",
+            () => AudioManager.Instances.musicVolume, ChangeMusic));
+        Rows.Add(new CornerSliderRow("Sound", ch => ch ? "音效" : "Sounds",
+            () => AudioManager.Instances.soundVolume, ChangeSound));
+        Rows.Add(new CornerChoiceRow("Language", ch => ch ? "语言" : "Language", new[]
+        {
+            new CornerChoice("Language_zh", _ => "中文", () => GameRefs.IsChinese(World), () => ChooseLanguage(DeviceLanguage.ChineseSimplified)),
+            new CornerChoice("Language_en", _ => "English", () => !GameRefs.IsChinese(World), () => ChooseLanguage(DeviceLanguage.English)),
+        }));
+        Rows.Add(new CornerButtonRow("RateGame_Btn", ch => ch ? "给游戏评分" : "Rate this game", () => GoodEvaluate.Instances.ShowPrompt(null)));
+        Rows.Add(new CornerButtonRow("StartAfresh_Btn", ch => ch ? "重新开始" : "Start afresh", AskStartAfresh));
+    }
+
+    /// <summary>Adds a row, before the row named <paramref name="before"/> when there is one, else at the end.</summary>
+    public void AddRow(CornerRow row, string? before = null)
+    {
+        int at = before == null ? -1 : Rows.FindIndex(r => r.Name == before);
+        if (at < 0) Rows.Add(row);
+        else Rows.Insert(at, row);
+        if (IsShowing) Build();
+    }
 
     /// <summary>The language stored by an earlier choice, if any.</summary>
     public static DeviceLanguage? StoredLanguage(Preferences prefs) =>
@@ -42,10 +84,10 @@ public sealed class GrownUpsCorner : Component
     public void Show()
     {
         Build();
-        Refresh();
         Node.SetActive(true);
-        Node.LocalScale = new Vector3(0.7f, 0.7f, 1f);
-        Node.TweenScale(Vector3.One, 0.25f).WithEase(Ease.OutBack);
+        Refresh();
+        Node.LocalScale = new System.Numerics.Vector3(0.7f, 0.7f, 1f);
+        Node.TweenScale(System.Numerics.Vector3.One, 0.25f).WithEase(Ease.OutBack);
     }
 
     public void Hide()
@@ -96,134 +138,196 @@ public sealed class GrownUpsCorner : Component
             : new[] { "Start afresh?", "The dragons, the eggs and all progress start over. The old record is kept aside, not lost.", "Keep playing", "Start afresh" });
     }
 
-    private void Refresh()
+    /// <summary>Shows the words, the bars and the chosen options as they are now.</summary>
+    public void Refresh()
     {
-        var audio = AudioManager.Instances;
-        if (_musicBar != null) _musicBar.FillAmount = audio.musicVolume;
-        if (_soundBar != null) _soundBar.FillAmount = audio.soundVolume;
+        if (_card == null) return;
         bool ch = GameRefs.IsChinese(World);
-        foreach (var (button, language) in _languageButtons)
+        SetText(_card.FindChild("Title"), ch ? "家长设置" : "For grown-ups");
+        foreach (var (row, node) in _shown)
         {
-            bool chosen = (language == DeviceLanguage.ChineseSimplified) == ch;
-            var sr = button.GetComponent<SpriteRenderer>();
-            if (sr != null) sr.Sprite = World.Assets.Load<Sprite>(chosen ? "UI/DialogButton" : "UI/DialogButtonAlt");
-        }
-        foreach (var (text, words) in _labels)
-        {
-            text.Text = words(ch);
-            text.FallbackText = words(false);
+            switch (row)
+            {
+                case CornerSliderRow slider:
+                    SetText(node.FindChild(row.Name + "Label"), row.Label(ch), row.Label(false));
+                    var fill = node.FindChild(row.Name + "Bar")?.FindChild("Fill")?.GetComponent<UIImage>();
+                    if (fill != null) fill.FillAmount = Math.Clamp(slider.Value(), 0f, 1f);
+                    break;
+                case CornerChoiceRow choice:
+                    SetText(node.FindChild("Label"), row.Label(ch), row.Label(false));
+                    foreach (var c in choice.Choices)
+                    {
+                        var option = node.Find("Choices/" + c.Name);
+                        if (option == null) continue;
+                        SetText(option.FindChild("Label"), c.Label(ch), c.Label(false));
+                        option.FindChild("Chosen")?.SetActive(c.IsChosen());
+                    }
+                    break;
+                case CornerButtonRow:
+                    SetText(node.FindChild(row.Name)?.FindChild("Label"), row.Label(ch), row.Label(false));
+                    break;
+            }
         }
     }
 
+    private static void SetText(Node? n, string text, string? fallback = null)
+    {
+        var t = n?.GetComponent<TextRenderer>();
+        if (t == null) return;
+        t.Text = text;
+        t.FallbackText = fallback ?? text;
+    }
+
+    /// <summary>Fills the frame and a row template for each row (again, when rows were added).</summary>
     private void Build()
     {
-        if (_musicBar != null) return;
-        if (Node.GetComponent<SortingGroup>() == null) Node.AddComponent<SortingGroup>().SortingOrder = Order;
-        var assets = World.Assets;
-        var dim = Picture("Dim", "UI/Dim", Vector3.Zero, 0);
-        dim.GetComponent<SpriteRenderer>()!.DrawSize = new Vector2(200f, 200f);
-        dim.GetComponent<SpriteRenderer>()!.Color = new Color(0.08f, 0.05f, 0.18f, 0.55f);
-        var dimColl = dim.AddComponent<BoxCollider>();
-        dimColl.Size = new Vector3(200f, 200f, 1f);
-        dimColl.Center = new Vector3(0, 0, 0.5f);
-        var panel = Picture("Panel", "UI/Dialog", new Vector3(0, 0, -0.01f), 1);
-        panel.LocalScale = new Vector3(1.2f, 1.25f, 1f);
-
-        Label("Title", new Vector3(0, 3.2f, -0.02f), 0.56f, ch => ch ? "家长设置" : "For grown-ups");
-        Label("MusicLabel", new Vector3(-4.3f, 1.9f, -0.02f), 0.42f, ch => ch ? "音乐" : "Music");
-        _musicBar = Bar("MusicBar", new Vector3(-1.35f, 1.9f, -0.02f));
-        RoundButton("Music_Minus", "Start/Minus", new Vector3(-2.2f, 1.9f, -0.03f), () => ChangeMusic(-VolumeStep));
-        RoundButton("Music_Plus", "Start/Plus", new Vector3(4.95f, 1.9f, -0.03f), () => ChangeMusic(VolumeStep));
-        Label("SoundLabel", new Vector3(-4.3f, 0.7f, -0.02f), 0.42f, ch => ch ? "音效" : "Sounds");
-        _soundBar = Bar("SoundBar", new Vector3(-1.35f, 0.7f, -0.02f));
-        RoundButton("Sound_Minus", "Start/Minus", new Vector3(-2.2f, 0.7f, -0.03f), () => ChangeSound(-VolumeStep));
-        RoundButton("Sound_Plus", "Start/Plus", new Vector3(4.95f, 0.7f, -0.03f), () => ChangeSound(VolumeStep));
-        Label("LanguageLabel", new Vector3(-4.3f, -0.55f, -0.02f), 0.42f, ch => ch ? "语言" : "Language");
-        _languageButtons.Add((Pill("Language_zh", "中文", "Chinese", new Vector3(-0.4f, -0.55f, -0.03f), () => ChooseLanguage(DeviceLanguage.ChineseSimplified)), DeviceLanguage.ChineseSimplified));
-        _languageButtons.Add((Pill("Language_en", "English", "English", new Vector3(2.9f, -0.55f, -0.03f), () => ChooseLanguage(DeviceLanguage.English)), DeviceLanguage.English));
-        var afresh = Pill("StartAfresh_Btn", null, null, new Vector3(0, -2.1f, -0.03f), () =>
+        if (_card == null)
         {
-            AudioManager.Instances.PlayClick();
-            AskStartAfresh();
-        });
-        afresh.GetComponent<SpriteRenderer>()!.Sprite = assets.Load<Sprite>("UI/DialogButtonAlt");
-        _labels.Add((afresh.Find("Label")!.GetComponent<TextRenderer>()!, ch => ch ? "重新开始" : "Start afresh"));
-        RoundButton("Close_Btn", "Start/Close", new Vector3(6.1f, 3.55f, -0.04f), () =>
+            var frame = World.Assets.TryLoad<Template>(TemplatePath);
+            if (frame == null)
+            {
+                World.Log.Error("The grown-ups' corner's template is missing.");
+                return;
+            }
+            _card = frame.Instantiate(Node);
+            Wire(_card.FindChild("Close_Btn"), () =>
+            {
+                AudioManager.Instances.PlayClick();
+                Hide();
+            }, bounce: true);
+        }
+        var rows = _card.FindChild("Rows");
+        if (rows == null) return;
+        foreach (var (_, node) in _shown) node.Destroy();
+        _shown.Clear();
+        foreach (var row in Rows)
         {
-            AudioManager.Instances.PlayClick();
-            Hide();
-        });
+            var template = World.Assets.TryLoad<Template>(row.TemplatePath);
+            if (template == null)
+            {
+                World.Log.Error($"The grown-ups' corner has no template for its row \"{row.Name}\".");
+                continue;
+            }
+            var node = template.Instantiate(rows);
+            node.Name = row.Name + "_Row";
+            Fill(row, node);
+            _shown.Add((row, node));
+        }
+        rows.GetComponent<StackLayout>()?.Arrange();
     }
 
-    private Node Picture(string name, string sprite, Vector3 pos, int order)
+    private void Fill(CornerRow row, Node node)
     {
-        var n = new Node(World, name, Node) { LocalPosition = pos };
-        var sr = n.AddComponent<SpriteRenderer>();
-        sr.Sprite = World.Assets.Load<Sprite>(sprite);
-        sr.SortingOrder = order;
+        switch (row)
+        {
+            case CornerSliderRow slider:
+                Rename(node, "Label", row.Name + "Label");
+                Rename(node, "Bar", row.Name + "Bar");
+                Wire(Rename(node, "Minus", row.Name + "_Minus"), () => slider.Change(-VolumeStep), bounce: true);
+                Wire(Rename(node, "Plus", row.Name + "_Plus"), () => slider.Change(VolumeStep), bounce: true);
+                break;
+            case CornerChoiceRow choice:
+                var options = node.FindChild("Choices");
+                if (options == null) break;
+                for (int i = 0; i < options.Children.Count; i++)
+                {
+                    var option = options.Children[i];
+                    bool used = i < choice.Choices.Count;
+                    option.SetActive(used);
+                    if (!used) continue;
+                    var c = choice.Choices[i];
+                    option.Name = c.Name;
+                    Wire(option, c.Choose, bounce: false);
+                }
+                break;
+            case CornerButtonRow button:
+                Wire(Rename(node, "Button", row.Name), () =>
+                {
+                    AudioManager.Instances.PlayClick();
+                    button.Pressed();
+                }, bounce: false);
+                break;
+        }
+    }
+
+    private static Node? Rename(Node row, string from, string to)
+    {
+        var n = row.FindChild(from);
+        if (n != null) n.Name = to;
         return n;
     }
 
-    private void Label(string name, Vector3 pos, float size, Func<bool, string> words)
+    private static void Wire(Node? n, Action clicked, bool bounce)
     {
-        var n = new Node(World, name, Node) { LocalPosition = pos };
-        var t = n.AddComponent<TextRenderer>();
-        t.FontSize = size;
-        t.Color = new Color(0.42f, 0.2f, 0.12f);
-        t.SortingOrder = 3;
-        _labels.Add((t, words));
-    }
-
-    private UIImage Bar(string name, Vector3 pos)
-    {
-        var back = Picture(name, "Start/BarBack", pos, 2);
-        back.LocalScale = new Vector3(0.9f, 0.9f, 1f);
-        var fill = new Node(World, "Fill", back) { LocalPosition = new Vector3(0, 0, -0.005f) };
-        var layout = fill.AddComponent<RectLayout>();
-        layout.Size = new Vector2(6f, 0.7f);
-        layout.Pivot = new Vector2(0f, 0.5f);
-        var img = fill.AddComponent<UIImage>();
-        img.Sprite = World.Assets.Load<Sprite>("Start/BarFill");
-        img.FillMethod = FillMethod.Horizontal;
-        img.SortingOrder = 3;
-        return img;
-    }
-
-    private void RoundButton(string name, string sprite, Vector3 pos, Action clicked)
-    {
-        var n = Picture(name, sprite, pos, 4);
-        n.LocalScale = new Vector3(0.8f, 0.8f, 1f);
-        var coll = n.AddComponent<BoxCollider>();
-        var sp = n.GetComponent<SpriteRenderer>()!.Sprite;
-        if (sp != null) coll.FitSprite(sp);
-        else coll.Size = new Vector3(1f, 1f, 1f);
-        n.AddComponent<UIButton>().AddClickListener(() =>
+        var button = n?.GetComponent<UIButton>();
+        if (n == null || button == null) return;
+        button.AddClickListener(() =>
         {
-            TapBounce.Play(n);
+            if (bounce) TapBounce.Play(n);
             clicked();
         });
     }
+}
 
-    private Node Pill(string name, string? text, string? fallback, Vector3 pos, Action clicked)
+/// <summary>A row of the grown-ups' corner: its name (its objects are named after it) and its words in
+/// the game's language (true: Chinese).</summary>
+public abstract class CornerRow
+{
+    protected CornerRow(string name, Func<bool, string> label)
     {
-        var n = Picture(name, "UI/DialogButton", pos, 2);
-        n.LocalScale = new Vector3(0.72f, 0.8f, 1f);
-        var coll = n.AddComponent<BoxCollider>();
-        var sp = n.GetComponent<SpriteRenderer>()!.Sprite;
-        if (sp != null) coll.FitSprite(sp);
-        else coll.Size = new Vector3(4.2f, 1.3f, 1f);
-        n.AddComponent<UIButton>().AddClickListener(clicked);
-        var label = new Node(World, "Label", n) { LocalPosition = new Vector3(0, 0.02f, -0.01f), LocalScale = new Vector3(1 / 0.72f, 1 / 0.8f, 1f) };
-        var t = label.AddComponent<TextRenderer>();
-        t.FontSize = 0.4f;
-        t.Color = Color.White;
-        t.OutlineColor = new Color(0.2f, 0.3f, 0.2f, 0.6f);
-        t.SortingOrder = 4;
-        if (text != null)
-        {
-            t.Text = text;
-            t.FallbackText = fallback;
-        }
-        return n;
+        Name = name;
+        Label = label;
     }
+
+    public string Name { get; }
+    public Func<bool, string> Label { get; }
+    /// <summary>The content template of the row's kind.</summary>
+    public abstract string TemplatePath { get; }
+}
+
+/// <summary>A value from 0 to 1 with a bar and minus and plus buttons ("Music_Minus", "MusicBar", "Music_Plus").</summary>
+public sealed class CornerSliderRow : CornerRow
+{
+    public const string Template = "UI/GrownUpsCorner/Slider";
+
+    public CornerSliderRow(string name, Func<bool, string> label, Func<float> value, Action<float> change) : base(name, label)
+    {
+        Value = value;
+        Change = change;
+    }
+
+    public Func<float> Value { get; }
+    /// <summary>Changes the value by the step given (negative for minus).</summary>
+    public Action<float> Change { get; }
+    public override string TemplatePath => Template;
+}
+
+/// <summary>One option of a choice row.</summary>
+public sealed record CornerChoice(string Name, Func<bool, string> Label, Func<bool> IsChosen, Action Choose);
+
+/// <summary>A few options side by side, the chosen one marked (at most <see cref="MaxChoices"/>).</summary>
+public sealed class CornerChoiceRow : CornerRow
+{
+    public const string Template = "UI/GrownUpsCorner/Choice";
+    public const int MaxChoices = 2;
+
+    public CornerChoiceRow(string name, Func<bool, string> label, IReadOnlyList<CornerChoice> choices) : base(name, label)
+    {
+        if (choices.Count > MaxChoices) throw new ArgumentException($"A choice row has at most {MaxChoices} options.", nameof(choices));
+        Choices = choices;
+    }
+
+    public IReadOnlyList<CornerChoice> Choices { get; }
+    public override string TemplatePath => Template;
+}
+
+/// <summary>A wide button with its words (the button is named after the row).</summary>
+public sealed class CornerButtonRow : CornerRow
+{
+    public const string Template = "UI/GrownUpsCorner/Button";
+
+    public CornerButtonRow(string name, Func<bool, string> label, Action pressed) : base(name, label) => Pressed = pressed;
+
+    public Action Pressed { get; }
+    public override string TemplatePath => Template;
 }

@@ -23,6 +23,18 @@ public static class Market
     }
 
     public static void Open(string appID) => RateToOther(appID, GameSettings.MarketPackage);
+
+    /// <summary>Opens an app's store page at once, for a grown-up who has just passed the parent gate.</summary>
+    public static void OpenNow(string appPkg)
+    {
+        var world = World.Current;
+        if (!GameSettings.IsPackageId(appPkg))
+        {
+            world.Log.Warn($"\"{appPkg}\" is not an app's package id; no page to open.");
+            return;
+        }
+        if (SystemOpen.OpenNow(GameSettings.StorePageOf(appPkg))) world.Service<MarketLog>().Opened.Add(appPkg);
+    }
 }
 
 /// <summary>The app pages opened (past the parent gate), by package id.</summary>

@@ -15,6 +15,8 @@ namespace DragonIsland.Game.Services;
 public sealed class PrivacyNotice : Component
 {
     public const int Order = 29500;
+    /// <summary>The notice's content template (its pictures, colours and layout).</summary>
+    public const string TemplatePath = "UI/PrivacyNotice";
 
     private Action? _closed;
     private TextRenderer? _title, _message, _agree, _link;
@@ -47,14 +49,19 @@ public sealed class PrivacyNotice : Component
     {
         _closed = closed;
         Build();
+        if (_title == null || _message == null || _agree == null || _link == null)
+        {
+            closed?.Invoke();
+            return;
+        }
         bool ch = GameRefs.IsChinese(World);
-        _title!.Text = Title(ch);
+        _title.Text = Title(ch);
         _title.FallbackText = Title(false);
-        _message!.Text = Message(ch);
+        _message.Text = Message(ch);
         _message.FallbackText = Message(false);
-        _agree!.Text = AgreeLabel(ch);
+        _agree.Text = AgreeLabel(ch);
         _agree.FallbackText = AgreeLabel(false);
-        _link!.Text = LinkLabel(ch);
+        _link.Text = LinkLabel(ch);
         _link.FallbackText = LinkLabel(false);
         Node.SetActive(true);
         Node.LocalScale = new Vector3(0.7f, 0.7f, 1f);
@@ -75,66 +82,31 @@ public sealed class PrivacyNotice : Component
     private void Build()
     {
         if (_title != null) return;
-        var assets = World.Assets;
-        if (Node.GetComponent<SortingGroup>() == null) Node.AddComponent<SortingGroup>().SortingOrder = Order;
-
-        var dim = new Node(World, "Dim", Node);
-        var dimSr = dim.AddComponent<SpriteRenderer>();
-        dimSr.Sprite = assets.Load<Sprite>("UI/Dim");
-        dimSr.DrawSize = new Vector2(200f, 200f);
-        dimSr.Color = new Color(0.08f, 0.05f, 0.18f, 0.55f);
-        var dimColl = dim.AddComponent<BoxCollider>();
-        dimColl.Size = new Vector3(200f, 200f, 1f);
-        dimColl.Center = new Vector3(0, 0, 0.5f);
-
-        var panel = new Node(World, "Panel", Node) { LocalPosition = new Vector3(0, 0.1f, -0.01f), LocalScale = new Vector3(1.15f, 1.15f, 1f) };
-        var psr = panel.AddComponent<SpriteRenderer>();
-        psr.Sprite = assets.Load<Sprite>("UI/Dialog");
-        psr.SortingOrder = 1;
-
-        var shield = new Node(World, "Shield", Node) { LocalPosition = new Vector3(-5.1f, 3.25f, -0.02f), LocalScale = new Vector3(0.8f, 0.8f, 1f) };
-        var ssr = shield.AddComponent<SpriteRenderer>();
-        ssr.Sprite = assets.TryLoad<Sprite>("Start/Privacy");
-        ssr.SortingOrder = 2;
-
-        _title = Text("Title", new Vector3(0, 2.75f, -0.02f), 0.6f, 0, new Color(0.42f, 0.2f, 0.12f));
-        _message = Text("Message", new Vector3(0, 0.75f, -0.02f), 0.36f, 10.6f, new Color(0.33f, 0.22f, 0.18f));
-        _agree = Button("Privacy_Agree", "UI/DialogButton", new Vector3(2.4f, -2.05f, -0.03f), Agree);
-        _link = Button("Privacy_Link", "UI/DialogButtonAlt", new Vector3(-2.4f, -2.05f, -0.03f), () =>
+        // The notice's pictures, colours and layout come from its content template; this fills in the words.
+        var template = World.Assets.TryLoad<Template>(TemplatePath);
+        if (template == null)
+        {
+            World.Log.Error("The privacy notice's template is missing.");
+            return;
+        }
+        var card = template.Instantiate(Node);
+        TextRenderer? Text(string path) => card.Find(path)?.GetComponent<TextRenderer>();
+        _title = Text("Title");
+        _message = Text("Message");
+        _agree = Text("Privacy_Agree/Label");
+        _link = Text("Privacy_Link/Label");
+        Wire(card, "Privacy_Agree", Agree);
+        Wire(card, "Privacy_Link", () =>
         {
             AudioManager.Instances.PlayClick();
             SystemOpen.OpenBehindGate(GameSettings.PrivacyPageAddress);
         });
     }
 
-    private TextRenderer Text(string name, Vector3 pos, float size, float wrap, Color color)
+    private static void Wire(Node card, string name, Action clicked)
     {
-        var n = new Node(World, name, Node) { LocalPosition = pos };
-        var t = n.AddComponent<TextRenderer>();
-        t.FontSize = size;
-        t.WrapWidth = wrap;
-        t.Color = color;
-        t.SortingOrder = 3;
-        return t;
-    }
-
-    private TextRenderer Button(string name, string sprite, Vector3 pos, Action clicked)
-    {
-        var n = new Node(World, name, Node) { LocalPosition = pos };
-        var sr = n.AddComponent<SpriteRenderer>();
-        sr.Sprite = World.Assets.Load<Sprite>(sprite);
-        sr.SortingOrder = 2;
-        var coll = n.AddComponent<BoxCollider>();
-        if (sr.Sprite != null) coll.FitSprite(sr.Sprite);
-        else coll.Size = new Vector3(4.2f, 1.3f, 1f);
-        n.AddComponent<NoticeButton>().Clicked = clicked;
-        var label = new Node(World, "Label", n) { LocalPosition = new Vector3(0, 0.02f, -0.01f) };
-        var t = label.AddComponent<TextRenderer>();
-        t.FontSize = 0.44f;
-        t.Color = Color.White;
-        t.OutlineColor = new Color(0.2f, 0.3f, 0.2f, 0.6f);
-        t.SortingOrder = 4;
-        return t;
+        var button = card.FindChild(name)?.GetComponent<NoticeButton>();
+        if (button != null) button.Clicked = clicked;
     }
 }
 

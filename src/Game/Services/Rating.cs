@@ -110,13 +110,15 @@ public sealed class MyAlert : MonoSingleton<MyAlert>
     }
 }
 
-/// <summary>The rating prompt: asks the child's grown-up to rate the game in its app market.</summary>
+/// <summary>The rating prompt: asks the child's grown-up to rate the game in its app market. It is for
+/// grown-ups, so it shows only past the parent gate; its rate button then opens the store page at once
+/// (the gate was just passed).</summary>
 public sealed class GoodEvaluate : MonoSingleton<GoodEvaluate>
 {
     public static readonly string[] SimplifiedTexts =
     {
         "请给个好评吧",
-        "有了大家的支持我们会更加努力的做出更多的精品游戏，动动小手给个好评吧，谢谢",
+        "致家长：如果孩子喜欢这个游戏，欢迎在应用商店给我们评分。您的评价能帮助更多家庭找到它，也让我们把游戏做得更好。谢谢！",
         "稍后提醒",
         "给好评",
     };
@@ -124,7 +126,7 @@ public sealed class GoodEvaluate : MonoSingleton<GoodEvaluate>
     public static readonly string[] TraditionalTexts =
     {
         "請給個好評吧",
-        "有了大家的支持我們會更加努力的做出更多的精品遊戲，動動小手給個好評吧，謝謝",
+        "致家長：如果孩子喜歡這個遊戲，歡迎在應用商店給我們評分。您的評價能幫助更多家庭找到它，也讓我們把遊戲做得更好。謝謝！",
         "稍後提醒",
         "給好評",
     };
@@ -132,7 +134,7 @@ public sealed class GoodEvaluate : MonoSingleton<GoodEvaluate>
     public static readonly string[] EnglishTexts =
     {
         "Rate this game",
-        "Rate this game please! We appreciate your comments as they means a lot to us!",
+        "For grown-ups: if your child enjoys this game, please rate it in the app store. Your rating helps other families find it and helps us make it better. Thank you!",
         "Remind Me Later",
         "Rate it Now",
     };
@@ -144,13 +146,26 @@ public sealed class GoodEvaluate : MonoSingleton<GoodEvaluate>
         _ => EnglishTexts,
     };
 
+    /// <summary>The parent gate first; past it, the prompt. A gate given up counts as "remind me later".</summary>
     public void Show(CallBack? closeHint)
     {
         MyFlurry.LogEvent("显示求好评");
+        ParentGate.Ask(() => Prompt(closeHint), () => closeHint?.Invoke());
+    }
+
+    /// <summary>The prompt itself, for a grown-up who is already past the gate (the grown-ups' corner).</summary>
+    public void ShowPrompt(CallBack? closeHint)
+    {
+        MyFlurry.LogEvent("显示求好评");
+        Prompt(closeHint);
+    }
+
+    private void Prompt(CallBack? closeHint)
+    {
         var texts = TextsFor(World.Device.Language);
         MyAlert.CallBack = code =>
         {
-            if (code == MyAlert.SecondButtonCode) DontDestory.OpenMarket(GameSettings.AppPackage);
+            if (code == MyAlert.SecondButtonCode) Market.OpenNow(GameSettings.AppPackage);
             else if (code == MyAlert.FirstButtonCode) closeHint?.Invoke();
         };
         MyAlert.ShowAlertDialog(texts);

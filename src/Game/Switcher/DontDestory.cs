@@ -1,6 +1,7 @@
 using DragonIsland.Engine;
 using DragonIsland.Game.Audio;
 using DragonIsland.Game.Core;
+using DragonIsland.Game.Keepsakes;
 using DragonIsland.Game.Save;
 using DragonIsland.Game.Services;
 
@@ -89,6 +90,7 @@ public sealed partial class DontDestory : MonoSingleton<DontDestory>
         if (cam != null) darkMask_Img = FindHelper.FindChild(cam, "DarkMask")?.GetComponent<UIImage>();
         findDandanEffect?.SetActive(false);
         StartSequence(DelayToInvoke.DelayToInvokeDoEndFrame(() => MyEvent.Instances._LoadSceneDone(ActiveScene_Enum)));
+        World.Service<PlayRecording>().Note("place", ActiveScene_Enum.ToString());
     }
 
     /// <summary>Changes place: forward to <paramref name="next"/> (remembering the current place), or back
@@ -149,6 +151,8 @@ public sealed partial class DontDestory : MonoSingleton<DontDestory>
         LoadingMask?.Node.SetActive(false);
         IsChangingPlace = false;
         MyEvent.Instances._LoadSceneDone(nextSceneName);
+        // The list of recordings shows the places a play went to.
+        World.Service<PlayRecording>().Note("place", nextSceneName.ToString());
 
         if (nextSceneName == SceneNameType.Main) MyFlurry.LogEvent(PlaceAnalytics.TimedEvent(nextSceneName), true);
         else

@@ -12,7 +12,7 @@ public class ClothesTableTests
 {
     private const string Two =
         "{\"AllClothesPos\": {\"a\": [{\"x\": 0, \"y\": 0.17}, {\"x\": 0, \"y\": 0.5}, {\"x\": -0.25, \"y\": 1}, {\"x\": 0, \"y\": 0}, {\"x\": 0, \"y\": 0}, {\"x\": 0.125, \"y\": -3}]," +
-        " \"b\": [{\"x\": 1, \"y\": 2}, {\"x\": 3, \"y\": 4}, {\"x\": 5, \"y\": 6}, {\"x\": 7, \"y\": 8}, {\"x\": 9, \"y\": 10}, {\"x\": 11, \"y\": 12}]}}";
+        " \"b\": [{\"x\": 0.1, \"y\": 0.2}, {\"x\": 0.3, \"y\": 0.4}, {\"x\": 0.5, \"y\": 0.6}, {\"x\": 0.7, \"y\": 0.8}, {\"x\": 0.9, \"y\": -1}, {\"x\": 1.1, \"y\": 1.2}]}}";
 
     private static string Point(string x, string y) => $"{{\"x\": {x}, \"y\": {y}}}";
     private static string Six(string bad) => "[" + string.Join(", ", Enumerable.Repeat(Point("0", "0"), 5).Append(bad)) + "]";
@@ -31,6 +31,11 @@ public class ClothesTableTests
         { "{\"AllClothesPos\": {\"notPoint\": " + Six("[1, 2]") + "}}", Array.Empty<string>(), "\"notPoint\"" },
         { "{\"AllClothesPos\": {\"huge\": " + Six(Point("1e60", "0")) + "}}", Array.Empty<string>(), "\"huge\"" },
         { "{\"AllClothesPos\": {\"notList\": 3}}", Array.Empty<string>(), "\"notList\"" },
+        // Offsets further than a figure reaches put its parts off the screen (and 3e38 further than any
+        // position can be once scaled); the figure's own size is the limit, either way.
+        { "{\"AllClothesPos\": {\"far\": " + Six(Point("1000", "0")) + ", \"ok\": " + Six(Point("-4", "4")) + "}}", new[] { "ok" }, "\"far\"" },
+        { "{\"AllClothesPos\": {\"max\": " + Six(Point("0", "3e38")) + "}}", Array.Empty<string>(), "\"max\"" },
+        { "{\"AllClothesPos\": {\"below\": " + Six(Point("-4.01", "0")) + "}}", Array.Empty<string>(), "\"below\"" },
         { "{\"AllClothesPos\": {\"ok\": " + Six(Point("1", "2")) + ", \"\\ud800\": " + Six(Point("1", "2")) + "}}", new[] { "ok" }, "not valid text" },
     };
 

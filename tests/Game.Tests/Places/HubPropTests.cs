@@ -101,7 +101,8 @@ public class HubPropTests
         {
             Tap(rig, prop);
             spoke += Heard(rig).Count(s => s == "yellowDragon");
-            Game.Services.MyAlert.Instances.Close();
+            // The parent gate comes before the prompt; it is given up.
+            Game.Services.ParentGate.Instances.Dismiss();
             rig.Seconds(1);
         }
         Assert.Equal(1, spoke);

@@ -42,7 +42,7 @@ public class HubScenarioTests
         wait 0.3
         state OUT/b.json
 
-        # The west end: the yellow dragon (its prompt takes the next touches), the hill door, the pod.
+        # The west end: the yellow dragon (the parent gate before its prompt takes the next touches), the hill door, the pod.
         down 0 300,300
         move 0 1400,300 1
         wait 0.2
@@ -52,11 +52,11 @@ public class HubScenarioTests
         tap @Main_YellowDragon
         wait 0.3
         state OUT/c1.json
-        tap @Button1
+        tap @Close_Btn
         wait 0.3
         tap @Main_YellowDragon
         wait 0.3
-        tap @Button1
+        tap @Close_Btn
         wait 0.3
         tap @Main_OpenDoor_1
         tap @Main_BaLei

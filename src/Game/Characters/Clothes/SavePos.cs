@@ -25,6 +25,10 @@ public sealed class SavePos : MonoSingleton<SavePos>
     public const string ResourceName = "ClothesPosData";
     public const string FileName = "data.json";
     public const int PartCount = 6;
+    /// <summary>How far from its figure a part may be put, in world units either way: the largest figure's
+    /// size (its body picture is under two units across, the whole figure under four). An offset beyond
+    /// it would put the part off the figure, or off the screen.</summary>
+    public const float MaxOffset = 4f;
 
     public SerClothesPos? dataInfo;
 
@@ -39,8 +43,8 @@ public sealed class SavePos : MonoSingleton<SavePos>
         }
     }
 
-    /// <summary>Reads "ClothesPosData". Entries that are not six points of numbers are left out, named in
-    /// one log line.</summary>
+    /// <summary>Reads "ClothesPosData". Entries that are not six points of numbers within
+    /// <see cref="MaxOffset"/> are left out, named in one log line.</summary>
     public void ReadJson()
     {
         var assets = World.Assets;
@@ -99,7 +103,7 @@ public sealed class SavePos : MonoSingleton<SavePos>
                     (bad ??= new List<string>()).Add(name);
             }
             if (bad != null)
-                problem = $"the entries {string.Join(", ", bad.Select(b => "\"" + b + "\""))} are not six points of numbers x and y (or come twice); those clothes cannot be put on.";
+                problem = $"the entries {string.Join(", ", bad.Select(b => "\"" + b + "\""))} are not six points of numbers x and y within {MaxOffset.ToString(CultureInfo.InvariantCulture)} of the figure (or come twice); those clothes cannot be put on.";
         }
         return table;
     }
@@ -114,6 +118,7 @@ public sealed class SavePos : MonoSingleton<SavePos>
             if (!p.TryGetProperty("x", out var x) || !p.TryGetProperty("y", out var y)) return null;
             if (x.ValueKind != JsonValueKind.Number || y.ValueKind != JsonValueKind.Number) return null;
             if (!x.TryGetSingle(out var fx) || !y.TryGetSingle(out var fy) || !float.IsFinite(fx) || !float.IsFinite(fy)) return null;
+            if (MathF.Abs(fx) > MaxOffset || MathF.Abs(fy) > MaxOffset) return null;
             list.Add(new Vector2(fx, fy));
         }
         return list;

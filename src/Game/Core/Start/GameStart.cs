@@ -232,7 +232,7 @@ public sealed class LoadingPanel : Component
     {
         value -= World.Time.DeltaTime;
         var img = GetComponent<UIImage>();
-        if (img != null) img.Color = new Color(1, 1, 1, Math.Max(0, value));
+        if (img != null) img.Color = Color.White.WithAlpha(Math.Max(0, value));
         if (value <= 0) Node.Destroy();
     }
 }

@@ -97,6 +97,12 @@ public sealed class BigMap : MonoSingleton<BigMap>
         if (!IsShown || BMCam == null) return;
         var mapCam = MapCamera;
         if (mapCam == null) return;
+        // A parent gate opened from the map shows over it and takes the touches: the map stays still.
+        if (ParentGate.InstanceOrNull?.IsShowing == true)
+        {
+            _tracking = false;
+            return;
+        }
         var input = World.Input;
         var pos = input.PointerPosition;
         if (input.PointerPressed)

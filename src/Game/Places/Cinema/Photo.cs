@@ -125,7 +125,7 @@ public sealed class TakePicture : TouchItem
         if (flashLight == null) return;
         _flashFade?.Kill();
         _flashOff?.Stop();
-        flashLight.Color = new Color(1, 1, 1, 0);
+        flashLight.Color = Color.White.WithAlpha(0f);
         flashLight.Node.SetActive(true);
         _flashFade = flashLight.TweenFade(1f, FlashFade);
         var fl = flashLight;

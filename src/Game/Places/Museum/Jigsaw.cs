@@ -96,7 +96,7 @@ public sealed class PinTu : TouchItem
         if (target_SprRe != null)
         {
             target_SprRe.Enabled = true;
-            target_SprRe.Color = new Color(1f, 1f, 1f, 0.5f);
+            target_SprRe.Color = Color.White.WithAlpha(0.5f);
         }
         Node.Position = Node.Position.WithZ(MyGlobal.Instances.ondragZPos);
         canMove = true;
