@@ -135,6 +135,8 @@ public sealed class WorldDrawer : IDisposable
     private uint _keptFramebuffer;
     /// <summary>The frame being recorded must be drawn whole (the text page was cleared in it).</summary>
     private bool _wholeFrame;
+    /// <summary>The frame being recorded writes sprite masks into the stencil.</summary>
+    private bool _maskedFrame;
     private int _cameraOrdinal;
 
     /// <summary>Whether the window keeps its last frame and draws again only where it changed (on by
@@ -183,6 +185,7 @@ public sealed class WorldDrawer : IDisposable
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
         _batch.DrawCalls = 0;
         _wholeFrame = false;
+        _maskedFrame = false;
         _keeper.Begin(FrameKeeper.Mix((ulong)width, (ulong)height));
         _batch.BeginRecording(width, height);
         int items = DrawCameras(world, width, height);
@@ -190,7 +193,8 @@ public sealed class WorldDrawer : IDisposable
         var work = _art.FrameWork;
         // New or changed art on the GPU (or art gone) may change pixels no item's print shows.
         bool artChanged = work.Uploads > 0 || work.TexturesMade > 0 || work.TexturesReused > 0 || work.Unloaded > 0 || work.Installed > 0 || work.LoadedNow > 0;
-        bool whole = _keeper.Decide(width, height, _wholeFrame || artChanged);
+        // The kept frame has no stencil (8 MB less at 1080p): a frame with sprite masks is drawn whole.
+        bool whole = _keeper.Decide(width, height, _wholeFrame || artChanged || _maskedFrame);
         if (whole)
         {
             // Straight to the screen; the kept frame is behind from here on.
@@ -203,7 +207,7 @@ public sealed class WorldDrawer : IDisposable
             if (_kept == null || _kept.Width != width || _kept.Height != height)
             {
                 _kept?.Dispose();
-                _kept = new RenderTarget2D(_device, width, height, false, SurfaceFormat.Color, DepthFormat.Depth24Stencil8, 0, RenderTargetUsage.PreserveContents);
+                _kept = new RenderTarget2D(_device, width, height, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
                 _keptFramebuffer = 0;
                 _keptValid = false;
             }
@@ -396,7 +400,11 @@ public sealed class WorldDrawer : IDisposable
                 if (m.Sprite != null) _needed.Add(m.Sprite);
         _art.Require(_needed);
 
-        if (anyMasked) WriteMasks(cam);
+        if (anyMasked)
+        {
+            WriteMasks(cam);
+            _maskedFrame = true;
+        }
         MarkOccluders(width, height, cx - halfW, cy - halfH, covered);
 
         for (int index = 0; index < _items.Count; index++)
