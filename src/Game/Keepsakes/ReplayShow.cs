@@ -17,7 +17,7 @@ public sealed class ReplayShow : Component
     public const string TemplatePath = "UI/ReplayShow";
     /// <summary>The layer of the show's controls: the show's camera draws only them.</summary>
     public const int Layer = 30;
-    public static readonly float[] Speeds = { 1f, 2f, 4f };
+    public static ReadOnlySpan<float> Speeds => new[] { 1f, 2f, 4f };
 
     private World? _shown;
     private PlayReplayer? _replayer;
