@@ -1,7 +1,6 @@
 using System.Numerics;
 using DragonIsland.Engine;
 using DragonIsland.Game.Core;
-using DragonIsland.Game.Switcher;
 using DragonIsland.Game.Touch;
 
 namespace DragonIsland.Game.Characters;
@@ -106,7 +105,7 @@ public sealed partial class Character
         shadow_Obj?.SetActive(false);
         if (InStrip) Node.Parent!.GetComponent<FitScroll>()?.RemoveCharacter(Node);
         KillThisTween();
-        if (DontDestory.Instances.ActiveScene_Enum == SceneNameType.Gejuyuan)
+        if (PlaceSwitch.Current?.ActiveScene_Enum == SceneNameType.Gejuyuan)
         {
             SetChildCanDrag(false);
             JianYing(true);
@@ -143,7 +142,7 @@ public sealed partial class Character
         shadow_Obj?.SetActive(false);
         if (InStrip) Node.Parent!.GetComponent<FitScroll>()?.RemoveCharacter(Node);
         point.SetActive(false);
-        if (DontDestory.Instances.ActiveScene_Enum == SceneNameType.Gejuyuan)
+        if (PlaceSwitch.Current?.ActiveScene_Enum == SceneNameType.Gejuyuan)
         {
             SetChildCanDrag(false);
             JianYing(true);

@@ -2,9 +2,7 @@ using System.Numerics;
 using DragonIsland.Engine;
 using DragonIsland.Game.Audio;
 using DragonIsland.Game.Core;
-using DragonIsland.Game.Places.Hub;
 using DragonIsland.Game.Rules;
-using DragonIsland.Game.Switcher;
 using DragonIsland.Game.Touch;
 
 namespace DragonIsland.Game.Characters;
@@ -19,8 +17,7 @@ public sealed partial class Character
         KillThisTween();
         _scaleTween?.Kill();
         _scaleTween = Node.TweenScale(1.2f, 0.1f);
-        var root = DontDestory.Instances;
-        if (root.ActiveScene_Enum == SceneNameType.Gejuyuan) JianYing(false);
+        if (PlaceSwitch.Current?.ActiveScene_Enum == SceneNameType.Gejuyuan) JianYing(false);
         ChangeFace(CharacterFace.laugh);
 
         MyTitle.TakenOut(Node);
@@ -134,8 +131,8 @@ public sealed partial class Character
         }
 
         SetChildCanDrag(true);
-        var root = DontDestory.Instances;
-        Node.SetParent(root.ActiveScene_Tf, keepWorld: true);
+        var root = PlaceSwitch.Current;
+        Node.SetParent(root?.ActiveScene_Tf, keepWorld: true);
         var dmc = dragMoveCam ?? Node.GetOrAddComponent<DragMoveCam>();
         var hit = _hitSth ?? Node.GetOrAddComponent<HitSth>();
         if (own == null) return;
@@ -143,12 +140,12 @@ public sealed partial class Character
         var door = hit.DropCharacter(own, dmc, hitTitles);
         // On the floor an animal stands just in front of the furniture standing on the same floor line:
         // at equal depth the furniture would be drawn over it (and over what it holds).
-        if (Node.Parent == root.ActiveScene_Tf) Node.Position = Node.Position.WithZ(Node.Position.Z - InFrontOfFloor);
+        if (Node.Parent == root?.ActiveScene_Tf) Node.Position = Node.Position.WithZ(Node.Position.Z - InFrontOfFloor);
         var type = door?.Node.GetComponent<DoorType>();
         if (type != null && type.isDoorOpen)
         {
             isThroughDoor = true;
-            root.LoadSceneAsync(type.sceneNameType, true);
+            root?.LoadSceneAsync(type.sceneNameType, true);
         }
     }
 }

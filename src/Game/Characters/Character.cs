@@ -2,7 +2,6 @@ using System.Numerics;
 using DragonIsland.Engine;
 using DragonIsland.Game.Core;
 using DragonIsland.Game.Rules;
-using DragonIsland.Game.Switcher;
 using DragonIsland.Game.Touch;
 
 namespace DragonIsland.Game.Characters;
@@ -12,7 +11,7 @@ namespace DragonIsland.Game.Characters;
 /// the motion, blinks now and then, holds one thing in each hand, and goes back to the board (leaving a
 /// marker) when the child leaves a place; when a place is shown again it comes back to its marker.
 /// </summary>
-public sealed partial class Character : TouchItem, IDropCharacter
+public sealed partial class Character : TouchItem, IDropCharacter, ICharacter
 {
     /// <summary>The name of the strip's content object; a character whose parent has it sits in the strip.</summary>
     public const string StripName = "ScrollRange";
@@ -28,6 +27,12 @@ public sealed partial class Character : TouchItem, IDropCharacter
     public Tween? ancherMove_Tween;
     public bool LeftHandHold, RightHandHold;
     public bool clothesHitBody;
+
+    bool ICharacter.clothesHitBody
+    {
+        get => clothesHitBody;
+        set => clothesHitBody = value;
+    }
     public List<_MyTitleEnum> hitTitles = new() { _MyTitleEnum.rock, _MyTitleEnum.justCharacter };
     public Template? characterPoint;
     public Node? face_Tf;
@@ -91,10 +96,10 @@ public sealed partial class Character : TouchItem, IDropCharacter
         base.OnEnable();
         _titles.Clear();
         Node.GetComponentsInChildren(_titles, includeInactive: true);
-        foreach (var t in _titles) DontDestory.RegisterTitle(t.Mytitle, t.Node);
+        foreach (var t in _titles) TouchRegistries.Current.RegisterTitle(t.Mytitle, t.Node);
         _foodTitles.Clear();
         Node.GetComponentsInChildren(_foodTitles, includeInactive: true);
-        foreach (var f in _foodTitles) DontDestory.RegisterFood(f.foodType, f.Node);
+        foreach (var f in _foodTitles) TouchRegistries.Current.RegisterFood(f.foodType, f.Node);
 
         // Blinks that fell due while the character was hidden are skipped, not caught up.
         var now = World.Time.Time;
@@ -107,10 +112,10 @@ public sealed partial class Character : TouchItem, IDropCharacter
         base.OnDisable();
         _titles.Clear();
         Node.GetComponentsInChildren(_titles, includeInactive: true);
-        foreach (var t in _titles) DontDestory.WithdrawTitle(t.Mytitle, t.Node);
+        foreach (var t in _titles) TouchRegistries.Current.WithdrawTitle(t.Mytitle, t.Node);
         _foodTitles.Clear();
         Node.GetComponentsInChildren(_foodTitles, includeInactive: true);
-        foreach (var f in _foodTitles) DontDestory.WithdrawFood(f.foodType, f.Node);
+        foreach (var f in _foodTitles) TouchRegistries.Current.WithdrawFood(f.foodType, f.Node);
         // A pending return from a temporary face dies with the deactivation; the face stays.
         _faceReturnPending = false;
         _faceReturn = null;

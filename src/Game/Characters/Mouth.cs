@@ -2,7 +2,6 @@ using System.Numerics;
 using DragonIsland.Engine;
 using DragonIsland.Game.Audio;
 using DragonIsland.Game.Core;
-using DragonIsland.Game.Switcher;
 using DragonIsland.Game.Touch;
 
 namespace DragonIsland.Game.Characters;
@@ -43,6 +42,6 @@ public sealed class Mouth : Component
         if (foodEffect == null) return;
         var box = Node.GetComponent<BoxCollider>();
         var at = box != null ? box.Bounds.Center : Node.Position;
-        GameObjectPool.Instances.CreateObject(foodEffect.Name, foodEffect, at, Vector3.Zero, DontDestory.Instances.ActiveScene_Tf);
+        GameObjectPool.Instances.CreateObject(foodEffect.Name, foodEffect, at, Vector3.Zero, PlaceSwitch.ActiveRoot);
     }
 }

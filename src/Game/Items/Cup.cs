@@ -3,7 +3,6 @@ using DragonIsland.Engine;
 using DragonIsland.Game.Audio;
 using DragonIsland.Game.Core;
 using DragonIsland.Game.Rules;
-using DragonIsland.Game.Switcher;
 using DragonIsland.Game.Touch;
 
 namespace DragonIsland.Game.Items;
@@ -89,7 +88,7 @@ public sealed class Cup : TouchItem
         MyEvent.Instances._CornerChara(Node, false);
         MyTitle.TakenOut(Node);
         dragMoveCam?.KillTween();
-        Node.SetParent(DontDestory.Instances.ActiveScene_Tf, keepWorld: true);
+        Node.SetParent(PlaceSwitch.ActiveRoot, keepWorld: true);
         Node.TweenRotate(Vector3.Zero, 0.2f);
         if (Picture != null) Picture.SortingOrder = MyConst.DragAddSorting;
         Node.TweenScale(1.2f, 0.1f);
@@ -112,7 +111,7 @@ public sealed class Cup : TouchItem
         MakeEmpty();
         DrunkCount++;
         if (foodEffect != null)
-            GameObjectPool.Instances.CreateObject(foodEffect.Name, foodEffect, mouth.Position, Vector3.Zero, DontDestory.Instances.ActiveScene_Tf);
+            GameObjectPool.Instances.CreateObject(foodEffect.Name, foodEffect, mouth.Position, Vector3.Zero, PlaceSwitch.ActiveRoot);
         AudioManager.Instances.PlaySound(SoundType.drinkJuice);
         DropGeometry.CharacterAbove(mouth)?.LaughAMoment();
     }

@@ -2,7 +2,6 @@ using System.Numerics;
 using DragonIsland.Engine;
 using DragonIsland.Game.Core;
 using DragonIsland.Game.Rules;
-using DragonIsland.Game.Switcher;
 using DragonIsland.Game.Touch;
 
 namespace DragonIsland.Game.Items;
@@ -88,7 +87,7 @@ public sealed class Food : TouchItem
         MyEvent.Instances._CornerChara(Node, false);
         MyTitle.TakenOut(Node);
         dragMoveCam?.KillTween();
-        Node.SetParent(DontDestory.Instances.ActiveScene_Tf, keepWorld: true);
+        Node.SetParent(PlaceSwitch.ActiveRoot, keepWorld: true);
         Node.TweenRotate(Vector3.Zero, 0.2f);
         if (_sprite != null) _sprite.SortingOrder = MyConst.DragAddSorting;
         Node.TweenScale(HeldScale, 0.1f);
@@ -137,7 +136,7 @@ public sealed class Food : TouchItem
             return;
         }
 
-        if (hit._CompoundFood(coll, Vector3.One, compoundTarget, foodEffect, canRebuild_Compound, null)) return;
+        if (FoodCompound._CompoundFood(coll, Vector3.One, compoundTarget, foodEffect, canRebuild_Compound, null)) return;
         if (hit._HitTou(coll, ref dmc.moveY_Tween, ref dmc.moveX_Tween)) return;
         hit.DropItem(coll, dmc, hitTitles, trash_Tf, Vector3.One, _backCall, canRebuild_Trash_Eat);
         trash_Tf = null;

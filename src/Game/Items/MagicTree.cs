@@ -6,7 +6,6 @@ using DragonIsland.Game.Core;
 using DragonIsland.Game.Props;
 using DragonIsland.Game.Rules;
 using DragonIsland.Game.Services;
-using DragonIsland.Game.Switcher;
 using DragonIsland.Game.Touch;
 
 namespace DragonIsland.Game.Items;
@@ -126,7 +125,7 @@ public sealed class Din_Tree : Component
     private Node? Take(Template template, Vector3 at)
     {
         var pool = GameObjectPool.Instances;
-        var place = DontDestory.Instances.ActiveScene_Tf;
+        var place = PlaceSwitch.ActiveRoot;
         var key = "Din_Tree/" + template.Name;
         Node? thing = null;
         if (pool.FindUsable(key) != null || _made.Count < maxLying)
@@ -183,7 +182,7 @@ public sealed class Din_Tree : Component
     /// <summary>Each hanging point that holds something lets the thing hung last drop to the floor below it.</summary>
     public void DropHung()
     {
-        var place = DontDestory.Instances.ActiveScene_Tf;
+        var place = PlaceSwitch.ActiveRoot;
         foreach (var point in treePoint)
         {
             if (point.ChildCount == 0) continue;

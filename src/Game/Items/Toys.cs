@@ -2,7 +2,6 @@ using System.Numerics;
 using DragonIsland.Engine;
 using DragonIsland.Game.Core;
 using DragonIsland.Game.Rules;
-using DragonIsland.Game.Switcher;
 using DragonIsland.Game.Touch;
 
 namespace DragonIsland.Game.Items;
@@ -11,7 +10,7 @@ namespace DragonIsland.Game.Items;
 /// A toy the child carries about (held at a tilt): it goes into hands, onto heads (glasses on the eyes),
 /// tables, stools and holders, into the bin (and then back to its holder), or falls to the floor.
 /// </summary>
-public sealed class Toys : TouchItem
+public sealed class Toys : TouchItem, IToy
 {
     public BoxCollider? this_Coll;
     public Node? hand_Tf, trash_Tf;
@@ -22,6 +21,8 @@ public sealed class Toys : TouchItem
     /// <summary>The tilt, in degrees about the view axis, at which the toy is carried.</summary>
     public float DragRotateZ;
     public List<_MyTitleEnum> hitTitles = new() { _MyTitleEnum.rock, _MyTitleEnum.shelf };
+
+    IReadOnlyList<_MyTitleEnum> IToy.hitTitles => hitTitles;
     public bool canRebuild = true;
     public bool haveTrash;
     public bool canInTrash = true;
@@ -62,7 +63,7 @@ public sealed class Toys : TouchItem
         trash_Tf = null;
         MyEvent.Instances._CornerChara(Node, false);
         MyTitle.TakenOut(Node);
-        Node.SetParent(DontDestory.Instances.ActiveScene_Tf, keepWorld: true);
+        Node.SetParent(PlaceSwitch.ActiveRoot, keepWorld: true);
         _tilt = Node.TweenRotate(new Vector3(0, 0, DragRotateZ), 0.2f);
         DropGeometry.SetDrawOrder(Node, MyConst.DragAddSorting);
         Node.TweenScale(1.2f, 0.1f);
@@ -114,7 +115,7 @@ public sealed class Toys : TouchItem
         if (title == null) return;
         var pushed = title.PutInSth(Node);
         if (pushed == null) return;
-        pushed.SetParent(DontDestory.Instances.ActiveScene_Tf, keepWorld: true);
+        pushed.SetParent(PlaceSwitch.ActiveRoot, keepWorld: true);
         DropGeometry.SetDrawOrder(pushed, 0);
         pushed.TweenRotate(Vector3.Zero, 0.2f);
         float px = pushed.Position.X;

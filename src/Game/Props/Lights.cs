@@ -2,7 +2,6 @@ using System.Numerics;
 using DragonIsland.Engine;
 using DragonIsland.Game.Audio;
 using DragonIsland.Game.Core;
-using DragonIsland.Game.Switcher;
 using DragonIsland.Game.Touch;
 
 namespace DragonIsland.Game.Props;
@@ -67,7 +66,7 @@ public sealed class MyGlobalLight : MonoSingleton<MyGlobalLight>
 
     private void StoreActivePlace()
     {
-        var root = DontDestory.InstanceOrNull;
+        var root = PlaceSwitch.Current;
         eachSceneLight[root?.ActiveScene_Enum ?? SceneNameType.Main] = CurrentColor;
     }
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using DragonIsland.Engine;
-using DragonIsland.Game.Characters;
 
 namespace DragonIsland.Game.Rules;
 
@@ -15,7 +14,7 @@ public static class DropGeometry
         Vector2.Distance(new Vector2(a.Center.X, a.Center.Y), new Vector2(b.Center.X, b.Center.Y));
 
     /// <summary>The character the target belongs to, if any.</summary>
-    public static Character? CharacterAbove(Node target) => target.GetComponentInParent<Character>();
+    public static ICharacter? CharacterAbove(Node target) => target.GetComponentInParent<ICharacter>();
 
     /// <summary>Sets the draw order a rule gives a thing: its sorting group's if it has one, else its picture's.</summary>
     public static void SetDrawOrder(Node thing, int order)
@@ -37,4 +36,17 @@ public static class DropGeometry
     public static bool AtRest(Vector3 euler) =>
         MathF.Abs(MathUtil.WrapAngle(euler.X)) < 1e-5f && MathF.Abs(MathUtil.WrapAngle(euler.Y)) < 1e-5f &&
         MathF.Abs(MathUtil.WrapAngle(euler.Z)) < 1e-5f;
+}
+
+/// <summary>A character as the hand, head and clothes rules see it: it laughs when given something and
+/// keeps its arms still while clothes are held over its body.</summary>
+public interface ICharacter
+{
+    Node Node { get; }
+
+    /// <summary>Laughs for a moment, then looks as before.</summary>
+    void LaughAMoment();
+
+    /// <summary>Clothes being dragged are over this character's body.</summary>
+    bool clothesHitBody { get; set; }
 }

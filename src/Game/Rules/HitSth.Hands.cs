@@ -2,7 +2,6 @@ using System.Numerics;
 using DragonIsland.Engine;
 using DragonIsland.Game.Core;
 using DragonIsland.Game.Save;
-using DragonIsland.Game.Switcher;
 using DragonIsland.Game.Touch;
 
 namespace DragonIsland.Game.Rules;
@@ -106,7 +105,7 @@ public sealed partial class HitSth
     {
         var dmc = g.GetComponent<DragMoveCam>();
         dmc?.KillTween();
-        g.SetParent(DontDestory.Instances.ActiveScene_Tf, keepWorld: true);
+        g.SetParent(PlaceSwitch.ActiveRoot, keepWorld: true);
         DropGeometry.SetDrawOrder(g, 0);
         g.TweenRotate(Vector3.Zero, 0.2f);
 

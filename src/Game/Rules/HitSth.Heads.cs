@@ -1,8 +1,6 @@
 using System.Numerics;
 using DragonIsland.Engine;
 using DragonIsland.Game.Core;
-using DragonIsland.Game.Items;
-using DragonIsland.Game.Switcher;
 using DragonIsland.Game.Touch;
 
 namespace DragonIsland.Game.Rules;
@@ -57,7 +55,7 @@ public sealed partial class HitSth
         DropGeometry.SetDrawOrder(thing, DropGeometry.GetDrawOrder(thing) + 30);
 
         Vector3 target;
-        var toys = thing.GetComponent<Toys>();
+        var toys = thing.GetComponent<IToy>();
         if (toys != null && toys.hitTitles.Contains(_MyTitleEnum.Glasses) && point != null)
         {
             var glass = FindHelper.FindChild(character.Node, "Head")?.FindChild("Glass");
@@ -74,7 +72,7 @@ public sealed partial class HitSth
     /// the world and comes down to <paramref name="height"/> (not below the lowest allowed line).</summary>
     private static void ThrowOffHead(Node g, float height, bool headOfCharacter)
     {
-        g.SetParent(DontDestory.Instances.ActiveScene_Tf, keepWorld: true);
+        g.SetParent(PlaceSwitch.ActiveRoot, keepWorld: true);
         DropGeometry.SetDrawOrder(g, 0);
         g.TweenRotate(Vector3.Zero, 0.2f);
         float gx = g.Position.X;
@@ -96,4 +94,11 @@ public sealed partial class HitSth
         }
         g.Position = g.Position.WithZ(headOfCharacter ? y - 0.3f : y);
     }
+}
+
+/// <summary>A toy, as the head rule sees it: the kinds of target it may be let go on (glasses list
+/// <see cref="_MyTitleEnum.Glasses"/> and sit on the eyes).</summary>
+public interface IToy
+{
+    IReadOnlyList<_MyTitleEnum> hitTitles { get; }
 }

@@ -1,8 +1,6 @@
 using System.Numerics;
 using DragonIsland.Engine;
 using DragonIsland.Game.Core;
-using DragonIsland.Game.Places.Hub;
-using DragonIsland.Game.Switcher;
 using DragonIsland.Game.Touch;
 
 namespace DragonIsland.Game.Rules;
@@ -38,7 +36,7 @@ public sealed partial class HitSth : Component
 
     private void Log(string line) => World.Log.Debug(line);
 
-    private static Node? ActivePlaceRoot => DontDestory.InstanceOrNull?.ActiveScene_Tf;
+    private static Node? ActivePlaceRoot => PlaceSwitch.ActiveRoot;
 
     /// <summary>Moves a node's x and y over time and leaves its depth to whoever sets it meanwhile (the
     /// ground line gives a falling thing its ground height as depth in the same release).</summary>
@@ -345,7 +343,7 @@ public sealed partial class HitSth : Component
             Log("滑梯" + thing.Name);
             thing.SetParent(l.Node, keepWorld: true);
             moveY_Tween = thing.TweenLocalMove(Vector3.Zero, 0.1f);
-            l.Node.GetComponent<HuaTi>()?.PlayHuati(thing);
+            l.Node.GetComponent<IDropTarget>()?.Took(thing);
             return true;
         }
         return false;
@@ -368,4 +366,12 @@ public sealed partial class HitSth : Component
         }
         return null;
     }
+}
+
+/// <summary>The own rule of a kind of target that a place brings (the hub's slide): the shared drop rule
+/// puts the thing on the target and hands it over; what happens next is the place's.</summary>
+public interface IDropTarget
+{
+    /// <summary><paramref name="thing"/> has just been made the target's child.</summary>
+    void Took(Node thing);
 }

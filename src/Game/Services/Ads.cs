@@ -1,7 +1,6 @@
 using DragonIsland.Engine;
 using DragonIsland.Game.Core;
 using DragonIsland.Game.Save;
-using DragonIsland.Game.Core.Start;
 
 namespace DragonIsland.Game.Services;
 
@@ -77,6 +76,12 @@ public sealed class DesktopAdBridge : IAdBridge
     public ScreenOrientationCode CurrentOrientation => ScreenOrientationCode.LandscapeLeft;
 }
 
+/// <summary>The opening the start screen plays once the splash is over (or failed).</summary>
+public interface IOpening
+{
+    void PlayAnim();
+}
+
 /// <summary>
 /// The start-up half of the advertising manager, on the same object as <c>AdMagr</c> (which runs the
 /// rewarded shows): kept across the change from the start screen to the place world, it wires the
@@ -116,13 +121,13 @@ public sealed class AdStartUp : MonoSingleton<AdStartUp>
         bridge.onSplashCompleteCallback += () =>
         {
             if (isScreenChanged) bridge.SetOrientation(ScreenOrientationCode.AutoRotation, landscapeOnly: true);
-            GameStartAnim.InstanceOrNull?.PlayAnim();
+            SingletonAs.Of<IOpening>(World.CurrentOrNull)?.PlayAnim();
         };
         bridge.onErrorCallback += message =>
         {
             World.Log.Error(message);
             isFailed = true;
-            GameStartAnim.InstanceOrNull?.PlayAnim();
+            SingletonAs.Of<IOpening>(World.CurrentOrNull)?.PlayAnim();
         };
         bridge.Init();
     }

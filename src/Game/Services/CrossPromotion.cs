@@ -7,7 +7,6 @@ using DragonIsland.Engine;
 using DragonIsland.Game.Audio;
 using DragonIsland.Game.Core;
 using DragonIsland.Game.Platform;
-using DragonIsland.Game.Switcher;
 
 namespace DragonIsland.Game.Services;
 
@@ -389,7 +388,7 @@ public sealed class recommendApp : Component
             World.Log.Info("This promotion button has no app page to open.");
             return;
         }
-        DontDestory.OpenMarket(package);
+        Market.Open(package);
         MyFlurry.LogEvent(FlurryName);
     }
 }

@@ -3,7 +3,6 @@ using DragonIsland.Engine;
 using DragonIsland.Game.Audio;
 using DragonIsland.Game.Core;
 using DragonIsland.Game.Platform;
-using DragonIsland.Game.Switcher;
 
 namespace DragonIsland.Game.Services;
 

@@ -12,7 +12,7 @@ namespace DragonIsland.Game.Switcher;
 /// changes place through the loading overlay with a back stack, remembers the camera's x per place,
 /// seats newly found eggs, and owns the input-blocking masks and the dimming image.
 /// </summary>
-public sealed partial class DontDestory : MonoSingleton<DontDestory>
+public sealed partial class DontDestory : MonoSingleton<DontDestory>, IPlaceSwitcher
 {
     /// <summary>Seconds after a change of place begins when the place being left is told to pack up.</summary>
     public const float GetMyDataDelay = 2f;
@@ -40,8 +40,14 @@ public sealed partial class DontDestory : MonoSingleton<DontDestory>
 
     private MyDataInfo Data => SaveReadInfo.Instances.DataInfo;
 
+    Node? IPlaceSwitcher.ActiveScene_Tf => ActiveScene_Tf;
+    SceneNameType IPlaceSwitcher.ActiveScene_Enum => ActiveScene_Enum;
+    BoxCollider? IPlaceSwitcher.colliderMask => colliderMask;
+    IReadOnlyDictionary<SceneNameType, float> IPlaceSwitcher.sceneCamPos => sceneCamPos;
+
     protected override void OnCreateSingleton()
     {
+        SingletonAs.Register<IPlaceSwitcher>(this);
         allSceneObj.Clear();
         foreach (var obj in sceneObj)
         {

@@ -2,7 +2,6 @@ using System.Numerics;
 using DragonIsland.Engine;
 using DragonIsland.Game.Core;
 using DragonIsland.Game.Save;
-using DragonIsland.Game.Switcher;
 
 namespace DragonIsland.Game.Touch;
 
@@ -152,7 +151,7 @@ public sealed partial class MyGlobal : MonoSingleton<MyGlobal>
 
     private void OnLoadSceneDone(SceneNameType nameType)
     {
-        var root = DontDestory.InstanceOrNull?.ActiveScene_Tf;
+        var root = PlaceSwitch.ActiveRoot;
         EnterPlace(nameType, root);
     }
 
@@ -187,7 +186,7 @@ public sealed partial class MyGlobal : MonoSingleton<MyGlobal>
                 return;
         }
         if (SaveReadInfo.Instances.DataInfo.firstInGame) return;
-        var dd = DontDestory.InstanceOrNull;
+        var dd = PlaceSwitch.Current;
         if (dd != null && dd.sceneCamPos.TryGetValue(nameType, out var stored))
         {
             camNode.Position = p.WithX(stored);

@@ -1,7 +1,6 @@
 using System.Numerics;
 using DragonIsland.Engine;
 using DragonIsland.Game.Core;
-using DragonIsland.Game.Switcher;
 
 namespace DragonIsland.Game.Touch;
 
@@ -31,12 +30,12 @@ public sealed class MyTitle : Component
 
     protected override void OnEnable()
     {
-        if (!registeredByOwner) DontDestory.RegisterTitle(Mytitle, Node);
+        if (!registeredByOwner) TouchRegistries.Current.RegisterTitle(Mytitle, Node);
     }
 
     protected override void OnDisable()
     {
-        if (!registeredByOwner) DontDestory.WithdrawTitle(Mytitle, Node);
+        if (!registeredByOwner) TouchRegistries.Current.WithdrawTitle(Mytitle, Node);
     }
 
     /// <summary>Puts <paramref name="tran"/> into the target; returns the thing pushed out when it was full.</summary>
@@ -52,7 +51,7 @@ public sealed class MyTitle : Component
         }
         int oldestIndex = Node.ChildCount - itemCount;
         var oldest = Node.GetChild(Math.Clamp(oldestIndex, 0, Node.ChildCount - 1));
-        var place = DontDestory.InstanceOrNull?.ActiveScene_Tf;
+        var place = PlaceSwitch.ActiveRoot;
         oldest.SetParent(place, keepWorld: true);
         itemCount = Math.Max(itemCount - 1, 0);
         onChildRemoved?.Invoke(oldest);
@@ -91,12 +90,12 @@ public sealed class FoodTitle : Component
 
     protected override void OnEnable()
     {
-        if (!registeredByOwner) DontDestory.RegisterFood(foodType, Node);
+        if (!registeredByOwner) TouchRegistries.Current.RegisterFood(foodType, Node);
     }
 
     protected override void OnDisable()
     {
-        if (!registeredByOwner) DontDestory.WithdrawFood(foodType, Node);
+        if (!registeredByOwner) TouchRegistries.Current.WithdrawFood(foodType, Node);
     }
 }
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using DragonIsland.Engine;
 using DragonIsland.Game.Audio;
 using DragonIsland.Game.Core;
-using DragonIsland.Game.Switcher;
 
 namespace DragonIsland.Game.Touch;
 
@@ -22,7 +21,7 @@ public sealed class TouchFrame : MonoSingleton<TouchFrame>
     // count as a tap.
     private readonly bool[] _slid = new bool[InputState.MaxFingers];
 
-    public List<TouchItem> touchItems => DontDestory.allTouchItem;
+    public List<TouchItem> touchItems => TouchRegistries.Current.allTouchItem;
 
     protected override void OnUpdate()
     {
@@ -108,7 +107,7 @@ public sealed class TouchFrame : MonoSingleton<TouchFrame>
     private void Snapshot()
     {
         _buffer.Clear();
-        _buffer.AddRange(DontDestory.allTouchItem);
+        _buffer.AddRange(TouchRegistries.Current.allTouchItem);
     }
 
     private void Run(TouchItem item, Action? handlers, string what)

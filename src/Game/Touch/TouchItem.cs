@@ -1,7 +1,6 @@
 using System.Numerics;
 using DragonIsland.Engine;
 using DragonIsland.Game.Core;
-using DragonIsland.Game.Switcher;
 
 namespace DragonIsland.Game.Touch;
 
@@ -39,7 +38,7 @@ public class TouchItem : Component
 
     protected override void OnEnable()
     {
-        var reg = DontDestory.allTouchItem;
+        var reg = TouchRegistries.Current.allTouchItem;
         if (!reg.Contains(this)) reg.Add(this);
     }
 
@@ -47,7 +46,7 @@ public class TouchItem : Component
     /// lift notification, so a later finger with the same id does not find it still following.</summary>
     protected override void OnDisable()
     {
-        DontDestory.allTouchItem.Remove(this);
+        TouchRegistries.Current.allTouchItem.Remove(this);
         touchOn = false;
         FingerID = -1;
     }

@@ -4,6 +4,7 @@ using DragonIsland.Engine;
 using DragonIsland.Game.Core;
 using DragonIsland.Game.Places.Hub;
 using DragonIsland.Game.Props;
+using DragonIsland.Game.Rules;
 using Xunit;
 
 namespace DragonIsland.Game.Tests.Places;

@@ -1,5 +1,3 @@
-using System;
-
 namespace DragonIsland.Content.Audio.Synthesis;
 
 /// <summary>The museum's quiet things answering a finger: the framed pictures on the wall and the brass lamps.</summary>

@@ -3,6 +3,7 @@ using DragonIsland.Engine;
 using DragonIsland.Game.Core;
 using DragonIsland.Game.Places.Hub;
 using DragonIsland.Game.Props;
+using DragonIsland.Game.Rules;
 using DragonIsland.Game.Touch;
 using static DragonIsland.Content.Places.Fixtures.FixtureKit;
 

@@ -5,6 +5,7 @@ using DragonIsland.Engine;
 using DragonIsland.Game.Core;
 using DragonIsland.Game.Places.Hub;
 using DragonIsland.Game.Props;
+using DragonIsland.Game.Rules;
 
 namespace DragonIsland.Content.Places;
 

@@ -3,7 +3,6 @@ using DragonIsland.Engine;
 using DragonIsland.Game.Audio;
 using DragonIsland.Game.Core;
 using DragonIsland.Game.Rules;
-using DragonIsland.Game.Switcher;
 using DragonIsland.Game.Touch;
 
 namespace DragonIsland.Game.Characters.Clothes;
@@ -150,7 +149,7 @@ public sealed class DragedClothes : TouchItem, IDragedClothes
     {
         var template = floorClothes;
         if (template == null) return null;
-        var place = DontDestory.Instances.ActiveScene_Tf;
+        var place = PlaceSwitch.ActiveRoot;
         var n = GameObjectPool.Instances.CreateObject(FloorPoolKey, template, at, Vector3.Zero, place);
         var item = n.GetComponent<UndressedClothes>();
         if (item == null) return null;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using DragonIsland.Engine;
 using DragonIsland.Game.Core;
-using DragonIsland.Game.Switcher;
 using DragonIsland.Game.Touch;
 
 namespace DragonIsland.Game.Characters.Clothes;
@@ -47,7 +46,7 @@ public sealed class UndressedClothes : TouchItem
         (_dmc ??= Node.GetComponent<DragMoveCam>())?.KillTween();
         MyEvent.Instances._CornerChara(Node, false);
         MyTitle.TakenOut(Node);
-        Node.SetParent(DontDestory.Instances.ActiveScene_Tf, keepWorld: true);
+        Node.SetParent(PlaceSwitch.ActiveRoot, keepWorld: true);
         var r = Node.GetComponent<SpriteRenderer>();
         if (r != null) r.SortingOrder = 0;
 

@@ -100,7 +100,7 @@ public sealed class GameStart : MonoSingleton<GameStart>
 /// mark shows; then it hides itself and runs <see cref="animFinished"/>. It starts when the advertising
 /// service's splash is over.
 /// </summary>
-public sealed class GameStartAnim : MonoSingleton<GameStartAnim>
+public sealed class GameStartAnim : MonoSingleton<GameStartAnim>, IOpening
 {
     public Armature? UAC_paopaoqiu, UAC_qiu, UAC_paopaotu;
     /// <summary>The studio's word mark (the last picture of the opening).</summary>
@@ -108,6 +108,8 @@ public sealed class GameStartAnim : MonoSingleton<GameStartAnim>
     public CallBack? animFinished;
 
     private bool _setUp;
+
+    protected override void OnCreateSingleton() => SingletonAs.Register<IOpening>(this);
 
     protected override void OnStart() => SetUp();
 

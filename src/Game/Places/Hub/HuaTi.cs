@@ -3,6 +3,7 @@ using DragonIsland.Engine;
 using DragonIsland.Game.Audio;
 using DragonIsland.Game.Characters;
 using DragonIsland.Game.Core;
+using DragonIsland.Game.Rules;
 using DragonIsland.Game.Switcher;
 using DragonIsland.Game.Touch;
 
@@ -14,7 +15,7 @@ namespace DragonIsland.Game.Places.Hub;
 /// id <see cref="PathTweenId"/>) carrying the rider, and after <see cref="HuaTiTime"/> seconds the rider is
 /// let off to fall to the ground line. Nobody else can board, and the rider cannot be picked up, meanwhile.
 /// </summary>
-public sealed class HuaTi : Component
+public sealed class HuaTi : Component, IDropTarget
 {
     public const string PathTweenId = "huati1";
 
@@ -29,6 +30,8 @@ public sealed class HuaTi : Component
     // The ride under way, if any: its end puts things right again.
     private Node? _rider;
     private BoxCollider? _riderColl;
+
+    void IDropTarget.Took(Node thing) => PlayHuati(thing);
 
     /// <summary>Gives <paramref name="chara_Tf"/> a ride (it has just been made the slide's child).</summary>
     public void PlayHuati(Node chara_Tf)

@@ -2,6 +2,7 @@ using System.Numerics;
 using DragonIsland.Engine;
 using DragonIsland.Game.Audio;
 using DragonIsland.Game.Core;
+using DragonIsland.Game.Rules;
 using DragonIsland.Game.Services;
 using DragonIsland.Game.Switcher;
 using DragonIsland.Game.Touch;

@@ -1,7 +1,7 @@
 using DragonIsland.Engine;
 using DragonIsland.Game.Core;
 
-namespace DragonIsland.Game.Places.Hub;
+namespace DragonIsland.Game.Rules;
 
 /// <summary>A door (a target of kind <see cref="_MyTitleEnum.Door"/>): the place behind it and whether a
 /// character dropped on it goes through.</summary>

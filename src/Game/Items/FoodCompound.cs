@@ -2,21 +2,20 @@ using System.Numerics;
 using DragonIsland.Engine;
 using DragonIsland.Game.Audio;
 using DragonIsland.Game.Core;
-using DragonIsland.Game.Items;
+using DragonIsland.Game.Rules;
 using DragonIsland.Game.Services;
-using DragonIsland.Game.Switcher;
 using DragonIsland.Game.Touch;
 
-namespace DragonIsland.Game.Rules;
+namespace DragonIsland.Game.Items;
 
-// Recipes: a food released on a partner food makes the dish of the recipe table where the partner was.
-public sealed partial class HitSth
+/// <summary>Recipes: a food released on a partner food makes the dish of the recipe table where the partner was.</summary>
+public static class FoodCompound
 {
     /// <summary>Makes a dish when a partner of the released food lies under it. Returns whether it did.</summary>
-    public bool _CompoundFood(BoxCollider food_Coll, Vector3 scale, Dictionary<FoodEnum, FoodEnum> targetFood,
+    public static bool _CompoundFood(BoxCollider food_Coll, Vector3 scale, Dictionary<FoodEnum, FoodEnum> targetFood,
         Template? foodEffect, bool isRebuild, CallBack? initCall)
     {
-        var log = World.Log;
+        var log = food_Coll.World.Log;
         if (targetFood.Count == 0)
         {
             log.Info("没有要合成的目标");
@@ -53,7 +52,7 @@ public sealed partial class HitSth
         var move = released.TweenMove(at, 0.2f);
         if (dmc != null) dmc.move_Tween = move;
 
-        var place = DontDestory.Instances.ActiveScene_Tf;
+        var place = PlaceSwitch.ActiveRoot;
         if (foodEffect != null)
             GameObjectPool.Instances.CreateObject(foodEffect.Name, foodEffect, at, Vector3.Zero, place);
 
