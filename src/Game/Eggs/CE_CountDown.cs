@@ -91,7 +91,7 @@ public sealed class CE_CountDown : Component
 
     public void GetReward()
     {
-        World.Log.Info("获得奖励");
+        World.Log.Debug("获得奖励");
         MyEvent.Instances.GetReward -= GetReward;
         var r = Record;
         if (r != null)
@@ -104,7 +104,7 @@ public sealed class CE_CountDown : Component
 
     public void CloseReward()
     {
-        World.Log.Info("关闭奖励广告");
+        World.Log.Debug("关闭奖励广告");
         StopWaiting();
         if (Record is { stage: 1 } && !IsDestroyed && Node.ActiveInHierarchy) StartCountTime();
     }

@@ -69,20 +69,20 @@ public sealed class AdMagr : MonoSingleton<AdMagr>
 
     private void OnShown()
     {
-        World.Log.Info("The rewarded show started.");
+        World.Log.Debug("The rewarded show started.");
         haveAds = true;
         LowerVolumes();
     }
 
     private void OnRewarded()
     {
-        World.Log.Info("The rewarded show was watched to its end.");
+        World.Log.Debug("The rewarded show was watched to its end.");
         MyEvent.Instances._GetReward();
     }
 
     private void OnClosed()
     {
-        World.Log.Info("The rewarded show closed.");
+        World.Log.Debug("The rewarded show closed.");
         RestoreVolumes();
         // Whoever waited for a reward that did not come lets go now.
         MyEvent.Instances._CloseRewardedAds();

@@ -18,7 +18,7 @@ public static class FoodCompound
         var log = food_Coll.World.Log;
         if (targetFood.Count == 0)
         {
-            log.Info("没有要合成的目标");
+            log.Debug("没有要合成的目标");
             return false;
         }
 
@@ -42,11 +42,11 @@ public static class FoodCompound
 
         var released = food_Coll.Node;
         var other = partner.Node;
-        log.Info(other.Name + "***" + released.Name);
+        log.Debug(other.Name + "***" + released.Name);
         AudioManager.Instances.PlaySound(SoundType.compoundFood);
         food_Coll.Enabled = false;
         var at = other.Position;
-        log.Info(at.ToString());
+        log.Debug(at.ToString());
 
         var dmc = released.GetComponent<DragMoveCam>();
         var move = released.TweenMove(at, 0.2f);

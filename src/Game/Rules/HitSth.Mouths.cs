@@ -34,9 +34,9 @@ public sealed partial class HitSth
         if (!_HitMouth_OnDrag(food, out var mouth) || mouth == null) return false;
         var log = World.Log;
         var thing = food.Node;
-        log.Info(mouth.Name + "***" + thing.Name);
+        log.Debug(mouth.Name + "***" + thing.Name);
         food.Enabled = false;
-        log.Info(mouth.Position.ToString());
+        log.Debug(mouth.Position.ToString());
 
         var dmc = thing.GetComponent<DragMoveCam>();
         var move = thing.TweenMove(mouth.Position, 0.2f);

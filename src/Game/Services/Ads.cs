@@ -50,7 +50,7 @@ public sealed class DesktopAdBridge : IAdBridge
 
     public void Init()
     {
-        World.Current.Log.Info("Ad bridge: none on this platform; the splash is complete at once.");
+        World.Current.Log.Debug("Ad bridge: none on this platform; the splash is complete at once.");
         inited = true;
         OnSplashComplete();
     }

@@ -11,10 +11,11 @@ public class RecipeTests
 {
     private static Vector2 Centre(Node n) => DiningFixture.CentreOf(n);
 
-    private static List<string> Infos(World world)
+    /// <summary>The rules' diagnostic lines (debug level) written from now on.</summary>
+    private static List<string> Diagnostics(World world)
     {
         var lines = new List<string>();
-        world.Log.Message += (level, text) => { if (level == LogLevel.Info) lines.Add(text); };
+        world.Log.Message += (level, text) => { if (level == LogLevel.Debug) lines.Add(text); };
         return lines;
     }
 
@@ -123,7 +124,7 @@ public class RecipeTests
     public void Food_that_makes_no_dish_never_compounds_and_says_so_on_every_release()
     {
         var f = new DiningFixture();
-        var lines = Infos(f.World);
+        var lines = Diagnostics(f.World);
         var other = f.Find("other");
         var milk = f.Find("milk");
         f.DragThing(other, Centre(milk), 20);

@@ -25,6 +25,15 @@ for _x in ENTRANCES:
         GROUND.insert(_i, (_x, round(_y0 + (_y1 - _y0) * (_x - _x0) / (_x1 - _x0), 3)))
 
 
+# Palm trees in the middle layer: x, trunk height (picture units) and lean.
+PALMS = [(-38.2, 430, -50), (-34.0, 520, 70), (-20.6, 470, -60), (-16.2, 540, 80), (-5.8, 500, 60),
+         (4.6, 470, -70), (15.8, 520, 60), (18.6, 430, -40), (26.6, 480, 50), (35.6, 500, -60),
+         (38.8, 420, 40)]
+# How far a palm's fronds reach above its trunk's top: the upright frond, the bounds of its curves
+# (about 162) and its outline.
+PALM_CROWN = 175
+
+
 def free_of_entrances(x, half=2.8):
     return all(abs(x - e) > half for e in ENTRANCES)
 
@@ -93,8 +102,14 @@ def far():
     return L
 
 
+def mid_top():
+    """The top of the middle layer: just above the highest frond of any palm, so no palm top is cut flat
+    by the picture's edge."""
+    return round(max(kit.ground_at(GROUND, x) - 0.1 + (hgt + PALM_CROWN) / 100.0 for x, hgt, _ in PALMS) + 0.1, 1)
+
+
 def mid():
-    L = Layer(X0, X1, 2.8, -4.3, 'main_mid')
+    L = Layer(X0, X1, mid_top(), -4.3, 'main_mid')
     r = random.Random(21)
     # the near hills: a calm band behind the ground
     hill = '#8fd675'
@@ -131,10 +146,7 @@ def mid():
         y = kit.ground_at(GROUND, x) + 0.12
         L.place(m.rock(170, 95, r.choice(['#c4b6a4', '#b8ab9c', '#cbbba6']), 5, seed=i), x, y, s)
     # palm trees, all in the gaps between the buildings
-    palms = [(-38.2, 430, -50), (-34.0, 520, 70), (-20.6, 470, -60), (-16.2, 540, 80), (-5.8, 500, 60),
-             (4.6, 470, -70), (15.8, 520, 60), (18.6, 430, -40), (26.6, 480, 50), (35.6, 500, -60),
-             (38.8, 420, 40)]
-    for i, (x, hgt, lean) in enumerate(palms):
+    for i, (x, hgt, lean) in enumerate(PALMS):
         assert free_of_entrances(x, 2.4), x
         y = kit.ground_at(GROUND, x) - 0.1
         L.place(m.palm(hgt, lean, '#d6a56e', '#52b95a', 6, seed=i), x, y, 1.0)

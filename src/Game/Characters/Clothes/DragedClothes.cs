@@ -71,7 +71,7 @@ public sealed class DragedClothes : TouchItem, IDragedClothes
     /// <summary>Lets go of the outfit (called by the item or stand whose press made it).</summary>
     public void _MouseUp()
     {
-        World.Log.Info("MouseUp");
+        World.Log.Debug("MouseUp");
         if (!canMove) return;
         canMove = false;
         touchOn = false;
@@ -132,7 +132,7 @@ public sealed class DragedClothes : TouchItem, IDragedClothes
         var item = SpawnItem(Node.Position.WithZ(0f), clothesName);
         if (item == null) return;
         var n = item.Node;
-        World.Log.Info(target_Tf == null ? "no hand" : target_Tf.Path);
+        World.Log.Debug(target_Tf == null ? "no hand" : target_Tf.Path);
         var hit = n.GetComponent<HitSth>();
         var dmc = n.GetComponent<DragMoveCam>();
         var ic = n.GetComponent<BoxCollider>();
