@@ -87,8 +87,14 @@ public static class Program
             stderr.WriteLine("DragonIsland: " + e.Message);
             return ExitBadScript;
         }
+        catch (NoDisplayException e)
+        {
+            stderr.WriteLine("DragonIsland: " + e.Message + "; start it in a desktop session, or play a script without a window with --headless --script FILE");
+            return ExitError;
+        }
         catch (Exception e)
         {
+            LogFile.Fatal(e);
             stderr.WriteLine("DragonIsland: " + e);
             return ExitError;
         }

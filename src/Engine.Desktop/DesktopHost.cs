@@ -122,9 +122,22 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         // Desktops match the window to its desktop entry (and its icon) by this class.
         SetNativeEnvironment("SDL_VIDEO_X11_WMCLASS", "DragonIsland");
         SetNativeEnvironment("SDL_VIDEO_WAYLAND_WMCLASS", "DragonIsland");
+        // Only the displays the session names: when DISPLAY names no server, the library would otherwise
+        // fall back to its hidden offscreen driver and the game would draw unseen, at full speed, for
+        // ever. A driver the user chose is left alone.
+        if ((OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD()) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("SDL_VIDEODRIVER")))
+            SetNativeEnvironment("SDL_VIDEODRIVER", VideoDrivers(Environment.GetEnvironmentVariable));
     }
 
     public DesktopHost(World world, DesktopHostOptions options) : this(Task.FromResult(world), options) { }
+
+    /// <summary>The window library's video drivers to try, in its own order, for the servers the
+    /// environment names (both when it names neither, so the library's own error is the one shown).</summary>
+    internal static string VideoDrivers(Func<string, string?> env)
+    {
+        bool x11 = !string.IsNullOrEmpty(env("DISPLAY")), wayland = !string.IsNullOrEmpty(env("WAYLAND_DISPLAY"));
+        return x11 && !wayland ? "x11" : wayland && !x11 ? "wayland" : "x11,wayland";
+    }
 
     /// <summary>A host whose world is still being made (start-up makes it while the window opens); the
     /// window waits for it once it is ready itself.</summary>
@@ -132,6 +145,14 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     {
         _made = world;
         _options = options;
+        // The framework has started the window library by now; without a video driver no window opens.
+        if (SdlWindow.CanTellDriver && SdlWindow.VideoDriver == null)
+        {
+            var display = Environment.GetEnvironmentVariable("DISPLAY");
+            var wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
+            var named = string.Join(" or ", new[] { string.IsNullOrEmpty(display) ? null : $"DISPLAY={display}", string.IsNullOrEmpty(wayland) ? null : $"WAYLAND_DISPLAY={wayland}" }.Where(n => n != null));
+            throw new NoDisplayException($"no display to open a window on ({(named.Length > 0 ? named + " cannot be reached" : "no video driver started")})");
+        }
         _graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = options.Width,
@@ -323,7 +344,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         }
         else
         {
-            if (MinimizedOrHidden())
+            if (!_openingFrame && MinimizedOrHidden())
             {
                 // Nothing to see: no drawing, no sound, and the game waits, so nothing jumps when it is
                 // shown again (countdowns follow the wall clock and stay right).
@@ -332,6 +353,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
                 return;
             }
             PollInput();
+            CheckPlacement();
             if (_toggleFullscreen)
             {
                 _toggleFullscreen = false;
@@ -444,6 +466,61 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         for (int s = 1; s < InputState.MaxFingers; s++)
             if (!_touchSlots.ContainsValue(s) && !_world.Input.IsFingerDown(s)) return s;
         return -1;
+    }
+
+    /// <summary>When the latest frame was presented, and the display's frame interval in seconds.</summary>
+    private long _presented, _refreshAsked;
+    private double _frameInterval = 1.0 / 60;
+
+    protected override void EndDraw()
+    {
+        base.EndDraw();
+        if (_options.ScriptFrame == null) CapFrameRate();
+    }
+
+    /// <summary>True while the first frame is drawn before the window is shown.</summary>
+    private bool _openingFrame;
+
+    /// <summary>The window is made hidden, at its final size and place, and shown as the run loop starts.
+    /// The first frame (the slow one: it uploads the pictures read ahead) is drawn before that, into the
+    /// hidden window, so the window shows no empty box while it is drawn: once shown, the next frame
+    /// follows at once.</summary>
+    protected override void BeginRun()
+    {
+        base.BeginRun();
+        if (_options.ScriptFrame != null) return;
+        var sleep = InactiveSleepTime;
+        InactiveSleepTime = TimeSpan.Zero;
+        _openingFrame = true;
+        try { Tick(); }
+        finally
+        {
+            _openingFrame = false;
+            InactiveSleepTime = sleep;
+        }
+        _askedPosition = Window.Position;
+        _placementCheck = !_graphics.IsFullScreen;
+    }
+
+    /// <summary>Where presenting does not wait for the display (vsync refused, as by a virtual display or
+    /// some drivers), frames would come back at once, hundreds a second on several cores: a frame that
+    /// comes back in under three quarters of the display's interval waits for the rest of it. With vsync
+    /// holding, a frame takes the whole interval and never waits here. A script run never waits.</summary>
+    private void CapFrameRate()
+    {
+        long now = Stopwatch.GetTimestamp();
+        if (_refreshAsked == 0 || Stopwatch.GetElapsedTime(_refreshAsked, now).TotalSeconds > 2)
+        {
+            // The window may have moved to a display of another rate; unknown is 60 Hz.
+            _refreshAsked = now;
+            _frameInterval = 1.0 / Math.Clamp(SdlWindow.RefreshRate(Window.Handle) ?? 60, 24, 500);
+        }
+        if (_presented != 0)
+        {
+            double since = Stopwatch.GetElapsedTime(_presented, now).TotalSeconds;
+            if (since < _frameInterval * 0.75) Thread.Sleep(TimeSpan.FromSeconds(_frameInterval - since));
+        }
+        _presented = Stopwatch.GetTimestamp();
     }
 
     protected override void Draw(GameTime gameTime)
@@ -597,8 +674,41 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         _graphics.ApplyChanges();
         _windowedWidth = p.Width;
         _windowedHeight = p.Height;
-        Window.Position = new Point(p.X, p.Y);
+        // Asked for while the window is hidden, a position may place the window manager's frame there
+        // instead of the client area (X11: the frame's size is not known before the window is shown);
+        // the shift seen last time is taken off, so the client area opens where it was left.
+        var (sx, sy) = WindowPlacement.ReadShift(_world.Prefs);
+        _wantedPosition = new Point(p.X, p.Y);
+        Window.Position = new Point(p.X - sx, p.Y - sy);
         if (p.Fullscreen && !_graphics.IsFullScreen) ToggleFullscreen();
+    }
+
+    /// <summary>Where the client area should open (a remembered placement) and where the hidden window
+    /// was asked to be; once it has been shown for a moment, the difference to where it really is is the
+    /// window manager's shift, kept for the next start.</summary>
+    private Point? _wantedPosition;
+    private Point _askedPosition;
+    private bool _placementCheck;
+    private int _shownFrames;
+
+    private void CheckPlacement()
+    {
+        // The window manager places and frames a new window a few frames after it is shown.
+        if (!_placementCheck || ++_shownFrames < 20) return;
+        _placementCheck = false;
+        if (_graphics.IsFullScreen || !_options.RememberPlacement) return;
+        var now = Window.Position;
+        int dx = now.X - _askedPosition.X, dy = now.Y - _askedPosition.Y;
+        // A shift beyond a frame's size is the window manager placing windows its own way: nothing to learn.
+        if (Math.Abs(dx) > WindowPlacement.MaxShift || Math.Abs(dy) > WindowPlacement.MaxShift) return;
+        WindowPlacement.WriteShift(_world.Prefs, dx, dy);
+        if (_wantedPosition is { } wanted && now != wanted)
+        {
+            // The first start with this window manager: the shift was not known yet. Now that the frame is,
+            // a move places the client area itself.
+            Window.Position = wanted;
+            _world.Log.Debug($"The window opened at {now.X},{now.Y} instead of {wanted.X},{wanted.Y}; moved back, and {dx},{dy} is taken off next time.");
+        }
     }
 
     private void SavePlacement()

@@ -17,6 +17,26 @@ public readonly record struct WindowPlacement(int X, int Y, int Width, int Heigh
         return new WindowPlacement((int)x, (int)y, (int)w, (int)h, prefs.GetFloat(KeyFullscreen) >= 0.5f);
     }
 
+    /// <summary>How far the window manager may shift a window asked for while hidden (its frame).</summary>
+    public const int MaxShift = 100;
+    public const string KeyShiftX = "WindowShiftX", KeyShiftY = "WindowShiftY";
+
+    /// <summary>The shift from where the hidden window was asked to be to where its client area was once
+    /// shown, as seen at the previous start (0, 0 when none or out of range).</summary>
+    public static (int dx, int dy) ReadShift(Preferences prefs)
+    {
+        if (!prefs.HasKey(KeyShiftX) || !prefs.HasKey(KeyShiftY)) return (0, 0);
+        float dx = prefs.GetFloat(KeyShiftX), dy = prefs.GetFloat(KeyShiftY);
+        if (!(Math.Abs(dx) <= MaxShift) || !(Math.Abs(dy) <= MaxShift)) return (0, 0);
+        return ((int)dx, (int)dy);
+    }
+
+    public static void WriteShift(Preferences prefs, int dx, int dy)
+    {
+        prefs.SetFloat(KeyShiftX, dx);
+        prefs.SetFloat(KeyShiftY, dy);
+    }
+
     public void Write(Preferences prefs)
     {
         prefs.SetFloat(KeyX, X);
