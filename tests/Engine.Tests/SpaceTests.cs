@@ -223,6 +223,36 @@ public class ColliderTests
         Assert.NotNull(behind);
     }
 
+    [Fact]
+    public void A_live_cover_takes_every_ray_of_its_camera_but_one_meeting_its_opening_at_any_depth()
+    {
+        // The cover stands below the camera, behind a nearer button and in front of a farther target.
+        var cover = _f.Box("cover", new Vector3(0, 0, 0), new Vector3(100, 100, 1), _f.Camera.Node);
+        cover.Node.LocalPosition = new Vector3(0, 0, 10);
+        var button = _f.Box("button", new Vector3(2, 0, -5), new Vector3(1, 1, 1));
+        var target = _f.Box("target", new Vector3(-2, 0, 8), new Vector3(1, 1, 1));
+        var child = _f.Box("child", new Vector3(-2, 2, 8), new Vector3(1, 1, 1), target.Node);
+        Assert.Same(button, HitAt(new Vector3(2, 0, 0)));
+        Assert.Same(cover, HitAt(new Vector3(-2, 0, 0)));
+
+        _f.World.Colliders.Cover = cover;
+        Assert.Same(cover, HitAt(new Vector3(2, 0, 0)));   // nearer, and still covered
+        Assert.Same(cover, HitAt(new Vector3(-2, 0, 0)));
+        _f.World.Colliders.CoverOpening = target.Node;
+        Assert.Same(target, HitAt(new Vector3(-2, 0, 0))); // farther than the cover, and let through
+        Assert.Same(child, HitAt(new Vector3(-2, 2, 0)));
+        Assert.Same(cover, HitAt(new Vector3(2, 0, 0)));
+
+        // A cover switched off covers nothing; nor does it cover another camera's view.
+        cover.Node.SetActive(false);
+        Assert.Same(button, HitAt(new Vector3(2, 0, 0)));
+        cover.Node.SetActive(true);
+        var other = new Node(_f.World, "Other") { Position = _f.Camera.Node.Position };
+        var otherCam = other.AddComponent<Camera>();
+        otherCam.OrthographicSize = _f.Camera.OrthographicSize;
+        Assert.Same(button, _f.World.Colliders.Raycast(otherCam, _f.ScreenOf(new Vector3(2, 0, 0))));
+    }
+
     public enum Off { ColliderDisabled, ObjectInactive, ParentInactive, ObjectDestroyed, ColliderDestroyed }
 
     [Theory]

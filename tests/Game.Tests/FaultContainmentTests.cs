@@ -54,6 +54,7 @@ public class FaultContainmentTests
         run.Wait(5.1);
         Assert.Equal(SceneNameType.CollectEgg, run.Active);
         mask.SetActive(true);
+        DragonIsland.Game.Guide.Leader.Instances.React(DragonIsland.Game.Guide.PaoPaotuAnimType.sc6_1); // the guide points at the back button
         // Escape (the system's back button) instead of lifting a finger over the back button.
         run.Key("Escape");
         run.Wait(5.1);

@@ -81,6 +81,63 @@ public class GuideTests
     }
 
     [Fact]
+    public void Buttons_in_front_of_the_mask_cannot_derail_the_guide_only_what_it_points_at_takes_a_touch()
+    {
+        var (run, pieces) = FirstRun();
+        var button = run.Find("Main Camera/MyUI/CollectDandan");
+        var cam = GameRefs.MainCamera(run.World)!;
+        run.Wait(0.5);
+        // The egg-house button stands in front of the mask; moved nearer still, it makes no difference.
+        Assert.True(button.Position.Z < Mask(run).Position.Z);
+        run.Tap(button);
+        run.Wait(0.5);
+        Assert.False(run.Root.IsChangingPlace);
+        button.Position = button.Position with { Z = Mask(run).Position.Z - 30f };
+        run.Wait(5); // the first bubble step plays
+        Assert.Equal(PaoPaotuAnimType.sc1_1, Leader.Instances.paoPaotuAnimType);
+        run.Tap(button);
+        run.Wait(0.5);
+        Assert.False(run.Root.IsChangingPlace);
+        Assert.Equal(SceneNameType.Main, run.Active);
+        Assert.Same(Mask(run).GetComponent<BoxCollider>(), run.World.Colliders.Raycast(cam, run.ScreenOf(button)));
+
+        // The button the guide points at takes the touch, even from behind the mask.
+        WaitUntil(run, () => pieces.Asked.Contains("first egg"));
+        button.Position = button.Position with { Z = Mask(run).Position.Z + 5f };
+        DragonIsland.Game.Eggs.EggGuide.Of(run.World).ShowHint(button, Vector3.One);
+        Assert.Same(button.GetComponent<BoxCollider>(), run.World.Colliders.Raycast(cam, run.ScreenOf(button)));
+        DragonIsland.Game.Eggs.EggGuide.Of(run.World).HideHint();
+        Assert.Same(Mask(run).GetComponent<BoxCollider>(), run.World.Colliders.Raycast(cam, run.ScreenOf(button)));
+    }
+
+    [Theory]
+    [InlineData(3.0)] // zooming in, the greeting still to come
+    [InlineData(7.6)] // the greeting over: the next step and the pan are on their way
+    public void When_the_guide_finishes_everything_it_started_stops(double finishAt)
+    {
+        var (run, pieces) = FirstRun();
+        var leader = Leader.Instances;
+        var cam = GameRefs.MainCamera(run.World)!;
+        run.Wait(finishAt);
+        var opened = leader.Opened.ToList();
+        var asked = pieces.Asked.ToList();
+        MyEvent.Instances._FirstRunBackRelease();
+        Assert.False(leader.Running);
+        var at = (cam.Node.Position, cam.OrthographicSize);
+
+        run.Wait(20);
+        Assert.Equal(opened, leader.Opened);
+        Assert.Equal(asked, pieces.Asked);
+        Assert.False(leader.hint!.ActiveSelf);
+        Assert.Equal(at, (cam.Node.Position, cam.OrthographicSize));
+        // A step its pieces open late opens nothing either.
+        leader.Open(PaoPaotuAnimType.sc3, SoundType.dFuhua);
+        leader.React(PaoPaotuAnimType.sc6_1);
+        Assert.Equal(opened, leader.Opened);
+        Assert.False(leader.hint.ActiveSelf);
+    }
+
+    [Fact]
     public void The_reaction_follows_the_current_step_sc2_has_none_and_sc6_1_reports_once_after_its_third_play()
     {
         var (run, pieces) = FirstRun();

@@ -19,6 +19,9 @@ public class InterfaceTests
         Assert.Equal((false, false, true), Buttons(first));
         first.Root.LoadSceneAsync(SceneNameType.CollectEgg, true);
         first.Wait(5.1);
+        // The guide keeps the back button away until it points at it.
+        Assert.Equal((false, false, false), Buttons(first));
+        DragonIsland.Game.Guide.Leader.Instances.React(DragonIsland.Game.Guide.PaoPaotuAnimType.sc6_1);
         Assert.Equal((false, true, false), Buttons(first));
         first.Back();
         Assert.Equal((true, false, true), Buttons(first)); // the first run is over

@@ -186,6 +186,7 @@ public class PlaceFlowTests
         Assert.True(run.Data.firstInGame);
         Assert.Contains("\"firstInGame\":true", run.World.Prefs.GetString("data"));
 
+        DragonIsland.Game.Guide.Leader.Instances.React(DragonIsland.Game.Guide.PaoPaotuAnimType.sc6_1); // the guide points at the back button
         run.Back();
         Assert.Equal(SceneNameType.Main, run.Active);
         Assert.False(run.Data.firstInGame);

@@ -222,6 +222,7 @@ public class SaveRecordTests
             first.Root.CollectDanDan(4);
             first.Root.LoadSceneAsync(SceneNameType.Mine, true);
             first.Wait(5.1);
+            DragonIsland.Game.Guide.Leader.Instances.React(DragonIsland.Game.Guide.PaoPaotuAnimType.sc6_1); // the guide points at the back button
             first.Back(); // the first run ends on the first return to the hub
             first.Data.ceFoodShow["cake"] = false; // changed after the last write
             first.World.NotifyQuitting();

@@ -26,7 +26,7 @@ public class FirstRunScenarioTests
 
         """;
 
-    private static readonly string Script = """
+    internal static readonly string Script = """
         wait 2
         state OUT/opening.json
         wait 5.5

@@ -11,7 +11,7 @@ public class PlaceWorldScriptTests
     private const string Travelled =
         "{\"firstInGame\":false,\"eachSeatDatas\":{},\"collestedDanDan\":[],\"ceFoodShow\":{},\"limits\":0,\"outRoomTimes\":5,\"dateVersion\":1,\"isOpenedPrivacy\":true}";
 
-    private static readonly (string place, float x)[] Entrances =
+    internal static readonly (string place, float x)[] Entrances =
     {
         ("Cinema", -26f), ("CollectEgg", -11.3f), ("DiningRoom", 0f), ("Mine", 11f), ("Museum", 22f), ("Gejuyuan", 31f),
     };

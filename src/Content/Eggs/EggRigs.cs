@@ -6,14 +6,14 @@ namespace DragonIsland.Content.Eggs;
 
 /// <summary>
 /// The eggs and the dragons that hatch from them, as armatures. An egg is one part, the slot "Dandan_1",
-/// whose twelve pictures are the twelve egg designs (the display index is the egg's identity). Egg N hatches
+/// whose thirteen pictures are the thirteen egg designs (the display index is the egg's identity). Egg N hatches
 /// into dragon dyoul(N+1), shown at three growth stages from the same parts: the baby still sits in its
 /// shell, the young dragon stands free and a little bigger, the grown one is bigger again with wide wings,
 /// its head held high.
 /// </summary>
 public static class EggRigs
 {
-    public const int Designs = 12;
+    public const int Designs = 13;
     /// <summary>Data set and armature of the egg.</summary>
     public const string EggSet = "Eggs", EggArmature = "Egg";
     /// <summary>The egg's size inside every egg object: a found egg at scale 1 is this big.</summary>
@@ -23,7 +23,7 @@ public static class EggRigs
 
     public static string DragonName(int design) => "dyoul" + (design % Designs + 1);
     /// <summary>The data set of the dragons at a stage (2 baby, 3 young, 4 grown); every part shows the
-    /// twelve designs' pictures, so the display index of its slots picks the dragon.</summary>
+    /// thirteen designs' pictures, so the display index of its slots picks the dragon.</summary>
     public static string StageSet(int stage) => $"Dragon_stage{stage}";
 
     /// <summary>How big each stage stands, relative to the baby.</summary>
@@ -76,7 +76,7 @@ public static class EggRigs
         DefaultClip = "hd",
     };
 
-    /// <summary>The dragons at one stage: the parts of the rigs (the twelve share their joints), without the
+    /// <summary>The dragons at one stage: the parts of the rigs (all share their joints), without the
     /// shell once the dragon stands free, with wider wings and tail when grown.</summary>
     public static ArmatureData Dragon(int stage)
     {

@@ -78,12 +78,31 @@ public sealed class ColliderRegistry
 
     internal void Compact() => _items.Compact();
 
+    /// <summary>A cover over its camera's view (a collider below that camera): while it is live, every ray
+    /// of that camera reaches the cover, whatever lies in front of it, except a ray that meets
+    /// <see cref="CoverOpening"/> or a node below it, at any depth. (A guide's input mask lets only the one
+    /// thing it points at be touched.)</summary>
+    public BoxCollider? Cover { get; set; }
+
+    /// <summary>The one node (with what is below it) that a live <see cref="Cover"/> lets rays reach.</summary>
+    public Node? CoverOpening { get; set; }
+
     /// <summary>The nearest live collider (nearest the viewer, smallest z) on the ray from the camera
     /// through the screen point, ignoring colliders wholly behind the camera. A camera that draws nothing
-    /// (culling mask 0, e.g. one parked while another view covers the screen) reaches nothing either.</summary>
+    /// (culling mask 0, e.g. one parked while another view covers the screen) reaches nothing either.
+    /// A live <see cref="Cover"/> of the camera takes the ray unless it meets the cover's opening.</summary>
     public BoxCollider? Raycast(Camera camera, Vector2 screenPoint)
     {
         if (camera.CullingMask == 0) return null;
+        var cover = Cover;
+        if (cover == null || !cover.IsLive || !cover.Node.IsChildOf(camera.Node)) return Nearest(camera, screenPoint, null);
+        var opening = CoverOpening;
+        if (opening == null || opening.IsDestroyed || !opening.ActiveInHierarchy) return cover;
+        return Nearest(camera, screenPoint, opening) ?? cover;
+    }
+
+    private BoxCollider? Nearest(Camera camera, Vector2 screenPoint, Node? below)
+    {
         var p = camera.ScreenToWorld(screenPoint);
         float camZ = camera.Node.Position.Z;
         BoxCollider? best = null;
@@ -93,6 +112,7 @@ public sealed class ColliderRegistry
         {
             var c = _items[i];
             if (c == null) continue;
+            if (below != null && !c.Node.IsChildOf(below)) continue;
             var b = c.Bounds;
             if (!b.ContainsXY(xy)) continue;
             var max = b.Max;

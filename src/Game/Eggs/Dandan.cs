@@ -146,6 +146,8 @@ public sealed class FindedDandan : MonoSingleton<FindedDandan>
             IsWaiting = true;
             EggKit.SetCollider(Node, true);
         });
+        // The found egg is what the child touches next (the guide's mask lets it through).
+        World.Colliders.CoverOpening = Node;
     }
 
     private void OnTap()
@@ -172,6 +174,7 @@ public sealed class FindedDandan : MonoSingleton<FindedDandan>
     private void FlyToButton()
     {
         EggKit.SetCollider(Node, false);
+        World.Colliders.CoverOpening = null;
         var root = DontDestory.Instances;
         var button = CollectDandanBtn.InstanceOrNull;
         var target = button?.Node.Position ?? Node.Position;
@@ -242,7 +245,7 @@ public sealed class CollectDandanBtn : MonoSingleton<CollectDandanBtn>
             Node.LocalPosition = new Vector3(p.X, p.Y, 0f);
             return;
         }
-        EggGuide.Of(World).ShowHint(Node.Position, new Vector3(-1, 1, 1));
+        EggGuide.Of(World).ShowHint(Node, new Vector3(-1, 1, 1));
         var mask = DontDestory.Instances.colliderMask;
         if (mask != null) Node.Position = Node.Position.WithZ(mask.Node.Position.Z - 0.01f);
     }
@@ -301,7 +304,7 @@ public sealed class FirstIn_Dandan : MonoSingleton<FirstIn_Dandan>
     {
         var mask = DontDestory.Instances.colliderMask;
         if (mask != null) Node.Position = Node.Position.WithZ(mask.Node.Position.Z - 0.01f);
-        EggGuide.Of(World).ShowHint(Node.Position, Vector3.One);
+        EggGuide.Of(World).ShowHint(Node, Vector3.One);
     }
 
     private void OnTap()
@@ -362,7 +365,7 @@ public sealed class FI_CollectedDandan : MonoSingleton<FI_CollectedDandan>
         var guide = EggGuide.Of(World);
         SetZ(guide.food_CE, 25f);
         SetZ(MyUI.InstanceOrNull?.backBtn, 25f);
-        if (canClick) guide.ShowHint(Node.Position, Vector3.One);
+        if (canClick) guide.ShowHint(Node, Vector3.One);
     }
 
     private static void SetZ(Node? n, float z)

@@ -102,18 +102,23 @@ public sealed class EggGuide
         playStep?.Invoke(step);
     }
 
-    /// <summary>Shows the hint pointer at a world position with a local scale.</summary>
-    public void ShowHint(Vector3 at, Vector3 scale)
+    /// <summary>Shows the hint pointer at <paramref name="target"/>'s world position with a local scale;
+    /// the guide's mask lets touches through to the target (and only to it).</summary>
+    public void ShowHint(Node target, Vector3 scale) => ShowHint(target, target.Position, scale);
+
+    public void ShowHint(Node target, Vector3 at, Vector3 scale)
     {
+        target.World.Colliders.CoverOpening = target;
         if (hint == null) return;
         hint.SetActive(true);
         hint.Position = at;
         hint.LocalScale = scale;
     }
 
-    /// <summary>Hides the hint pointer and puts it out of the way.</summary>
+    /// <summary>Hides the hint pointer and puts it out of the way; nothing is let through the mask.</summary>
     public void HideHint()
     {
+        World.Current.Colliders.CoverOpening = null;
         if (hint == null) return;
         hint.SetActive(false);
         hint.Position = new Vector3(0, 20, 0);

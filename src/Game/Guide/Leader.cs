@@ -159,11 +159,20 @@ public sealed class Leader : MonoSingleton<Leader>
         Running = true;
         World.InterfaceInputEnabled = false;
         paopaotu?.Node.SetActive(true);
-        DontDestory.InstanceOrNull?.colliderMask?.Node.SetActive(true);
+        var mask = DontDestory.InstanceOrNull?.colliderMask;
+        mask?.Node.SetActive(true);
+        // While the mask is up it takes every touch but one on what the guide points at, whatever stands
+        // in front of it (the interface's buttons included).
+        World.Colliders.Cover = mask;
+        World.Colliders.CoverOpening = null;
+        MyUI.InstanceOrNull?.HoldBackButton(true);
         if (paopaotu != null) paopaotu.onAnimBackPlay += () => React(paoPaotuAnimType);
         HideHint();
         StartSequence(Begin());
     }
+
+    // The camera moves the guide makes: stopped when it finishes, like its timed steps.
+    private Tween? _zoomY, _zoomSize, _pan;
 
     private IEnumerator<Wait> Begin()
     {
@@ -171,16 +180,18 @@ public sealed class Leader : MonoSingleton<Leader>
         var cam = GameRefs.MainCamera(World);
         if (cam != null)
         {
-            cam.Node.TweenMoveY(ZoomY, 2f).WithEase(Ease.InOutQuad);
-            cam.TweenOrthoSize(ZoomSize, 2f);
+            _zoomY = cam.Node.TweenMoveY(ZoomY, 2f).WithEase(Ease.InOutQuad);
+            _zoomSize = cam.TweenOrthoSize(ZoomSize, 2f);
         }
         yield return Wait.Seconds(3);
         Open(PaoPaotuAnimType.sc1_1, SoundType.aBramblo);
     }
 
-    /// <summary>Opens a step: the bubble plays it once, it becomes the current step, its voice line plays.</summary>
+    /// <summary>Opens a step: the bubble plays it once, it becomes the current step, its voice line plays.
+    /// A guide that has finished opens nothing.</summary>
     public void Open(PaoPaotuAnimType step, SoundType? sound, int playTimes = 1)
     {
+        if (!Running) return;
         paopaotu?.PlayDBAnim(step, playTimes);
         paoPaotuAnimType = step;
         Opened.Add(step);
@@ -190,6 +201,7 @@ public sealed class Leader : MonoSingleton<Leader>
     /// <summary>What the guide does when the bubble has played the current step.</summary>
     public void React(PaoPaotuAnimType finished)
     {
+        if (!Running) return;
         var mask = DontDestory.InstanceOrNull?.colliderMask?.Node;
         switch (finished)
         {
@@ -198,7 +210,7 @@ public sealed class Leader : MonoSingleton<Leader>
                 StartSequence(Then(1f, () =>
                 {
                     Open(PaoPaotuAnimType.sc1_2, SoundType.bEgg);
-                    StartSequence(Then(0.4f, () => GameRefs.MainCameraNode(World)?.TweenMoveX(PanToEggX, 1.5f).WithEase(Ease.InOutQuad)));
+                    StartSequence(Then(0.4f, () => _pan = GameRefs.MainCameraNode(World)?.TweenMoveX(PanToEggX, 1.5f).WithEase(Ease.InOutQuad)));
                 }));
                 break;
             case PaoPaotuAnimType.sc1_2:
@@ -231,9 +243,11 @@ public sealed class Leader : MonoSingleton<Leader>
     private void PointAtBackButton(Node? mask)
     {
         var ui = MyUI.InstanceOrNull;
+        ui?.HoldBackButton(false);
         ui?.BackBtnAnim();
         var back = ui?.backBtn;
         if (back == null) return;
+        World.Colliders.CoverOpening = back;
         // In front of the mask, so the child's finger reaches it.
         if (mask != null)
         {
@@ -261,9 +275,11 @@ public sealed class Leader : MonoSingleton<Leader>
         hint.LocalScale = new Vector3(mirrored ? -1f : 1f, 1f, 1f);
     }
 
-    /// <summary>The hint goes out of sight (whenever a guided target was tapped).</summary>
+    /// <summary>The hint goes out of sight (whenever a guided target was tapped): nothing is let through
+    /// the mask until the next target.</summary>
     public void HideHint()
     {
+        World.Colliders.CoverOpening = null;
         if (hint == null) return;
         hint.SetActive(false);
         hint.LocalPosition = HintAway;
@@ -273,7 +289,14 @@ public sealed class Leader : MonoSingleton<Leader>
     public void Finish()
     {
         Running = false;
+        // Everything the guide started stops with it: its timed steps and its camera moves.
+        StopAllSequences();
+        foreach (var t in new[] { _zoomY, _zoomSize, _pan }) if (t != null && t.IsActive) t.Kill();
+        _zoomY = _zoomSize = _pan = null;
         World.InterfaceInputEnabled = true;
+        World.Colliders.Cover = null;
+        World.Colliders.CoverOpening = null;
+        MyUI.InstanceOrNull?.HoldBackButton(false);
         var back = MyUI.InstanceOrNull?.backBtn;
         if (back != null)
         {

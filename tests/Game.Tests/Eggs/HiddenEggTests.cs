@@ -188,6 +188,7 @@ public class FirstRunHouseTests
         var guide = EggGuide.Of(run.World);
         DontDestory.Instances.CollectDanDan(11);               // the guide's first egg has been sent home
         Assert.Equal(SceneNameType.Main, run.Active);
+        CollectDandanBtn.Instances.SetCanClick(true);          // and points at the egg-house button
         run.Tap(run.Find("Main Camera/MyUI/CollectDandan"));
         Assert.Equal(0f, run.Camera.Position.Y);
         run.Wait(5.1);

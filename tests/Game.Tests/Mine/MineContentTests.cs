@@ -25,7 +25,7 @@ public class MineContentTests
     [InlineData("Mine_Flower", typeof(Mine_Flower))]
     [InlineData("Mine_FlowerBtn", typeof(Mine_FlowerBtn))]
     [InlineData("Mine_DragonCaged", typeof(Mine_DragonCaged))]
-    [InlineData("Dandan_11", typeof(Mine_DandanInCaged))]
+    [InlineData("Dandan_12", typeof(Mine_DandanInCaged))]
     [InlineData("Dragon_DB_1", typeof(Dragon_DB))]
     [InlineData("Mine_Barbecue", typeof(Mine_Barbecue))]
     [InlineData("Mine_YiLong", typeof(Mine_YiLong))]

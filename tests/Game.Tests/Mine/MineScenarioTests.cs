@@ -101,7 +101,7 @@ public class MineScenarioTests
         wait 1
         state OUT/freed.json
         # The egg that was in the cage is found and seated in the hatching house; back to the mine.
-        tap @Dandan_11
+        tap @Dandan_12
         wait 2.5
         state OUT/egg.json
         tap @FindedDandan
@@ -166,11 +166,11 @@ public class MineScenarioTests
 
         var egg = Load(dir, "egg.json");
         Assert.Contains("newDandan", Names(egg, "sounds"));
-        Assert.False(Obj(egg, "Mine/Dandan_11").GetProperty("active").GetBoolean());
+        Assert.False(Obj(egg, "Mine/Dandan_12").GetProperty("active").GetBoolean());
         var house = Load(dir, "house.json");
         Assert.Equal("CollectEgg", house.GetProperty("place").GetString());
-        Assert.Contains("11", house.GetProperty("save").GetString());
-        Assert.Contains(11, SaveReadInfo.Instances.DataInfo.collestedDanDan);
+        Assert.Contains("12", house.GetProperty("save").GetString());
+        Assert.Contains(12, SaveReadInfo.Instances.DataInfo.collestedDanDan);
 
         var left = Load(dir, "left.json");
         Assert.Equal("Main", left.GetProperty("place").GetString());

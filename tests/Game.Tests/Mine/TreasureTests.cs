@@ -145,6 +145,32 @@ public class TreasureTests
     }
 
     [Fact]
+    public void Once_the_cage_opens_a_tap_anywhere_on_the_caged_egg_finds_that_egg_and_the_egg_beside_it_stays_findable()
+    {
+        // In the whole game, where the camera's plane cuts through the eggs' boxes and the nearer one
+        // cannot win by depth.
+        var run = PlaceWorldRun.Start(PlaceWorldRun.FinishedRecord());
+        run.Enter(SceneNameType.Mine);
+        MyEvent.Instances._OpenDragonCaged();
+        var cam = GameRefs.MainCamera(run.World)!;
+        var caged = run.Find("Mine/Dandan_" + MineFurniture.CageEggIndex);
+        run.Camera.Position = run.Camera.Position with { X = caged.Position.X };
+        run.Step();
+        foreach (var egg in new[] { caged, run.Find("Mine/Dandan_5") })
+        {
+            var box = egg.GetComponent<BoxCollider>()!;
+            Assert.True(box.Enabled);
+            var b = box.Bounds;
+            // Its middle and the inner half of its box, on every side.
+            foreach (var (fx, fy) in new[] { (0f, 0f), (-0.25f, 0f), (0.25f, 0f), (0f, 0.25f), (0f, -0.25f) })
+            {
+                var at = cam.WorldToScreen(new Vector3(b.Center.X + fx * b.Size.X, b.Center.Y + fy * b.Size.Y, 0));
+                Assert.Same(egg, run.World.Colliders.Raycast(cam, at)?.Node);
+            }
+        }
+    }
+
+    [Fact]
     public void A_freed_dragon_is_carried_and_put_on_the_rock()
     {
         var m = new MineRig();

@@ -67,6 +67,30 @@ public class ClothesTests
     }
 
     [Theory]
+    [InlineData("dragon")]
+    [InlineData("tiger")]
+    [InlineData("dino")]
+    public void A_suit_with_its_own_tail_shows_that_tail_on_a_stand_and_while_carried(string outfit)
+    {
+        var (run, _) = Wings();
+        var stand = run.Find("YijiaClothes_1");
+        Assert.True(stand.GetComponent<SetClothes>()!.ChangeClothes(outfit));
+        var onStand = PartOf(stand, BodyEnum.CTail)!;
+        Assert.NotNull(onStand.Sprite);
+        Assert.True(onStand.Node.ActiveInHierarchy && onStand.Enabled, "the suit's tail shows on the stand");
+
+        // Picked up, the outfit under the finger wears the tail too.
+        var from = PlaceRun.CentreOf(stand.FindChild("Body")!);
+        run.Down(from);
+        run.MoveTo(from, from + new Vector2(-1.5f, 0.5f), 10);
+        var carried = run.World.FindComponents<DragedClothes>().Single(d => d.Node.ActiveInHierarchy);
+        var tail = PartOf(carried.Node, BodyEnum.CTail)!;
+        Assert.NotNull(tail.Sprite);
+        Assert.True(tail.Node.ActiveInHierarchy && tail.Enabled, "the suit's tail shows while carried");
+        run.Up();
+    }
+
+    [Theory]
     [InlineData("nosuchoutfit", "no pictures")]
     [InlineData("uncharted", "not in the clothes-offset table")]
     public void Clothes_without_pictures_or_offsets_are_refused_and_the_animal_keeps_its_clothes(string outfit, string said)

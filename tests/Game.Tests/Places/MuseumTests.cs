@@ -255,6 +255,22 @@ public class MuseumTests
     }
 
     [Fact]
+    public void Taps_faster_than_the_fossil_eggs_shake_leave_it_where_it_rests()
+    {
+        var run = Museum(MuseumExhibits.X("Museum_Egg"));
+        var egg = run.Find("Museum_Egg");
+        var rest = egg.LocalPosition;
+        var at = PlaceRun.CentreOf(egg);
+        for (int tap = 0; tap < egg.ChildCount; tap++)
+        {
+            run.Tap(at);
+            run.Seconds(0.08);
+        }
+        run.Seconds(0.5);
+        Assert.Equal(rest, egg.LocalPosition);
+    }
+
+    [Fact]
     public void The_museums_stand_looks_shy_undressed_and_happy_dressed_again()
     {
         var run = Museum(MuseumExhibits.X("Museum_Yijia"));

@@ -1,5 +1,5 @@
 #!/usr/bin/env python3
-"""Writes the twelve egg designs, the twelve baby dragons that hatch from them (as parts plus a rig), the
+"""Writes the thirteen egg designs, the thirteen baby dragons that hatch from them (as parts plus a rig), the
 hatching house's props and the pieces of the found-egg glow and the speed-up show.
 
     python3 tools/art/eggs/make.py              # write all pictures and rigs
@@ -8,7 +8,7 @@ hatching house's props and the pieces of the found-egg glow and the speed-up sho
 It reuses the egg and dragon drawing of tools/art/food/dragons.py: an egg is a colour, a pattern colour and
 a pattern; a dragon is a body colour, belly, horns, accent, wings, blush, a head style and a mouth. The first
 six eggs and the first three dragons are the ones the loading screen already shows; they come out the same.
-Egg N (0-11) hatches into dragon dyoul(N+1). The three growth stages are one set of parts posed and scaled
+Egg N (0-12) hatches into dragon dyoul(N+1). The three growth stages are one set of parts posed and scaled
 differently by the game (see src/Content/Eggs/EggRigs.cs).
 """
 import json
@@ -39,10 +39,11 @@ MORE_EGGS = [
     ('#6a7cf0', '#bff3ff', 'waves'),
     ('#ffb347', '#c25ad6', 'zigzag'),
     ('#d99bf5', '#ffffff', 'spots'),
+    ('#ffe9c7', '#ff7a59', 'stripes'),
 ]
 EGGS = dragons.EGGS[:6] + MORE_EGGS
 
-# the dragons hatching from eggs 3-11 (dyoul1-3 hatch from eggs 0-2 and are drawn by dragons.py)
+# the dragons hatching from eggs 3-12 (dyoul1-3 hatch from eggs 0-2 and are drawn by dragons.py)
 MORE_DRAGONS = [
     dict(name='dyoul4', egg=3, body='#4aa2f0', belly='#fff6c0', horn='#fff07a', accent='#ffd23a',
          wing='#a8d8ff', blush='#ff9ac0', style='crest', mouth='grin'),
@@ -62,6 +63,8 @@ MORE_DRAGONS = [
          wing='#ffd69a', blush='#ff7f8f', style='curls', mouth='smile_o'),
     dict(name='dyoul12', egg=11, body='#c98bf0', belly='#fff0ff', horn='#ffffff', accent='#5ad0f0',
          wing='#e8ccff', blush='#ff9ad0', style='tuft', mouth='grin'),
+    dict(name='dyoul13', egg=12, body='#ff9a76', belly='#fff4e6', horn='#fff6e0', accent='#5ad0f0',
+         wing='#ffd0bf', blush='#ff6f9f', style='crest', mouth='smile'),
 ]
 
 
@@ -72,7 +75,7 @@ def write_json(path, data):
 
 
 def build():
-    # the shared drawing reads its egg table by index; give it all twelve
+    # the shared drawing reads its egg table by index; give it all of them
     dragons.EGGS[:] = EGGS
     groups = [('eggs', [dragons.egg(i) for i in range(6, len(EGGS))])]
     rigs = []
@@ -105,7 +108,7 @@ def previews(groups, rigs):
     food_make.sheet(os.path.join(PREVIEWS, 'house.svg'), 'house', [p.name for p in groups[-1][1]], cols=5,
                     cell=(260, 260))
     all_rigs = []
-    for n in ['dyoul%d' % i for i in range(1, 13)]:
+    for n in ['dyoul%d' % i for i in range(1, len(EGGS) + 1)]:
         with open(os.path.join(ART, 'Dragons', n, 'rig.json')) as f:
             all_rigs.append(json.load(f))
     food_make.dragon_sheet(os.path.join(PREVIEWS, 'dragons.svg'), all_rigs, zoom=0.8)

@@ -32,7 +32,8 @@ public static class MineFurniture
     public static readonly string[] DragonRigNames = { "dyoul1", "dyoul2", "dyoul3" };
     /// <summary>The egg kept in the cage with the dragons (found like the hidden eggs once the cage opens).</summary>
     public const float EggX = 31.45f;
-    public const int CageEggIndex = 11;
+    /// <summary>The caged egg's design, its own (the first run's egg is 11, recorded as found by the first run).</summary>
+    public const int CageEggIndex = 12;
 
     /// <summary>Where each diamond lies at start ("BehindWall" for the one uncovered by the wall, "Rock"
     /// for the one on the ledge), and where each holder stands relative to the flower.</summary>

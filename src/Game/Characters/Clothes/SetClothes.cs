@@ -143,8 +143,16 @@ public sealed class SetClothes : Component
         for (int i = 0; i < _partNodes.Length; i++) _partNodes[i] = FindHelper.FindChild(Node, ((BodyEnum)i).ToString());
     }
 
-    /// <summary>The direct child "Tail", else a "Tail" deeper down (an animal's tail hangs from its body).</summary>
-    private Node? FindOwnTail() => Node.FindChild("Tail") ?? FindHelper.FindChild(Node, "Tail");
+    /// <summary>The direct child "Tail"; else, for an animal whose tail hangs from its body, a "Tail" deeper
+    /// down that shows a picture of its own. A stand's or a carried outfit's "Tail" limb shows no picture:
+    /// it only carries the clothes' tail, so it is no own tail and is never hidden.</summary>
+    private Node? FindOwnTail()
+    {
+        var direct = Node.FindChild("Tail");
+        if (direct != null) return direct;
+        var deeper = FindHelper.FindChild(Node, "Tail");
+        return deeper?.GetComponent<SpriteRenderer>()?.Sprite != null ? deeper : null;
+    }
 
     /// <summary>The clothes' tail is drawn on the figure's tail (so it wags with it): hiding the own tail
     /// switches off its picture only, not the object that carries the clothes' tail.</summary>

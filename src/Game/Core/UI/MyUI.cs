@@ -64,8 +64,18 @@ public sealed class MyUI : MonoSingleton<MyUI>
             return;
         }
         bigMap?.SetActive(_place == SceneNameType.Main);
-        backBtn?.SetActive(_place != SceneNameType.Main);
+        backBtn?.SetActive(_place != SceneNameType.Main && !_backHeld);
         collectEggBtn?.SetActive(_place != SceneNameType.CollectEgg);
+    }
+
+    private bool _backHeld;
+
+    /// <summary>The first-run guide keeps the back button away until it points at it (a back button in
+    /// sight that does nothing, or leaves mid-guide, would lead the child astray).</summary>
+    public void HoldBackButton(bool held)
+    {
+        _backHeld = held;
+        Refresh();
     }
 
     /// <summary>The map covers the screen: the buttons go away while it is shown and come back after.</summary>

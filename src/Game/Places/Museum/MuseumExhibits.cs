@@ -91,6 +91,8 @@ public sealed class Museum_Egg : TouchItem
     public Sprite[] diamonds = Array.Empty<Sprite>();
 
     private bool _started;
+    private System.Numerics.Vector3 _rest;
+    private Tween? _shake;
 
     public Museum_Egg() => SlidMoveCam = false;
 
@@ -98,6 +100,7 @@ public sealed class Museum_Egg : TouchItem
     {
         if (_started) return;
         _started = true;
+        _rest = Node.LocalPosition;
         var diamond = FindHelper.FindChild(Node, "Diamond")?.GetComponent<SpriteRenderer>();
         if (diamond != null && diamonds.Length > 0) diamond.Sprite = diamonds[World.Random.Range(0, diamonds.Length)];
         MyOnTouchClick += Crack;
@@ -110,7 +113,11 @@ public sealed class Museum_Egg : TouchItem
         Node.GetChild(clickTimes).SetActive(true);
         Node.GetChild(clickTimes - 1).SetActive(false);
         AudioManager.Instances.PlaySound(SoundType.clickBoli);
-        Node.ShakePosition(0.3f, 0.06f, 20, 90f, true);
+        // Each shake starts from where the egg rests: a tap during a shake must not shake from a
+        // displaced point, or quick taps would walk the egg away.
+        _shake?.Kill();
+        Node.LocalPosition = _rest;
+        _shake = Node.ShakePosition(0.3f, 0.06f, 20, 90f, true);
     }
 }
 
