@@ -12,6 +12,7 @@ namespace DragonIsland.Host.Tests;
 /// where there is a display and xdotool (CI installs it).
 /// </summary>
 [Trait("Category", "Smoke")]
+[Collection("windows")]
 public class WindowClickTests
 {
     private readonly ITestOutputHelper _out;
@@ -78,7 +79,7 @@ public class WindowClickTests
                 Assert.True(DateTime.UtcNow < until, "no first frame in 90 s");
                 Thread.Sleep(100);
             }
-            var (found, id) = Run(xdotool, "search", "--sync", "--name", "^Dragon Island$");
+            var (found, id) = Run(xdotool, "search", "--sync", "--pid", game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture), "--name", "^Dragon Island$");
             Assert.True(found == 0, id);
             var window = id.Split('\n', StringSplitOptions.RemoveEmptyEntries)[0].Trim();
             // The game may still be settling its first frames; a click that finds it not ready is tried

@@ -23,6 +23,7 @@ public sealed class WindowFactAttribute : FactAttribute
 /// DRAGONISLAND_SHOTS to a folder to keep the screenshots.
 /// </summary>
 [Trait("Category", "Smoke")]
+[Collection("windows")]
 public class WindowSmokeTests
 {
     public static readonly string[] Places = { "Main", "Cinema", "CollectEgg", "DiningRoom", "Mine", "Museum", "Gejuyuan" };
@@ -185,3 +186,8 @@ public class WindowSmokeTests
         return seen.Count;
     }
 }
+
+/// <summary>The windowed tests share one display: they run one after another, so a search for the
+/// game's window by its title finds the window of the test that started it.</summary>
+[CollectionDefinition("windows", DisableParallelization = true)]
+public sealed class WindowsCollection { }
