@@ -17,9 +17,10 @@ public class MonkeyTests(ITestOutputHelper output)
     private static readonly HashSet<string> Open = new() { "drift" };
 
     /// <summary>The runs from the start screen are shorter: what they add is the way in and a first run
-    /// begun there; the long runs of bench/Monkey play the rest.</summary>
+    /// begun there; the long runs of bench/Monkey play the rest. (Their time is the others': the start
+    /// screen's first seconds are slow on a loaded machine; a quiet one plays them in some 5 s.)</summary>
     private const int StartScreenEvents = 10_000;
-    private static readonly TimeSpan StartScreenBudget = TimeSpan.FromSeconds(8);
+    private static readonly TimeSpan StartScreenBudget = Budget;
 
     [Theory]
     [InlineData(1UL, false, false)]
