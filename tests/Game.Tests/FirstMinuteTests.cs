@@ -73,4 +73,22 @@ public class FirstMinuteTests
         run.Tap(egg);
         Assert.True(FindedDandan.Instances.Node.ActiveSelf);
     }
+
+    [Fact]
+    public void The_guides_bubble_shows_the_first_egg_and_in_the_egg_house_the_baby_of_the_colour_on_seat_1()
+    {
+        var run = PlaceWorldRun.Start();
+        var bubble = Leader.Instances.paopaotu!;
+        string? Shows(string part) => bubble.UAC!.GetSlot(part)!.Renderer.Sprite?.Name;
+        int first = run.Find("Main/FirstIn_Dandan").GetComponent<FirstIn_Dandan>()!.displayIndex;
+        Assert.Equal($"Dragons/Egg_{first}", Shows("Egg"));
+
+        run.Root.CollectDanDan(7); // the egg that lies on seat 1
+        run.Root.LoadSceneAsync(SceneNameType.CollectEgg, true);
+        run.Wait(5.1);
+        Assert.Equal(SceneNameType.CollectEgg, run.Active);
+        Assert.Equal(7, run.Data.eachSeatDatas[1].dandanDisplayIndex);
+        Assert.Equal("Dragons/Egg_7", Shows("Egg"));
+        Assert.Equal("Dragons/dyoul8/Head", Shows("Baby"));
+    }
 }
