@@ -4,7 +4,8 @@ using DragonIsland.Game.Tests.Monkey;
 
 // The long monkey run: one place world played by the seeded monkey for many events, with its figures
 // (events per second, changes of place, objects, faults) every --every events and at the end.
-//   dotnet run -c Release --project bench/Monkey -- [--events N] [--seed N] [--every N] [--finished]
+//   dotnet run -c Release --project bench/Monkey -- [--events N] [--seed N] [--every N] [--finished] [--start-screen]
+// (--start-screen: the game opens at its start screen and the monkey plays its way in.)
 // The soak: random play for MINUTES of game time in this one process, sampling resident memory, the
 // managed heap and frame times every SAMPLE game minutes to FILE (one line each, flushed), then the
 // slopes after the first ten minutes.
@@ -13,7 +14,7 @@ using DragonIsland.Game.Tests.Monkey;
 // (compiling, tiering) is over within the first ten game minutes as it would be in a child's hands.
 long events = 1_000_000, every = 100_000;
 ulong seed = 1;
-bool finished = false;
+bool finished = false, startScreen = false;
 double soakMinutes = 0, sampleMinutes = 2, pace = 0;
 string? logPath = null;
 for (int i = 0; i < args.Length; i++)
@@ -24,12 +25,13 @@ for (int i = 0; i < args.Length; i++)
         case "--seed": seed = ulong.Parse(args[++i], CultureInfo.InvariantCulture); break;
         case "--every": every = long.Parse(args[++i], CultureInfo.InvariantCulture); break;
         case "--finished": finished = true; break;
+        case "--start-screen": startScreen = true; break;
         case "--soak": soakMinutes = double.Parse(args[++i], CultureInfo.InvariantCulture); break;
         case "--sample": sampleMinutes = double.Parse(args[++i], CultureInfo.InvariantCulture); break;
         case "--log": logPath = args[++i]; break;
         case "--pace": pace = double.Parse(args[++i], CultureInfo.InvariantCulture); break;
         default:
-            Console.Error.WriteLine("usage: MonkeyBench [--events N] [--seed N] [--every N] [--finished] [--soak MINUTES [--sample MINUTES] [--log FILE] [--pace N]]");
+            Console.Error.WriteLine("usage: MonkeyBench [--events N] [--seed N] [--every N] [--finished] [--start-screen] [--soak MINUTES [--sample MINUTES] [--log FILE] [--pace N]]");
             return 2;
     }
 }
@@ -47,10 +49,10 @@ if (finished)
     saved = SaveText.Write(d);
 }
 
-var monkey = new MonkeyRun(seed, saved) { Pace = pace };
+var monkey = new MonkeyRun(seed, saved, startScreen) { Pace = pace };
 if (soakMinutes > 0) return DragonIsland.Bench.Soak.Run(monkey, soakMinutes, sampleMinutes, logPath);
 var namesAtStart = monkey.ObjectNames();
-Console.WriteLine($"monkey: seed {seed}, {events:N0} events, {(finished ? "after the first run" : "a new machine")}");
+Console.WriteLine($"monkey: seed {seed}, {events:N0} events, {(finished ? "after the first run" : "a new machine")}{(startScreen ? ", from the start screen" : "")}");
 var report = monkey.Report;
 while (report.Events < events)
 {

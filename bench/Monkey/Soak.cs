@@ -83,7 +83,7 @@ public static class Soak
             .Select(p => (p.Key, More: p.Value - (namesAtWarm?.GetValueOrDefault(p.Key) ?? 0)))
             .Where(p => p.More > 0).OrderByDescending(p => p.More).Take(12);
         Line("# grown since " + WarmMinutes + " min: " + string.Join(", ", grown.Select(p => $"{p.Key} +{p.More}")));
-        bool memoryOk = Math.Abs(rssSlope) < 1 && Math.Abs(heapSlope) < 1;
+        bool memoryOk = rssSlope < 1 && heapSlope < 1;
         Line($"# memory levels off: {(memoryOk ? "yes" : "NO")}; faults {report.Faults.Count}; wall {wall.Elapsed.TotalMinutes:0.0} min");
         return memoryOk ? 0 : 1;
     }

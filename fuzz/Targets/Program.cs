@@ -16,8 +16,11 @@ namespace DragonIsland.Fuzz;
 ///
 ///   DragonIsland.Fuzz TARGET            run under afl-fuzz (SharpFuzz's out-of-process loop)
 ///   DragonIsland.Fuzz TARGET FILE...    run each file once and say which fail (replaying a corpus or a crash)
+///   DragonIsland.Fuzz smoke SECONDS CORPUS TARGET [SAVE]   the corpus and random mutations of it for a
+///                                       fixed time, without the fuzzer (the build's short run; see Smoke)
+///   DragonIsland.Fuzz make-recordings FOLDER   writes the recordings of the corpus
 ///
-/// TARGET is record, prefs, script, cmdline, clothes or promotion.
+/// TARGET is record, prefs, script, cmdline, clothes, promotion, recording or album.
 /// </summary>
 public static class Program
 {
@@ -29,10 +32,19 @@ public static class Program
         ["cmdline"] = Checks.CommandLine,
         ["clothes"] = Checks.Clothes,
         ["promotion"] = Checks.Promotion,
+        ["recording"] = Checks.Recording,
+        ["album"] = Checks.Album,
     };
 
     public static int Main(string[] args)
     {
+        if (args is ["smoke", var seconds, var corpus, var name, ..] && Targets.TryGetValue(name, out var smoked))
+            return Smoke.Run(name, smoked, corpus, double.Parse(seconds, System.Globalization.CultureInfo.InvariantCulture), args.Length > 4 ? args[4] : null);
+        if (args is ["make-recordings", var folder])
+        {
+            Checks.MakeRecordings(folder);
+            return 0;
+        }
         if (args.Length == 0 || !Targets.TryGetValue(args[0], out var target))
         {
             Console.Error.WriteLine("usage: DragonIsland.Fuzz " + string.Join("|", Targets.Keys) + " [FILE...]");
@@ -140,13 +152,13 @@ public static class Checks
     }
 
     /// <summary>The clothes-offset table: a bad text or entry is a problem line, never an exception;
-    /// every entry kept has six finite points; the table written reads back without a problem to the
+    /// every entry kept has six finite points within a figure's reach; the table written reads back without a problem to the
     /// same text.</summary>
     public static void Clothes(byte[] data)
     {
         var table = SavePos.Parse(Text(data), out _);
         foreach (var (name, points) in table.AllClothesPos)
-            if (points.Count != 6 || points.Any(p => !float.IsFinite(p.X) || !float.IsFinite(p.Y)))
+            if (points.Count != 6 || points.Any(p => !float.IsFinite(p.X) || !float.IsFinite(p.Y) || MathF.Abs(p.X) > SavePos.MaxOffset || MathF.Abs(p.Y) > SavePos.MaxOffset))
                 throw new PropertyBrokenException($"the entry \"{name}\" was kept with {points.Count} points: {string.Join(" ", points)}");
         var written = SavePos.ToJson(table);
         var back = SavePos.Parse(written, out var problem);
@@ -154,6 +166,77 @@ public static class Checks
         if (back.AllClothesPos.Count != table.AllClothesPos.Count) throw new PropertyBrokenException($"{table.AllClothesPos.Count} entries written, {back.AllClothesPos.Count} read back");
         var again = SavePos.ToJson(back);
         if (again != SavePos.ToJson(SavePos.Parse(again, out _))) throw new PropertyBrokenException($"a written table changes when read back:\n{again}");
+    }
+
+    /// <summary>A bare world the recordings are played into (only its input, clock and screen are fed).</summary>
+    private static readonly Lazy<World> ReplayWorld = new(() => new World(new WorldOptions { ClockStart = new DateTimeOffset(2026, 1, 2, 10, 0, 0, TimeSpan.Zero) }));
+
+    /// <summary>A recording of play: a file that is not one is refused with a <see cref="RecordingException"/>;
+    /// one whose start reads plays without an exception, as many frames as its summary counts, and says
+    /// it is damaged exactly when its summary does.</summary>
+    public static void Recording(byte[] data)
+    {
+        RecordingSummary summary;
+        try { summary = PlayReplayer.Summarize(data); }
+        catch (RecordingException) { return; }
+        if (summary.Frames < 0 || !double.IsFinite(summary.Seconds) || summary.Seconds < 0)
+            throw new PropertyBrokenException($"a summary of {summary.Frames} frames and {summary.Seconds} s");
+        var replayer = PlayReplayer.Open(data);
+        var world = ReplayWorld.Value;
+        long frames = 0;
+        while (replayer.StepFrame(world, _ => { })) frames++;
+        if (frames != summary.Frames) throw new PropertyBrokenException($"{frames} frames played, {summary.Frames} in the summary");
+        if ((replayer.Damage == null) != (summary.Damage == null))
+            throw new PropertyBrokenException($"damage played \"{replayer.Damage}\", in the summary \"{summary.Damage}\"");
+    }
+
+    /// <summary>Writes recordings of every kind of record to <paramref name="folder"/> (the corpus).</summary>
+    public static void MakeRecordings(string folder)
+    {
+        Directory.CreateDirectory(folder);
+        foreach (var (name, frames) in new[] { ("short", 12), ("blocks", 95) })
+        {
+            var world = new World(new WorldOptions { Seed = 5, ClockStart = new DateTimeOffset(2026, 3, 1, 9, 0, 0, TimeSpan.FromHours(2)) });
+            var output = new MemoryStream();
+            var rec = PlayRecorder.Start(world, output, "1.0.0", new Dictionary<string, string> { ["language"] = "English" }, seed: 5);
+            var rng = new Random(3);
+            for (int i = 0; i < frames; i++)
+            {
+                if (i % 7 == 0) world.Input.FingerDown(i % 3, new System.Numerics.Vector2(rng.Next(0, 1920), rng.Next(0, 1080)));
+                if (i % 7 is 1 or 2) world.Input.FingerMove(i % 3, new System.Numerics.Vector2(rng.Next(0, 1920) + 0.0625f, rng.Next(0, 1080) / 3f));
+                if (i % 7 == 4) world.Input.FingerUp(i % 3, new System.Numerics.Vector2(rng.Next(-5, 1925), 7));
+                if (i % 11 == 5) world.Input.FingerCancel(1);
+                if (i % 13 == 8) world.Input.LiftAll();
+                if (i % 9 == 3) world.Input.KeyPressed("Escape");
+                if (i == 6) ((VirtualWallClock)world.WallClock).Set(new DateTimeOffset(2026, 3, 2, 7, 30, 0, TimeSpan.FromHours(-5)));
+                if (i == 8) world.Screen.SetSize(1280, 720);
+                world.Step(i % 3 == 0 ? 1.0 / 60.0 : i % 3 == 1 ? 67 / 4000.0 : 0.0123456789);
+            }
+            rec.Dispose();
+            File.WriteAllBytes(Path.Combine(folder, name + RecordingFormat.FileExtension), output.ToArray());
+        }
+    }
+
+    private static readonly string Photos = Path.Combine(Directory.Exists("/dev/shm") ? "/dev/shm" : Path.GetTempPath(),
+        "di-fuzz-photos-" + Environment.ProcessId, DragonIsland.Game.Keepsakes.PhotoAlbum.FolderName);
+
+    /// <summary>The photo album's folder: the input's first line is a file's name (kept to one name, no
+    /// separators), the rest its bytes. Listing the folder and telling when each photo was taken never
+    /// throws, and the time shown is always in its one form ("2027-01-04 10.15.02").</summary>
+    public static void Album(byte[] data)
+    {
+        Directory.CreateDirectory(Photos);
+        foreach (var f in Directory.GetFiles(Photos)) File.Delete(f);
+        int cut = Array.IndexOf(data, (byte)'\n');
+        var name = Contain(Text(cut < 0 ? data : data[..cut])).Trim('\0');
+        try { File.WriteAllBytes(Path.Combine(Photos, name.Length == 0 ? "photo-.png" : name), cut < 0 ? Array.Empty<byte>() : data[(cut + 1)..]); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException) { return; }
+        foreach (var photo in DragonIsland.Game.Keepsakes.PhotoAlbum.List(Photos))
+        {
+            var taken = DragonIsland.Game.Keepsakes.PhotoAlbum.TakenAt(photo.FullName);
+            if (taken.Length != 19 || taken[4] != '-' || taken[10] != ' ' || taken[13] != '.')
+                throw new PropertyBrokenException($"the photo \"{photo.Name}\" shows the time \"{taken}\"");
+        }
     }
 
     /// <summary>The cross-promotion server's answer (and the same bytes as a picture): refused with a

@@ -534,8 +534,16 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
             _drawer.WarmUpMasks();
         }
         var pp = GraphicsDevice.PresentationParameters;
-        if (_world.Beneath is { } beneath) LastDraw = DrawBeneath(beneath, pp.BackBufferWidth, pp.BackBufferHeight);
-        else LastDraw = _drawer.DrawWorld(_world, pp.BackBufferWidth, pp.BackBufferHeight);
+        if (_world.Beneath is { } beneath)
+        {
+            LastDraw = DrawBeneath(beneath, pp.BackBufferWidth, pp.BackBufferHeight);
+            _drawer.ForgetKeptFrame();
+        }
+        else
+        {
+            LastDraw = _drawer.DrawWindow(_world, pp.BackBufferWidth, pp.BackBufferHeight);
+            if (WorldDrawer.CheckFrames) _drawer.CheckAgainstWhole(_world, pp.BackBufferWidth, pp.BackBufferHeight);
+        }
         if (_options.StatsFile != null)
         {
             long allocated = GC.GetAllocatedBytesForCurrentThread();
@@ -767,6 +775,21 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
             steadyFrameMsMedian = SteadyWallMedian(),
             steadyCpuMsPerFrame = SteadyCpuPerFrame(),
             cores = Environment.ProcessorCount,
+            // The kept frame: frames drawn whole and in part, the screens drawn again per frame, and
+            // (DRAGONISLAND_CHECK_FRAME=1) how it compared with whole drawings.
+            keptFrame = _drawer == null ? null : new
+            {
+                whole = _drawer.WholeFrames,
+                part = _drawer.PartFrames,
+                keptAgain = _drawer.KeptAgain,
+                // Screens of the world drawn per frame (a whole frame is one).
+                screensPerFrame = (_drawer.RedrawnScreens + _drawer.WholeFrames + _drawer.KeptAgain) / Math.Max(1, _drawer.WholeFrames + _drawer.PartFrames + _drawer.KeptAgain),
+                wholeBecause = new { forced = _drawer.WholeReasons.forced, first = _drawer.WholeReasons.first, view = _drawer.WholeReasons.view, items = _drawer.WholeReasons.items },
+                checkedFrames = _drawer.FramesChecked,
+                differing = _drawer.FramesDiffering,
+                mostPixels = _drawer.MostPixelsDiffering,
+                largest = _drawer.LargestDifference,
+            },
             exitingAtUnixMs = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds(),
             frameLog = new
             {

@@ -153,6 +153,15 @@ internal static unsafe class SdlNative
     private static nint Export(string name) =>
         Library != 0 && NativeLibrary.TryGetExport(Library, name, out var f) ? f : 0;
 
+    /// <summary>The address of a GL function of the current context (0 when unknown).</summary>
+    public static nint GlFunction(string name)
+    {
+        var get = (delegate* unmanaged<byte*, nint>)Export("SDL_GL_GetProcAddress");
+        if (get == null) return 0;
+        var bytes = System.Text.Encoding.ASCII.GetBytes(name + "\0");
+        fixed (byte* p = bytes) return get(p);
+    }
+
     public static bool CanWatch => AddWatch != null && DelWatch != null;
 
     /// <summary>Sends every queued event to <paramref name="feed"/> (one feed at a time).</summary>

@@ -43,9 +43,10 @@ public sealed class WorldDrawer : IDisposable
     {
         _device = device;
         _batch = new DrawBatch(device);
-        _textAtlas = new TextAtlas(device) { BeforeReset = _batch.Flush };
+        _textAtlas = new TextAtlas(device) { BeforeReset = BeforeTextReset };
         _white = new Texture2D(device, 1, 1);
         _white.SetData(new[] { XnaColor.White });
+        _batch.White = _white;
         _checker = new Texture2D(device, 8, 8);
         var check = new XnaColor[64];
         for (int i = 0; i < 64; i++) check[i] = ((i % 8) / 2 + (i / 8) / 2) % 2 == 0 ? new XnaColor(255, 0, 255) : XnaColor.White;
@@ -96,22 +97,232 @@ public sealed class WorldDrawer : IDisposable
     {
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
         _batch.DrawCalls = 0;
+        int items = DrawCameras(world, width, height);
+        _batch.Flush();
+        double ms = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        return new DrawStats(_batch.DrawCalls, items, ms);
+    }
+
+    private int DrawCameras(World world, int width, int height)
+    {
         _textAtlas.BeginFrame();
         _art.BeginFrame();
         if (_videos.Count > 0) UploadVideos();
         int items = 0;
         bool cleared = false;
         world.Rendering.CamerasInOrder(_cameras);
-        foreach (var cam in _cameras)
+        for (int k = 0; k < _cameras.Count; k++)
         {
+            var cam = _cameras[k];
             if (!cam.DrawsToScreen || !cam.IsActiveAndEnabled) continue;
+            _cameraOrdinal = k;
             items += DrawCamera(cam, width, height, cam.ClearsScreen || !cleared);
             cleared = true;
         }
-        if (!cleared) _device.Clear(XnaColor.Black);
+        if (!cleared) _batch.Clear(ClearOptions.Target | ClearOptions.DepthBuffer | ClearOptions.Stencil, XnaColor.Black);
+        return items;
+    }
+
+    // ---- the kept frame ----
+
+    private readonly FrameKeeper _keeper = new();
+    private RenderTarget2D? _kept;
+    /// <summary>The kept frame holds the last frame (it was drawn there, whole or in part).</summary>
+    private bool _keptValid;
+    /// <summary>The last frame shown was the kept frame (not drawn straight to the screen).</summary>
+    private bool _shownKept;
+    /// <summary>The GL framebuffer the kept frame is drawn into (0: not known yet).</summary>
+    private uint _keptFramebuffer;
+    /// <summary>The frame being recorded must be drawn whole (the text page was cleared in it).</summary>
+    private bool _wholeFrame;
+    /// <summary>The frame being recorded writes sprite masks into the stencil.</summary>
+    private bool _maskedFrame;
+    private int _cameraOrdinal;
+
+    /// <summary>Whether the window keeps its last frame and draws again only where it changed (on by
+    /// default; DRAGONISLAND_KEEP_FRAME=0 draws every frame whole).</summary>
+    public bool KeepFrame { get; set; } = Environment.GetEnvironmentVariable("DRAGONISLAND_KEEP_FRAME") != "0";
+
+    /// <summary>Since start (for the stats): frames drawn whole to the screen, frames kept and drawn in
+    /// part (and the screens drawn again over them), frames drawn whole into the kept frame to start
+    /// keeping again.</summary>
+    public long WholeFrames { get; private set; }
+    public long PartFrames { get; private set; }
+    public double RedrawnScreens { get; private set; }
+    public long KeptAgain { get; private set; }
+
+    /// <summary>The kept frame: the window's last frame as drawn (null until one is kept).</summary>
+    internal RenderTarget2D? KeptFrame => _kept;
+
+    /// <summary>Why frames were drawn whole: the drawer asked (new art, the text page cleared), no kept
+    /// frame, a camera's view changed, the items (order, or most of the screen).</summary>
+    public (int forced, int first, int view, int items) WholeReasons => (_keeper.WholeForced, _keeper.WholeFirst, _keeper.WholeView, _keeper.WholeItems);
+
+    /// <summary>
+    /// Draws the window's frame into the back buffer. What every item of the draw lists would draw is
+    /// recorded first and compared with the last frame's record (<see cref="FrameKeeper"/>). When little
+    /// changed, the frame is kept in a render target and drawn again only in the rectangles where
+    /// something changed (each cleared and drawn through every item, clipped to it, so its pixels are
+    /// those a whole frame would have there), and the kept frame is copied to the screen. Otherwise
+    /// (a pan, a change of camera or window size, new art on the GPU, items that changed their order,
+    /// much of the screen moving) the frame is drawn whole straight to the screen, as without keeping:
+    /// the copy costs about what an opaque layer over the screen costs, so keeping pays only while most
+    /// of the screen stands still.
+    /// </summary>
+    public DrawStats DrawWindow(World world, int width, int height)
+    {
+        if (!KeepFrame)
+        {
+            if (_kept != null)
+            {
+                _kept.Dispose();
+                _kept = null;
+                _keptValid = false;
+                _keeper.Forget();
+            }
+            return DrawWorld(world, width, height);
+        }
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        _batch.DrawCalls = 0;
+        _wholeFrame = false;
+        _maskedFrame = false;
+        _keeper.Begin(FrameKeeper.Mix((ulong)width, (ulong)height));
+        _batch.BeginRecording(width, height);
+        int items = DrawCameras(world, width, height);
         _batch.Flush();
+        var work = _art.FrameWork;
+        // New or changed art on the GPU (or art gone) may change pixels no item's print shows.
+        bool artChanged = work.Uploads > 0 || work.TexturesMade > 0 || work.TexturesReused > 0 || work.Unloaded > 0 || work.Installed > 0 || work.LoadedNow > 0;
+        // The kept frame has no stencil (8 MB less at 1080p): a frame with sprite masks is drawn whole.
+        bool whole = _keeper.Decide(width, height, _wholeFrame || artChanged || _maskedFrame);
+        if (whole)
+        {
+            // Straight to the screen; the kept frame is behind from here on.
+            _batch.Replay(null);
+            _keptValid = false;
+            WholeFrames++;
+        }
+        else
+        {
+            if (_kept == null || _kept.Width != width || _kept.Height != height)
+            {
+                _kept?.Dispose();
+                _kept = new RenderTarget2D(_device, width, height, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
+                _keptFramebuffer = 0;
+                _keptValid = false;
+            }
+            _device.SetRenderTarget(_kept);
+            if (_keptFramebuffer == 0) _keptFramebuffer = FrameCopy.Bound();
+            if (_keptValid)
+            {
+                _batch.Replay(_keeper.Dirty);
+                PartFrames++;
+                long area = 0;
+                foreach (var r in _keeper.Dirty) area += r.Area;
+                RedrawnScreens += area / ((double)width * height);
+            }
+            else
+            {
+                // Little changes now: keep this frame, drawn whole, for the next ones.
+                _batch.Replay(null);
+                _keptValid = true;
+                KeptAgain++;
+            }
+            _device.SetRenderTarget(null);
+            if (!FrameCopy.ToBackBuffer(_keptFramebuffer, width, height)) _batch.Blit(_kept, width, height);
+        }
+        _shownKept = !whole;
         double ms = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         return new DrawStats(_batch.DrawCalls, items, ms);
+    }
+
+    /// <summary>Checks of the kept frame (DRAGONISLAND_CHECK_FRAME=1): frames compared with a whole
+    /// drawing of the same world, frames where some pixel differs by more than <see cref="CheckTolerance"/>
+    /// levels in a channel, the most such pixels in one frame and the largest difference seen.</summary>
+    public int FramesChecked { get; private set; }
+    public int FramesDiffering { get; private set; }
+    public int MostPixelsDiffering { get; private set; }
+    public int LargestDifference { get; private set; }
+    public const int CheckTolerance = 2;
+    public static readonly bool CheckFrames = Environment.GetEnvironmentVariable("DRAGONISLAND_CHECK_FRAME") == "1";
+    private RenderTarget2D? _checkTarget;
+    private byte[] _onScreen = Array.Empty<byte>(), _whole = Array.Empty<byte>();
+
+    /// <summary>Compares what the back buffer shows (after <see cref="DrawWindow"/>) with the same world
+    /// drawn whole off screen, pixel by pixel, when the frame shown was the kept one (a frame drawn straight
+    /// to the screen is drawn as ever; the screen's rows run the other way from a render target's, so an
+    /// edge lying exactly on pixel centres may fall to the other pixel). Slow: for checking only.</summary>
+    public void CheckAgainstWhole(World world, int width, int height)
+    {
+        if (!_shownKept) return;
+        int n = width * height * 4;
+        if (_onScreen.Length != n) { _onScreen = new byte[n]; _whole = new byte[n]; }
+        _device.GetBackBufferData(_onScreen);
+        if (_checkTarget == null || _checkTarget.Width != width || _checkTarget.Height != height)
+        {
+            _checkTarget?.Dispose();
+            _checkTarget = new RenderTarget2D(_device, width, height, false, SurfaceFormat.Color, DepthFormat.Depth24Stencil8);
+        }
+        _device.SetRenderTarget(_checkTarget);
+        int calls = _batch.DrawCalls;
+        DrawWorld(world, width, height);
+        _batch.DrawCalls = calls;
+        _device.SetRenderTarget(null);
+        _checkTarget.GetData(_whole);
+        int differing = 0, largest = 0;
+        var where = default(PixelRect);
+        for (int i = 0; i < n; i += 4)
+        {
+            int d = Math.Max(Math.Abs(_onScreen[i] - _whole[i]), Math.Max(Math.Abs(_onScreen[i + 1] - _whole[i + 1]), Math.Abs(_onScreen[i + 2] - _whole[i + 2])));
+            if (d > largest) largest = d;
+            if (d <= CheckTolerance) continue;
+            differing++;
+            int x = i / 4 % width, y = i / 4 / width;
+            where = where.Union(new PixelRect(x, y, x + 1, y + 1));
+        }
+        FramesChecked++;
+        if (differing > 0) FramesDiffering++;
+        MostPixelsDiffering = Math.Max(MostPixelsDiffering, differing);
+        LargestDifference = Math.Max(LargestDifference, largest);
+        if (differing > 0 && FramesDiffering <= 5)
+        {
+            world.Log.Info($"Kept frame check: frame {FramesChecked}: {differing} pixels differ by more than {CheckTolerance} levels (up to {largest}) in {where}.");
+            if (Environment.GetEnvironmentVariable("DRAGONISLAND_CHECK_FRAME_DUMP") is { Length: > 0 } dump)
+            {
+                Dump(_onScreen, width, height, Path.Combine(dump, $"frame{FramesChecked}-shown.png"));
+                Dump(_whole, width, height, Path.Combine(dump, $"frame{FramesChecked}-whole.png"));
+            }
+        }
+    }
+
+    private static void Dump(byte[] rgba, int width, int height, string path)
+    {
+        var copy = (byte[])rgba.Clone();
+        for (int i = 3; i < copy.Length; i += 4) copy[i] = 255;
+        using var bmp = new SkiaSharp.SKBitmap(new SkiaSharp.SKImageInfo(width, height, SkiaSharp.SKColorType.Rgba8888, SkiaSharp.SKAlphaType.Opaque));
+        System.Runtime.InteropServices.Marshal.Copy(copy, 0, bmp.GetPixels(), copy.Length);
+        using var data = bmp.Encode(SkiaSharp.SKEncodedImageFormat.Png, 100);
+        using var fs = File.Create(path);
+        data.SaveTo(fs);
+    }
+
+    /// <summary>The next window frame is drawn whole (the screen was drawn by other means meanwhile).</summary>
+    public void ForgetKeptFrame()
+    {
+        _keeper.Forget();
+        _keptValid = false;
+    }
+
+    /// <summary>The text page is about to be cleared: what was recorded with it is drawn now, and the
+    /// frame is drawn whole (the page's old places may be taken by other texts).</summary>
+    private void BeforeTextReset()
+    {
+        if (_batch.Recording)
+        {
+            _batch.Replay(null, stayRecording: true);
+            _wholeFrame = true;
+        }
+        else _batch.Flush();
     }
 
     /// <summary>Draws one camera over what the target holds (the controls of a show over the world it shows).</summary>
@@ -143,7 +354,7 @@ public sealed class WorldDrawer : IDisposable
         _batch.Flush();
         // The depth buffer is never tested, but it shares its pixels with the stencil: clearing both at once
         // is a plain fill, the stencil alone keeps every pixel's depth (a read and a write per pixel).
-        if (clear) _device.Clear(ClearOptions.Target | ClearOptions.DepthBuffer | ClearOptions.Stencil, Premul(cam.Background), 1f, 0);
+        if (clear) _batch.Clear(ClearOptions.Target | ClearOptions.DepthBuffer | ClearOptions.Stencil, Premul(cam.Background));
 
         float halfH = cam.OrthographicSize;
         float halfW = halfH * width / (float)height;
@@ -156,6 +367,13 @@ public sealed class WorldDrawer : IDisposable
         if ((height & 1) == 1) cy += px / 2;
         _batch.SetProjection(XnaMatrix.CreateOrthographicOffCenter(cx - halfW, cx + halfW, cy - halfH, cy + halfH, -1f, 1f));
         _view = (cx - halfW - px, cy - halfH - px, cx + halfW + px, cy + halfH + px);
+        if (_batch.Recording)
+        {
+            // What every item of this camera depends on: its place in the order, its clear and its view.
+            _keeper.MixFrame(((ulong)(uint)_cameraOrdinal << 33) | (clear ? 1UL << 32 : 0) | Premul(cam.Background).PackedValue);
+            _keeper.MixFrame(((ulong)BitConverter.SingleToUInt32Bits(cx) << 32) | BitConverter.SingleToUInt32Bits(cy));
+            _keeper.MixFrame(((ulong)BitConverter.SingleToUInt32Bits(halfW) << 32) | BitConverter.SingleToUInt32Bits(halfH));
+        }
 
         var world = cam.World;
         world.Rendering.BuildDrawList(cam, _items);
@@ -182,13 +400,22 @@ public sealed class WorldDrawer : IDisposable
                 if (m.Sprite != null) _needed.Add(m.Sprite);
         _art.Require(_needed);
 
-        if (anyMasked) WriteMasks(cam);
+        if (anyMasked)
+        {
+            WriteMasks(cam);
+            _maskedFrame = true;
+        }
         MarkOccluders(width, height, cx - halfW, cy - halfH, covered);
 
         for (int index = 0; index < _items.Count; index++)
         {
             var r = _items[index].Renderer;
-            if (index < covered && NotReady(r)) continue;
+            if (_batch.Recording) BeginPrint();
+            if (index < covered && NotReady(r))
+            {
+                if (_batch.Recording) EndPrint(r);
+                continue;
+            }
             _drawing = _occluders ? index : -1;
             var mode = r.MaskInteraction switch
             {
@@ -205,6 +432,7 @@ public sealed class WorldDrawer : IDisposable
                 case ParticleEmitter pe: DrawParticles(pe, mode); break;
                 case VideoSurface vs: DrawVideo(vs, mode); break;
             }
+            if (_batch.Recording) EndPrint(r);
         }
         _drawing = -1;
         _batch.Flush();
@@ -263,19 +491,30 @@ public sealed class WorldDrawer : IDisposable
 
     private void WriteMasks(Camera cam)
     {
-        _batch.Flush();
-        _device.Clear(ClearOptions.DepthBuffer | ClearOptions.Stencil, XnaColor.Transparent, 1f, 0);
+        _batch.Clear(ClearOptions.DepthBuffer | ClearOptions.Stencil, XnaColor.Transparent);
         foreach (var mask in cam.World.Rendering.Masks)
         {
             if (mask.Sprite == null || !mask.IsActiveAndEnabled) continue;
             if ((cam.CullingMask & (1u << (mask.Node.Layer & 31))) == 0) continue;
             var s = mask.DrawSize ?? mask.Sprite.WorldSize;
             var p = mask.Sprite.Pivot;
+            // A mask that changes changes the pixels of masked pictures only where it was or now is.
+            if (_batch.Recording) BeginPrint();
             DrawPicture(mask.Sprite, mask.Node.WorldMatrix, -p.X * s.X, -p.Y * s.Y, (1 - p.X) * s.X, (1 - p.Y) * s.Y,
                 false, false, XnaColor.White, StencilMode.WriteMask, 0, 1, 0, 1);
+            if (_batch.Recording) EndPrint(mask);
         }
         _batch.Flush();
     }
+
+    private void BeginPrint()
+    {
+        _batch.ItemHash = 0x243F6A8885A308D3UL;
+        _batch.ItemBounds = default;
+    }
+
+    private void EndPrint(object key) =>
+        _keeper.Add(new ItemPrint { Key = key, Camera = _cameraOrdinal, Hash = _batch.ItemHash, Bounds = _batch.ItemBounds });
 
     // ---- renderers ----
 
@@ -463,6 +702,15 @@ public sealed class WorldDrawer : IDisposable
         XnaColor color, StencilMode mode, float fx0, float fx1, float fy0, float fy1, float u0, float v0, float u1, float v1)
     {
         var (ax, ay, cx, cy) = OnGrid(m, x0, y0, x1, y1, flipX, flipY, fx0, fx1, fy0, fy1);
+        if (_batch.Recording)
+        {
+            // The print is of the whole part: what covers it decides only which of its pixels are filled,
+            // and those it leaves out are hidden (a kept frame keeps them hidden).
+            var (a, b, c, d) = Corners(m, x0, y0, x1, y1, flipX, flipY, fx0, fx1, fy0, fy1);
+            _batch.Print(tex, mode, color, X(a), X(b), X(c), X(d),
+                new XnaVector2(u0, v1), new XnaVector2(u1, v1), new XnaVector2(u1, v0), new XnaVector2(u0, v0));
+            _batch.Unprinted = true;
+        }
         _shown.Clear();
         _grid.Uncovered(_drawing, MathF.Min(ax, cx), MathF.Min(ay, cy), MathF.Max(ax, cx), MathF.Max(ay, cy), _shown);
         // Back to fractions of the part: the grid's x grows with fx unless the picture is mirrored, and so for y.
@@ -472,6 +720,7 @@ public sealed class WorldDrawer : IDisposable
             var (qy0, qy1, qv1, qv0) = Sub(ay, cy, t0, t1, fy0, fy1, v1, v0);
             EmitRect(tex, m, x0, y0, x1, y1, flipX, flipY, color, mode, qx0, qx1, qy0, qy1, qu0, qv0, qu1, qv1);
         }
+        _batch.Unprinted = false;
     }
 
     /// <summary>The fractions (and texture coordinates) of the part between grid positions s0 &lt; s1 of an
@@ -660,6 +909,7 @@ public sealed class WorldDrawer : IDisposable
                 pic.HostData = pt;
             }
             tex = pt.Texture;
+            _batch.PrintValue((ulong)(uint)pic.Version);
         }
         var s = r.Size;
         EmitRect(tex, r.Node.WorldMatrix, -s.X / 2, -s.Y / 2, s.X / 2, s.Y / 2, false, false, Premul(r.Color), mode, 0, 1, 0, 1, 0, 0, 1, 1);
@@ -795,6 +1045,7 @@ public sealed class WorldDrawer : IDisposable
     /// next one, into its back texture.</summary>
     private void UploadVideos()
     {
+        DropHiddenVideos();
         foreach (var (r, view) in _videos)
         {
             if (view == null || r.Clip == null || !r.IsActiveAndEnabled) continue;
@@ -813,6 +1064,24 @@ public sealed class WorldDrawer : IDisposable
         }
     }
 
+    private readonly List<VideoSurface> _gone = new();
+
+    /// <summary>The decoder and textures of a surface whose place was switched off (or that was turned
+    /// off) go at once, about 25 MB for the stage's show: a later visit opens the clip again on a worker
+    /// thread, and the stage shows its first frame a few frames later.</summary>
+    private void DropHiddenVideos()
+    {
+        foreach (var (r, _) in _videos)
+            if (!r.IsActiveAndEnabled || r.Clip == null) _gone.Add(r);
+        if (_gone.Count == 0) return;
+        foreach (var r in _gone)
+        {
+            _videos[r]?.Dispose();
+            _videos.Remove(r);
+        }
+        _gone.Clear();
+    }
+
     private void DrawVideo(VideoSurface r, StencilMode mode)
     {
         if (r.Clip is { } clip)
@@ -822,6 +1091,7 @@ public sealed class WorldDrawer : IDisposable
             if (view.FrontFrame != r.Frame && view.BackFrame == r.Frame && view.BackDone) view.Swap();
             // Until the first frame is ready the stage stays dark; later a frame not yet ready keeps the last one.
             if (view.FrontFrame < 0) return;
+            _batch.PrintValue((ulong)view.FrontFrame);
             var size = r.Size;
             var m = r.Node.WorldMatrix;
             // A stage's screen behind its closed curtains is not drawn.
@@ -861,6 +1131,8 @@ public sealed class WorldDrawer : IDisposable
         }
         _opening.Clear();
         _batch.Dispose();
+        _kept?.Dispose();
+        _checkTarget?.Dispose();
         _textAtlas.Dispose();
         _white.Dispose();
         _checker.Dispose();

@@ -17,11 +17,15 @@ public static class CameraMasks
         public readonly List<(object Owner, uint Mask)> Set = new();
     }
 
-    private static readonly ConditionalWeakTable<Camera, State> States = new();
+    /// <summary>The states of one world's cameras.</summary>
+    private sealed class States
+    {
+        public readonly ConditionalWeakTable<Camera, State> Of = new();
+    }
 
     public static void Narrow(Camera camera, object owner, uint mask)
     {
-        var s = States.GetOrCreateValue(camera);
+        var s = camera.World.Service<States>().Of.GetOrCreateValue(camera);
         if (s.Set.Count == 0) s.Own = camera.CullingMask;
         s.Set.RemoveAll(e => ReferenceEquals(e.Owner, owner));
         s.Set.Add((owner, mask));
@@ -30,7 +34,7 @@ public static class CameraMasks
 
     public static void Release(Camera camera, object owner)
     {
-        if (!States.TryGetValue(camera, out var s)) return;
+        if (!camera.World.Service<States>().Of.TryGetValue(camera, out var s)) return;
         if (s.Set.RemoveAll(e => ReferenceEquals(e.Owner, owner)) == 0) return;
         camera.CullingMask = s.Set.Count > 0 ? s.Set[^1].Mask : s.Own;
     }

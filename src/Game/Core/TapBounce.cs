@@ -5,15 +5,20 @@ namespace DragonIsland.Game.Core;
 /// <summary>A short squash of a tapped thing, so every tap shows an answer at once.</summary>
 public static class TapBounce
 {
-    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Node, Tween> s_running = new();
+    /// <summary>The bounces running in one world.</summary>
+    private sealed class Running
+    {
+        public readonly System.Runtime.CompilerServices.ConditionalWeakTable<Node, Tween> Of = new();
+    }
 
     public static void Play(Node node, float squash = 0.9f, float seconds = 0.12f)
     {
         // A bounce still running ends where it started, so quick taps never shrink the thing.
-        if (s_running.TryGetValue(node, out var old) && old.IsActive) old.Kill(complete: true);
+        var running = node.World.Service<Running>().Of;
+        if (running.TryGetValue(node, out var old) && old.IsActive) old.Kill(complete: true);
         var s = node.LocalScale;
         var t = node.TweenScale(new System.Numerics.Vector3(s.X * (2f - squash), s.Y * squash, s.Z), seconds)
             .WithLoops(2, LoopKind.Yoyo).WithEase(Ease.OutQuad);
-        s_running.AddOrUpdate(node, t);
+        running.AddOrUpdate(node, t);
     }
 }

@@ -91,7 +91,13 @@ public interface IOpening
 public sealed class AdStartUp : MonoSingleton<AdStartUp>
 {
     public bool isScreenChanged;
-    public static bool isFailed;
+
+    /// <summary>The bridge reported an error instead of a splash (in the current world).</summary>
+    public static bool isFailed
+    {
+        get => World.Current.Service<BridgeHolder>().Failed;
+        set => World.Current.Service<BridgeHolder>().Failed = value;
+    }
 
     /// <summary>The bridge (the desktop's, without ads, unless a test sets another).</summary>
     public static IAdBridge Bridge
@@ -100,7 +106,11 @@ public sealed class AdStartUp : MonoSingleton<AdStartUp>
         set => World.Current.Service<BridgeHolder>().Bridge = value;
     }
 
-    private sealed class BridgeHolder { public IAdBridge Bridge = new DesktopAdBridge(); }
+    private sealed class BridgeHolder
+    {
+        public IAdBridge Bridge = new DesktopAdBridge();
+        public bool Failed;
+    }
 
     protected override void OnCreateSingleton()
     {

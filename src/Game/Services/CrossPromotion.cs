@@ -352,7 +352,13 @@ public sealed class recommendApp : Component
 
     /// <summary>Whether the host can draw pictures that were downloaded (the desktop's drawing reads
     /// only the game's own art, so the authored icons stay and only the links change).</summary>
-    public static bool CanShowDownloadedPictures { get; set; }
+    public static bool CanShowDownloadedPictures
+    {
+        get => World.Current.Service<HostPictures>().CanShow;
+        set => World.Current.Service<HostPictures>().CanShow = value;
+    }
+
+    private sealed class HostPictures { public bool CanShow; }
 
     protected override void OnCreate()
     {
@@ -364,7 +370,7 @@ public sealed class recommendApp : Component
     {
         if (count != 0 || sprite == null || moreApp == null) return;
         count = 1;
-        if (!CanShowDownloadedPictures) return;
+        if (!World.Service<HostPictures>().CanShow) return;
         if (image != null)
         {
             image.Sprite = sprite;

@@ -52,7 +52,6 @@ public sealed class MyFlurry : Component
 {
     /// <summary>The analytics service key: a setting, not used.</summary>
     public string FLURRY_API_KEY = "DRAGONISLAND00000000";
-    public static bool isFirebaseInit;
 
     private static AnalyticsLog Log => World.Current.Service<AnalyticsLog>();
 

@@ -3,7 +3,6 @@ using System.Numerics;
 using DragonIsland.Engine;
 using DragonIsland.Game.Audio;
 using DragonIsland.Game.Core;
-using DragonIsland.Game.Core.UI;
 
 namespace DragonIsland.Game.Services;
 
@@ -138,7 +137,7 @@ public sealed class ParentGate : MonoSingleton<ParentGate>
     /// <summary>The camera the child sees through: the map's while the map is shown, else the main camera.</summary>
     private Camera? ShownCamera()
     {
-        var map = BigMap.InstanceOrNull;
+        var map = SingletonAs.Of<IMapView>(World);
         if (map != null && map.IsShown && map.MapCamera is { } mapCam) return mapCam;
         return GameRefs.MainCamera(World);
     }
@@ -272,4 +271,11 @@ public sealed class ParentGate : MonoSingleton<ParentGate>
         _closed = null;
         if (runClosed) closed?.Invoke();
     }
+}
+
+/// <summary>The island map as the parent gate sees it: while it is shown, the child looks through its camera.</summary>
+public interface IMapView
+{
+    bool IsShown { get; }
+    Camera? MapCamera { get; }
 }

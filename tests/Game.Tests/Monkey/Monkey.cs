@@ -19,7 +19,11 @@ public sealed class MonkeyReport
     public int StartObjects { get; set; }
     public HashSet<SceneNameType> Visited { get; } = new();
     public int PlaceChanges { get; set; }
+    /// <summary>The event after which the first run was seen to be over (−1 while it was not).</summary>
+    public long FirstRunEndedAt { get; set; } = -1;
     public List<string> Faults { get; } = new();
+    /// <summary>Faults of the kinds the run was told are known and still open (reported, not failed on).</summary>
+    public List<string> Known { get; } = new();
     /// <summary>Wall time spent in the world's frames (the soak watches it per frame over hours).</summary>
     public long FrameTicks { get; set; }
     /// <summary>The longest single frame since <see cref="FrameTicksMax"/> was last reset, in stopwatch ticks.</summary>
@@ -31,7 +35,9 @@ public sealed class MonkeyReport
         $"seed {Seed}: {Events:N0} events, {Frames:N0} frames, {Checks:N0} checks in {Elapsed.TotalSeconds:0.0} s " +
         $"({EventsPerSecond:N0} events/s); {PlaceChanges} changes of place, visited {Visited.Count} places " +
         $"({string.Join(", ", Visited.OrderBy(p => p.ToString()))}); objects {StartObjects} at start, at most {MaxObjects}; " +
-        $"{Faults.Count} fault(s)" + (Faults.Count > 0 ? ":\n" + string.Join("\n\n", Faults.Take(5)) : "");
+        (FirstRunEndedAt >= 0 ? $"the first run ended after event {FirstRunEndedAt}; " : "") +
+        $"{Faults.Count} fault(s)" + (Faults.Count > 0 ? ":\n" + string.Join("\n\n", Faults.Take(5)) : "") +
+        (Known.Count > 0 ? $"\n{Known.Count} known open fault(s): " + string.Join("; ", Known.Select(k => k.Split('\n')[0])) : "");
 }
 
 /// <summary>
@@ -85,8 +91,10 @@ public sealed class MonkeyRun
         new(() => DragonIsland.Content.Assets.ArtCatalog.Scan(ContentFiles.ArtRoot, new Logger()));
 
     /// <summary>Builds the place world; <paramref name="saved"/> (a record's text) is stored first, else
-    /// the game starts as on a new machine.</summary>
-    public MonkeyRun(ulong seed, string? saved = null)
+    /// the game starts as on a new machine. With <paramref name="startScreen"/> the game opens at its
+    /// start screen (the opening, the privacy notice, the grown-ups' corner behind its gate) and the
+    /// monkey plays its way in.</summary>
+    public MonkeyRun(ulong seed, string? saved = null, bool startScreen = false)
     {
         _seed = seed;
         _rng = new Random((int)(seed ^ (seed >> 32)));
@@ -108,20 +116,68 @@ public sealed class MonkeyRun
         Art.Value.Register(_world.Assets);
         PlaceWorld.Define(_world);
         _host = new HeadlessHost(_world);
-        _world.LoadScene(PlaceWorld.SceneName);
+        if (startScreen)
+        {
+            DragonIsland.Content.Start.StartScreen.Define(_world);
+            _world.LoadScene(DragonIsland.Content.Start.StartScreen.SceneName);
+            Step(2);
+        }
+        else
+        {
+            _world.LoadScene(PlaceWorld.SceneName);
+            Step(2);
+            EnterPlaceWorld();
+        }
+        Check("at start");
+    }
+
+    /// <summary>The place world's root, or null while the start screen is shown.</summary>
+    private DontDestory? RootOrNull => _inPlaces ? DontDestory.InstanceOrNull : null;
+    private DontDestory Root => RootOrNull!;
+    private bool _inPlaces;
+
+    /// <summary>Whether the start screen is still shown (the monkey has not played its way in yet).</summary>
+    public bool AtStartScreen => !_inPlaces;
+
+    /// <summary>The place world is there (at once, or once the start screen led into it): what the
+    /// checks compare against from now on is taken.</summary>
+    private void EnterPlaceWorld()
+    {
+        _inPlaces = true;
+        _lastChange = _report.Events;
         MyEvent.Instances.LoadSceneDone += p =>
         {
             _lastChange = _report.Events;
             _report.PlaceChanges++;
             _report.Visited.Add(p);
         };
-        Step(2);
         _report.Visited.Add(Root.ActiveScene_Enum);
         _report.StartObjects = _report.MaxObjects = CountObjects();
-        Check("at start");
+        _firstRunSeen = SaveReadInfo.Instances.DataInfo.firstInGame;
+        // Each place's range: where its objects stand at the start, with room for what moves about.
+        foreach (var (place, node) in Root.allSceneObj)
+        {
+            if (place == SceneNameType.Loading) continue;
+            _walk.Clear();
+            Collect(node);
+            var lo = new Vector2(float.MaxValue);
+            var hi = new Vector2(float.MinValue);
+            foreach (var n in _walk)
+            {
+                var q = new Vector2(n.Position.X, n.Position.Y);
+                if (!float.IsFinite(q.X) || !float.IsFinite(q.Y)) continue;
+                lo = Vector2.Min(lo, q);
+                hi = Vector2.Max(hi, q);
+            }
+            if (lo.X <= hi.X) _ranges[place] = (lo - new Vector2(RangeMargin), hi + new Vector2(RangeMargin));
+        }
     }
 
-    private DontDestory Root => DontDestory.Instances;
+    /// <summary>How far beyond where a place's objects stand at the start one may go (thrown, dragged,
+    /// carried by the camera's edge) before it counts as drifted out of the place.</summary>
+    public const float RangeMargin = 25f;
+    private readonly Dictionary<SceneNameType, (Vector2 Lo, Vector2 Hi)> _ranges = new();
+    private bool _firstRunSeen;
 
     /// <summary>Plays events until <paramref name="events"/> have been played or the time is up, then
     /// checks once more.</summary>
@@ -137,6 +193,11 @@ public sealed class MonkeyRun
             if (++_sinceCheck >= CheckEvery)
             {
                 _sinceCheck = 0;
+                if (_inPlaces && !SaveReadInfo.Instances.DataInfo.firstInGame && _report.Events >= _nextHome)
+                {
+                    _nextHome = _report.Events + HomeEvery;
+                    FindTheWayHome($"after event {_report.Events}");
+                }
                 Check($"after event {_report.Events}");
                 _report.Elapsed = before + clock.Elapsed;
                 progress?.Invoke(_report);
@@ -144,6 +205,7 @@ public sealed class MonkeyRun
             }
         }
         Check($"at the end, after event {_report.Events}");
+        CheckLevelsOff($"at the end, after event {_report.Events}");
         _report.Elapsed = before + clock.Elapsed;
         return _report;
     }
@@ -152,6 +214,11 @@ public sealed class MonkeyRun
 
     private void OneEvent()
     {
+        if (!_inPlaces)
+        {
+            StartScreenEvent();
+            return;
+        }
         int roll = _rng.Next(1000);
         if (roll < 130) Tap();
         else if (roll < 220) Drag();
@@ -167,9 +234,55 @@ public sealed class MonkeyRun
         else Wait();
     }
 
+    /// <summary>On the start screen: taps on its buttons and anywhere, the gate answered at random, Escape,
+    /// waits; now and then the play button. Once the place world is there, the usual play goes on.</summary>
+    private void StartScreenEvent()
+    {
+        int roll = _rng.Next(100);
+        if (roll < 40) TapThing();
+        else if (roll < 55) Tap();
+        else if (roll < 65) Gesture();
+        else if (roll < 72) Key("Escape");
+        else if (roll < 80)
+        {
+            var play = FindLive("GameStart_Btn");
+            var cam = _world.MainCamera;
+            if (play != null && cam != null)
+            {
+                var p = cam.WorldToScreen(play.Position);
+                Note("tap the play button");
+                LiftEveryFinger();
+                Down(0, p);
+                Step(1);
+                Up(0, p);
+                Step(1);
+            }
+            else Wait();
+        }
+        else Wait();
+        if (_world.ActiveScene?.Name == PlaceWorld.SceneName && DontDestory.InstanceOrNull != null)
+        {
+            Note("in the place world");
+            EnterPlaceWorld();
+        }
+    }
+
+    private Node? FindLive(string name)
+    {
+        foreach (var r in _world.LiveRoots)
+        {
+            if (!r.ActiveInHierarchy) continue;
+            if (r.Name == name) return r;
+            var n = r.FindDescendant(name);
+            if (n != null && n.ActiveInHierarchy) return n;
+        }
+        return null;
+    }
+
     private void Note(string what)
     {
-        _recent.Enqueue($"{_report.Events}: {what} [{Root.ActiveScene_Enum}{(Root.IsChangingPlace ? ", changing" : "")}]");
+        var root = RootOrNull;
+        _recent.Enqueue($"{_report.Events}: {what} [{(root == null ? "start screen" : root.ActiveScene_Enum.ToString())}{(root?.IsChangingPlace == true ? ", changing" : "")}]");
         while (_recent.Count > 24) _recent.Dequeue();
     }
 
@@ -218,11 +331,13 @@ public sealed class MonkeyRun
     private Vector2 Thing()
     {
         _things.Clear();
-        var place = Root.ActiveScene_Tf;
+        if (RootOrNull == null)
+            foreach (var r in _world.LiveRoots) if (r.ActiveInHierarchy) r.GetComponentsInChildren(_things);
+        var place = RootOrNull?.ActiveScene_Tf;
         if (place != null && place.ActiveInHierarchy) place.GetComponentsInChildren(_things);
         if (_rng.Next(4) == 0) _world.FindRoot("Main Camera")?.GetComponentsInChildren(_things);
         _things.RemoveAll(c => !c.IsLive);
-        var cam = GameRefs.MainCamera(_world);
+        var cam = RootOrNull == null ? _world.MainCamera : GameRefs.MainCamera(_world);
         if (_things.Count == 0 || cam == null) return Point();
         var box = _things[_rng.Next(_things.Count)].Bounds;
         var inside = box.Center + new Vector3((_rng.NextSingle() - 0.5f) * box.Size.X * 0.8f, (_rng.NextSingle() - 0.5f) * box.Size.Y * 0.8f, 0);
@@ -473,11 +588,15 @@ public sealed class MonkeyRun
 
     private readonly HashSet<string> _faultsSeen = new();
 
+    /// <summary>Kinds of fault ("guide", "drift") that are noted in <see cref="MonkeyReport.Known"/>
+    /// instead of <see cref="MonkeyReport.Faults"/>: faults these checks found that are still open.</summary>
+    public IReadOnlySet<string> Known { get; init; } = new HashSet<string>();
+
     /// <summary>Notes a broken rule once: the same thing found again at a later check is not a new fault.</summary>
-    private void Fault(string what, string? when = null, string? key = null)
+    private void Fault(string what, string? when = null, string? key = null, string? kind = null)
     {
         if (!_faultsSeen.Add(key ?? what)) return;
-        _report.Faults.Add($"seed {_seed}, {(when != null ? when + ": " : "")}{what}\n  last events:\n    " + string.Join("\n    ", _recent));
+        (kind != null && Known.Contains(kind) ? _report.Known : _report.Faults).Add($"seed {_seed}, {(when != null ? when + ": " : "")}{what}\n  last events:\n    " + string.Join("\n    ", _recent));
     }
 
     /// <summary>How many objects of each name the world holds now (to see what grows).</summary>
@@ -494,11 +613,144 @@ public sealed class MonkeyRun
         return _walk.Count;
     }
 
-    private void Collect(Node n)
+    private void Collect(Node n) => CollectInto(n, _walk);
+
+    private static void CollectInto(Node n, List<Node> into)
     {
-        _walk.Add(n);
-        foreach (var c in n.Children) Collect(c);
+        into.Add(n);
+        foreach (var c in n.Children) CollectInto(c, into);
     }
+
+    private readonly List<Node> _drift = new();
+    /// <summary>The number of objects at each check (whether it levels off).</summary>
+    private readonly List<int> _counts = new();
+
+    /// <summary>The guide's pieces belong to the first run alone: once it is over (and not in the middle
+    /// of a change of place) no bubble, hint or guide mask is shown, the camera has the size of the
+    /// places again, and the hub shows its map button.</summary>
+    private void CheckGuide(DontDestory root, string when)
+    {
+        var data = SaveReadInfo.Instances.DataInfo;
+        if (_firstRunSeen && !data.firstInGame)
+        {
+            _firstRunSeen = false;
+            _report.FirstRunEndedAt = _report.Events;
+        }
+        if (data.firstInGame || root.IsChangingPlace) return;
+        var bubble = _world.FindRoot("PaoPaotu");
+        if (bubble is { ActiveInHierarchy: true })
+            Fault($"the guide's bubble is shown in {root.ActiveScene_Enum} after the first run", when, "bubble after the first run", "guide");
+        var hint = DragonIsland.Game.Guide.Leader.InstanceOrNull?.hint;
+        if (hint is { ActiveInHierarchy: true })
+            Fault($"the guide's hint is shown at {hint.Position} in {root.ActiveScene_Enum} after the first run", when, "hint after the first run", "guide");
+        var cam = GameRefs.MainCamera(_world);
+        if (cam != null && MathF.Abs(cam.OrthographicSize - DragonIsland.Content.Interface.InterfaceBuilder.OrthoSize) > 0.01f)
+            Fault($"the camera's size is {cam.OrthographicSize} in {root.ActiveScene_Enum} after the first run, not the places' {DragonIsland.Content.Interface.InterfaceBuilder.OrthoSize}", when, "camera size after the first run", "guide");
+        if (root.ActiveScene_Enum == SceneNameType.Main && DragonIsland.Game.Core.UI.BigMap.InstanceOrNull is not { IsShown: true }
+            && _world.FindRoot("Main Camera")?.Find("MyUI/BigMap") is { ActiveInHierarchy: false })
+            Fault("the hub shows no map button after the first run", when, "no map after the first run", "guide");
+    }
+
+    /// <summary>The number of objects levels off: the most of the second half of the run is not more
+    /// than a few above the most of its first half (pools fill up early; a leak goes on growing).</summary>
+    private void CheckLevelsOff(string when)
+    {
+        if (_counts.Count < 40) return;
+        int half = _counts.Count / 2;
+        int first = _counts.Take(half).Max(), second = _counts.Skip(half).Max();
+        if (second - first > _report.StartObjects * ObjectLevelOff)
+            Fault($"the objects still grow: at most {first} in the first half of the run, {second} in the second", when, "objects grow");
+    }
+
+    /// <summary>How much the most objects of a run's second half may exceed its first half's, as a share of the objects at start.</summary>
+    public double ObjectLevelOff { get; init; } = 0.05;
+
+    /// <summary>After the first run, every this many events the monkey looks for the way back to the hub.</summary>
+    public long HomeEvery { get; init; } = 4_000;
+    private long _nextHome;
+
+    /// <summary>From wherever the monkey is, a few deliberate touches lead back to the hub with nothing
+    /// over it: the gate, an alert and the map close with Escape, the speed-up show ends, a found egg is
+    /// taken home, the back button leaves a place. A state none of that leaves is a fault.</summary>
+    private void FindTheWayHome(string when)
+    {
+        Note("looking for the way home");
+        LiftEveryFinger();
+        string Where() => $"{Root.ActiveScene_Enum}{(Root.IsChangingPlace ? " (changing)" : "")}" +
+                          $"{(DragonIsland.Game.Services.ParentGate.InstanceOrNull?.IsShowing == true ? ", the gate" : "")}" +
+                          $"{(DragonIsland.Game.Services.MyAlert.InstanceOrNull?.IsShowing == true ? ", an alert" : "")}" +
+                          $"{(DragonIsland.Game.Core.UI.BigMap.InstanceOrNull?.IsShown == true ? ", the map" : "")}" +
+                          $"{(ShowUp() ? ", the speed-up show" : "")}" +
+                          $"{(DragonIsland.Game.Eggs.FindedDandan.InstanceOrNull is { Node.ActiveInHierarchy: true } ? ", a found egg" : "")}";
+        for (int step = 0; step < 16; step++)
+        {
+            var root = Root;
+            bool gate = DragonIsland.Game.Services.ParentGate.InstanceOrNull?.IsShowing == true;
+            bool alert = DragonIsland.Game.Services.MyAlert.InstanceOrNull?.IsShowing == true;
+            bool map = DragonIsland.Game.Core.UI.BigMap.InstanceOrNull?.IsShown == true;
+            var egg = DragonIsland.Game.Eggs.FindedDandan.InstanceOrNull;
+            if (root.IsChangingPlace) { Step(60); continue; }
+            if (gate || alert || map)
+            {
+                Note($"close {(gate ? "the gate" : alert ? "an alert" : "the map")}");
+                Key("Escape");
+                Step(30);
+                continue;
+            }
+            if (ShowUp()) { Step(120); continue; }
+            if (egg is { Node.ActiveInHierarchy: true, IsWaiting: false })
+            {
+                var cam = GameRefs.MainCamera(_world);
+                if (cam != null)
+                {
+                    var p = cam.WorldToScreen(egg.Node.Position);
+                    Note("tap the found egg");
+                    Down(0, p);
+                    Step(1);
+                    Up(0, p);
+                }
+                Step(60);
+                continue;
+            }
+            if (root.ActiveScene_Enum == SceneNameType.Main) return;
+            // Something over the place that hides the back button (the dining room's book) closes by
+            // its own close button.
+            if (_world.FindRoot("Main Camera")?.Find("MyUI/Back_Btn") is not { ActiveInHierarchy: true } && CloseButton() is { } close)
+            {
+                var cam = GameRefs.MainCamera(_world);
+                var c = close.GetComponent<BoxCollider>();
+                if (cam != null)
+                {
+                    var p = cam.WorldToScreen(c != null ? c.Bounds.Center : close.Position);
+                    Note($"tap {close.Path}");
+                    Down(0, p);
+                    Step(1);
+                    Up(0, p);
+                }
+                Step(30);
+                continue;
+            }
+            Back();
+            Step(30);
+        }
+        if (Root.ActiveScene_Enum != SceneNameType.Main || Root.IsChangingPlace)
+            Fault($"16 steps toward the hub end in {Where()}; back button {(_world.FindRoot("Main Camera")?.Find("MyUI/Back_Btn")?.ActiveInHierarchy == true ? "shown" : "hidden")}, " +
+                  $"touch mask {(Root.colliderMask?.Node.ActiveInHierarchy == true ? "up" : "down")}, interface input {(_world.InterfaceInputEnabled ? "on" : "off")}, " +
+                  $"first run ended after event {_report.FirstRunEndedAt}", when, "no way home");
+    }
+
+    /// <summary>A live close button of something open over the place shown (named "Close" or "…Close…").</summary>
+    private Node? CloseButton()
+    {
+        _things.Clear();
+        Root.ActiveScene_Tf?.GetComponentsInChildren(_things);
+        _world.FindRoot("Main Camera")?.GetComponentsInChildren(_things);
+        foreach (var c in _things)
+            if (c.IsLive && c.Node.Name.Contains("Close", StringComparison.OrdinalIgnoreCase)) return c.Node;
+        return null;
+    }
+
+    private bool ShowUp() => _world.FindRoot("Main Camera")?.Find("RewardShow") is { ActiveInHierarchy: true };
 
     private static bool Far(Vector3 p) =>
         !float.IsFinite(p.X) || !float.IsFinite(p.Y) || !float.IsFinite(p.Z) ||
@@ -507,6 +759,17 @@ public sealed class MonkeyRun
     public void Check(string when)
     {
         _report.Checks++;
+        if (!_inPlaces)
+        {
+            // The start screen leads in: the play button is never out of reach for long.
+            if (_report.Events > StallEvents)
+                Fault($"still on the start screen after {_report.Events} events; roots shown: " +
+                      string.Join(", ", _world.LiveRoots.Where(r => r.ActiveSelf).Select(r => r.Name)), when, "start stalled");
+            foreach (var e in _errors) Fault($"logged as an error: {e}", when);
+            _errors.Clear();
+            _world.Log.TakeErrors();
+            return;
+        }
         var root = Root;
         int active = 0;
         var shown = new List<string>();
@@ -523,6 +786,8 @@ public sealed class MonkeyRun
         if (!SaveReadInfo.Instances.DataInfo.firstInGame && !root.IsChangingPlace
             && root.colliderMask is { Node.ActiveInHierarchy: true } && root.darkMask_Img is not { Node.ActiveInHierarchy: true })
             Fault($"the touch mask is up in {root.ActiveScene_Enum} after the first run, with no egg shown", when, "touch mask up");
+
+        CheckGuide(root, when);
 
         if (_report.Events - _lastChange > StallEvents)
             Fault($"no change of place for {_report.Events - _lastChange} events: in {root.ActiveScene_Enum}" +
@@ -542,11 +807,27 @@ public sealed class MonkeyRun
         _report.MaxObjects = Math.Max(_report.MaxObjects, count);
         if (count > _report.StartObjects * ObjectGrowthLimit)
             Fault($"{count} objects, {_report.StartObjects} at start", when, "too many objects");
+        _counts.Add(count);
         int far = 0;
         foreach (var n in _walk)
         {
             if (n.IsDestroyed || !Far(n.Position)) continue;
             if (far++ < 3) Fault($"{n.Path} is at {n.Position}", when, n.Path + " is far away");
+        }
+        // Nothing of the place shown has left its range (a prop thrown past the edge, carried off by a
+        // camera pan, or sent to the far side of the world).
+        if (!root.IsChangingPlace && root.ActiveScene_Tf is { } shownPlace && _ranges.TryGetValue(root.ActiveScene_Enum, out var range))
+        {
+            _drift.Clear();
+            CollectInto(shownPlace, _drift);
+            int out_ = 0;
+            foreach (var n in _drift)
+            {
+                if (n.IsDestroyed || !n.ActiveInHierarchy) continue;
+                var q = new Vector2(n.Position.X, n.Position.Y);
+                if (q.X >= range.Lo.X && q.X <= range.Hi.X && q.Y >= range.Lo.Y && q.Y <= range.Hi.Y) continue;
+                if (out_++ < 3) Fault($"{n.Path} is at {n.Position}, out of {root.ActiveScene_Enum}'s range {range.Lo} to {range.Hi}", when, n.Path + " drifted", "drift");
+            }
         }
 
         var text = _world.Prefs.GetString(SaveReadInfo.Key);

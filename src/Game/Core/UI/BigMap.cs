@@ -13,7 +13,7 @@ namespace DragonIsland.Game.Core.UI;
 /// follows the finger) and it glides on after the lift; a tap that did not move opens the item under it.
 /// Closing it puts the main camera back exactly where it was.
 /// </summary>
-public sealed class BigMap : MonoSingleton<BigMap>
+public sealed class BigMap : MonoSingleton<BigMap>, IMapView
 {
     /// <summary>Where the main camera waits while the map is shown: behind everything of the places.</summary>
     public static readonly Vector3 ParkedCameraPosition = new(0, 0, 100);
@@ -41,6 +41,7 @@ public sealed class BigMap : MonoSingleton<BigMap>
 
     protected override void OnCreateSingleton()
     {
+        SingletonAs.Register<IMapView>(this);
         back_Btn?.AddClickListener(BackToScene);
     }
 

@@ -9,17 +9,19 @@ namespace DragonIsland.Game.Places.Cinema;
 
 /// <summary>
 /// Where the cinema's lamps brighten or darken the place: through the darkness overlay, which knows how
-/// dark each place is. Also counts the steps asked for, for tests.
+/// dark each place is. Also counts the steps asked for in each world, for tests.
 /// </summary>
 public static class CinemaLighting
 {
-    /// <summary>Steps asked for so far (lighter negative, darker positive).</summary>
-    public static int Requested { get; private set; }
+    private sealed class Steps { public int Requested; }
+
+    /// <summary>Steps asked for so far in the current world (lighter negative, darker positive).</summary>
+    public static int Requested => World.Current.Service<Steps>().Requested;
 
     /// <summary>Brightens (addDark false) or darkens the place by <paramref name="multiple"/> steps.</summary>
     public static void Change(World world, bool addDark, int multiple)
     {
-        Requested += addDark ? multiple : -multiple;
+        world.Service<Steps>().Requested += addDark ? multiple : -multiple;
         MyGlobalLight.InstanceOrNull?.ChangeLight(addDark, multiple);
     }
 }

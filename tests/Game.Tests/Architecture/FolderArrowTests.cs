@@ -1,0 +1,90 @@
+using System.Reflection;
+using DragonIsland.Game.Core;
+
+namespace DragonIsland.Game.Tests.Architecture;
+
+/// <summary>
+/// The folders of the rules lean only on the layers below them, so that no knot of folders that all
+/// need each other can form again. The arrows are read from the compiled assembly (every type, method
+/// and field that code written in one folder names from another), not from the using lines.
+/// </summary>
+public class FolderArrowTests
+{
+    /// <summary>The layers of src/Game, the bottom kit first. A folder may lean on the folders of lower
+    /// layers only; folders of one layer never lean on each other (the places, for one).</summary>
+    public static readonly IReadOnlyList<string[]> GameLayers =
+    [
+        ["Core"],                                          // the bottom kit: enums, singletons, events, the switcher's view
+        ["Platform", "Save", "Audio", "Keepsakes"],
+        ["Services"],                                      // analytics, the system, the market, the parent gate
+        ["Touch"],                                         // touch items, targets and their registries, the ground
+        ["Props", "Rules"],                                // shared behaviours; the drop rules
+        ["Characters"],
+        ["Characters/Clothes", "Items"],
+        ["Switcher"],                                      // the place switcher
+        ["Core/Loading", "Core/UI"],
+        ["Core/Start", "Eggs", "Guide"],
+        ["Places/Cinema", "Places/Gejuyuan", "Places/Hub", "Places/Mine", "Places/Museum"],
+        ["Scripting"],
+    ];
+
+    private static readonly Lazy<IReadOnlyDictionary<(string From, string To), IReadOnlyCollection<string>>> GameArrows =
+        new(() => FolderArrows.Read(typeof(MonoSingleton<>).Assembly, "src/Game"));
+
+    [Fact]
+    public void Every_folder_of_the_rules_has_a_layer_and_leans_only_on_lower_layers()
+    {
+        var layerOf = new Dictionary<string, int>(StringComparer.Ordinal);
+        for (int i = 0; i < GameLayers.Count; i++)
+            foreach (var folder in GameLayers[i])
+                layerOf.Add(folder, i);
+
+        var arrows = GameArrows.Value;
+        var read = arrows.Keys.SelectMany(a => new[] { a.From, a.To }).ToHashSet(StringComparer.Ordinal);
+        var withoutLayer = read.Where(f => !layerOf.ContainsKey(f)).Order(StringComparer.Ordinal).ToList();
+        Assert.True(withoutLayer.Count == 0,
+            "These folders of src/Game have no layer in GameLayers: " + string.Join(", ", withoutLayer));
+        // The reader itself works: it finds (nearly) every folder of the table through some arrow.
+        Assert.True(layerOf.Keys.Count(read.Contains) >= layerOf.Count - 1,
+            "The arrows read name only " + string.Join(", ", read.Order(StringComparer.Ordinal)));
+
+        var wrong = arrows
+            .Where(a => layerOf[a.Key.From] <= layerOf[a.Key.To])
+            .OrderBy(a => a.Key.From, StringComparer.Ordinal).ThenBy(a => a.Key.To, StringComparer.Ordinal)
+            .Select(a => $"{a.Key.From} -> {a.Key.To}:\n      " + string.Join("\n      ", a.Value.Take(4)))
+            .ToList();
+        Assert.True(wrong.Count == 0, "Arrows against the layers of src/Game:\n  " + string.Join("\n  ", wrong));
+    }
+
+    [Fact]
+    public void The_arrows_of_the_rules_form_no_cycle()
+    {
+        var cycles = FolderArrows.Cycles(GameArrows.Value.Keys);
+        Assert.True(cycles.Count == 0, "Folders that need each other: " + string.Join("; ", cycles.Select(c => string.Join(", ", c))));
+    }
+
+    [Fact]
+    public void The_reader_sees_what_a_folder_names_in_bodies_signatures_fields_and_base_types()
+    {
+        var arrows = GameArrows.Value;
+        // One reference of each sort the reader looks at, each the only way its arrow is made today or
+        // one that a careless reader would miss.
+        Assert.Contains(arrows[("Rules", "Touch")], r => r.Contains("-> MyGroundLine", StringComparison.Ordinal));     // method body
+        Assert.Contains(arrows[("Items", "Touch")], r => r.Contains(": TouchItem", StringComparison.Ordinal));          // base type
+        Assert.Contains(arrows[("Switcher", "Save")], r => r.Contains("MyDataInfo", StringComparison.Ordinal));         // signature or local
+        Assert.Contains(arrows[("Places/Hub", "Rules")], r => r.Contains("IDropTarget", StringComparison.Ordinal));     // interface
+        Assert.DoesNotContain(arrows.Keys, a => a.From.StartsWith("obj", StringComparison.Ordinal) || a.To.StartsWith("obj", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("A>B B>C", "")]
+    [InlineData("A>B B>A", "A,B")]
+    [InlineData("A>B B>C C>A C>D D>E E>D", "A,B,C;D,E")]
+    [InlineData("A>A", "")]
+    public void Cycles_are_the_groups_of_folders_that_reach_each_other(string graph, string expected)
+    {
+        var arrows = graph.Split(' ').Select(a => (a.Split('>')[0], a.Split('>')[1]));
+        var found = FolderArrows.Cycles(arrows).Select(c => string.Join(",", c)).Order(StringComparer.Ordinal);
+        Assert.Equal(expected, string.Join(";", found));
+    }
+}
