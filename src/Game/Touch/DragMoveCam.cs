@@ -84,7 +84,11 @@ public sealed class DragMoveCam : Component
             for (int i = 0; i < input.TouchCount; i++)
             {
                 var t = input.GetTouch(i);
-                if (t.FingerId == _item.FingerID) { mine = t.Position == input.PointerPosition; break; }
+                if (t.FingerId != _item.FingerID) continue;
+                mine = t.Position == input.PointerPosition;
+                // Where the drag began decides whether it began in a scroll zone.
+                if (float.IsNaN(_startX)) _startX = t.StartPosition.X;
+                break;
             }
             if (!mine) return;
         }

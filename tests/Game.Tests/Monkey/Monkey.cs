@@ -807,7 +807,10 @@ public sealed class MonkeyRun
         _report.MaxObjects = Math.Max(_report.MaxObjects, count);
         if (count > _report.StartObjects * ObjectGrowthLimit)
             Fault($"{count} objects, {_report.StartObjects} at start", when, "too many objects");
-        _counts.Add(count);
+        // While the guide leads, the child cannot leave its road, so the world's objects are measured for
+        // levelling off only in free play (a run that ends its first run halfway would otherwise compare
+        // the guide's two places with every place).
+        if (!SaveReadInfo.Instances.DataInfo.firstInGame) _counts.Add(count);
         int far = 0;
         foreach (var n in _walk)
         {

@@ -37,7 +37,11 @@ public class MonkeyTests(ITestOutputHelper output)
         Assert.True(report.Faults.Count == 0, report.ToString());
         Assert.True(report.Events >= 1_000, $"only {report.Events} events in {budget.TotalSeconds} s");
         if (startScreen) Assert.False(monkey.AtStartScreen, $"the start screen never led into the game: {report}");
-        if (report.Events >= events)
+        // During the first run the guide cannot be derailed: until it ends, only its two places are seen.
+        bool guided = !finishedFirstRun && report.FirstRunEndedAt < 0;
+        if (guided)
+            Assert.All(report.Visited, p => Assert.True(p is SceneNameType.Main or SceneNameType.CollectEgg, $"the first run reached {p}: {report}"));
+        else if (report.Events >= events)
             foreach (var place in new[] { SceneNameType.Main, SceneNameType.Cinema, SceneNameType.CollectEgg, SceneNameType.DiningRoom,
                          SceneNameType.Mine, SceneNameType.Museum, SceneNameType.Gejuyuan })
                 Assert.True(report.Visited.Contains(place), $"never reached {place}: {report}");
