@@ -51,6 +51,7 @@ public static class PlaceWorld
     /// the scene opens in that place, as after the first run.</summary>
     public static void Define(World world, SoundBank? sounds = null, bool templatesOnBuild = false, SceneNameType? startPlace = null)
     {
+        KeepsakesTemplates.Register(world);
         DragonRigs.Register(world);
         if (!templatesOnBuild) RegisterTemplates(world);
         // The pictures and layout of the dialog and of the grown-ups' panels (the rules fill in the words).

@@ -56,12 +56,14 @@ internal static class LogFile
         WatchCrashes();
     }
 
+    /// <summary>Every event is one line of text, so its template is parsed once.</summary>
+    private static readonly MessageTemplate LineTemplate = new Serilog.Parsing.MessageTemplateParser().Parse("{Line:l}");
+
     private static void Write(SerilogLogger logger, LogEventLevel level, string line)
     {
         // Lines logged after the file closed (the end of the process) are dropped.
         if (!ReferenceEquals(Volatile.Read(ref _logger), logger)) return;
-        if (!logger.BindMessageTemplate("{Line:l}", new object[] { line }, out var template, out var properties)) return;
-        logger.Write(new LogEvent(DateTimeOffset.Now, level, null, template, properties));
+        logger.Write(new LogEvent(DateTimeOffset.Now, level, null, LineTemplate, new[] { new LogEventProperty("Line", new ScalarValue(line)) }));
     }
 
     /// <summary>Earlier versions numbered the files as they rolled (`dragonisland_001.log`, ...), so the

@@ -634,7 +634,11 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     {
         var pp = GraphicsDevice.PresentationParameters;
         int w = pp.BackBufferWidth, h = pp.BackBufferHeight;
-        var pixels = Render(w, h, () => _drawer!.DrawWorld(_world, w, h));
+        var pixels = Render(w, h, () =>
+        {
+            if (_world.Beneath is { } beneath) DrawBeneath(beneath, w, h);
+            else _drawer!.DrawWorld(_world, w, h);
+        });
         for (int i = 3; i < pixels.Length; i += 4) pixels[i] = 255;
         var dir = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);

@@ -54,6 +54,7 @@ public class LogFileTests
         int before = text.IndexOf("before 199", StringComparison.Ordinal), fatal = text.IndexOf("[FTL] The game stopped on an error: System.InvalidOperationException: the frame failed", StringComparison.Ordinal);
         Assert.True(before >= 0 && fatal > before, text[^Math.Min(text.Length, 600)..]);
         Assert.Contains(nameof(An_error_that_ends_the_game_is_written_with_its_stack_after_the_lines_before_it), text[fatal..]);
+        Assert.Contains("[INF] before 0" + Environment.NewLine, text);
         Assert.DoesNotContain("after the end", text);
         Assert.False(File.Exists(Path.Combine(dir, "dragonisland_001.log")));
     }

@@ -136,6 +136,14 @@ public static class StartScreen
         };
         corner.SetActive(false);
         settings.GetComponent<UIButton>()!.AddClickListener(grownUps.Open);
+        // What the corner keeps of the child's play: recordings to watch again and the camera's photos.
+        var keepsakes = new Node(world, "Keepsakes", root) { LocalPosition = new Vector3(0, 0, -9.5f) };
+        using (world.DeferLifecycle())
+        {
+            var keep = keepsakes.AddComponent<Game.Services.KeepsakesCorner>();
+            keep.corner = grownUps;
+            keep.camera = cam;
+        }
         yield return null;
 
         startBtn.asyncLoad = LoadingView(world);

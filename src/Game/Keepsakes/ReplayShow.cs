@@ -17,7 +17,7 @@ public sealed class ReplayShow : Component
     public const string TemplatePath = "UI/ReplayShow";
     /// <summary>The layer of the show's controls: the show's camera draws only them.</summary>
     public const int Layer = 30;
-    public static readonly float[] Speeds = { 1f, 2f, 4f };
+    public static ReadOnlySpan<float> Speeds => new[] { 1f, 2f, 4f };
 
     private World? _shown;
     private PlayReplayer? _replayer;
@@ -82,10 +82,28 @@ public sealed class ReplayShow : Component
         // The game beneath waits quiet; the show is never louder than the game was.
         _gameVolume = World.Audio.MasterVolume;
         World.Audio.MasterVolume = 0f;
-        _shown.Audio.MasterVolume = Math.Min(1f, _gameVolume);
+        _shown.Audio.MasterVolume = Math.Min(1f, _gameVolume) * Quieter(World.Prefs, _shown.Prefs);
         if (cam != null) World.Beneath = new WorldBeneath(_shown, cam);
         Refresh();
         return true;
+    }
+
+    /// <summary>How much quieter the show must be than its own volumes so that neither its music nor its
+    /// sounds is louder than the game's now (a grown-up may have turned them down since).</summary>
+    public static float Quieter(Preferences game, Preferences shown)
+    {
+        static float Vol(Preferences p, string key)
+        {
+            float v = p.HasKey(key) ? p.GetFloat(key, 1f) : 1f;
+            return float.IsFinite(v) ? Math.Clamp(v, 0f, 1f) : 1f;
+        }
+        float factor = 1f;
+        foreach (var key in new[] { "MusicVolume", "SoundVolume" })
+        {
+            float mine = Vol(shown, key), now = Vol(game, key);
+            if (mine > now) factor = Math.Min(factor, mine <= 0 ? 0 : now / mine);
+        }
+        return factor;
     }
 
     private void SetLayer(Node n)
@@ -163,6 +181,8 @@ public sealed class ReplayShow : Component
         var pause = _controls.FindDescendant("Pause_Btn");
         pause?.FindChild("Pause")?.SetActive(!_paused);
         pause?.FindChild("Play")?.SetActive(_paused);
+        SetText("Pause", ch ? "暂停" : "Pause", "Pause");
+        SetText("Play", ch ? "播放" : "Play", "Play");
         foreach (var s in Speeds)
             _controls.FindDescendant($"Speed{s:0}_Btn")?.FindChild("Chosen")?.SetActive(s == _speed);
         string zh = "", en = "";

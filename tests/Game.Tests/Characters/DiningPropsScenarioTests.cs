@@ -1,7 +1,5 @@
 using System.Text.Json;
-using DragonIsland.Content;
-using DragonIsland.Engine;
-using DragonIsland.Game.Scripting;
+using static DragonIsland.Game.Tests.ScenarioRun;
 
 namespace DragonIsland.Game.Tests.Characters;
 
@@ -68,14 +66,9 @@ public class DiningPropsScenarioTests
     [Fact]
     public void A_child_reads_the_book_makes_juice_for_the_rabbit_and_shakes_the_vine()
     {
-        var dir = TestTemp.Folder("di-dining-props").FullName;
-        var world = new World(new WorldOptions { Seed = 1, ClockStart = new DateTimeOffset(2026, 1, 2, 10, 0, 0, TimeSpan.FromHours(8)) });
-        // After the first run: the guide would otherwise hold the child to the first egg.
-        world.Prefs.SetString("data", PlaceWorldRun.FinishedRecord());
-        var boot = Boot.Install(world, new BootSettings { SkipStartScreen = true });
-        var host = new HeadlessHost(world, ScriptRunner.FrameDelta);
-        var runner = new ScriptRunner(ScriptParser.Parse(Script.Replace("OUT/", dir + "/"), "dining.txt"), world, boot.Game) { BaseFolder = dir };
-        runner.Run(host.Step);
+        var run = new ScenarioRun("di-dining-props");
+        run.Play(Script, "dining.txt");
+        var dir = run.Folder;
 
         // The kitchen counter answers a tap at once: its pot rattles and it wobbles.
         var scenery = Load(dir, "scenery.json");
@@ -132,12 +125,6 @@ public class DiningPropsScenarioTests
         Assert.Empty(binned.GetProperty("log").EnumerateArray());
     }
 
-    private static JsonElement Load(string dir, string name) =>
-        JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, name))).RootElement;
-
-    private static JsonElement Obj(JsonElement state, string path) =>
-        state.GetProperty("objects").EnumerateArray().First(o => o.GetProperty("path").GetString() == path);
-
     /// <summary>The active objects directly below a path (its children, not deeper).</summary>
     private static List<JsonElement> Active(JsonElement state, string prefix) =>
         Below(state, prefix).Where(o => !o.GetProperty("path").GetString()![prefix.Length..].Contains('/')).ToList();
@@ -152,8 +139,4 @@ public class DiningPropsScenarioTests
         state.GetProperty("objects").EnumerateArray()
             .Where(o => o.GetProperty("active").GetBoolean() && o.GetProperty("path").GetString()!.Contains("/MagicBook/Page_", StringComparison.Ordinal))
             .Select(o => o.GetProperty("path").GetString()!).ToArray();
-
-    private static float[] Vec(JsonElement o, string key) => o.GetProperty(key).EnumerateArray().Select(v => v.GetSingle()).ToArray();
-
-    private static List<string?> Names(JsonElement state, string key) => state.GetProperty(key).EnumerateArray().Select(s => s.GetString()).ToList();
 }

@@ -1,7 +1,4 @@
-using System.Text.Json;
-using DragonIsland.Content;
-using DragonIsland.Engine;
-using DragonIsland.Game.Scripting;
+using static DragonIsland.Game.Tests.ScenarioRun;
 
 namespace DragonIsland.Game.Tests.Characters;
 
@@ -54,14 +51,9 @@ public class RoadOfOneEventTests
     [Fact]
     public void In_the_game_a_banana_carried_to_the_rabbit_is_eaten_and_grows_back_at_its_start()
     {
-        var dir = TestTemp.Folder("di-road-game").FullName;
-        var world = new World(new WorldOptions { Seed = 1, ClockStart = new DateTimeOffset(2026, 1, 2, 10, 0, 0, TimeSpan.FromHours(8)) });
-        // After the first run: the guide would otherwise hold the child to the first egg.
-        world.Prefs.SetString("data", PlaceWorldRun.FinishedRecord());
-        var boot = Boot.Install(world, new BootSettings { SkipStartScreen = true });
-        var host = new HeadlessHost(world, ScriptRunner.FrameDelta);
-        var runner = new ScriptRunner(ScriptParser.Parse(FromTheHub.Replace("OUT/", dir + "/"), "road.txt"), world, boot.Game) { BaseFolder = dir };
-        runner.Run(host.Step);
+        var run = new ScenarioRun("di-road-game");
+        run.Play(FromTheHub, "road.txt");
+        var dir = run.Folder;
 
         Assert.Equal("DiningRoom", Load(dir, "arrived.json").GetProperty("place").GetString());
         CheckTheRoad(dir);
@@ -91,14 +83,4 @@ public class RoadOfOneEventTests
         Assert.Equal("Characters/tuzi/Face_normal", Obj(after, "DiningRoom/tuzi/Body/Head/Face/Face_normal").GetProperty("sprite").GetString());
         foreach (var s in new[] { before, eating, after }) Assert.Equal(0, s.GetProperty("log").GetArrayLength());
     }
-
-    private static JsonElement Load(string dir, string name) =>
-        JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, name))).RootElement;
-
-    private static JsonElement Obj(JsonElement state, string path) =>
-        state.GetProperty("objects").EnumerateArray().First(o => o.GetProperty("path").GetString() == path);
-
-    private static float[] Vec(JsonElement o, string key) => o.GetProperty(key).EnumerateArray().Select(v => v.GetSingle()).ToArray();
-
-    private static List<string?> Names(JsonElement state, string key) => state.GetProperty(key).EnumerateArray().Select(s => s.GetString()).ToList();
 }

@@ -1,10 +1,7 @@
-using System.Text.Json;
-using DragonIsland.Content;
-using DragonIsland.Engine;
 using DragonIsland.Game.Core;
 using DragonIsland.Game.Items;
 using DragonIsland.Game.Save;
-using DragonIsland.Game.Scripting;
+using static DragonIsland.Game.Tests.ScenarioRun;
 
 namespace DragonIsland.Game.Tests.Mine;
 
@@ -134,14 +131,11 @@ public class MineScenarioTests
     [Fact]
     public void A_child_forges_a_tool_frees_the_dragons_and_rides_the_cart_out_of_the_mine()
     {
-        var dir = TestTemp.Folder("di-mine").FullName;
-        var world = new World(new WorldOptions { Seed = 1, ClockStart = new DateTimeOffset(2026, 1, 2, 10, 0, 0, TimeSpan.FromHours(8)) });
         // After the first run (whose guide would lead the found egg elsewhere), with the rating prompt out of the way.
-        world.Prefs.SetString(SaveReadInfo.Key, PlaceWorldRun.FinishedRecord(outRoomTimes: 5));
-        var boot = Boot.Install(world, new BootSettings { SkipStartScreen = true });
-        var host = new HeadlessHost(world, ScriptRunner.FrameDelta);
-        void Play(string script) =>
-            new ScriptRunner(ScriptParser.Parse(script.Replace("OUT/", dir + "/"), "mine.txt"), world, boot.Game) { BaseFolder = dir }.Run(host.Step);
+        var run = new ScenarioRun("di-mine", PlaceWorldRun.FinishedRecord(outRoomTimes: 5));
+        var dir = run.Folder;
+        var world = run.World;
+        void Play(string script) => run.Play(script, "mine.txt");
 
         Play(ToTheForge);
         var forged = Load(dir, "forged.json");
@@ -177,17 +171,4 @@ public class MineScenarioTests
         Assert.Equal(Content.Places.MineFurniture.CartLeftX, Vec(Obj(left, "Mine/Mine_KuangChe"), "pos")[0], 2);
         foreach (var s in new[] { forged, freed, egg, house, left }) Assert.Equal(0, s.GetProperty("log").GetArrayLength());
     }
-
-    private static JsonElement Load(string dir, string name) =>
-        JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, name))).RootElement;
-
-    private static bool Has(JsonElement state, string path) =>
-        state.GetProperty("objects").EnumerateArray().Any(o => o.GetProperty("path").GetString() == path);
-
-    private static JsonElement Obj(JsonElement state, string path) =>
-        state.GetProperty("objects").EnumerateArray().First(o => o.GetProperty("path").GetString() == path);
-
-    private static float[] Vec(JsonElement o, string key) => o.GetProperty(key).EnumerateArray().Select(v => v.GetSingle()).ToArray();
-
-    private static List<string?> Names(JsonElement state, string key) => state.GetProperty(key).EnumerateArray().Select(s => s.GetString()).ToList();
 }

@@ -1,9 +1,6 @@
 using System.Text.Json;
-using DragonIsland.Content;
-using DragonIsland.Engine;
-using DragonIsland.Game.Save;
-using DragonIsland.Game.Scripting;
 using Xunit;
+using static DragonIsland.Game.Tests.ScenarioRun;
 
 namespace DragonIsland.Game.Tests.Places;
 
@@ -124,13 +121,9 @@ public class HubScenarioTests
     [Fact]
     public void Every_hub_prop_answers_twice_tapped_with_one_action_and_the_night_is_still_there_after_a_visit()
     {
-        var dir = TestTemp.Folder("di-hub").FullName;
-        var world = new World(new WorldOptions { Seed = 1, ClockStart = new DateTimeOffset(2026, 1, 2, 10, 0, 0, TimeSpan.FromHours(8)) });
-        world.Prefs.SetString(SaveReadInfo.Key, PlaceWorldRun.FinishedRecord());   // after the first run
-        var boot = Boot.Install(world, new BootSettings { SkipStartScreen = true });
-        var host = new HeadlessHost(world, ScriptRunner.FrameDelta);
-        var runner = new ScriptRunner(ScriptParser.Parse(Script.Replace("OUT/", dir + "/"), "hub.txt"), world, boot.Game) { BaseFolder = dir };
-        runner.Run(host.Step);
+        var run = new ScenarioRun("di-hub");   // after the first run
+        run.Play(Script, "hub.txt");
+        var dir = run.Folder;
 
         var start = Load(dir, "start.json");
         Assert.Equal("Main", Place(start));
@@ -221,12 +214,6 @@ public class HubScenarioTests
     {
         foreach (var path in armatures) Assert.Equal("hd", Anim(state, path).name);
     }
-
-    private static JsonElement Load(string dir, string name) =>
-        JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, name))).RootElement;
-
-    private static JsonElement Obj(JsonElement state, string path) =>
-        state.GetProperty("objects").EnumerateArray().First(o => o.GetProperty("path").GetString() == path);
 
     private static (string? name, bool playing) Anim(JsonElement state, string path)
     {

@@ -1,8 +1,6 @@
 using System.Text.Json;
-using DragonIsland.Content;
-using DragonIsland.Engine;
-using DragonIsland.Game.Scripting;
 using Xunit;
+using static DragonIsland.Game.Tests.ScenarioRun;
 
 namespace DragonIsland.Game.Tests.Places;
 
@@ -72,10 +70,7 @@ public class ShowPlacesScenarioTests
         state OUT/reopened.json
         """;
 
-    private static JsonElement Load(string dir, string name) => JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, name))).RootElement;
     private static IEnumerable<string> Names(JsonElement s, string field) => s.GetProperty(field).EnumerateArray().Select(e => e.GetString()!);
-    private static JsonElement Obj(JsonElement s, string path) =>
-        s.GetProperty("objects").EnumerateArray().First(o => o.GetProperty("path").GetString() == path);
     private static bool Active(JsonElement s, string path) => Obj(s, path).GetProperty("active").GetBoolean();
     private static long Frame(JsonElement s) => Obj(s, "Gejuyuan/Screen").GetProperty("video").GetProperty("frame").GetInt64();
     private static double Speed(JsonElement s) => Obj(s, "Gejuyuan/Screen").GetProperty("video").GetProperty("speed").GetDouble();
@@ -83,14 +78,9 @@ public class ShowPlacesScenarioTests
     [Fact]
     public void A_child_plays_every_prop_of_the_cinema_and_watches_the_show_in_the_theatre()
     {
-        var dir = TestTemp.Folder("di-show").FullName;
-        var world = new World(new WorldOptions { Seed = 1, ClockStart = new DateTimeOffset(2026, 1, 2, 10, 0, 0, TimeSpan.FromHours(8)) });
-        // After the first run: the guide would otherwise hold the child to the first egg.
-        world.Prefs.SetString("data", PlaceWorldRun.FinishedRecord());
-        var boot = Boot.Install(world, new BootSettings { SkipStartScreen = true });
-        var host = new HeadlessHost(world, ScriptRunner.FrameDelta);
-        var runner = new ScriptRunner(ScriptParser.Parse(Script.Replace("OUT/", dir + "/"), "show.txt"), world, boot.Game) { BaseFolder = dir };
-        runner.Run(host.Step);
+        var run = new ScenarioRun("di-show");
+        run.Play(Script, "show.txt");
+        var dir = run.Folder;
 
         var arrived = Load(dir, "arrived.json");
         Assert.Equal("Cinema", arrived.GetProperty("place").GetString());
