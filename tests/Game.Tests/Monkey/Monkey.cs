@@ -279,11 +279,14 @@ public sealed class MonkeyRun
         return null;
     }
 
+    /// <summary>How many of the last events a fault quotes.</summary>
+    public int RecentKept { get; init; } = 24;
+
     private void Note(string what)
     {
         var root = RootOrNull;
         _recent.Enqueue($"{_report.Events}: {what} [{(root == null ? "start screen" : root.ActiveScene_Enum.ToString())}{(root?.IsChangingPlace == true ? ", changing" : "")}]");
-        while (_recent.Count > 24) _recent.Dequeue();
+        while (_recent.Count > RecentKept) _recent.Dequeue();
     }
 
     private void Step(int frames)
@@ -651,8 +654,9 @@ public sealed class MonkeyRun
             Fault("the hub shows no map button after the first run", when, "no map after the first run", "guide");
     }
 
-    /// <summary>The number of objects levels off: the most of the second half of the run is not more
-    /// than a few above the most of its first half (pools fill up early; a leak goes on growing).</summary>
+    /// <summary>The number of objects levels off: from when every place has been shown after the first
+    /// run, the most of the second half is not more than a few above the most of the first half (pools
+    /// fill up early; a leak goes on growing).</summary>
     private void CheckLevelsOff(string when)
     {
         if (_counts.Count < 40) return;
@@ -807,7 +811,9 @@ public sealed class MonkeyRun
         _report.MaxObjects = Math.Max(_report.MaxObjects, count);
         if (count > _report.StartObjects * ObjectGrowthLimit)
             Fault($"{count} objects, {_report.StartObjects} at start", when, "too many objects");
-        _counts.Add(count);
+        // Counted once the first run is over and every place has been shown: what their pools hold by
+        // then is their working size.
+        if (!SaveReadInfo.Instances.DataInfo.firstInGame && _report.Visited.Count >= PlaceWorld.Doors.Count + 1) _counts.Add(count);
         int far = 0;
         foreach (var n in _walk)
         {
