@@ -185,8 +185,8 @@ public class FixtureContentTests
     public void Each_hub_entrance_is_a_closed_door_to_its_place()
     {
         var rig = Hub();
-        // The six entrances, and the hub's door props beside them.
-        Assert.Equal(6, DontDestory.AllTitleColl[_MyTitleEnum.Door].Count(c => c.Node.Name.StartsWith("Entrance_", StringComparison.Ordinal)));
+        // Every place's entrance (the other six places'), and the hub's door props beside them.
+        Assert.Equal(PlaceWorld.Doors.Count, DontDestory.AllTitleColl[_MyTitleEnum.Door].Count(c => c.Node.Name.StartsWith("Entrance_", StringComparison.Ordinal)));
         foreach (var (p, _) in PlaceWorld.Doors)
         {
             var e = rig.Place.FindChild("Entrance_" + p)!;

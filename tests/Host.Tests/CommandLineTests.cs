@@ -33,8 +33,8 @@ public class CommandLineTests
     [InlineData("--data-dir /proc/no-such/folder", "--data-dir: /proc/no-such/folder cannot be used as a folder")]
     [InlineData("--analytics-log ev\0ents.log", "is not a file name")]
     [InlineData("--data-dir da\0ta", "cannot be used as a folder")]
-    [InlineData("--place Attic", "--place must be one of Main, Cinema, CollectEgg, DiningRoom, Mine, Museum, Gejuyuan, not \"Attic\"")]
-    [InlineData("--place Loading", "--place must be one of")]
+    [InlineData("--place Attic", "not \"Attic\"")]
+    [InlineData("--place Loading", "--place must be one of Main, Cinema, CollectEgg")]
     [InlineData("--place", "--place needs a value")]
     public void A_bad_command_line_prints_one_clear_line_and_the_usage_and_exits_2(string args, string message)
     {

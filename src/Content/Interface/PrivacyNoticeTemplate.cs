@@ -1,6 +1,5 @@
 using System.Numerics;
 using DragonIsland.Engine;
-using DragonIsland.Game.Core.Start;
 using DragonIsland.Game.Services;
 
 namespace DragonIsland.Content.Interface;

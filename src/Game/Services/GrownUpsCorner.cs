@@ -1,8 +1,6 @@
 using DragonIsland.Engine;
 using DragonIsland.Game.Audio;
 using DragonIsland.Game.Core;
-using DragonIsland.Game.Core.UI;
-using DragonIsland.Game.Platform;
 using DragonIsland.Game.Save;
 
 namespace DragonIsland.Game.Services;

@@ -1,4 +1,3 @@
-using System.Reflection;
 using DragonIsland.Game.Core;
 
 namespace DragonIsland.Game.Tests.Architecture;
@@ -18,7 +17,7 @@ public class FolderArrowTests
         ["Platform", "Save", "Audio", "Keepsakes"],
         ["Services"],                                      // analytics, the system, the market, the parent gate
         ["Touch"],                                         // touch items, targets and their registries, the ground
-        ["Props", "Rules"],                                // shared behaviours; the drop rules
+        ["Behaviours", "Props", "Rules"],                  // small behaviours; shared props; the drop rules
         ["Characters"],
         ["Characters/Clothes", "Items"],
         ["Switcher"],                                      // the place switcher

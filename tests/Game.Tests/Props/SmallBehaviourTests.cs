@@ -1,5 +1,6 @@
 using System.Numerics;
 using DragonIsland.Engine;
+using DragonIsland.Game.Behaviours;
 using DragonIsland.Game.Core;
 using DragonIsland.Game.Props;
 using Xunit;
@@ -96,13 +97,13 @@ public class SmallBehaviourTests
     public void Pulses_swing_between_their_bounds()
     {
         SpriteAlpha? alpha = null;
-        Game.Props.scale? breathe = null;
+        Game.Behaviours.scale? breathe = null;
         var rig = Build(r =>
         {
             var n = new Node(r.World, "Logo", r.Place);
             n.AddComponent<UIImage>();
             alpha = n.AddComponent<SpriteAlpha>();
-            breathe = new Node(r.World, "Breath", r.Place).AddComponent<Game.Props.scale>();
+            breathe = new Node(r.World, "Breath", r.Place).AddComponent<Game.Behaviours.scale>();
         });
         float minA = 1, maxA = 0, minS = 1, maxS = 0;
         for (int i = 0; i < 60 * 8; i++)

@@ -147,7 +147,8 @@ def mid():
         L.place(m.rock(170, 95, r.choice(['#c4b6a4', '#b8ab9c', '#cbbba6']), 5, seed=i), x, y, s)
     # palm trees, all in the gaps between the buildings
     for i, (x, hgt, lean) in enumerate(PALMS):
-        assert free_of_entrances(x, 2.4), x
+        if not free_of_entrances(x, 2.4):  # an entrance added later stands where a palm was
+            continue
         y = kit.ground_at(GROUND, x) - 0.1
         L.place(m.palm(hgt, lean, '#d6a56e', '#52b95a', 6, seed=i), x, y, 1.0)
     return L
