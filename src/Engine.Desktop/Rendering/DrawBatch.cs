@@ -128,7 +128,8 @@ internal sealed class DrawBatch : IDisposable
         Recording = false;
         if (rects == null) ReplayInto(null);
         else
-            foreach (var r in rects) ReplayInto(r);
+            // By index: an interface's enumerator would be garbage every frame.
+            for (int i = 0; i < rects.Count; i++) ReplayInto(rects[i]);
         _commands.Clear();
         _vertexCount = _indexCount = _primCount = 0;
         _commandVertex = _commandIndex = _commandPrim = 0;

@@ -129,6 +129,9 @@ public sealed class WorldDrawer : IDisposable
     private RenderTarget2D? _kept;
     /// <summary>The kept frame holds the last frame (it was drawn there, whole or in part).</summary>
     private bool _keptValid;
+    /// <summary>Frames in a row that changed little, and how many it takes to start keeping again.</summary>
+    private int _calmFrames;
+    private const int CalmFramesToKeep = 30;
     /// <summary>The last frame shown was the kept frame (not drawn straight to the screen).</summary>
     private bool _shownKept;
     /// <summary>The GL framebuffer the kept frame is drawn into (0: not known yet).</summary>
@@ -195,6 +198,10 @@ public sealed class WorldDrawer : IDisposable
         bool artChanged = work.Uploads > 0 || work.TexturesMade > 0 || work.TexturesReused > 0 || work.Unloaded > 0 || work.Installed > 0 || work.LoadedNow > 0;
         // The kept frame has no stencil (8 MB less at 1080p): a frame with sprite masks is drawn whole.
         bool whole = _keeper.Decide(width, height, _wholeFrame || artChanged || _maskedFrame);
+        // Keeping starts again only after a while of little change: a place where much changes now and
+        // then would otherwise pay a whole frame into the kept frame and its copy again and again.
+        _calmFrames = whole ? 0 : _calmFrames + 1;
+        if (!whole && !_keptValid && _calmFrames < CalmFramesToKeep) whole = true;
         if (whole)
         {
             // Straight to the screen; the kept frame is behind from here on.
@@ -218,7 +225,8 @@ public sealed class WorldDrawer : IDisposable
                 _batch.Replay(_keeper.Dirty);
                 PartFrames++;
                 long area = 0;
-                foreach (var r in _keeper.Dirty) area += r.Area;
+                var dirty = _keeper.Dirty;
+                for (int i = 0; i < dirty.Count; i++) area += dirty[i].Area;
                 RedrawnScreens += area / ((double)width * height);
             }
             else
