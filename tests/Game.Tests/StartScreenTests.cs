@@ -131,6 +131,31 @@ public class StartScreenTests
     }
 
     [Fact]
+    public void The_first_launch_plays_the_opening_whole_and_later_a_tap_skips_it()
+    {
+        var prefs = Preferences.InMemory(new Logger());
+        var first = StartScreenRun.Start(prefs);
+        first.Wait(1);
+        first.Tap(new Vector2(960, 540));
+        first.Wait(1);
+        Assert.NotNull(first.FindActive("GameStartAnim"));
+        first.WaitForOpening();
+        first.Tap("Privacy_Agree");
+
+        var again = StartScreenRun.Start(prefs);
+        again.Wait(1);
+        Assert.NotNull(again.FindActive("GameStartAnim"));
+        Assert.False(GameStart.Instances.IsReady);
+        again.Tap(new Vector2(960, 540));
+        Assert.Null(again.FindActive("GameStartAnim"));
+        Assert.True(GameStart.Instances.IsReady);
+        Assert.True(again.Music.IsPlaying);
+        // The tap that skipped did not also press the start button.
+        again.Wait(0.5);
+        Assert.Null(again.FindActive("LoadingView"));
+    }
+
+    [Fact]
     public void First_launch_shows_the_notice_after_the_opening_and_only_its_closing_starts_the_music_and_the_buttons_a_second_launch_does_not_ask()
     {
         var prefs = Preferences.InMemory(new Logger());

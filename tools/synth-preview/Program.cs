@@ -49,7 +49,9 @@ foreach (var name in names)
     long extra = GC.GetAllocatedBytesForCurrentThread() - before - (long)again.Samples.Length * sizeof(float);
     bool music = SoundLibrary.IsMusic(name);
     bool loop = music || SoundLibrary.IsLoop(name);
-    var report = Checks.Run(clip, loop, music, ms);
+    // The guide mask's twinkle is quiet by design: well under the guide's voice, which it must never cover.
+    bool quiet = name.StartsWith("softTwinkle", StringComparison.Ordinal);
+    var report = Checks.Run(clip, loop, music, ms, quiet);
     if (!again.Samples.AsSpan().SequenceEqual(clip.Samples)) report.Problems.Add("not deterministic");
     // One sample array per clip, plus the small clip object itself.
     if (extra > 256) report.Problems.Add($"allocates {extra} bytes beyond its samples");
@@ -162,7 +164,7 @@ internal sealed class Report
 
 internal static class Checks
 {
-    public static Report Run(PcmClip clip, bool loop, bool music, double ms)
+    public static Report Run(PcmClip clip, bool loop, bool music, double ms, bool quiet = false)
     {
         var r = new Report();
         var s = clip.Samples;
@@ -180,7 +182,11 @@ internal static class Checks
         if (float.IsNaN(s.Sum())) r.Problems.Add("NaN");
         double target = music ? -9 : loop ? -6 : -3;
         if (r.PeakDb > target + 0.5) r.Problems.Add($"peak above {target} dBFS");
-        if (music || loop)
+        if (quiet)
+        {
+            if (r.PeakDb > -12) r.Problems.Add("peak above -12 dBFS for a quiet clip");
+        }
+        else if (music || loop)
         {
             if (r.PeakDb < target - 1.0) r.Problems.Add($"peak well below {target} dBFS");
         }

@@ -156,6 +156,10 @@ Music(SoundType.StartBg, MusicTracks.StartBg),
         Effect(SoundType.grillSizzle, MineSounds.GrillSizzle),
         Effect(SoundType.paintingTock, MuseumSounds.PaintingTock),
         Effect(SoundType.lampChime, MuseumSounds.LampChime),
+        Effect(SoundType.softTwinkle1, (ref Rng r) => GuideSounds.SoftTwinkle(1, ref r)),
+        Effect(SoundType.softTwinkle2, (ref Rng r) => GuideSounds.SoftTwinkle(2, ref r)),
+        Effect(SoundType.softTwinkle3, (ref Rng r) => GuideSounds.SoftTwinkle(3, ref r)),
+        Effect(SoundType.eggGiggle, GuideSounds.EggGiggle),
     ];
 
     /// <summary>Every clip of the table: the named sounds, then the places' own.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using DragonIsland.Content.Eggs;
 using DragonIsland.Engine;
 using DragonIsland.Game.Core;
 using DragonIsland.Game.Eggs;
@@ -31,6 +32,19 @@ public static class GuideBuilder
         Position = new Vector2(x, y),
         Scale = new Vector2(scale, scale),
         Order = order,
+    };
+
+    /// <summary>A part that shows one of the egg designs (or the head of the dragon each hatches into): the
+    /// first run's egg at first; the guide shows the one on seat 1 in the egg-hatching house.</summary>
+    private static ArmaturePart Designs(ArmaturePart p, Func<int, string> picture) => new()
+    {
+        Name = p.Name,
+        Parent = p.Parent,
+        Displays = Enumerable.Range(0, EggRigs.Designs).Select(picture).ToArray(),
+        DisplayIndex = Places.MainEggs.FirstEggIndex,
+        Position = p.Position,
+        Scale = p.Scale,
+        Order = p.Order,
     };
 
     private static ArmatureTrack Show(string part, float duration, float from = 0.15f) =>
@@ -116,11 +130,11 @@ public static class GuideBuilder
             {
                 Part("Cloud", "Guide/Bubble", CloudX, CloudY, 1, 0.62f),
                 Part("Face", "Dragons/dyoul2/Head", FaceX, FaceY, 5, 0.85f),
-                Part("Egg", "Dragons/Egg_1", IconX, IconY, 3, 1f),
+                Designs(Part("Egg", "", IconX, IconY, 3, 1f), d => $"Dragons/Egg_{d}"),
                 Part("House", "UI/EggHouse", IconX, IconY + 0.05f, 3, 0.75f),
                 Part("Food", "Food/apple", IconX + 0.6f, IconY, 4, 0.9f),
                 Part("Back", "UI/Back", IconX, IconY + 0.05f, 3, 0.7f),
-                Part("Baby", "Dragons/dyoul1/Head", IconX - 0.4f, IconY, 3, 0.8f),
+                Designs(Part("Baby", "", IconX - 0.4f, IconY, 3, 0.8f), d => $"Dragons/{EggRigs.DragonName(d)}/Head"),
                 Part("Sparkle", "Start/Sparkle", IconX + 0.95f, IconY + 0.7f, 4, 0.55f),
                 Part("Finger", "Guide/Hint", IconX + 0.1f, IconY - 0.3f, 6, 0.6f),
             },

@@ -36,8 +36,16 @@ public static class InterfaceBuilder
         camNode.AddComponent<CameraUtil>();
         camNode.AddComponent<AudioListener>();
 
-        Mask(world, camNode, "ColliderMask", GuideMaskZ);
+        var guideMask = Mask(world, camNode, "ColliderMask", GuideMaskZ);
         Mask(world, camNode, "LoadingMask", LoadingMaskZ);
+        // A touch the guide's mask takes still answers where the finger is: stars drawn over everything
+        // (in front of the buttons) and a soft twinkle.
+        guideMask.AddComponent<Game.Props.SwallowedTouch>();
+        var sparkles = new Node(world, "Sparkles", guideMask);
+        var stars = sparkles.AddComponent<Game.Props.TapSparkle>();
+        stars.sprite = "Props/Island/Sparkle";
+        stars.z = CameraZ + LoadingMaskZ - 1f;
+        stars.reach = 0.45f;
 
         var dark = new Node(world, "DarkMask", camNode) { LocalPosition = new Vector3(0, 0, DarkMaskZ) };
         dark.AddComponent<RectLayout>().Size = new Vector2(80f, 40f);
@@ -74,12 +82,13 @@ public static class InterfaceBuilder
         return new Result(camNode, refNode, ui);
     }
 
-    private static void Mask(World world, Node cam, string name, float z)
+    private static Node Mask(World world, Node cam, string name, float z)
     {
         var n = new Node(world, name, cam) { LocalPosition = new Vector3(0, 0, z) };
         var c = n.AddComponent<BoxCollider>();
         c.Size = new Vector3(200f, 200f, 1f);
         n.SetActive(false);
+        return n;
     }
 
     /// <summary>A round picture button anchored to a corner of the screen.</summary>

@@ -102,6 +102,11 @@ public sealed partial class Character
             AudioManager.Instances.PlaySound(sound);
     }
 
+    /// <summary>Let go with its middle over the board, the animal goes back into the strip. One let go on
+    /// the grass above the open board, whose feet only reach over the board's top edge (it hangs below the
+    /// finger), stays in the place.</summary>
+    private static bool MostlyOverBoard(BoxCollider ban, BoxCollider own) => own.Bounds.Center.Y <= ban.Bounds.Max.Y;
+
     private void MouseUp()
     {
         KillThisTween();
@@ -116,7 +121,7 @@ public sealed partial class Character
 
         var ban = ban_Coll ??= FindBan();
         var own = this_Coll ?? Node.GetComponent<BoxCollider>();
-        if (ban != null && own != null && ban.IsLive && DropGeometry.Overlap(ban, own))
+        if (ban != null && own != null && ban.IsLive && DropGeometry.Overlap(ban, own) && MostlyOverBoard(ban, own))
         {
             BanShi.InstanceOrNull?.CloseBanshi_Coro();
             shadow_Obj?.SetActive(true);

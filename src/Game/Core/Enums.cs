@@ -96,4 +96,6 @@ public enum SoundType
     // and toys, the mine's locked chest, stoves, tool rack and grill, the museum's pictures and lamps.
     slideBoing = 160, standDress = 161, ovenDing = 162, binLid = 163, teddySqueak = 164, ballBoing = 165,
     chestRattle = 166, stoveLight = 167, toolClink = 168, grillSizzle = 169, paintingTock = 170, lampChime = 171,
+    // The first-run guide: the soft answer of a touch its mask takes (one family of three), the first egg's giggle.
+    softTwinkle1 = 180, softTwinkle2 = 181, softTwinkle3 = 182, eggGiggle = 183,
 }

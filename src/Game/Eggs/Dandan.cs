@@ -276,7 +276,15 @@ public sealed class FirstIn_Dandan : MonoSingleton<FirstIn_Dandan>
     public Armature? UAC;
     public string FlurryName = "";
 
+    /// <summary>The least time between two giggles of a tapped egg that cannot be found yet.</summary>
+    public const float GiggleGap = 0.5f;
+
     private Sequence? _hop;
+    private bool _canFind;
+    private double _lastGiggle = double.NegativeInfinity;
+
+    /// <summary>The egg glows, hops and answers a touch, but is not found yet.</summary>
+    public bool IsAnswering { get; private set; }
 
     protected override void OnStart()
     {
@@ -290,18 +298,38 @@ public sealed class FirstIn_Dandan : MonoSingleton<FirstIn_Dandan>
         EggKit.BackToIdleAfterHop(UAC);
         EggKit.SetDisplayIndex(UAC, displayIndex);
         var touch = Node.GetComponent<TouchItem>();
-        if (touch != null) touch.MyOnTouchClick += OnTap;
+        if (touch != null)
+        {
+            touch.MyOnTouchDown += OnPress;
+            touch.MyOnTouchClick += OnTap;
+        }
     }
 
+    /// <summary>The guide shows the egg: it glows and hops, and from now on a touch on it is answered (a
+    /// hop and a giggle) while the guide's voice asks for it; it is found only once the guide says so.</summary>
     public void HightLightDandan()
     {
         StopSequence(_hop);
         _hop = StartSequence(EggKit.HopLoop(World, UAC, null, 3f, 4f));
         guang?.SetActive(true);
+        IsAnswering = true;
+        World.Colliders.CoverOpening = Node;
+    }
+
+    private void OnPress()
+    {
+        if (_canFind || !IsAnswering || !Node.ActiveInHierarchy) return;
+        UAC?.FadeIn(EggKit.Hop, EggKit.Fade, 1);
+        TapBounce.Play(Node, 0.85f, 0.1f);
+        double now = World.Time.Time;
+        if (now - _lastGiggle < GiggleGap) return;
+        _lastGiggle = now;
+        AudioManager.Instances.PlaySound(SoundType.eggGiggle);
     }
 
     public void SetCanClick()
     {
+        _canFind = true;
         var mask = DontDestory.Instances.colliderMask;
         if (mask != null) Node.Position = Node.Position.WithZ(mask.Node.Position.Z - 0.01f);
         EggGuide.Of(World).ShowHint(Node, Vector3.One);
@@ -309,7 +337,7 @@ public sealed class FirstIn_Dandan : MonoSingleton<FirstIn_Dandan>
 
     private void OnTap()
     {
-        if (!Node.ActiveInHierarchy) return;
+        if (!_canFind || !Node.ActiveInHierarchy) return;
         if (FlurryName.Length > 0) MyFlurry.LogEvent(FlurryName);
         AudioManager.Instances.PlaySound(SoundType.newDandan);
         EggGuide.Of(World).HideHint();

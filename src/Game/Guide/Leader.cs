@@ -43,8 +43,26 @@ public sealed class PaoPaotu : Component
     /// place is shown, also after the first run, when the bubble is switched off).</summary>
     public void PlaceReady(SceneNameType place)
     {
-        if (place == SceneNameType.CollectEgg && !IsDestroyed) Node.Position = CollectEggPosition;
+        if (place != SceneNameType.CollectEgg || IsDestroyed) return;
+        Node.Position = CollectEggPosition;
+        // The egg and the baby in the bubble are the ones on seat 1, in their colours.
+        if (SaveReadInfo.Instances.DataInfo.eachSeatDatas.TryGetValue(1, out var seat) && seat.dandanDisplayIndex >= 0)
+            ShowDesign(seat.dandanDisplayIndex);
     }
+
+    /// <summary>The bubble's egg and baby show this egg design and the dragon it hatches into.</summary>
+    public void ShowDesign(int design)
+    {
+        SetUp();
+        foreach (var part in DesignParts)
+        {
+            var slot = UAC?.GetSlot(part);
+            if (slot != null && design < slot.Part.Displays.Count) slot.DisplayIndex = design;
+        }
+    }
+
+    /// <summary>The bubble's parts that show an egg design.</summary>
+    public static readonly string[] DesignParts = { "Egg", "Baby" };
 
     protected override void OnStart() => SetUp();
 

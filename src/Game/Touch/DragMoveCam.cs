@@ -6,7 +6,8 @@ namespace DragonIsland.Game.Touch;
 
 /// <summary>
 /// On every draggable thing: scrolls the camera while the thing is dragged near a screen edge, and keeps
-/// the thing's four settling tweens so that a new press can stop them. A filled vertical slot tells the
+/// the thing's four settling tweens so that a new press can stop them. A drag that begins in a scroll zone
+/// scrolls only once it has left the zone or moved towards its edge. A filled vertical slot tells the
 /// drop rules that a rule has taken the thing.
 /// </summary>
 public sealed class DragMoveCam : Component
@@ -30,6 +31,14 @@ public sealed class DragMoveCam : Component
 
     private TouchItem? _item;
     private int _measuredWidth = -1;
+    // A drag that starts in a scroll zone (an animal pulled up off the first card of the board strip)
+    // scrolls only once the finger has been in the middle of the screen or has moved towards the edge.
+    private bool _armed;
+    private float _startX = float.NaN;
+
+    /// <summary>How far towards the edge (a fraction of the screen width) a drag that started in a scroll
+    /// zone must go before it scrolls.</summary>
+    public const float TowardsEdge = 0.03f;
 
     protected override void OnCreate() => moveCam = GameRefs.MainCameraNode(World);
 
@@ -59,7 +68,12 @@ public sealed class DragMoveCam : Component
 
     protected override void OnUpdate()
     {
-        if (!canMove) return;
+        if (!canMove)
+        {
+            _armed = false;
+            _startX = float.NaN;
+            return;
+        }
         var input = World.Input;
         if (!input.PointerHeld) return;
         // Only the primary pointer scrolls, and only while it is the finger that drags this thing.
@@ -70,7 +84,11 @@ public sealed class DragMoveCam : Component
             for (int i = 0; i < input.TouchCount; i++)
             {
                 var t = input.GetTouch(i);
-                if (t.FingerId == _item.FingerID) { mine = t.Position == input.PointerPosition; break; }
+                if (t.FingerId != _item.FingerID) continue;
+                mine = t.Position == input.PointerPosition;
+                // Where the drag began decides whether it began in a scroll zone.
+                if (float.IsNaN(_startX)) _startX = t.StartPosition.X;
+                break;
             }
             if (!mine) return;
         }
@@ -85,6 +103,7 @@ public sealed class DragMoveCam : Component
         if (!canMove) return;
         if (_measuredWidth != World.Screen.Width) Measure();
         MousePos = pointer;
+        if (!Armed(pointer.X)) return;
         moveCam ??= GameRefs.MainCameraNode(World);
         var cam = moveCam?.GetComponent<Camera>();
         var g = MyGlobal.InstanceOrNull;
@@ -100,5 +119,14 @@ public sealed class DragMoveCam : Component
             var p = camNode.Position;
             camNode.Position = p.WithX(p.X - ((letf - MousePos.X) / CenterX + 0.1f));
         }
+    }
+
+    private bool Armed(float x)
+    {
+        if (_armed) return true;
+        if (float.IsNaN(_startX)) _startX = x;
+        float towards = World.Screen.Width * TowardsEdge;
+        if ((x >= letf && x <= right) || (x < letf && _startX - x >= towards) || (x > right && x - _startX >= towards)) _armed = true;
+        return _armed;
     }
 }

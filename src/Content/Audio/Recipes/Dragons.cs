@@ -4,7 +4,7 @@ namespace DragonIsland.Content.Audio.Synthesis;
 internal static class Dragons
 {
     /// <summary>A soft, friendly dragon voice: rounded buzz, a little breath, a touch of nasal warmth.</summary>
-    private static VoiceStyle Style(float tilt = 2600f, float breath = 0.18f)
+    internal static VoiceStyle Style(float tilt = 2600f, float breath = 0.18f)
     {
         var s = VoiceStyle.Default;
         s.Tilt = tilt;

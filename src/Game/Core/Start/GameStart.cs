@@ -142,8 +142,39 @@ public sealed class GameStartAnim : MonoSingleton<GameStartAnim>, IOpening
         arm.Play(clip, 1);
     }
 
+    private bool _playing;
+
+    /// <summary>The opening plays whole the first time; once the game has been started before (the
+    /// privacy notice that follows it has been read), a tap skips it.</summary>
+    public bool CanSkip => SaveReadInfo.Instances.DataInfo.isOpenedPrivacy;
+
+    protected override void OnUpdate()
+    {
+        if (!_playing || !CanSkip) return;
+        var input = World.Input;
+        for (int i = 0; i < input.TouchCount; i++)
+        {
+            if (input.GetTouch(i).Phase != TouchPhase.Began) continue;
+            Skip();
+            return;
+        }
+    }
+
+    /// <summary>Ends the opening at once, as if it had played to its end (its chime stops).</summary>
+    public void Skip()
+    {
+        if (!_playing) return;
+        GetComponent<AudioSource>()?.Stop();
+        UAC_paopaoqiu?.Node.SetActive(false);
+        UAC_qiu?.Node.SetActive(false);
+        UAC_paopaotu?.Node.SetActive(false);
+        Finish();
+    }
+
     private void Finish()
     {
+        if (!_playing && !Node.ActiveSelf) return;
+        _playing = false;
         UAC_wordmark?.Node.SetActive(false);
         Node.SetActive(false);
         animFinished?.Invoke();
@@ -153,6 +184,7 @@ public sealed class GameStartAnim : MonoSingleton<GameStartAnim>, IOpening
     public void PlayAnim()
     {
         SetUp();
+        _playing = true;
         if (UAC_paopaoqiu == null)
         {
             Finish();

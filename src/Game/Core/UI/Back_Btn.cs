@@ -38,7 +38,14 @@ public sealed class Back_Btn : Component
         var root = DontDestory.Instances;
         if (root.IsChangingPlace) return;
         var data = SaveReadInfo.Instances.DataInfo;
-        if (!data.firstInGame) data.outRoomTimes = Counter.Up(data.outRoomTimes);
+        if (data.firstInGame)
+        {
+            // However the child goes back at the end of the first run (a tap, Escape), the guide hands the
+            // game back before the hub comes.
+            EndFirstRun();
+            return;
+        }
+        data.outRoomTimes = Counter.Up(data.outRoomTimes);
         if (data.outRoomTimes == 2)
         {
             GoodEvaluate.Instances.Show(null);
@@ -51,6 +58,12 @@ public sealed class Back_Btn : Component
     private void OnLifted()
     {
         if (_release == null || !SaveReadInfo.Instances.DataInfo.firstInGame || !_release.IsOverItem()) return;
+        EndFirstRun();
+    }
+
+    private void EndFirstRun()
+    {
+        if (DontDestory.Instances.IsChangingPlace) return;
         MyUI.InstanceOrNull?.ResetBackBtn();
         // The guide's own steps listen on the hub (MyEvent.FirstRunBackRelease), so none outlives its world.
         try { MyEvent.Instances._FirstRunBackRelease(); }
