@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using DragonIsland.Content;
+using DragonIsland.Content.Sounds;
 using DragonIsland.Engine;
 using DragonIsland.Game.Core;
 using DragonIsland.Game.Places.Cinema;
@@ -23,10 +24,10 @@ int wavAt = Array.IndexOf(args, "--wav");
 if (wavAt >= 0 && wavAt + 1 < args.Length)
 {
     var w = new World(new WorldOptions());
-    DragonIsland.Content.Places.CinemaSounds.Register(w);
+    DragonIsland.Content.Sounds.CinemaSounds.Register(w);
     Directory.CreateDirectory(args[wavAt + 1]);
-    var names = Enumerable.Range(0, 8).SelectMany(i => new[] { DragonIsland.Content.Places.CinemaSounds.PianoKey(i), DragonIsland.Content.Places.CinemaSounds.XyloBar(i) })
-        .Append(DragonIsland.Content.Places.CinemaSounds.ShowTune);
+    var names = Enumerable.Range(0, 8).SelectMany(i => new[] { DragonIsland.Content.Sounds.CinemaSounds.PianoKey(i), DragonIsland.Content.Sounds.CinemaSounds.XyloBar(i) })
+        .Append(DragonIsland.Content.Sounds.CinemaSounds.ShowTune);
     foreach (var path in names)
     {
         var clip = w.Assets.Load<AudioClip>(path)!;

@@ -75,6 +75,18 @@ public class FolderArrowTests
         Assert.DoesNotContain(arrows.Keys, a => a.From.StartsWith("obj", StringComparison.Ordinal) || a.To.StartsWith("obj", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void No_place_module_of_the_content_leans_on_another()
+    {
+        // The place modules share a kit (Places, Places/Fixtures) and the templates, never each other's files.
+        var arrows = FolderArrows.Read(typeof(DragonIsland.Content.Places.PlaceKit).Assembly, "src/Content");
+        static bool Module(string f) => f.StartsWith("Places/", StringComparison.Ordinal) && f != "Places/Fixtures";
+        Assert.Contains(arrows.Keys, a => Module(a.From) && a.To == "Places/Fixtures");
+        var between = arrows.Where(a => Module(a.Key.From) && Module(a.Key.To))
+            .Select(a => $"{a.Key.From} -> {a.Key.To}: " + string.Join("; ", a.Value.Take(3))).ToList();
+        Assert.True(between.Count == 0, "Place modules leaning on each other:\n  " + string.Join("\n  ", between));
+    }
+
     [Theory]
     [InlineData("A>B B>C", "")]
     [InlineData("A>B B>A", "A,B")]

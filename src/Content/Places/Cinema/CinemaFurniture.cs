@@ -1,4 +1,5 @@
 using System.Numerics;
+using DragonIsland.Content.Sounds;
 using DragonIsland.Engine;
 using DragonIsland.Game.Core;
 using DragonIsland.Game.Items;

@@ -150,4 +150,30 @@ public static partial class FixtureKit
     /// <summary>Lets a finger that slides on the fixture pan the place like the background does (a tap on
     /// it clicks).</summary>
     public static TouchItem Pannable(Node n) => n.AddComponent<TouchItem>();
+
+    /// <summary>The height of a holder's surface at x: the top of its surface points (world), or null
+    /// when x is outside them.</summary>
+    public static float? SurfaceY(Node holder, MyTitle title, float x)
+    {
+        int n = Math.Min(Math.Max(title.XPointCount, title.YPointCount), holder.ChildCount);
+        if (n < 2) return null;
+        var pts = new List<Vector2>();
+        for (int i = 0; i < n; i++) pts.Add(holder.GetChild(i).Position.XY());
+        float? best = null;
+        if (n == 2)
+        {
+            float lo = MathF.Min(pts[0].X, pts[1].X), hi = MathF.Max(pts[0].X, pts[1].X);
+            return x >= lo && x <= hi ? MathF.Max(pts[0].Y, pts[1].Y) : null;
+        }
+        for (int i = 1; i < n; i++)
+        {
+            var a = pts[i - 1];
+            var b = pts[i];
+            float lo = MathF.Min(a.X, b.X), hi = MathF.Max(a.X, b.X);
+            if (x < lo || x > hi || hi - lo < 1e-6f) continue;
+            float y = a.Y + (x - a.X) / (b.X - a.X) * (b.Y - a.Y);
+            if (best == null || y > best) best = y;
+        }
+        return best;
+    }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
+using DragonIsland.Content.Sounds;
 using DragonIsland.Engine;
 using DragonIsland.Game.Touch;
 using DragonIsland.Game.Places.Gejuyuan;

@@ -124,7 +124,7 @@ public static class MineFurniture
     private static void PutOn(Node holder, Node thing, float x)
     {
         var title = holder.GetComponent<MyTitle>()!;
-        var top = DiningRoomFood.SurfaceY(holder, title, x) ?? holder.Position.Y;
+        var top = SurfaceY(holder, title, x) ?? holder.Position.Y;
         thing.Position = new Vector3(x, top, holder.Position.Z);
         title.PutInSth(thing);
     }

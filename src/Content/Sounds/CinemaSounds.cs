@@ -2,7 +2,7 @@ using DragonIsland.Content.Audio;
 using DragonIsland.Content.Audio.Synthesis;
 using DragonIsland.Engine;
 
-namespace DragonIsland.Content.Places;
+namespace DragonIsland.Content.Sounds;
 
 /// <summary>
 /// The cinema's and the theatre's own clips, from the sound table's folder "CinemaSounds/": one per
