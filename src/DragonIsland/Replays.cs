@@ -63,7 +63,7 @@ internal static class Replays
             world.Log.Message += (level, message) => live.World.Log.Write(level, "(replay) " + message);
             Program.Install(world, o, Task.FromResult(live.Text), sharing: live.Boot);
             live.World.MakeCurrent();
-            live.World.Log.Info($"The recording {file} is ready to play ({clock.ElapsedMilliseconds} ms to build its world.");
+            live.World.Log.Info($"The recording {file} is ready to play ({clock.ElapsedMilliseconds} ms to build its world).");
             return new ShowStart(world, replayer, null);
         }
         catch (Exception e) when (e is IOException or InvalidOperationException or UnauthorizedAccessException)
