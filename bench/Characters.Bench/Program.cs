@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
-using DragonIsland.Characters.Bench;
 using DragonIsland.Bench;
+using DragonIsland.Characters.Bench;
 
 // The dining room with all thirteen animals and ten fingers carrying food round loops over them.
 //   dotnet run -c Release --project bench/Characters.Bench [-- --frames 5000 --check]

@@ -1,12 +1,12 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
+using DragonIsland.Bench;
 using DragonIsland.Content;
 using DragonIsland.Content.Assets;
 using DragonIsland.Engine;
 using DragonIsland.Game.Core;
 using DragonIsland.Game.Save;
-using DragonIsland.Bench;
 using DragonIsland.Game.Switcher;
 
 // The hatching house with a young dragon (stage 3) on each of its eight seats, and five fingers carrying

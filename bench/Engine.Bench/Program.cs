@@ -1,9 +1,9 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
+using DragonIsland.Bench;
 using DragonIsland.Engine;
 using DragonIsland.Engine.Bench;
-using DragonIsland.Bench;
 
 // Frame-time harness for the engine on the virtual clock. Run in Release:
 //   dotnet run -c Release --project bench/Engine.Bench [-- --frames 5000 --check]

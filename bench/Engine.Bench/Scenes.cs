@@ -150,12 +150,12 @@ internal sealed class BusyScene
                 case 2: n.TweenLocalRotate(new Vector3(0, 0, 30), 1.2f).WithLoops(-1, LoopKind.Incremental).WithEase(Ease.Linear); break;
                 case 3: n.GetComponent<SpriteRenderer>()!.TweenFade(0.5f, 0.7f).WithLoops(-1, LoopKind.Yoyo); break;
                 default:
-                {
-                    var sr = n.GetComponent<SpriteRenderer>()!;
-                    world.Tweens.To(() => sr.Color.G, v => sr.Color = new Color(sr.Color.R, v, sr.Color.B, sr.Color.A), 0.6f, 0.9f, sr)
-                        .WithLoops(-1, LoopKind.Yoyo).WithEase(Ease.OutBack);
-                    break;
-                }
+                    {
+                        var sr = n.GetComponent<SpriteRenderer>()!;
+                        world.Tweens.To(() => sr.Color.G, v => sr.Color = new Color(sr.Color.R, v, sr.Color.B, sr.Color.A), 0.6f, 0.9f, sr)
+                            .WithLoops(-1, LoopKind.Yoyo).WithEase(Ease.OutBack);
+                        break;
+                    }
             }
         }
         return scene;

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
+using DragonIsland.Bench;
 using DragonIsland.Content;
 using DragonIsland.Engine;
 using DragonIsland.Game.Core;
@@ -8,7 +9,6 @@ using DragonIsland.Game.Places.Hub;
 using DragonIsland.Game.Props;
 using DragonIsland.Game.Save;
 using DragonIsland.Game.Touch;
-using DragonIsland.Bench;
 
 // The hub with every prop playing at once while the camera pans back and forth over the whole island.
 //   dotnet run -c Release --project bench/Hub.Bench [-- --frames 5000 --check]

@@ -1,11 +1,11 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
+using DragonIsland.Bench;
 using DragonIsland.Content;
 using DragonIsland.Engine;
 using DragonIsland.Game.Core;
 using DragonIsland.Game.Places.Mine;
-using DragonIsland.Bench;
 using DragonIsland.Game.Switcher;
 
 // The mine with both stoves burning, the cage open, its three dragons freed and five fingers carrying

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
-using DragonIsland.Museum.Bench;
 using DragonIsland.Bench;
+using DragonIsland.Museum.Bench;
 
 // Two scenes: the theatre's wings with all thirteen animals dressed beside the costume rack, and the
 // museum's stage with a fallen skeleton and five fingers carrying bones about.

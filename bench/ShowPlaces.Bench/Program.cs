@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using DragonIsland.Bench;
 using DragonIsland.Content;
 using DragonIsland.Content.Sounds;
 using DragonIsland.Engine;
@@ -7,7 +8,6 @@ using DragonIsland.Game.Core;
 using DragonIsland.Game.Places.Cinema;
 using DragonIsland.Game.Scripting;
 using DragonIsland.Game.Switcher;
-using DragonIsland.Bench;
 
 // The cinema with everything playing and the theatre with its show, in the whole game, headless on the
 // virtual clock; then the memory that photos take.

@@ -94,41 +94,41 @@ public static class Smoke
             case 2: b.InsertRange(at, Tokens[rng.Next(Tokens.Length)]); break;
             case 3 when b.Count > 0: b.RemoveRange(at, Math.Min(b.Count - at, 1 + rng.Next(16))); break;
             case 4 when b.Count > 0:
-            {
-                int len = Math.Min(b.Count - at, 1 + rng.Next(64));
-                var piece = b.GetRange(at, len);
-                int times = 1 + rng.Next(rng.Next(8) == 0 ? 200 : 4);
-                int to = rng.Next(b.Count + 1);
-                for (int i = 0; i < times && b.Count < 1 << 20; i++) b.InsertRange(to, piece);
-                break;
-            }
+                {
+                    int len = Math.Min(b.Count - at, 1 + rng.Next(64));
+                    var piece = b.GetRange(at, len);
+                    int times = 1 + rng.Next(rng.Next(8) == 0 ? 200 : 4);
+                    int to = rng.Next(b.Count + 1);
+                    for (int i = 0; i < times && b.Count < 1 << 20; i++) b.InsertRange(to, piece);
+                    break;
+                }
             case 5:
-            {
-                var other = inputs[rng.Next(inputs.Count)];
-                if (other.Length == 0) break;
-                int from = rng.Next(other.Length);
-                b.InsertRange(at, other.AsSpan(from, Math.Min(other.Length - from, 1 + rng.Next(128))).ToArray());
-                break;
-            }
+                {
+                    var other = inputs[rng.Next(inputs.Count)];
+                    if (other.Length == 0) break;
+                    int from = rng.Next(other.Length);
+                    b.InsertRange(at, other.AsSpan(from, Math.Min(other.Length - from, 1 + rng.Next(128))).ToArray());
+                    break;
+                }
             case 6 when b.Count > 0: b.RemoveRange(at, b.Count - at); break;
             case 7 when b.Count >= 4:
-            {
-                // A little-endian number of the file set to an edge value (lengths, counts, sizes).
-                int i = rng.Next(b.Count - 3);
-                uint v = rng.Next(6) switch { 0 => 0, 1 => uint.MaxValue, 2 => int.MaxValue, 3 => 0x80000000, 4 => (uint)rng.Next(), _ => (uint)rng.Next(256) };
-                for (int k = 0; k < 4; k++) b[i + k] = (byte)(v >> (8 * k));
-                break;
-            }
-            case 8 when b.Count > 0:
-            {
-                // A digit changed in place: numbers one step from what they were.
-                for (int tries = 0; tries < 8; tries++)
                 {
-                    int i = rng.Next(b.Count);
-                    if (b[i] is >= (byte)'0' and <= (byte)'9') { b[i] = (byte)('0' + rng.Next(10)); break; }
+                    // A little-endian number of the file set to an edge value (lengths, counts, sizes).
+                    int i = rng.Next(b.Count - 3);
+                    uint v = rng.Next(6) switch { 0 => 0, 1 => uint.MaxValue, 2 => int.MaxValue, 3 => 0x80000000, 4 => (uint)rng.Next(), _ => (uint)rng.Next(256) };
+                    for (int k = 0; k < 4; k++) b[i + k] = (byte)(v >> (8 * k));
+                    break;
                 }
-                break;
-            }
+            case 8 when b.Count > 0:
+                {
+                    // A digit changed in place: numbers one step from what they were.
+                    for (int tries = 0; tries < 8; tries++)
+                    {
+                        int i = rng.Next(b.Count);
+                        if (b[i] is >= (byte)'0' and <= (byte)'9') { b[i] = (byte)('0' + rng.Next(10)); break; }
+                    }
+                    break;
+                }
             default:
                 b.Insert(at, (byte)Punctuation[rng.Next(Punctuation.Length)]);
                 break;

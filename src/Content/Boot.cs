@@ -1,5 +1,5 @@
-using DragonIsland.Content.Audio;
 using DragonIsland.Content.Assets;
+using DragonIsland.Content.Audio;
 using DragonIsland.Content.Sounds;
 using DragonIsland.Engine;
 using DragonIsland.Game.Core;

@@ -9,8 +9,8 @@ using DragonIsland.Engine.Desktop.Art;
 using DragonIsland.Engine.Desktop.Audio;
 using DragonIsland.Engine.Desktop.Text;
 using DragonIsland.Game.Core;
-using DragonIsland.Game.Scripting;
 using DragonIsland.Game.Keepsakes;
+using DragonIsland.Game.Scripting;
 using DragonIsland.Game.Services;
 
 namespace DragonIsland;
@@ -180,7 +180,13 @@ public static class Program
         world.Rendering.TextMeasurer = t => fonts.GetAwaiter().GetResult().Measure(t);
         var boot = Boot.Install(world, new BootSettings
         {
-            ContentFolder = contentFolder, SkipStartScreen = o.NoStartScreen, StartPlace = o.Place, LanguageGiven = o.Language != null, ArtScanned = artScanned, DeferSounds = deferSounds, DeferPlaceTemplates = deferTemplates,
+            ContentFolder = contentFolder,
+            SkipStartScreen = o.NoStartScreen,
+            StartPlace = o.Place,
+            LanguageGiven = o.Language != null,
+            ArtScanned = artScanned,
+            DeferSounds = deferSounds,
+            DeferPlaceTemplates = deferTemplates,
             // Sound is made only for a window that will be heard; the clips made are kept in the cache.
             Silent = o.Mute || o.Headless || !DesktopAudioOutput.LikelyHasDevice(out _),
             SoundCacheFolder = o.Headless ? null : Path.Combine(CacheRoot(o), "sounds"),

@@ -59,7 +59,9 @@ internal sealed class Rig
     {
         World = new World(new WorldOptions
         {
-            RethrowExceptions = true, Seed = 7, ClockStart = new DateTimeOffset(2026, 1, 2, 10, 0, 0, TimeSpan.FromHours(8)),
+            RethrowExceptions = true,
+            Seed = 7,
+            ClockStart = new DateTimeOffset(2026, 1, 2, 10, 0, 0, TimeSpan.FromHours(8)),
             Device = new DeviceInfo { Language = language },
         });
         Host = new HeadlessHost(World);

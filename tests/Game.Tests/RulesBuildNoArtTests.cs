@@ -151,31 +151,31 @@ public class RulesBuildNoArtTests
         switch (handle.Kind)
         {
             case HandleKind.MemberReference:
-            {
-                var m = md.GetMemberReference((MemberReferenceHandle)handle);
-                string owner = OwnerName(md, m.Parent);
-                string member = md.GetString(m.Name);
-                return Forbidden.Contains((owner, member)) ? owner + "." + member : null;
-            }
+                {
+                    var m = md.GetMemberReference((MemberReferenceHandle)handle);
+                    string owner = OwnerName(md, m.Parent);
+                    string member = md.GetString(m.Name);
+                    return Forbidden.Contains((owner, member)) ? owner + "." + member : null;
+                }
             case HandleKind.MethodDefinition:
-            {
-                var m = md.GetMethodDefinition((MethodDefinitionHandle)handle);
-                string owner = FullName(md, md.GetTypeDefinition(m.GetDeclaringType()));
-                string member = md.GetString(m.Name);
-                return Forbidden.Contains((owner, member)) ? owner + "." + member : null;
-            }
+                {
+                    var m = md.GetMethodDefinition((MethodDefinitionHandle)handle);
+                    string owner = FullName(md, md.GetTypeDefinition(m.GetDeclaringType()));
+                    string member = md.GetString(m.Name);
+                    return Forbidden.Contains((owner, member)) ? owner + "." + member : null;
+                }
             case HandleKind.MethodSpecification:
-            {
-                var spec = md.GetMethodSpecification((MethodSpecificationHandle)handle);
-                string generic = spec.Method.Kind == HandleKind.MemberReference
-                    ? md.GetString(md.GetMemberReference((MemberReferenceHandle)spec.Method).Name)
-                    : md.GetString(md.GetMethodDefinition((MethodDefinitionHandle)spec.Method).Name);
-                if (generic != "AddComponent") return null;
-                var args = spec.DecodeSignature(new TypeNames(md), null);
-                foreach (var a in args)
-                    if (ArtComponents.Contains(a)) return "AddComponent<" + a + ">";
-                return null;
-            }
+                {
+                    var instance = md.GetMethodSpecification((MethodSpecificationHandle)handle);
+                    string generic = instance.Method.Kind == HandleKind.MemberReference
+                        ? md.GetString(md.GetMemberReference((MemberReferenceHandle)instance.Method).Name)
+                        : md.GetString(md.GetMethodDefinition((MethodDefinitionHandle)instance.Method).Name);
+                    if (generic != "AddComponent") return null;
+                    var args = instance.DecodeSignature(new TypeNames(md), null);
+                    foreach (var a in args)
+                        if (ArtComponents.Contains(a)) return "AddComponent<" + a + ">";
+                    return null;
+                }
         }
         return null;
     }
@@ -216,6 +216,6 @@ public class RulesBuildNoArtTests
         public string GetGenericTypeParameter(object? c, int index) => "!" + index;
         public string GetModifiedType(string modifier, string unmodifiedType, bool isRequired) => unmodifiedType;
         public string GetFunctionPointerType(MethodSignature<string> signature) => "fn*";
-        public string GetTypeFromSpecification(MetadataReader r, object? c, TypeSpecificationHandle h, byte kind) => "spec";
+        public string GetTypeFromSpecification(MetadataReader r, object? c, TypeSpecificationHandle h, byte kind) => "instantiated";
     }
 }

@@ -28,7 +28,14 @@ public static class CharacterBuilder
     /// <summary>Draw order inside the character, even numbers: a clothes picture goes just above its limb.</summary>
     public static readonly IReadOnlyDictionary<string, int> Orders = new Dictionary<string, int>()
     {
-        ["Tail"] = 0, ["LLeg"] = 2, ["RLeg"] = 4, ["Body"] = 6, ["Head"] = 8, ["Face"] = 9, ["LArm"] = 10, ["RArm"] = 12,
+        ["Tail"] = 0,
+        ["LLeg"] = 2,
+        ["RLeg"] = 4,
+        ["Body"] = 6,
+        ["Head"] = 8,
+        ["Face"] = 9,
+        ["LArm"] = 10,
+        ["RArm"] = 12,
     };
 
     private static readonly (string clothes, string limb)[] ClothesParts =

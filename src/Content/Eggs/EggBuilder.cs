@@ -1,8 +1,8 @@
 using System.Numerics;
 using DragonIsland.Content.Places;
 using DragonIsland.Engine;
-using DragonIsland.Game.Touch;
 using DragonIsland.Game.Eggs;
+using DragonIsland.Game.Touch;
 
 namespace DragonIsland.Content.Eggs;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using DragonIsland.Engine;
-using DragonIsland.Game.Items;
 using DragonIsland.Game.Eggs;
+using DragonIsland.Game.Items;
 
 namespace DragonIsland.Content.Eggs;
 

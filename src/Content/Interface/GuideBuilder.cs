@@ -88,7 +88,8 @@ public static class GuideBuilder
             ["hd"] = new ArmatureClip("hd", 2.4f,
                 new[] { Hidden("Egg", 2.4f), Hidden("House", 2.4f), Hidden("Food", 2.4f), Hidden("Back", 2.4f), Hidden("Finger", 2.4f), Hidden("Baby", 2.4f), Hidden("Sparkle", 2.4f),
                     Hidden("Cloud", 2.4f),
-                    new ArmatureTrack("Face", TrackProperty.ScaleY, K(0, 1f), K(1.2f, 1.04f), K(2.4f, 1f)) }) { DefaultPlayTimes = 0 },
+                    new ArmatureTrack("Face", TrackProperty.ScaleY, K(0, 1f), K(1.2f, 1.04f), K(2.4f, 1f)) })
+            { DefaultPlayTimes = 0 },
             // Hello, let's find an egg: an egg appears with a sparkle.
             ["sc1_1"] = Clip("sc1_1", 5.4f, true, new[] { "Egg", "Sparkle" },
                 new ArmatureTrack("Egg", TrackProperty.ScaleX, K(0, 0f, Ease.OutBack), K(0.6f, 1f), K(5.4f, 1f)),

@@ -3,9 +3,9 @@ using DragonIsland.Engine;
 using DragonIsland.Game.Characters;
 using DragonIsland.Game.Core;
 using DragonIsland.Game.Items;
+using DragonIsland.Game.Props;
 using DragonIsland.Game.Rules;
 using DragonIsland.Game.Touch;
-using DragonIsland.Game.Props;
 
 namespace DragonIsland.Content.Items;
 

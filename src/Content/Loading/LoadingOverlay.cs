@@ -3,8 +3,8 @@ using DragonIsland.Engine;
 using DragonIsland.Game.Audio;
 using DragonIsland.Game.Core;
 using DragonIsland.Game.Core.Loading;
-using DragonIsland.Game.Touch;
 using DragonIsland.Game.Props;
+using DragonIsland.Game.Touch;
 
 namespace DragonIsland.Content.Loading;
 

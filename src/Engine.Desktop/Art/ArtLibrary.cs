@@ -259,7 +259,7 @@ public sealed class ArtLibrary : IDisposable
         {
             var name = Layout.GroupOf(s.Sprite.Name);
             if (!_groups.TryGetValue(name, out var g)) _groups[name] = g = new ArtGroup(name, name != SharedGroup && Layout.Resident?.Contains(name) != true)
-                { Backdrop = name != SharedGroup && Layout.PlaceOf(name) == null };
+            { Backdrop = name != SharedGroup && Layout.PlaceOf(name) == null };
             g.Sources.Add(s);
             s.Sprite.HostData = new SpriteImage { Group = g, Failed = s.SvgPath == null };
         }
@@ -939,12 +939,12 @@ public sealed class ArtLibrary : IDisposable
         // The tiles are sorted into parts: what is transparent in them is not drawn, what is opaque needs no
         // blending (a place's backdrops) and hides what is drawn before it.
         foreach (var list in new[] { first, rest })
-                Parallel.For(0, list.Count, k =>
-                {
-                    var p = list[k];
-                    var parts = Parts(p.Bitmap, p.SrcX, p.SrcY, p.W, p.H);
-                    list[k] = p with { Parts = parts, Opaque = parts == null && IsOpaque(p.Bitmap, p.SrcX, p.SrcY, p.W, p.H) };
-                });
+            Parallel.For(0, list.Count, k =>
+            {
+                var p = list[k];
+                var parts = Parts(p.Bitmap, p.SrcX, p.SrcY, p.W, p.H);
+                list[k] = p with { Parts = parts, Opaque = parts == null && IsOpaque(p.Bitmap, p.SrcX, p.SrcY, p.W, p.H) };
+            });
         int pageSize = place ? PlacePageSize : PageSize;
         var (placed, pageSizes) = place ? Pack(first, pageSize, byPosition: true) : PackTight(first, pageSize);
         var (more, moreSizes) = place ? Pack(rest, pageSize, byPosition: true) : PackTight(rest, pageSize);
@@ -1111,8 +1111,12 @@ public sealed class ArtLibrary : IDisposable
                 Y1 = Lerp(img.Ey0, img.Ey1, 1f - piece.SrcY / ph),
                 Y0 = Lerp(img.Ey0, img.Ey1, 1f - (piece.SrcY + piece.H) / ph),
                 Source = piece.Cut ?? piece.Bitmap,
-                SrcX = piece.Cut != null ? piece.CutX : piece.SrcX, SrcY = piece.Cut != null ? piece.CutY : piece.SrcY, W = piece.W, H = piece.H,
-                PageX = piece.X, PageY = piece.Y,
+                SrcX = piece.Cut != null ? piece.CutX : piece.SrcX,
+                SrcY = piece.Cut != null ? piece.CutY : piece.SrcY,
+                W = piece.W,
+                H = piece.H,
+                PageX = piece.X,
+                PageY = piece.Y,
                 Opaque = piece.Opaque,
                 Parts = piece.Parts,
             };

@@ -42,41 +42,41 @@ public sealed class PointerEventFeed
         {
             case MouseButtonDown:
             case MouseButtonUp:
-            {
-                uint which = BinaryPrimitives.ReadUInt32LittleEndian(e[12..]);
-                if (which == TouchMouseId || e[16] != LeftButton) return;
-                var pos = new Vector2(BinaryPrimitives.ReadInt32LittleEndian(e[20..]), BinaryPrimitives.ReadInt32LittleEndian(e[24..]));
-                if (type == MouseButtonDown)
                 {
-                    var size = Size();
-                    bool inside = pos.X >= 0 && pos.Y >= 0 && pos.X < size.X && pos.Y < size.Y;
-                    if (_mouseDown || !inside || !Focused()) return;
-                    _mouseDown = true;
-                    _input.FingerDown(0, pos);
+                    uint which = BinaryPrimitives.ReadUInt32LittleEndian(e[12..]);
+                    if (which == TouchMouseId || e[16] != LeftButton) return;
+                    var pos = new Vector2(BinaryPrimitives.ReadInt32LittleEndian(e[20..]), BinaryPrimitives.ReadInt32LittleEndian(e[24..]));
+                    if (type == MouseButtonDown)
+                    {
+                        var size = Size();
+                        bool inside = pos.X >= 0 && pos.Y >= 0 && pos.X < size.X && pos.Y < size.Y;
+                        if (_mouseDown || !inside || !Focused()) return;
+                        _mouseDown = true;
+                        _input.FingerDown(0, pos);
+                    }
+                    else if (_mouseDown)
+                    {
+                        _mouseDown = false;
+                        _input.FingerUp(0, pos);
+                    }
+                    break;
                 }
-                else if (_mouseDown)
-                {
-                    _mouseDown = false;
-                    _input.FingerUp(0, pos);
-                }
-                break;
-            }
             case MouseMotion:
-            {
-                uint which = BinaryPrimitives.ReadUInt32LittleEndian(e[12..]);
-                if (which == TouchMouseId || !_mouseDown) return;
-                _input.FingerMove(0, new Vector2(BinaryPrimitives.ReadInt32LittleEndian(e[20..]), BinaryPrimitives.ReadInt32LittleEndian(e[24..])));
-                break;
-            }
+                {
+                    uint which = BinaryPrimitives.ReadUInt32LittleEndian(e[12..]);
+                    if (which == TouchMouseId || !_mouseDown) return;
+                    _input.FingerMove(0, new Vector2(BinaryPrimitives.ReadInt32LittleEndian(e[20..]), BinaryPrimitives.ReadInt32LittleEndian(e[24..])));
+                    break;
+                }
             case KeyDown:
-            {
-                if (e[13] != 0 || !Focused()) return;   // a held key's repeats are not presses
-                int sym = BinaryPrimitives.ReadInt32LittleEndian(e[20..]);
-                ushort mods = BinaryPrimitives.ReadUInt16LittleEndian(e[24..]);
-                if (sym == KeySymEscape) _input.KeyPressed("Escape");
-                else if (sym == KeySymF11 || ((sym == KeySymReturn || sym == KeySymKeypadEnter) && (mods & AltMods) != 0)) ToggleFullscreen?.Invoke();
-                break;
-            }
+                {
+                    if (e[13] != 0 || !Focused()) return;   // a held key's repeats are not presses
+                    int sym = BinaryPrimitives.ReadInt32LittleEndian(e[20..]);
+                    ushort mods = BinaryPrimitives.ReadUInt16LittleEndian(e[24..]);
+                    if (sym == KeySymEscape) _input.KeyPressed("Escape");
+                    else if (sym == KeySymF11 || ((sym == KeySymReturn || sym == KeySymKeypadEnter) && (mods & AltMods) != 0)) ToggleFullscreen?.Invoke();
+                    break;
+                }
         }
     }
 

@@ -29,18 +29,27 @@ internal sealed class DrawBatch : IDisposable
     private static readonly DepthStencilState NoStencil = new() { DepthBufferEnable = false, StencilEnable = false };
     private static readonly DepthStencilState WriteStencil = new()
     {
-        DepthBufferEnable = false, StencilEnable = true, StencilFunction = CompareFunction.Always,
-        StencilPass = StencilOperation.Replace, ReferenceStencil = 1,
+        DepthBufferEnable = false,
+        StencilEnable = true,
+        StencilFunction = CompareFunction.Always,
+        StencilPass = StencilOperation.Replace,
+        ReferenceStencil = 1,
     };
     private static readonly DepthStencilState InsideStencil = new()
     {
-        DepthBufferEnable = false, StencilEnable = true, StencilFunction = CompareFunction.Equal,
-        StencilPass = StencilOperation.Keep, ReferenceStencil = 1,
+        DepthBufferEnable = false,
+        StencilEnable = true,
+        StencilFunction = CompareFunction.Equal,
+        StencilPass = StencilOperation.Keep,
+        ReferenceStencil = 1,
     };
     private static readonly DepthStencilState OutsideStencil = new()
     {
-        DepthBufferEnable = false, StencilEnable = true, StencilFunction = CompareFunction.NotEqual,
-        StencilPass = StencilOperation.Keep, ReferenceStencil = 1,
+        DepthBufferEnable = false,
+        StencilEnable = true,
+        StencilFunction = CompareFunction.NotEqual,
+        StencilPass = StencilOperation.Keep,
+        ReferenceStencil = 1,
     };
     private static readonly BlendState NoColor = new() { ColorWriteChannels = ColorWriteChannels.None };
 
@@ -330,10 +339,15 @@ internal sealed class DrawBatch : IDisposable
             if (_indexCount > _commandIndex && _texture != null)
                 _commands.Add(new Command
                 {
-                    Kind = Kind.Draw, Texture = _texture, Mode = _mode,
-                    VertexStart = _commandVertex, VertexCount = _vertexCount - _commandVertex,
-                    IndexStart = _commandIndex, IndexCount = _indexCount - _commandIndex,
-                    PrimStart = _commandPrim, PrimCount = _primCount - _commandPrim,
+                    Kind = Kind.Draw,
+                    Texture = _texture,
+                    Mode = _mode,
+                    VertexStart = _commandVertex,
+                    VertexCount = _vertexCount - _commandVertex,
+                    IndexStart = _commandIndex,
+                    IndexCount = _indexCount - _commandIndex,
+                    PrimStart = _commandPrim,
+                    PrimCount = _primCount - _commandPrim,
                 });
             _commandVertex = _vertexCount;
             _commandIndex = _indexCount;
@@ -360,8 +374,12 @@ internal sealed class DrawBatch : IDisposable
                 _device.DepthStencilState = WriteStencil;
                 _maskEffect ??= new AlphaTestEffect(_device)
                 {
-                    VertexColorEnabled = true, AlphaFunction = CompareFunction.Greater, ReferenceAlpha = 127,
-                    Projection = _effect.Projection, View = Matrix.Identity, World = Matrix.Identity,
+                    VertexColorEnabled = true,
+                    AlphaFunction = CompareFunction.Greater,
+                    ReferenceAlpha = 127,
+                    Projection = _effect.Projection,
+                    View = Matrix.Identity,
+                    World = Matrix.Identity,
                 };
                 _maskEffect.Texture = texture;
                 effect = _maskEffect;

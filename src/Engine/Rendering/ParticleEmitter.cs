@@ -117,7 +117,7 @@ public sealed class ParticleEmitter : Renderer
     public (float size, Color color) Look(in Particle p)
     {
         float t = p.Lifetime > 0 ? p.Age / p.Lifetime : 1f;
-        return (MathUtil.Lerp(StartSize, EndSize, t), Color.Lerp(StartColor, EndColor, t)) ;
+        return (MathUtil.Lerp(StartSize, EndSize, t), Color.Lerp(StartColor, EndColor, t));
     }
 
     public override Bounds Bounds

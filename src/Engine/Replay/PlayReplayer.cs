@@ -220,30 +220,30 @@ public sealed class PlayReplayer
                 if (double.IsNaN(_lastDt)) throw new RecordingException("its first frame has no length");
                 return FrameOf(_lastDt, _lastTicks);
             case RecordingFormat.OpFrameTicks:
-            {
-                long ticks = r.Int(1, int.MaxValue - 1);
-                return FrameOf(ticks / 4000.0, ticks);
-            }
+                {
+                    long ticks = r.Int(1, int.MaxValue - 1);
+                    return FrameOf(ticks / 4000.0, ticks);
+                }
             case RecordingFormat.OpFrameDouble:
-            {
-                double dt = r.Double();
-                if (!double.IsFinite(dt) || dt < 0 || dt > 86400) throw new RecordingException("a frame in it has no usable length");
-                return FrameOf(dt, -1);
-            }
+                {
+                    double dt = r.Double();
+                    if (!double.IsFinite(dt) || dt < 0 || dt > 86400) throw new RecordingException("a frame in it has no usable length");
+                    return FrameOf(dt, -1);
+                }
             case >= RecordingFormat.OpFrameStepFirst and <= RecordingFormat.OpFrameStepLast:
-            {
-                if (_lastTicks <= 0) throw new RecordingException("a frame in it steps from no length");
-                long ticks = _lastTicks + (op - RecordingFormat.OpFrameStepZero);
-                if (ticks <= 0) throw new RecordingException("a frame in it has no usable length");
-                return FrameOf(ticks / 4000.0, ticks);
-            }
+                {
+                    if (_lastTicks <= 0) throw new RecordingException("a frame in it steps from no length");
+                    long ticks = _lastTicks + (op - RecordingFormat.OpFrameStepZero);
+                    if (ticks <= 0) throw new RecordingException("a frame in it has no usable length");
+                    return FrameOf(ticks / 4000.0, ticks);
+                }
             case RecordingFormat.OpDown:
             case RecordingFormat.OpMove:
-            {
-                int finger = Finger(ref r);
-                float x = Coordinate(ref r, ref _lastXq), y = Coordinate(ref r, ref _lastYq);
-                return new Record(op == RecordingFormat.OpDown ? Kind.Down : Kind.Move, finger, new Vector2(x, y), 0, null, default, 0, 0);
-            }
+                {
+                    int finger = Finger(ref r);
+                    float x = Coordinate(ref r, ref _lastXq), y = Coordinate(ref r, ref _lastYq);
+                    return new Record(op == RecordingFormat.OpDown ? Kind.Down : Kind.Move, finger, new Vector2(x, y), 0, null, default, 0, 0);
+                }
             case RecordingFormat.OpUp:
                 return new Record(Kind.Up, Finger(ref r), default, 0, null, default, 0, 0);
             case RecordingFormat.OpCancel:
@@ -253,19 +253,19 @@ public sealed class PlayReplayer
             case RecordingFormat.OpKey:
                 return new Record(Kind.Key, 0, default, 0, r.Text(64), default, 0, 0);
             case RecordingFormat.OpClock:
-            {
-                long ticks = (long)r.Fixed(8);
-                short offset = (short)r.Fixed(2);
-                try { return new Record(Kind.Clock, 0, default, 0, null, new DateTimeOffset(ticks, TimeSpan.FromMinutes(offset)), 0, 0); }
-                catch (ArgumentException) { throw new RecordingException("a clock in it is out of range"); }
-            }
+                {
+                    long ticks = (long)r.Fixed(8);
+                    short offset = (short)r.Fixed(2);
+                    try { return new Record(Kind.Clock, 0, default, 0, null, new DateTimeOffset(ticks, TimeSpan.FromMinutes(offset)), 0, 0); }
+                    catch (ArgumentException) { throw new RecordingException("a clock in it is out of range"); }
+                }
             case RecordingFormat.OpScreen:
                 return new Record(Kind.Screen, 0, default, 0, null, default, r.Int(1, 65536), r.Int(1, 65536));
             case RecordingFormat.OpNote:
-            {
-                var kind = r.Text(64);
-                return new Record(Kind.Note, 0, default, 0, kind + "\t" + r.Text(256), default, 0, 0);
-            }
+                {
+                    var kind = r.Text(64);
+                    return new Record(Kind.Note, 0, default, 0, kind + "\t" + r.Text(256), default, 0, 0);
+                }
             default:
                 throw new RecordingException($"it holds a record this version does not know (0x{op:X2})");
         }

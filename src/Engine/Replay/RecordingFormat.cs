@@ -165,8 +165,14 @@ public sealed class RecordingHeader
         catch (ArgumentOutOfRangeException) { throw new RecordingException("its start clock is out of range"); }
         return new RecordingHeader
         {
-            GameVersion = version, Seed = seed, ClockStart = clock, RecordedAt = recorded,
-            DesignWidth = w, DesignHeight = h, Settings = settings, Preferences = prefs,
+            GameVersion = version,
+            Seed = seed,
+            ClockStart = clock,
+            RecordedAt = recorded,
+            DesignWidth = w,
+            DesignHeight = h,
+            Settings = settings,
+            Preferences = prefs,
         };
     }
 }

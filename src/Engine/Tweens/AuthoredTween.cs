@@ -39,19 +39,19 @@ public sealed class AuthoredTween : Component
             case AuthoredTweenKind.Rotate: t = n.TweenRotate(To, Duration); break;
             case AuthoredTweenKind.LocalRotate: t = n.TweenLocalRotate(To, Duration); break;
             case AuthoredTweenKind.Fade:
-            {
-                var sr = n.GetComponent<SpriteRenderer>();
-                if (sr == null) { World.Log.Error($"Fade tween on '{n.Path}' has no sprite."); return; }
-                t = sr.TweenFade(ToAlpha, Duration);
-                break;
-            }
+                {
+                    var sr = n.GetComponent<SpriteRenderer>();
+                    if (sr == null) { World.Log.Error($"Fade tween on '{n.Path}' has no sprite."); return; }
+                    t = sr.TweenFade(ToAlpha, Duration);
+                    break;
+                }
             default:
-            {
-                var sr = n.GetComponent<SpriteRenderer>();
-                if (sr == null) { World.Log.Error($"Colour tween on '{n.Path}' has no sprite."); return; }
-                t = sr.TweenColor(ToColor, Duration);
-                break;
-            }
+                {
+                    var sr = n.GetComponent<SpriteRenderer>();
+                    if (sr == null) { World.Log.Error($"Colour tween on '{n.Path}' has no sprite."); return; }
+                    t = sr.TweenColor(ToColor, Duration);
+                    break;
+                }
         }
         t.WithId(Id).WithDelay(Delay).WithEase(Ease).WithLoops(Loops, LoopKind).KeepAlive();
         if (Relative) t.Relative();

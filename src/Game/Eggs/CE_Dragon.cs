@@ -2,11 +2,11 @@ using System.Numerics;
 using DragonIsland.Engine;
 using DragonIsland.Game.Audio;
 using DragonIsland.Game.Core;
+using DragonIsland.Game.Props;
 using DragonIsland.Game.Rules;
 using DragonIsland.Game.Save;
 using DragonIsland.Game.Switcher;
 using DragonIsland.Game.Touch;
-using DragonIsland.Game.Props;
 
 namespace DragonIsland.Game.Eggs;
 

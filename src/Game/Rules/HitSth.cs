@@ -239,30 +239,30 @@ public sealed partial class HitSth : Component
         switch (title.howDoWenSetFull)
         {
             case SetFull.useEndPos:
-            {
-                var end = title.endPos;
-                var gp = given.Position;
-                given.Position = new Vector3(gp.X, gp.Y, end.Y);
-                if (end.Y < gp.Y)
                 {
-                    var tx = given.TweenMoveX(end.X, 0.3f);
-                    var ty = given.TweenMoveY(end.Y, 0.5f * MathF.Sqrt(gp.Y - end.Y)).WithEase(Ease.OutBounce);
-                    if (gd != null) { gd.moveX_Tween = tx; gd.moveY_Tween = ty; }
+                    var end = title.endPos;
+                    var gp = given.Position;
+                    given.Position = new Vector3(gp.X, gp.Y, end.Y);
+                    if (end.Y < gp.Y)
+                    {
+                        var tx = given.TweenMoveX(end.X, 0.3f);
+                        var ty = given.TweenMoveY(end.Y, 0.5f * MathF.Sqrt(gp.Y - end.Y)).WithEase(Ease.OutBounce);
+                        if (gd != null) { gd.moveX_Tween = tx; gd.moveY_Tween = ty; }
+                    }
+                    else
+                    {
+                        var tm = given.TweenMove(end, 0.2f);
+                        if (gd != null) gd.move_Tween = tm;
+                    }
+                    break;
                 }
-                else
-                {
-                    var tm = given.TweenMove(end, 0.2f);
-                    if (gd != null) gd.move_Tween = tm;
-                }
-                break;
-            }
             case SetFull.useGroundLine:
-            {
-                Tween? y = null, x = null;
-                MyGroundLine.Instances.DropDown(given, ref y, ref x);
-                break;
-            }
-            // noMove and toOtherBox: it stays where it is.
+                {
+                    Tween? y = null, x = null;
+                    MyGroundLine.Instances.DropDown(given, ref y, ref x);
+                    break;
+                }
+                // noMove and toOtherBox: it stays where it is.
         }
     }
 

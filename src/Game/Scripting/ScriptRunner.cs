@@ -67,31 +67,31 @@ public sealed class ScriptRunner
                     break;
 
                 case ScriptCommand.Tap tap:
-                {
-                    var at = Resolve(command, tap.Target, 0);
-                    Down(0, at);
-                    yield return command.Line;
-                    Up(0);
-                    yield return command.Line;
-                    break;
-                }
+                    {
+                        var at = Resolve(command, tap.Target, 0);
+                        Down(0, at);
+                        yield return command.Line;
+                        Up(0);
+                        yield return command.Line;
+                        break;
+                    }
 
                 case ScriptCommand.Drag drag:
-                {
-                    var from = Resolve(command, drag.From, 0);
-                    var to = Resolve(command, drag.To, from);
-                    Down(0, from);
-                    yield return command.Line;
-                    int n = FramesFor(drag.Seconds, atLeastOne: true);
-                    for (int i = 1; i <= n; i++)
                     {
-                        Move(0, Vector2.Lerp(from, to, i / (float)n));
+                        var from = Resolve(command, drag.From, 0);
+                        var to = Resolve(command, drag.To, from);
+                        Down(0, from);
                         yield return command.Line;
+                        int n = FramesFor(drag.Seconds, atLeastOne: true);
+                        for (int i = 1; i <= n; i++)
+                        {
+                            Move(0, Vector2.Lerp(from, to, i / (float)n));
+                            yield return command.Line;
+                        }
+                        Up(0);
+                        yield return command.Line;
+                        break;
                     }
-                    Up(0);
-                    yield return command.Line;
-                    break;
-                }
 
                 case ScriptCommand.Down down:
                     Down(down.Finger, Resolve(command, down.Target, down.Finger));
@@ -99,17 +99,17 @@ public sealed class ScriptRunner
                     break;
 
                 case ScriptCommand.Move move:
-                {
-                    var from = _fingerAt[move.Finger];
-                    var to = Resolve(command, move.Target, move.Finger);
-                    int n = FramesFor(move.Seconds, atLeastOne: true);
-                    for (int i = 1; i <= n; i++)
                     {
-                        Move(move.Finger, Vector2.Lerp(from, to, i / (float)n));
-                        yield return command.Line;
+                        var from = _fingerAt[move.Finger];
+                        var to = Resolve(command, move.Target, move.Finger);
+                        int n = FramesFor(move.Seconds, atLeastOne: true);
+                        for (int i = 1; i <= n; i++)
+                        {
+                            Move(move.Finger, Vector2.Lerp(from, to, i / (float)n));
+                            yield return command.Line;
+                        }
+                        break;
                     }
-                    break;
-                }
 
                 case ScriptCommand.Up up:
                     Up(up.Finger);

@@ -176,11 +176,11 @@ public sealed partial class MyGlobal : MonoSingleton<MyGlobal>
         switch (PlaceFacts.Of(World).Get(nameType)?.Camera)
         {
             case CameraRule.Chosen:
-            {
-                var rule = root?.GetComponentInChildren<ICameraStart>(includeInactive: true) ?? World.FindComponent<ICameraStart>(includeInactive: true);
-                if (rule?.CameraX() is { } x) camNode.Position = p.WithX(x);
-                return;
-            }
+                {
+                    var rule = root?.GetComponentInChildren<ICameraStart>(includeInactive: true) ?? World.FindComponent<ICameraStart>(includeInactive: true);
+                    if (rule?.CameraX() is { } x) camNode.Position = p.WithX(x);
+                    return;
+                }
             case CameraRule.Origin:
                 camNode.Position = new Vector3(0, 0, p.Z);
                 return;

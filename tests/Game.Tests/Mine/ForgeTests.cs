@@ -3,8 +3,8 @@ using DragonIsland.Content.Items;
 using DragonIsland.Content.Places;
 using DragonIsland.Engine;
 using DragonIsland.Game.Items;
-using DragonIsland.Game.Services;
 using DragonIsland.Game.Places.Mine;
+using DragonIsland.Game.Services;
 using DragonIsland.Game.Touch;
 
 namespace DragonIsland.Game.Tests.Mine;

@@ -1,10 +1,10 @@
 using System.Numerics;
 using DragonIsland.Engine;
-using DragonIsland.Game.Core;
-using DragonIsland.Game.Touch;
-using DragonIsland.Game.Rules;
 using DragonIsland.Game.Characters.Clothes;
+using DragonIsland.Game.Core;
 using DragonIsland.Game.Props;
+using DragonIsland.Game.Rules;
+using DragonIsland.Game.Touch;
 
 namespace DragonIsland.Content.Characters;
 

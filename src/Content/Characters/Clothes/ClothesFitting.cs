@@ -1,8 +1,8 @@
 using System.Numerics;
 using System.Text.Json;
 using DragonIsland.Engine;
-using DragonIsland.Game.Core;
 using DragonIsland.Game.Characters.Clothes;
+using DragonIsland.Game.Core;
 
 namespace DragonIsland.Content.Characters;
 

@@ -1,13 +1,13 @@
 using System.Numerics;
+using DragonIsland.Content.Props;
 using DragonIsland.Content.Sounds;
 using DragonIsland.Engine;
 using DragonIsland.Game.Core;
 using DragonIsland.Game.Items;
+using DragonIsland.Game.Places.Cinema;
 using DragonIsland.Game.Props;
 using DragonIsland.Game.Rules;
 using DragonIsland.Game.Touch;
-using DragonIsland.Game.Places.Cinema;
-using DragonIsland.Content.Props;
 using static DragonIsland.Content.Places.Fixtures.FixtureKit;
 
 namespace DragonIsland.Content.Places;

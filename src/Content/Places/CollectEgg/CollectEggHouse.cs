@@ -2,10 +2,10 @@ using System.Numerics;
 using DragonIsland.Content.Eggs;
 using DragonIsland.Engine;
 using DragonIsland.Game.Core;
-using DragonIsland.Game.Items;
-using DragonIsland.Game.Touch;
 using DragonIsland.Game.Eggs;
+using DragonIsland.Game.Items;
 using DragonIsland.Game.Props;
+using DragonIsland.Game.Touch;
 
 namespace DragonIsland.Content.Places;
 

@@ -1,10 +1,10 @@
 using System.Numerics;
 using System.Text.Json;
+using DragonIsland.Content.Props;
 using DragonIsland.Content.Sounds;
 using DragonIsland.Engine;
-using DragonIsland.Game.Touch;
 using DragonIsland.Game.Places.Gejuyuan;
-using DragonIsland.Content.Props;
+using DragonIsland.Game.Touch;
 using static DragonIsland.Content.Places.Fixtures.FixtureKit;
 
 namespace DragonIsland.Content.Places;

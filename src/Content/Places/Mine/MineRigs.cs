@@ -24,8 +24,14 @@ public static class MineRigs
         DragonRigs.ReadParts($"Dragons/{dragon}/rig.json").Where(p => p.Name != "EggShellBottom")
             .Select(p => new ArmaturePart
             {
-                Name = p.Name, Parent = p.Parent, Displays = p.Displays, DisplayIndex = p.DisplayIndex,
-                Position = p.Position, Rotation = p.Rotation, Scale = p.Scale, Order = p.Order + OrderBase,
+                Name = p.Name,
+                Parent = p.Parent,
+                Displays = p.Displays,
+                DisplayIndex = p.DisplayIndex,
+                Position = p.Position,
+                Rotation = p.Rotation,
+                Scale = p.Scale,
+                Order = p.Order + OrderBase,
             }).ToList();
 
     /// <summary>The part laid over a caged dragon's head that shows its eyes closed while it sleeps.</summary>
@@ -39,7 +45,10 @@ public static class MineRigs
         if (head != null)
             parts.Add(new ArmaturePart
             {
-                Name = EyesShut, Parent = "Head", Displays = new[] { $"Dragons/{dragon}/EyesShut" }, DisplayIndex = 0,
+                Name = EyesShut,
+                Parent = "Head",
+                Displays = new[] { $"Dragons/{dragon}/EyesShut" },
+                DisplayIndex = 0,
                 Order = head.Order + 1,
             });
         return new ArmatureData

@@ -362,7 +362,8 @@ public static class MuseumExhibits
                 new ArmatureTrack("Glow", TrackProperty.Alpha, K(0, 0), K(2.4f, 0)),
                 new ArmatureTrack("Foam", TrackProperty.Alpha, K(0, 0), K(2.4f, 0)),
                 new ArmatureTrack("Hose", TrackProperty.Rotation, K(0, 0), K(1.2f, 3), K(2.4f, 0)),
-                new ArmatureTrack("Lamp", TrackProperty.ScaleY, K(0, 1), K(1.2f, 1.03f), K(2.4f, 1))) { DefaultPlayTimes = 0 },
+                new ArmatureTrack("Lamp", TrackProperty.ScaleY, K(0, 1), K(1.2f, 1.03f), K(2.4f, 1)))
+            { DefaultPlayTimes = 0 },
             ["dj"] = new("dj", 0.6f,
                 new ArmatureTrack("Glow", TrackProperty.Alpha, K(0, 1, Ease.Linear), K(0.3f, 0.1f, Ease.Linear), K(0.6f, 1, Ease.Linear)),
                 new ArmatureTrack("Glow", TrackProperty.ScaleX, K(0, 1.2f), K(0.3f, 0.8f), K(0.6f, 1.2f)),
@@ -372,7 +373,8 @@ public static class MuseumExhibits
                 new ArmatureTrack("Foam", TrackProperty.ScaleY, K(0, 0.85f), K(0.3f, 1.1f), K(0.6f, 0.85f)),
                 new ArmatureTrack("Body", TrackProperty.Rotation, K(0, -2), K(0.15f, 2), K(0.3f, -2), K(0.45f, 2), K(0.6f, -2)),
                 new ArmatureTrack("Handle", TrackProperty.Rotation, K(0, -12), K(0.6f, -12)),
-                new ArmatureTrack("Hose", TrackProperty.Rotation, K(0, 8), K(0.3f, 14), K(0.6f, 8))) { DefaultPlayTimes = 0 },
+                new ArmatureTrack("Hose", TrackProperty.Rotation, K(0, 8), K(0.3f, 14), K(0.6f, 8)))
+            { DefaultPlayTimes = 0 },
         },
         DefaultClip = "hd",
     };

@@ -1,8 +1,8 @@
 using System.Numerics;
 using DragonIsland.Engine;
-using DragonIsland.Game.Props;
 using DragonIsland.Game.Audio;
 using DragonIsland.Game.Core;
+using DragonIsland.Game.Props;
 using DragonIsland.Game.Touch;
 
 namespace DragonIsland.Game.Places.Cinema;

@@ -1,8 +1,8 @@
 using DragonIsland.Engine;
 using DragonIsland.Game.Audio;
+using DragonIsland.Game.Characters.Clothes;
 using DragonIsland.Game.Core;
 using DragonIsland.Game.Touch;
-using DragonIsland.Game.Characters.Clothes;
 
 namespace DragonIsland.Game.Places.Museum;
 
