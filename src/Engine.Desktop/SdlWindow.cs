@@ -9,7 +9,6 @@ namespace DragonIsland.Engine.Desktop;
 /// </summary>
 internal static unsafe class SdlWindow
 {
-    private static readonly nint Library = Load();
     private static readonly delegate* unmanaged<byte*> CurrentVideoDriver = (delegate* unmanaged<byte*>)Export("SDL_GetCurrentVideoDriver");
     private static readonly delegate* unmanaged<nint, int> WindowDisplayIndex = (delegate* unmanaged<nint, int>)Export("SDL_GetWindowDisplayIndex");
     private static readonly delegate* unmanaged<int, int*, int> CurrentDisplayMode = (delegate* unmanaged<int, int*, int>)Export("SDL_GetCurrentDisplayMode");
@@ -20,22 +19,7 @@ internal static unsafe class SdlWindow
     private static readonly delegate* unmanaged<nint, void> HideWindow = (delegate* unmanaged<nint, void>)Export("SDL_HideWindow");
     private static readonly delegate* unmanaged<nint, float, int> SetOpacity = (delegate* unmanaged<nint, float, int>)Export("SDL_SetWindowOpacity");
 
-    private static nint Load()
-    {
-        string[] names = OperatingSystem.IsWindows() ? new[] { "SDL2.dll" }
-            : OperatingSystem.IsMacOS() ? new[] { "libSDL2-2.0.0.dylib", "libSDL2.dylib" }
-            : new[] { "libSDL2-2.0.so.0", "libSDL2.so" };
-        var framework = typeof(Microsoft.Xna.Framework.Game).Assembly;
-        foreach (var n in names)
-        {
-            if (NativeLibrary.TryLoad(n, framework, DllImportSearchPath.AssemblyDirectory | DllImportSearchPath.SafeDirectories, out var h)) return h;
-            if (NativeLibrary.TryLoad(n, out h)) return h;
-        }
-        return 0;
-    }
-
-    private static nint Export(string name) =>
-        Library != 0 && NativeLibrary.TryGetExport(Library, name, out var f) ? f : 0;
+    private static nint Export(string name) => SdlLibrary.Export(name);
 
     /// <summary>The video driver the library started ("x11", "wayland", ...), or null when none did
     /// (or the library cannot say).</summary>

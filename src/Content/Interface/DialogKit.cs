@@ -35,6 +35,21 @@ internal static class DialogKit
         return n;
     }
 
+    /// <summary>The filling of a bar: an image named <paramref name="name"/> on <paramref name="back"/>,
+    /// filled from the left, that the rules set to a share of the bar's length.</summary>
+    public static UIImage BarFill(World world, Node back, string name)
+    {
+        var fill = new Node(world, name, back) { LocalPosition = new Vector3(0, 0, -0.005f) };
+        var layout = fill.AddComponent<RectLayout>();
+        layout.Size = new Vector2(6f, 0.7f);
+        layout.Pivot = new Vector2(0f, 0.5f);
+        var img = fill.AddComponent<UIImage>();
+        img.Sprite = world.Assets.TryLoad<Sprite>("Start/BarFill");
+        img.FillMethod = FillMethod.Horizontal;
+        img.SortingOrder = 3;
+        return img;
+    }
+
     /// <summary>A picture with a box fitted to it (or <paramref name="fallback"/> when the picture is missing).</summary>
     public static Node Touchable(World world, Node parent, string name, string sprite, Vector3 pos, int order, Vector3 fallback)
     {

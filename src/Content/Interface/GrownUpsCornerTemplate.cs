@@ -46,14 +46,7 @@ public static class GrownUpsCornerTemplate
         Label(world, row);
         var back = DialogKit.Picture(world, row, "Bar", "Start/BarBack", new Vector3(-1.35f, 0, -0.02f), 2);
         back.LocalScale = new Vector3(0.9f, 0.9f, 1f);
-        var fill = new Node(world, "Fill", back) { LocalPosition = new Vector3(0, 0, -0.005f) };
-        var layout = fill.AddComponent<RectLayout>();
-        layout.Size = new Vector2(6f, 0.7f);
-        layout.Pivot = new Vector2(0f, 0.5f);
-        var img = fill.AddComponent<UIImage>();
-        img.Sprite = world.Assets.TryLoad<Sprite>("Start/BarFill");
-        img.FillMethod = FillMethod.Horizontal;
-        img.SortingOrder = 3;
+        DialogKit.BarFill(world, back, "Fill");
         Round(world, row, "Minus", "Start/Minus", new Vector3(-2.2f, 0, -0.03f));
         Round(world, row, "Plus", "Start/Plus", new Vector3(4.95f, 0, -0.03f));
     }

@@ -145,14 +145,7 @@ public static class KeepsakesTemplates
         }
         var back = DialogKit.Picture(world, root, "ProgressBack", "Start/BarBack", new Vector3(-0.2f, -4.55f, -0.02f), 2);
         back.LocalScale = new Vector3(0.7f, 0.55f, 1f);
-        var fill = new Node(world, "Progress", back) { LocalPosition = new Vector3(0, 0, -0.005f) };
-        var layout = fill.AddComponent<RectLayout>();
-        layout.Size = new Vector2(6f, 0.7f);
-        layout.Pivot = new Vector2(0f, 0.5f);
-        var img = fill.AddComponent<UIImage>();
-        img.Sprite = world.Assets.TryLoad<Sprite>("Start/BarFill");
-        img.FillMethod = FillMethod.Horizontal;
-        img.SortingOrder = 3;
+        DialogKit.BarFill(world, back, "Progress");
         var time = DialogKit.Text(world, root, "Time", new Vector3(5.95f, -4.55f, -0.03f), 0.36f, Color.White, order: 4);
         time.OutlineColor = DialogKit.ButtonOutline;
         var message = DialogKit.Text(world, root, "Message", new Vector3(0, -3.6f, -0.03f), 0.44f, Color.White, order: 4);

@@ -123,7 +123,6 @@ public sealed class PointerEventFeed
 /// </summary>
 internal static unsafe class SdlNative
 {
-    private static readonly nint Library = Load();
     private static readonly delegate* unmanaged<delegate* unmanaged<nint, byte*, int>, nint, void> AddWatch =
         (delegate* unmanaged<delegate* unmanaged<nint, byte*, int>, nint, void>)Export("SDL_AddEventWatch");
     private static readonly delegate* unmanaged<delegate* unmanaged<nint, byte*, int>, nint, void> DelWatch =
@@ -136,22 +135,7 @@ internal static unsafe class SdlNative
 
     private static PointerEventFeed? _feed;
 
-    private static nint Load()
-    {
-        string[] names = OperatingSystem.IsWindows() ? new[] { "SDL2.dll" }
-            : OperatingSystem.IsMacOS() ? new[] { "libSDL2-2.0.0.dylib", "libSDL2.dylib" }
-            : new[] { "libSDL2-2.0.so.0", "libSDL2.so" };
-        var framework = typeof(Microsoft.Xna.Framework.Game).Assembly;
-        foreach (var n in names)
-        {
-            if (NativeLibrary.TryLoad(n, framework, DllImportSearchPath.AssemblyDirectory | DllImportSearchPath.SafeDirectories, out var h)) return h;
-            if (NativeLibrary.TryLoad(n, out h)) return h;
-        }
-        return 0;
-    }
-
-    private static nint Export(string name) =>
-        Library != 0 && NativeLibrary.TryGetExport(Library, name, out var f) ? f : 0;
+    private static nint Export(string name) => SdlLibrary.Export(name);
 
     /// <summary>The address of a GL function of the current context (0 when unknown).</summary>
     public static nint GlFunction(string name)
