@@ -3,7 +3,10 @@ using DragonIsland.Content.Sounds;
 using DragonIsland.Engine;
 using DragonIsland.Game.Core;
 using DragonIsland.Game.Core.UI;
+using DragonIsland.Game.Eggs;
 using DragonIsland.Game.Guide;
+using DragonIsland.Game.Save;
+using DragonIsland.Game.Switcher;
 
 namespace DragonIsland.Game.Tests;
 
@@ -237,5 +240,47 @@ public class GuideTests
         Assert.False(next.paopaotu!.Node.ActiveSelf);
         Assert.False(next.hint!.ActiveSelf);
         Assert.Equal(Leader.HintAway, next.hint.LocalPosition);
+    }
+
+    [Theory]
+    [InlineData(3.0)] // zooming in, the greeting still to come
+    [InlineData(7.6)] // zoomed in, the bubble talking
+    public void A_first_run_that_ends_without_the_back_button_leaves_nothing_of_the_guide(double leftAt)
+    {
+        var (run, _) = FirstRun();
+        var leader = Leader.Instances;
+        var cam = GameRefs.MainCamera(run.World)!;
+        var before = (cam.Node.Position.Y, cam.OrthographicSize);
+        run.Wait(leftAt);
+        Assert.True(leader.Running);
+
+        // Away to the mine (a figure dragged onto its door) and home by its cart, which ends the first
+        // run on the way to the hub without the back button's last step.
+        var root = DontDestory.Instances;
+        root.LoadSceneAsync(SceneNameType.Mine, true);
+        run.Wait(5.1);
+        Assert.Equal(SceneNameType.Mine, root.ActiveScene_Enum);
+        root.LoadSceneAsync(SceneNameType.Main, false);
+        run.Wait(5.1);
+        Assert.Equal(SceneNameType.Main, root.ActiveScene_Enum);
+        Assert.False(SaveReadInfo.Instances.DataInfo.firstInGame);
+
+        Assert.False(leader.Running);
+        Assert.False(leader.paopaotu!.Node.ActiveInHierarchy);
+        Assert.False(leader.hint!.ActiveInHierarchy);
+        Assert.False(Mask(run).ActiveSelf);
+        Assert.Null(run.World.Colliders.Cover);
+        Assert.True(run.World.InterfaceInputEnabled);
+        Assert.Equal(before, (cam.Node.Position.Y, cam.OrthographicSize));
+        var opened = leader.Opened.ToList();
+        run.Wait(20);
+        Assert.Equal(opened, leader.Opened);
+        Assert.Equal(before, (cam.Node.Position.Y, cam.OrthographicSize));
+
+        // An egg piece that asks for the hint late (a timed step, a tap under way) shows nothing and opens
+        // no way through a mask.
+        EggGuide.Of(run.World).ShowHint(run.Find("Main"), Vector3.One);
+        Assert.False(leader.hint.ActiveInHierarchy);
+        Assert.Null(run.World.Colliders.CoverOpening);
     }
 }

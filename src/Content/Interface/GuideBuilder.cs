@@ -181,6 +181,7 @@ public static class GuideBuilder
         hooks.CollectedDandanCanClick ??= () => FI_CollectedDandan.InstanceOrNull?.SetCanClick(true);
         var eggs = EggGuide.Of(world);
         eggs.hint ??= leader.hint;
+        eggs.leading ??= () => leader is { IsDestroyed: false, Running: true };
         eggs.playStep ??= step =>
         {
             if (Enum.TryParse<PaoPaotuAnimType>(step, ignoreCase: false, out var s) && Enum.IsDefined(s)) Leader.Instances.Open(s, null);

@@ -91,6 +91,9 @@ public sealed class EggGuide
     public Node? food_CE;
     /// <summary>Plays a guide bubble step once and makes it the current step ("sc3", "sc4", …).</summary>
     public Action<string>? playStep;
+    /// <summary>Whether the guide is still leading; once it has finished, the eggs' late calls show no hint.
+    /// Without it (no guide) the hint is shown when asked.</summary>
+    public Func<bool>? leading;
     /// <summary>The steps asked for, in order (for the guide and for tests).</summary>
     public readonly List<string> steps = new();
 
@@ -108,6 +111,9 @@ public sealed class EggGuide
 
     public void ShowHint(Node target, Vector3 at, Vector3 scale)
     {
+        // A step of the eggs that comes after the guide has finished (a timed one, a tap that was under
+        // way) would leave the pointer, and a way through a mask, behind for good.
+        if (leading?.Invoke() == false) return;
         target.World.Colliders.CoverOpening = target;
         if (hint == null) return;
         hint.SetActive(true);

@@ -149,6 +149,9 @@ public sealed class Leader : MonoSingleton<Leader>
             if (place == SceneNameType.Main)
                 foreach (var n in firstInNeedHide) n.SetActive(!Data.firstInGame);
             if (place == SceneNameType.CollectEgg && Data.firstInGame && Running) collMask_CE?.SetActive(true);
+            // The first run ends on the way to the hub, whichever way the child came (the back button,
+            // Escape, the mine's cart, a door): a guide still leading then finishes, so none of it stays.
+            if (place == SceneNameType.Main && !Data.firstInGame && Running) Finish();
         };
         hub.FirstRunBackRelease += () =>
         {
@@ -191,6 +194,8 @@ public sealed class Leader : MonoSingleton<Leader>
 
     // The camera moves the guide makes: stopped when it finishes, like its timed steps.
     private Tween? _zoomY, _zoomSize, _pan;
+    // Where the camera stood before the guide zoomed in: given back when it finishes.
+    private (float y, float size)? _beforeZoom;
 
     private IEnumerator<Wait> Begin()
     {
@@ -198,6 +203,7 @@ public sealed class Leader : MonoSingleton<Leader>
         var cam = GameRefs.MainCamera(World);
         if (cam != null)
         {
+            _beforeZoom = (cam.Node.Position.Y, cam.OrthographicSize);
             _zoomY = cam.Node.TweenMoveY(ZoomY, 2f).WithEase(Ease.InOutQuad);
             _zoomSize = cam.TweenOrthoSize(ZoomSize, 2f);
         }
@@ -303,7 +309,9 @@ public sealed class Leader : MonoSingleton<Leader>
         hint.LocalPosition = HintAway;
     }
 
-    /// <summary>The back button was used at the end: the guide hands the game back to the child.</summary>
+    /// <summary>The first run is over (the back button at the end, or any other way to the hub): the guide
+    /// hands the game back to the child. Nothing of it stays: the bubble, the hint, the masks and the zoom.
+    /// </summary>
     public void Finish()
     {
         Running = false;
@@ -311,6 +319,13 @@ public sealed class Leader : MonoSingleton<Leader>
         StopAllSequences();
         foreach (var t in new[] { _zoomY, _zoomSize, _pan }) if (t != null && t.IsActive) t.Kill();
         _zoomY = _zoomSize = _pan = null;
+        var cam = GameRefs.MainCamera(World);
+        if (_beforeZoom is { } before && cam != null)
+        {
+            cam.Node.Position = cam.Node.Position.WithY(before.y);
+            cam.OrthographicSize = before.size;
+        }
+        _beforeZoom = null;
         World.InterfaceInputEnabled = true;
         World.Colliders.Cover = null;
         World.Colliders.CoverOpening = null;
