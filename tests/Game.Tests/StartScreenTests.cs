@@ -25,7 +25,8 @@ public sealed class StartScreenRun
     }
 
     public static StartScreenRun Start(Preferences? prefs = null, string? saved = null, IAdBridge? bridge = null,
-        DeviceLanguage language = DeviceLanguage.English, int width = 1920, int height = 1080, string model = "desktop", bool templatesOnBuild = false)
+        DeviceLanguage language = DeviceLanguage.English, int width = 1920, int height = 1080, string model = "desktop", bool templatesOnBuild = false,
+        Action<World>? before = null)
     {
         var world = new World(new WorldOptions
         {
@@ -44,6 +45,7 @@ public sealed class StartScreenRun
         PlaceWorldRun.AddTestSounds(world);
         world.Assets.Add("Sounds/StartBg", new AudioClip("StartBg", new float[44100], 44100, 1));
         if (bridge != null) AdStartUp.Bridge = bridge;
+        before?.Invoke(world);
         PlaceWorld.Define(world, templatesOnBuild: templatesOnBuild);
         StartScreen.Define(world);
         world.LoadScene(StartScreen.SceneName);

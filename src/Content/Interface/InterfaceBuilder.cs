@@ -82,6 +82,25 @@ public static class InterfaceBuilder
         return new Result(camNode, refNode, ui);
     }
 
+    /// <summary>
+    /// A cover over a view that acts on no touch of its own (the opening, a loading view): it takes every
+    /// touch that reaches it and answers it as the guide's mask does, with a burst of stars where the
+    /// finger is and a soft twinkle. What lies in front of it (a loading dragon) still takes its taps.
+    /// <paramref name="starsZ"/> is the world z of the stars, in front of what the view draws.
+    /// </summary>
+    public static Node TapCover(World world, Node parent, float localZ, float starsZ)
+    {
+        var n = new Node(world, "TapCover", parent) { LocalPosition = new Vector3(0, 0, localZ) };
+        n.AddComponent<BoxCollider>().Size = new Vector3(200f, 200f, 1f);
+        n.AddComponent<Game.Props.SwallowedTouch>();
+        var sparkles = new Node(world, "Sparkles", n);
+        var stars = sparkles.AddComponent<Game.Props.TapSparkle>();
+        stars.sprite = "Props/Island/Sparkle";
+        stars.z = starsZ;
+        stars.reach = 0.45f;
+        return n;
+    }
+
     private static Node Mask(World world, Node cam, string name, float z)
     {
         var n = new Node(world, name, cam) { LocalPosition = new Vector3(0, 0, z) };

@@ -86,6 +86,10 @@ public static class LoadingOverlay
             if (sp != null) ld.dandan_Spr.Add(sp);
         }
 
+        // Behind the dragon, in front of the loading mask: a tap beside the dragon answers with stars (on
+        // the overlay's drawing layer, which they take from it) and a soft twinkle.
+        Interface.InterfaceBuilder.TapCover(world, root, 4f, Z - 1f);
+
         root.SetActive(false);
         return root;
     }

@@ -122,6 +122,8 @@ public static class StartScreen
         wordText.SortingOrder = 5;
         anim.UAC_paopaoqiu.Node.SetActive(false);
         start.gameStartAnim = anim;
+        // The first opening plays whole, but a tap on it still answers (stars drawn over the opening).
+        InterfaceBuilder.TapCover(world, opening, 0.5f, opening.Position.Z - 1f);
 
         var notice = new Node(world, "PrivacyNotice", root) { LocalPosition = new Vector3(0, 0, -8f) };
         notice.AddComponent<PrivacyNotice>();
@@ -310,6 +312,8 @@ public static class StartScreen
         smoke.SetActive(false);
         ld.smokeEffect = smoke;
         _ = backdrop;
+        // Behind the dragon and in front of the backdrop: a tap beside the dragon answers too.
+        InterfaceBuilder.TapCover(world, root, 4f, root.Position.Z - 1f);
         root.SetActive(false);
         return load;
     }
