@@ -21,7 +21,7 @@ public static class Program
 {
     /// <summary>The art folder's layout, handed to the desktop host: one group per place's backgrounds,
     /// the pictures a room shows together packed side by side.</summary>
-    private static readonly ArtLayout Layout = new(ContentFiles.PlaceArtFolder, ContentFiles.ArtShownTogether, ContentFiles.ComposedBackdrops, ContentFiles.ResidentArt, ContentFiles.PlaceOwnArt, ContentFiles.CoverArt);
+    private static readonly ArtLayout Layout = new(ContentFiles.PlaceArtFolder, ContentFiles.ArtShownTogether, PlaceWorld.ComposedBackdrops, ContentFiles.ResidentArt, PlaceWorld.OwnArt, ContentFiles.CoverArt);
 
     /// <summary>Where a script run's wall clock starts when --clock is not given, so runs repeat.</summary>
     public static readonly DateTimeOffset DefaultScriptClock = new(2026, 1, 2, 10, 0, 0, TimeSpan.FromHours(8));

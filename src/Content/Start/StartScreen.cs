@@ -100,6 +100,8 @@ public static class StartScreen
         var maskColl = mask.AddComponent<BoxCollider>();
         maskColl.Size = new Vector3(60f, 30f, 1f);
         start.mask = mask;
+        // Until the opening and the first privacy notice are over, a tap on the cover answers with stars.
+        InterfaceBuilder.AnswerTaps(world, mask, mask.Position.Z - 1f);
 
         var opening = new Node(world, "GameStartAnim", root) { LocalPosition = new Vector3(0, 0, -6f) };
         opening.AddComponent<SortingGroup>().SortingOrder = OpeningOrder;

@@ -223,6 +223,8 @@ public sealed class TapSparkle : Component
     public float reach = 0.7f;
     /// <summary>World z of the bursts (in front of the scenery).</summary>
     public float z = -9f;
+    /// <summary>Sorting order of the stars: over the scenery, or over the interface for a cover in front of it.</summary>
+    public int order = 400;
 
     private readonly Node?[] _bursts = new Node?[Bursts];
     private readonly float[] _age = new float[Bursts];
@@ -242,7 +244,7 @@ public sealed class TapSparkle : Component
                 var s = new Node(World, "Star", b);
                 var sr = s.AddComponent<SpriteRenderer>();
                 sr.Sprite = spr;
-                sr.SortingOrder = 400;
+                sr.SortingOrder = order;
             }
             b.SetActive(false);
             _bursts[i] = b;
