@@ -21,6 +21,12 @@ public static class ContentFiles
     /// every change of place.</summary>
     public static readonly IReadOnlyCollection<string> ResidentArt = new[] { PlaceArtFolder + "/Loading" };
 
+    /// <summary>The pictures the start screen's cover and the opening over it show (prefixes of picture
+    /// names): the first frame reads and uploads only these, and the rest of the shared pictures follow
+    /// while the opening plays. The cover itself, the opening's bubble, egg, sparkles, dragon and emblem,
+    /// and the stars a tap on the opening brings.</summary>
+    public static readonly IReadOnlyCollection<string> CoverArt = new[] { "UI/Mask", "Start/Bubble", "Start/Sparkle", "Start/Emblem", "Dragons/Egg_1", "Dragons/dyoul2", "Props/Island/Sparkle" };
+
     public static string ArtPath(string relative) => Path.Combine(ArtRoot, relative.Replace('/', Path.DirectorySeparatorChar));
 
     /// <summary>Points [x, y] (world units) from a JSON array of pairs, e.g. a place's ground.json.</summary>
