@@ -1015,6 +1015,17 @@ public sealed class WorldDrawer : IDisposable
     /// <summary>Clips being opened on a worker thread, by surface.</summary>
     private readonly Dictionary<VideoSurface, Task<VideoDecoder>> _opening = new();
 
+    /// <summary>Video surfaces with their decoder open.</summary>
+    public int OpenVideos
+    {
+        get
+        {
+            int n = 0;
+            foreach (var v in _videos.Values) if (v != null) n++;
+            return n;
+        }
+    }
+
     /// <summary>The decoders of the video surfaces drawn so far (the bench reads their memory).</summary>
     public IEnumerable<VideoDecoder> VideoDecoders => _videos.Values.Where(v => v != null).Select(v => v!.Decoder);
 
