@@ -144,7 +144,7 @@ else
         var boot = Boot.Install(world, new BootSettings { ContentFolder = contentFolder, SkipStartScreen = true });
         var art = boot.Art.Entries.Select(e => new ArtSource(e.Sprite, e.IsPlaceholder ? null : e.FilePath)).ToList();
         text.WarmUp();
-        return new DesktopContent { Art = art, Text = text, Rasterizer = new SvgRasterizer(cache, world.Log), ArtLayout = new ArtLayout(ContentFiles.PlaceArtFolder, ContentFiles.ArtShownTogether, ContentFiles.ComposedBackdrops, ContentFiles.ResidentArt) };
+        return new DesktopContent { Art = art, Text = text, Rasterizer = new SvgRasterizer(cache, world.Log), ArtLayout = new ArtLayout(ContentFiles.PlaceArtFolder, ContentFiles.ArtShownTogether, PlaceWorld.ComposedBackdrops, ContentFiles.ResidentArt) };
     });
     IEnumerator<int>? steps = null;
     var sw = new Stopwatch();

@@ -43,6 +43,16 @@ public static class PlaceWorld
     public static readonly IReadOnlyList<Entrance> Doors =
         Places.Where(p => p.Info.Entrance != null).Select(p => new Entrance(p.Id, p.Info.Entrance!.Value)).ToArray();
 
+    /// <summary>Art folders whose pictures only one place shows, with that place's art group: they are
+    /// loaded and dropped with the place (the others' are not kept while it is shown).</summary>
+    public static IReadOnlyDictionary<string, string> OwnArt { get; } = Places
+        .SelectMany(p => p.Info.OwnArt.Select(folder => (folder, group: ContentFiles.PlaceArtFolder + "/" + p.Id)))
+        .ToDictionary(e => e.folder, e => e.group, StringComparer.Ordinal);
+
+    /// <summary>Per place's art group ("Places/Mine"), the backdrop layers the window composes into one picture.</summary>
+    public static IReadOnlyDictionary<string, IReadOnlyList<string>> ComposedBackdrops =>
+        Places.ToDictionary(p => ContentFiles.PlaceArtFolder + "/" + p.Id, p => p.Info.ComposedLayers);
+
     /// <summary>Registers what the place world needs beside the pictures (the dragons' data sets and,
     /// when given, the sound clips) and defines the scene. With <paramref name="templatesOnBuild"/> the
     /// eggs' and grown dragons' data sets and the animals', foods', toys' and clothes' templates (nothing the start
@@ -142,6 +152,9 @@ public static class PlaceWorld
         GuideBuilder.Build(world);
         yield return null;
 
+        // Every place's facts first: the hub builds the other places' entrances from them.
+        var facts = PlaceFacts.Of(world);
+        foreach (var place in Places) facts.Set(place.Id, place.Info.Rules);
         var places = new List<PlaceContext>();
         // Each place is built and furnished by its own module.
         foreach (var place in Places)

@@ -52,7 +52,14 @@ public sealed class UsageException : Exception
 /// </summary>
 public static partial class CommandLine
 {
-    public sealed record Option(string Name, string? Value, string Help, Action<LaunchOptions, string> Apply);
+    public sealed record Option(string Name, string? Value, Func<string> HelpLine, Action<LaunchOptions, string> Apply)
+    {
+        public Option(string name, string? value, string help, Action<LaunchOptions, string> apply) : this(name, value, () => help, apply) { }
+
+        /// <summary>The help line, made when the usage is shown: the place names it may list are not
+        /// looked up at every start (building the table of places is left to the worker that starts the game).</summary>
+        public string Help => HelpLine();
+    }
 
     public static readonly List<Option> Options = new()
     {
@@ -102,7 +109,7 @@ public static partial class CommandLine
             o.SaveFile = v;
         }),
         new("--no-start-screen", null, "enter the place world directly, skipping the start screen", (o, _) => o.NoStartScreen = true),
-        new("--place", "NAME", "open straight in this place, as after the first run (" + string.Join(", ", PlaceNames) + ")", (o, v) =>
+        new("--place", "NAME", () => "open straight in this place, as after the first run (" + string.Join(", ", PlaceNames) + ")", (o, v) =>
         {
             o.Place = PlaceWorld.Places.FirstOrDefault(p => string.Equals(p.Id.ToString(), v, StringComparison.OrdinalIgnoreCase))?.Id
                 ?? throw new UsageException($"--place must be one of {string.Join(", ", PlaceNames)}, not \"{v}\"");

@@ -21,7 +21,7 @@ public static class Program
 {
     /// <summary>The art folder's layout, handed to the desktop host: one group per place's backgrounds,
     /// the pictures a room shows together packed side by side.</summary>
-    private static readonly ArtLayout Layout = new(ContentFiles.PlaceArtFolder, ContentFiles.ArtShownTogether, ContentFiles.ComposedBackdrops, ContentFiles.ResidentArt, ContentFiles.PlaceOwnArt);
+    private static readonly ArtLayout Layout = new(ContentFiles.PlaceArtFolder, ContentFiles.ArtShownTogether, PlaceWorld.ComposedBackdrops, ContentFiles.ResidentArt, PlaceWorld.OwnArt, ContentFiles.CoverArt);
 
     /// <summary>Where a script run's wall clock starts when --clock is not given, so runs repeat.</summary>
     public static readonly DateTimeOffset DefaultScriptClock = new(2026, 1, 2, 10, 0, 0, TimeSpan.FromHours(8));
@@ -288,10 +288,13 @@ public static class Program
                 rasterizer = new SvgRasterizer(CacheFolder(o), world.Log);
                 if (o.Fullscreen) return;
                 // The place world starts in the hub: its backgrounds and the shared pictures are read
-                // while the rest of the game is built. The start screen's first frame shows only shared
-                // pictures over its cover: the hub's backgrounds behind it are read after that frame.
+                // while the rest of the game is built. The start screen's first frame shows only its
+                // cover and the opening over it: their few pictures (the cover group) are read while the
+                // window opens, the shared ones and the hub's backgrounds behind it after that frame.
                 var scale = DesktopContent.ScaleFor(o.WindowHeight, InterfaceBuilder.OrthoSize);
-                prefetch = RasterPrefetch.StartGroups(rasterizer, art, new[] { ArtLibrary.SharedGroup, Layout.Group(SceneNameType.Main.ToString()) }, scale, Layout, FirstFrameGroups(o));
+                var groups = new List<string> { ArtLibrary.SharedGroup, Layout.Group(SceneNameType.Main.ToString()) };
+                if (!o.NoStartScreen) groups.Insert(0, ArtLibrary.CoverGroup);
+                prefetch = RasterPrefetch.StartGroups(rasterizer, art, groups, scale, Layout, FirstFrameGroups(o));
                 DesktopHost.Mark("prefetch started");
             }, deferSounds: true, deferTemplates: true);
         }, TaskScheduler.Default);
@@ -392,9 +395,9 @@ public static class Program
     }
 
     /// <summary>The picture groups read before the first frame, or null for all it may show: the start
-    /// screen opens under its cover, over which only shared pictures are drawn.</summary>
+    /// screen opens under its cover, and what is drawn over it has stand-ins in the cover group.</summary>
     private static IReadOnlySet<string>? FirstFrameGroups(LaunchOptions o) =>
-        o.NoStartScreen ? null : new HashSet<string>(StringComparer.Ordinal) { ArtLibrary.SharedGroup };
+        o.NoStartScreen ? null : new HashSet<string>(StringComparer.Ordinal) { ArtLibrary.CoverGroup };
 
     private sealed class WindowScreenshots : IScreenshotTaker
     {

@@ -51,6 +51,29 @@ public class FirstMinuteTests
     }
 
     [Fact]
+    public void The_stars_of_a_swallowed_touch_draw_over_every_interface_button_and_the_guides_bubble()
+    {
+        var run = FirstRun();
+        var cam = GameRefs.MainCamera(run.World)!;
+        run.Wait(5.5); // the greeting's bubble is up
+        var button = run.Find("Main Camera/MyUI/CollectDandan");
+        run.Tap(button); // the mask takes it: the guide does not point there yet
+        Assert.False(run.Root.IsChangingPlace);
+
+        var items = new List<DrawItem>();
+        run.World.Rendering.BuildDrawList(cam, items);
+        var mask = run.Find("Main Camera/ColliderMask");
+        int firstStar = items.FindIndex(i => i.Renderer.Node.IsChildOf(mask));
+        Assert.True(firstStar >= 0, "no stars drawn");
+        var ui = run.Find("Main Camera/MyUI");
+        var bubble = Leader.Instances.paopaotu!.Node;
+        Assert.Contains(items, i => i.Renderer.Node.IsChildOf(ui));
+        Assert.Contains(items, i => i.Renderer.Node.IsChildOf(bubble));
+        int lastCovered = items.FindLastIndex(i => i.Renderer.Node.IsChildOf(ui) || i.Renderer.Node.IsChildOf(bubble));
+        Assert.True(lastCovered < firstStar, "a button or the bubble draws over the stars");
+    }
+
+    [Fact]
     public void The_first_egg_hops_and_giggles_at_a_tap_while_the_voice_asks_for_it_and_is_found_only_when_the_guide_says_so()
     {
         var run = FirstRun();

@@ -1,3 +1,4 @@
+using DragonIsland.Content;
 using DragonIsland.Content.Loading;
 using DragonIsland.Engine;
 using DragonIsland.Game.Core;

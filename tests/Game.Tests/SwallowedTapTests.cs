@@ -1,13 +1,15 @@
 using System.Numerics;
 using DragonIsland.Engine;
 using DragonIsland.Game.Core;
+using DragonIsland.Game.Core.Start;
 using DragonIsland.Game.Props;
+using DragonIsland.Game.Services;
 
 namespace DragonIsland.Game.Tests;
 
-/// <summary>The views that act on no touch of their own (the first opening, the loading views) still
-/// answer a tap beside what they show: stars where the finger is and a soft twinkle, and they go on as
-/// before.</summary>
+/// <summary>The views that act on no touch of their own (the first opening, the first privacy notice
+/// beside its panel, the loading views) still answer a tap beside what they show: stars where the finger
+/// is and a soft twinkle, and they go on as before.</summary>
 [Collection("Build settings")]
 public class SwallowedTapTests
 {
@@ -31,6 +33,12 @@ public class SwallowedTapTests
                     run.Wait(1);
                     return new View(run.World, run.Tap, () => run.FindActive("UAC_paopaoqiu") != null || run.FindActive("UAC_paopaotu") != null);
                 }
+            case "privacy notice on the first launch":
+                {
+                    var run = StartScreenRun.Start(Preferences.InMemory(new Logger()), before: AddTwinkles);
+                    run.WaitForOpening();
+                    return new View(run.World, run.Tap, () => run.FindActive("Privacy_Agree") != null);
+                }
             case "loading view after the start button":
                 {
                     var run = StartScreenRun.Start(saved: PlaceWorldRun.FinishedRecord(privacyRead: true), before: AddTwinkles);
@@ -53,6 +61,7 @@ public class SwallowedTapTests
 
     [Theory]
     [InlineData("opening on the first launch")]
+    [InlineData("privacy notice on the first launch")]
     [InlineData("loading view after the start button")]
     [InlineData("loading overlay between places")]
     public void A_tap_beside_what_the_view_shows_bursts_into_stars_and_twinkles_and_the_view_goes_on(string view)
@@ -63,7 +72,7 @@ public class SwallowedTapTests
 
         v.Tap(at);
         Assert.Contains(v.World.Audio.TakeStarted(), s => s.StartsWith("softTwinkle", StringComparison.Ordinal));
-        var cover = v.World.FindComponents<SwallowedTouch>().Single(s => s.Node.ActiveInHierarchy && s.Node.Name == "TapCover");
+        var cover = v.World.FindComponents<SwallowedTouch>().Single(s => s.Answered > 0);
         Assert.Equal(1, cover.Answered);
         var burst = cover.Node.FindChild("Sparkles")!.Children.Single(b => b.ActiveSelf);
         var finger = GameRefs.MainCamera(v.World)!.ScreenToWorld(at);
@@ -75,5 +84,37 @@ public class SwallowedTapTests
         Assert.Equal(11, cover.Answered);
         Assert.InRange(v.World.Audio.TakeStarted().Count(s => s.StartsWith("softTwinkle", StringComparison.Ordinal)), 1, 20 / 60.0 / SwallowedTouch.SoundGap + 1);
         Assert.True(v.GoesOn());
+    }
+
+    [Fact]
+    public void Beside_the_first_privacy_notice_taps_answer_and_its_buttons_and_the_gate_of_its_full_page_still_work()
+    {
+        var run = StartScreenRun.Start(Preferences.InMemory(new Logger()), before: AddTwinkles);
+        run.Wait(StartScreenRun.OpeningSeconds - 0.5);
+        run.Tap(new Vector2(300, 250)); // the last of the opening, then the notice straight after it
+        run.Wait(0.6);
+        Assert.True(run.FindActive("Privacy_Agree") != null);
+        run.World.Audio.TakeStarted();
+        run.Tap(new Vector2(1700, 900));
+        var heard = run.World.Audio.TakeStarted();
+        Assert.Contains(heard, s => s.StartsWith("softTwinkle", StringComparison.Ordinal));
+        var dim = run.Find("PrivacyNotice").FindDescendant("Dim")!.GetComponent<SwallowedTouch>()!;
+        Assert.Equal(1, dim.Answered);
+
+        // "Full page" opens the parent gate over the notice; a grown-up passes it by tapping the answer.
+        run.Tap("Privacy_Link");
+        var gate = ParentGate.InstanceOrNull;
+        Assert.True(gate is { IsShowing: true });
+        foreach (var digit in gate!.Target.ToString(System.Globalization.CultureInfo.InvariantCulture)) run.Tap("Digit_" + digit);
+        run.Tap("Ok_Btn");
+        Assert.False(gate.IsShowing);
+        Assert.Equal(new[] { Platform.GameSettings.PrivacyPageAddress }, run.World.Service<SystemOpen>().Opened);
+        Assert.Equal(1, dim.Answered);
+
+        // "Got it" closes the notice and the start screen is ready.
+        run.Tap("Privacy_Agree");
+        Assert.Equal(1, dim.Answered);
+        Assert.Null(run.FindActive("Privacy_Agree"));
+        Assert.True(GameStart.Instances.IsReady);
     }
 }

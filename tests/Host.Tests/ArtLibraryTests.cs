@@ -511,4 +511,74 @@ public class ArtLibraryTests
         Assert.Equal(4, rasterizer.CacheMisses);
         Assert.Empty(log.TakeErrors());
     }
+
+    [Fact]
+    public void The_covers_stand_ins_are_all_the_first_frame_reads_and_the_shared_pictures_take_over_once_all_on_the_gpu()
+    {
+        var dir = TestTemp.Folder("di-cover").FullName;
+        ArtSource Svg(string name, int w, int h, string fill) => new(new Sprite(name, w, h, new Vector2(0.5f, 0.5f)), WriteSvg(dir, name, w, h, fill));
+        var cover = Svg("UI/Mask", 20, 20, "#fff");
+        var egg = Svg("Dragons/Egg_1", 30, 40, "#fc8");
+        var eggs = Enumerable.Range(2, 6).Select(i => Svg($"Dragons/Egg_{i}", 30, 40, "#8cf")).ToList();
+        var ball = Svg("Props/ball", 20, 20, "#c33");
+        var hub = Svg("Places/Main/far", 2500, 300, "#48c");
+        var sources = new[] { cover, egg, ball, hub }.Concat(eggs).ToArray();
+        var layout = GameLayout with { Cover = new[] { "UI/Mask", "Dragons/Egg_1" } };
+        var log = new Logger();
+        var rasterizer = new SvgRasterizer(null, log);
+        var prefetch = RasterPrefetch.StartGroups(rasterizer, sources, new[] { ArtLibrary.CoverGroup, ArtLibrary.SharedGroup, "Places/Main" }, 1f, layout,
+            new HashSet<string> { ArtLibrary.CoverGroup });
+        prefetch.Include(new[] { cover.Sprite });
+        using var art = new ArtLibrary(null, sources, rasterizer, log, layout) { Prefetched = prefetch };
+        art.SetTargetScale(1f);
+
+        // The first frame draws the cover and the egg over it: only their two pictures are read.
+        art.BeginFrame();
+        art.Require(new[] { cover.Sprite, egg.Sprite });
+        Assert.Equal(new[] { ArtLibrary.CoverGroup }, art.LoadedGroups);
+        Assert.Equal(2, rasterizer.CacheMisses);
+        var standIn = art.Get(egg.Sprite)!;
+        Assert.True(art.Get(cover.Sprite)!.Solid, "the cover still hides what lies under it");
+        Assert.False(ArtLibrary.IsReady(ball.Sprite) || ArtLibrary.IsReady(hub.Sprite));
+
+        // After it the shared pictures are read on a worker and streamed up; the stand-ins are drawn meanwhile.
+        art.AdoptPrefetched();
+        art.WaitForPrefetch();
+        Assert.Contains(ArtLibrary.SharedGroup, art.LoadedGroups);
+        Assert.True(art.HasPendingUploads);
+        Assert.Same(standIn, art.Get(egg.Sprite));
+        for (int i = 0; i < 200 && art.HasPendingUploads; i++) { art.BeginFrame(); art.Tick(); }
+        Assert.False(art.HasPendingUploads);
+
+        // Now the egg is drawn from the shared pages, at the same size, beside the other eggs; its stand-in's page is gone.
+        var own = art.Get(egg.Sprite)!;
+        Assert.NotSame(standIn, own);
+        Assert.Equal((standIn.PixelWidth, standIn.PixelHeight), (own.PixelWidth, own.PixelHeight));
+        Assert.Same(own.Tiles[0].Page, art.Get(eggs[0].Sprite)!.Tiles[0].Page);
+        Assert.DoesNotContain(ArtLibrary.CoverGroup, art.LoadedGroups);
+        Assert.Empty(log.TakeErrors());
+    }
+
+    [Fact]
+    public void A_shared_picture_without_a_stand_in_asked_for_before_the_shared_pictures_are_read_waits_for_them_rather_than_draw_nothing()
+    {
+        var dir = TestTemp.Folder("di-cover-miss").FullName;
+        ArtSource Svg(string name, string fill) => new(new Sprite(name, 20, 20, new Vector2(0.5f, 0.5f)), WriteSvg(dir, name, 20, 20, fill));
+        var cover = Svg("UI/Mask", "#fff");
+        var ball = Svg("Props/ball", "#c33");
+        var layout = GameLayout with { Cover = new[] { "UI/Mask" } };
+        var log = new Logger();
+        var rasterizer = new SvgRasterizer(null, log);
+        var prefetch = RasterPrefetch.StartGroups(rasterizer, new[] { cover, ball }, new[] { ArtLibrary.CoverGroup, ArtLibrary.SharedGroup }, 1f, layout,
+            new HashSet<string> { ArtLibrary.CoverGroup });
+        prefetch.Include(new[] { cover.Sprite });
+        using var art = new ArtLibrary(null, new[] { cover, ball }, rasterizer, log, layout) { Prefetched = prefetch };
+        art.SetTargetScale(1f);
+
+        art.BeginFrame();
+        art.Require(new[] { cover.Sprite, ball.Sprite });
+        Assert.Equal(new[] { ArtLibrary.CoverGroup, ArtLibrary.SharedGroup }, art.LoadedGroups.Order(StringComparer.Ordinal));
+        Assert.NotNull(art.Get(ball.Sprite));
+        Assert.Empty(log.TakeErrors());
+    }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using DragonIsland.Engine;
 using DragonIsland.Game.Characters;
+using DragonIsland.Game.Characters.Clothes;
 using DragonIsland.Game.Core;
 using DragonIsland.Game.Rules;
 using DragonIsland.Game.Touch;
@@ -38,11 +39,34 @@ public static class CharacterBuilder
         ["RArm"] = 12,
     };
 
-    private static readonly (string clothes, string limb)[] ClothesParts =
+    /// <summary>Where clothes go on a figure (an animal, a carried outfit, a dressing doll): each clothes
+    /// part hangs under its limb, and a picture there is drawn at the limb's order + 1.</summary>
+    public static readonly IReadOnlyList<(BodyEnum part, string limb)> ClothesParts =
+    [
+        (BodyEnum.CLArm, "LArm"), (BodyEnum.CBody, "Body"), (BodyEnum.CRArm, "RArm"),
+        (BodyEnum.CLLeg, "LLeg"), (BodyEnum.CRLeg, "RLeg"), (BodyEnum.CTail, "Tail"),
+    ];
+
+    /// <summary>The reference body's box (the clothes are drawn for it).</summary>
+    public static readonly Vector2 ReferenceBody = new(1.008f, 0.9f);
+
+    /// <summary>How much a body's top is stretched so that clothes drawn for the reference body cover it.</summary>
+    public static Vector3 BodyFit(CharacterRig rig) =>
+        new(MathF.Max(1f, rig.Body.W / ReferenceBody.X), MathF.Max(1f, rig.Body.H / ReferenceBody.Y), 1f);
+
+    /// <summary>The clothes part under a limb: empty until clothes are put on.</summary>
+    public static Node AddClothesPart(World world, Node limb, BodyEnum part) => new(world, part.ToString(), limb);
+
+    /// <summary>The picture of a clothes part, made when clothes are first shown there (the figure's
+    /// <see cref="SetClothes.partPicture"/>): drawn just above its limb's picture, or, where the limb shows
+    /// none (the carried outfit, a doll's moved body part), just above where that limb is drawn on an animal.</summary>
+    public static SpriteRenderer ClothesPicture(Node part, BodyEnum which)
     {
-        (nameof(BodyEnum.CLArm), "LArm"), (nameof(BodyEnum.CBody), "Body"), (nameof(BodyEnum.CRArm), "RArm"),
-        (nameof(BodyEnum.CLLeg), "LLeg"), (nameof(BodyEnum.CRLeg), "RLeg"), (nameof(BodyEnum.CTail), "Tail"),
-    };
+        var r = part.AddComponent<SpriteRenderer>();
+        var limb = part.Parent?.GetComponent<SpriteRenderer>();
+        r.SortingOrder = limb != null ? limb.SortingOrder + 1 : Orders[ClothesParts.First(p => p.part == which).limb] + 1;
+        return r;
+    }
 
     private static readonly string[] FaceNames = { "Face_normal", "Face_eat", "Face_sleep", "Face_laugh" };
 
@@ -113,10 +137,10 @@ public static class CharacterBuilder
         foreach (var (clothes, limb) in ClothesParts)
         {
             if (!nodes.TryGetValue(limb, out var limbNode)) continue;
-            var part = ClothesContent.AddPart(world, limbNode, Enum.Parse<BodyEnum>(clothes));
-            if (limb == "Body") part.LocalScale = ClothesContent.BodyFit(rig);
+            var part = AddClothesPart(world, limbNode, clothes);
+            if (limb == "Body") part.LocalScale = BodyFit(rig);
         }
-        root.AddComponent<DragonIsland.Game.Characters.Clothes.SetClothes>();
+        root.AddComponent<SetClothes>().partPicture = ClothesPicture;
 
         // Paws: each holds one thing.
         foreach (var arm in new[] { "LArm", "RArm" })

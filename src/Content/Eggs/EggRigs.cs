@@ -1,5 +1,4 @@
 using System.Numerics;
-using DragonIsland.Content.Loading;
 using DragonIsland.Engine;
 
 namespace DragonIsland.Content.Eggs;

@@ -19,6 +19,9 @@ public static class InterfaceBuilder
     public const float OrthoSize = 5.2f;
     public const int ButtonOrder = 5000;
     public const int DarkMaskOrder = 3000;
+    /// <summary>The stars of a touch the guide's mask takes: over the buttons and the guide's bubble and
+    /// hint, under the loading overlay (6000).</summary>
+    public const int SwallowedStarsOrder = GuideBuilder.HintOrder + 100;
     /// <summary>Depths in front of the main camera (local z).</summary>
     public const float DarkMaskZ = 58f, GuideMaskZ = 55f, ButtonsZ = 54f, LoadingMaskZ = 53f;
 
@@ -38,14 +41,10 @@ public static class InterfaceBuilder
 
         var guideMask = Mask(world, camNode, "ColliderMask", GuideMaskZ);
         Mask(world, camNode, "LoadingMask", LoadingMaskZ);
-        // A touch the guide's mask takes still answers where the finger is: stars drawn over everything
-        // (in front of the buttons) and a soft twinkle.
-        guideMask.AddComponent<Game.Props.SwallowedTouch>();
-        var sparkles = new Node(world, "Sparkles", guideMask);
-        var stars = sparkles.AddComponent<Game.Props.TapSparkle>();
-        stars.sprite = "Props/Island/Sparkle";
-        stars.z = CameraZ + LoadingMaskZ - 1f;
-        stars.reach = 0.45f;
+        // A touch the guide's mask takes still answers where the finger is: stars and a soft twinkle. The
+        // stars are where the finger is, so they draw over the corner buttons and the guide's bubble and
+        // hint too (only the loading overlay, which hides the whole view, is drawn over them).
+        AnswerTaps(world, guideMask, CameraZ + LoadingMaskZ - 1f, SwallowedStarsOrder);
 
         var dark = new Node(world, "DarkMask", camNode) { LocalPosition = new Vector3(0, 0, DarkMaskZ) };
         dark.AddComponent<RectLayout>().Size = new Vector2(80f, 40f);
@@ -92,13 +91,24 @@ public static class InterfaceBuilder
     {
         var n = new Node(world, "TapCover", parent) { LocalPosition = new Vector3(0, 0, localZ) };
         n.AddComponent<BoxCollider>().Size = new Vector3(200f, 200f, 1f);
-        n.AddComponent<Game.Props.SwallowedTouch>();
-        var sparkles = new Node(world, "Sparkles", n);
+        AnswerTaps(world, n, starsZ);
+        return n;
+    }
+
+    /// <summary>
+    /// Lets a cover that already takes touches with its box (the guide's mask, a dialog's dim, the start
+    /// screen's cream cover) answer each one as <see cref="TapCover"/> does: stars at the finger (a
+    /// "Sparkles" child, drawn at world z <paramref name="starsZ"/> with sorting order
+    /// <paramref name="starsOrder"/>, or the cover's sorting group's) and the shared soft twinkle.
+    /// </summary>
+    public static void AnswerTaps(World world, Node cover, float starsZ, int starsOrder = 400)
+    {
+        cover.AddComponent<Game.Props.SwallowedTouch>();
+        var sparkles = new Node(world, "Sparkles", cover);
         var stars = sparkles.AddComponent<Game.Props.TapSparkle>();
-        stars.sprite = "Props/Island/Sparkle";
+        stars.burst = Props.AmbientLife.TapStars(world, order: starsOrder);
         stars.z = starsZ;
         stars.reach = 0.45f;
-        return n;
     }
 
     private static Node Mask(World world, Node cam, string name, float z)

@@ -5,7 +5,8 @@ using DragonIsland.Game.Services;
 namespace DragonIsland.Content.Interface;
 
 /// <summary>
-/// The pictures, colours and layout of the privacy notice ("UI/PrivacyNotice"): a dim cover, the panel
+/// The pictures, colours and layout of the privacy notice ("UI/PrivacyNotice"): a dim cover that answers
+/// a tap beside the panel, the panel
 /// with its shield, the texts "Title" and "Message", and the buttons "Privacy_Agree" and "Privacy_Link",
 /// each with a text "Label". The notice's rule fills in the words and what the buttons do.
 /// </summary>
@@ -17,7 +18,10 @@ public static class PrivacyNoticeTemplate
     private static void Build(World world, Node root)
     {
         root.AddComponent<SortingGroup>().SortingOrder = PrivacyNotice.Order;
-        DialogKit.Dim(world, root, 0.55f);
+        // A tap beside the panel lands on the dim and answers with stars and a soft twinkle; the buttons
+        // stand nearer than the dim's box and keep their own taps.
+        var dim = DialogKit.Dim(world, root, 0.55f);
+        InterfaceBuilder.AnswerTaps(world, dim, root.Position.Z - 0.5f);
         var panel = DialogKit.Picture(world, root, "Panel", "UI/Dialog", new Vector3(0, 0.1f, -0.01f), 1);
         panel.LocalScale = new Vector3(1.15f, 1.15f, 1f);
         var shield = DialogKit.Picture(world, root, "Shield", "Start/Privacy", new Vector3(-5.1f, 3.25f, -0.02f), 2);

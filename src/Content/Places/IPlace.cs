@@ -69,5 +69,5 @@ public sealed record PlaceInfo(float Left, float Right, string Ground, string? M
         Doors.FirstOrDefault(d => d.Prop == prop) is { Prop: not null } d ? d.Place : throw new ArgumentException($"\"{prop}\" opens no door.", nameof(prop));
 
     /// <summary>What the rules need of the place.</summary>
-    public PlaceRules Rules => new(EnterEvent, TimedEvent, Camera);
+    public PlaceRules Rules => new(EnterEvent, TimedEvent, Camera, Entrance);
 }

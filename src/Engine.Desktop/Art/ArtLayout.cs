@@ -14,11 +14,29 @@ namespace DragonIsland.Engine.Desktop.Art;
 /// Pictures below a folder of <see cref="PlaceArt"/> (a place's own props, shown nowhere else) form a
 /// group of that folder's name that is loaded and dropped with the place it names, packed as the shared
 /// pictures are: so the pictures of the places not shown are not kept.
+/// The shared pictures below a prefix of <see cref="Cover"/> (what the start screen's cover and the
+/// opening over it show) are also packed into a small group of their own, <see cref="ArtLibrary.CoverGroup"/>:
+/// the first frame reads and uploads only those, and they stand in for their shared copies until the
+/// whole shared group is on the GPU (the same pixels, so nothing changes on screen when it is).
 /// </summary>
 public sealed record ArtLayout(string? GroupFolder, IReadOnlyCollection<string> PackedTogether,
     IReadOnlyDictionary<string, IReadOnlyList<string>>? Composed = null, IReadOnlyCollection<string>? Resident = null,
-    IReadOnlyDictionary<string, string>? PlaceArt = null)
+    IReadOnlyDictionary<string, string>? PlaceArt = null, IReadOnlyCollection<string>? Cover = null)
 {
+    /// <summary>Whether a shared picture has a stand-in in the cover group (see <see cref="Cover"/>).</summary>
+    public bool InCover(string spriteName)
+    {
+        if (Cover == null || GroupOf(spriteName) != ArtLibrary.SharedGroup) return false;
+        foreach (var prefix in Cover)
+            if (ArtLibrary.UnderPrefix(spriteName, prefix)) return true;
+        return false;
+    }
+
+    /// <summary>Whether the picture belongs to the group: its own group, or the cover group for the
+    /// pictures standing in there.</summary>
+    public bool InGroup(string spriteName, string group) =>
+        group == ArtLibrary.CoverGroup ? InCover(spriteName) : GroupOf(spriteName) == group;
+
     /// <summary>Every picture shared, none packed as a family.</summary>
     public static ArtLayout Flat { get; } = new(null, Array.Empty<string>());
 

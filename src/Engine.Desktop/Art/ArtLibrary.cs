@@ -86,6 +86,8 @@ internal sealed class SpriteImage
     public float Ex0, Ey0, Ex1 = 1, Ey1 = 1;
     /// <summary>Every pixel of the picture is fully opaque (drawn untinted, it hides what lies under it).</summary>
     public bool Solid;
+    /// <summary>The same picture in the cover group, drawn while this one's group is not all on the GPU.</summary>
+    public SpriteImage? StandIn;
 }
 
 /// <summary>Pictures that are loaded and dropped together: one place's backgrounds, or everything else.</summary>
@@ -123,6 +125,9 @@ internal sealed class ArtGroup
     public int LastPageCount;
     /// <summary>Asked for ahead while another place is still loaded: read once that place has gone.</summary>
     public bool JobDeferred;
+    /// <summary>The cover group's images, one per source (stand-ins of shared pictures; null for every
+    /// other group, whose images are the sprites' own).</summary>
+    public List<SpriteImage>? Images;
 }
 
 /// <summary>A group's pictures read and packed, not yet given to its sprites (made on any thread).</summary>
@@ -183,6 +188,8 @@ public sealed class ArtLibrary : IDisposable
 {
     /// <summary>The group of every picture that is not a place's background.</summary>
     public const string SharedGroup = "shared";
+    /// <summary>The group of the stand-ins of the pictures the start screen's cover shows (see <see cref="ArtLayout.Cover"/>).</summary>
+    public const string CoverGroup = "cover";
 
     /// <summary>The largest page of the shared pictures: many small pictures to a page keep draw calls few.
     /// The animals, their clothes, foods, toys and effects (drawn together in every room) need a little
@@ -261,7 +268,15 @@ public sealed class ArtLibrary : IDisposable
             if (!_groups.TryGetValue(name, out var g)) _groups[name] = g = new ArtGroup(name, name != SharedGroup && Layout.Resident?.Contains(name) != true)
             { Backdrop = name != SharedGroup && Layout.PlaceOf(name) == null };
             g.Sources.Add(s);
-            s.Sprite.HostData = new SpriteImage { Group = g, Failed = s.SvgPath == null };
+            var img = new SpriteImage { Group = g, Failed = s.SvgPath == null };
+            s.Sprite.HostData = img;
+            if (Layout.InCover(s.Sprite.Name))
+            {
+                if (!_groups.TryGetValue(CoverGroup, out var cover)) _groups[CoverGroup] = cover = new ArtGroup(CoverGroup, false) { Images = new List<SpriteImage>() };
+                cover.Sources.Add(s);
+                img.StandIn = new SpriteImage { Group = cover, Failed = img.Failed };
+                cover.Images!.Add(img.StandIn);
+            }
         }
         foreach (var g in _groups.Values)
             if (Layout.PlaceOf(g.Name) is { } place && _groups.TryGetValue(place, out var owner) && owner.Evictable)
@@ -340,7 +355,14 @@ public sealed class ArtLibrary : IDisposable
     {
         if (sprite.HostData is not SpriteImage img) return null;
         var g = img.Group;
-        MarkUsed(g, _clock.Elapsed.TotalSeconds);
+        double now = _clock.Elapsed.TotalSeconds;
+        MarkUsed(g, now);
+        if (UseStandIn(img))
+        {
+            img = img.StandIn!;
+            g = img.Group;
+            MarkUsed(g, now);
+        }
         if (!g.Loaded) Load(new[] { g });
         if (img.Composed) return img;
         return img.Failed || img.Tiles.Length == 0 ? null : img;
@@ -348,7 +370,28 @@ public sealed class ArtLibrary : IDisposable
 
     /// <summary>Whether the sprite's picture group is loaded with every page on the GPU (its picture can be
     /// drawn without reading or uploading anything).</summary>
-    internal static bool IsReady(Sprite sprite) => sprite.HostData is SpriteImage img && img.Group.Loaded && img.Group.Pending == 0;
+    internal static bool IsReady(Sprite sprite) => sprite.HostData is SpriteImage img && (Ready(img.Group) || (img.StandIn != null && Ready(img.StandIn.Group)));
+
+    private static bool Ready(ArtGroup g) => g.Loaded && g.Pending == 0;
+
+    /// <summary>Whether the picture is drawn from its stand-in: its own group is not all on the GPU yet
+    /// (it is read on a worker meanwhile, and the frames after stream it up), so the frame takes the
+    /// small cover group instead of waiting for the whole shared group.</summary>
+    private bool UseStandIn(SpriteImage img)
+    {
+        if (img.StandIn == null || Ready(img.Group)) return false;
+        ReadAhead(img.Group);
+        return true;
+    }
+
+    /// <summary>Starts reading a group on a worker if nothing reads it yet (the prefetch holds the shared
+    /// group until the first frame is shown, and gives it to the library then).</summary>
+    private void ReadAhead(ArtGroup g)
+    {
+        if (g.Loaded || g.Job != null || g.JobDeferred || Prefetched?.Holds(g.Name) == true) return;
+        g.JobScale = Scale > 0 ? Scale : 1f;
+        StartJob(g);
+    }
 
     /// <summary>The groups the prefetch held back for after the first frame (hidden under the start
     /// screen's cover) are read now as read-ahead work: the frames after give them to their sprites and
@@ -390,6 +433,11 @@ public sealed class ArtLibrary : IDisposable
             var s = sprites[i];
             if (s.HostData is not SpriteImage img) continue;
             MarkUsed(img.Group, now);
+            if (UseStandIn(img))
+            {
+                img = img.StandIn!;
+                MarkUsed(img.Group, now);
+            }
             if (img.Group.Loaded) continue;
             missing ??= new List<ArtGroup>();
             if (!missing.Contains(img.Group)) missing.Add(img.Group);
@@ -444,7 +492,7 @@ public sealed class ArtLibrary : IDisposable
         float scale = Scale > 0 ? Scale : 1f;
         foreach (var g in _groups.Values)
         {
-            if (g.Evictable || g.Name == SharedGroup || g.Loaded || g.Job != null) continue;
+            if (g.Evictable || g.Name == SharedGroup || g.Images != null || g.Loaded || g.Job != null) continue;
             g.JobScale = scale;
             g.Job = Task.Run(() => Prepare(g.Name, g.Sources, scale, _rasterizer, Layout));
         }
@@ -470,6 +518,8 @@ public sealed class ArtLibrary : IDisposable
         foreach (var g in _groups.Values)
             if (g.Job is { IsCompleted: true }) InstallJob(g);
         StreamPending();
+        // Once the shared pictures are all on the GPU they are drawn themselves: their stand-ins go.
+        if (_groups.TryGetValue(CoverGroup, out var cover) && cover.Loaded && _groups.TryGetValue(SharedGroup, out var shared) && Ready(shared)) Unload(cover);
         // Spare textures beyond what the places being read can take go, one a frame (the smallest first),
         // so a place left does not keep all its textures while the next one is read.
         if (_spare.Count > 0 && _spare.Count > SparesWanted())
@@ -919,7 +969,7 @@ public sealed class ArtLibrary : IDisposable
     internal static PreparedGroup Pages(string group, IReadOnlyList<ArtSource> sources, SKBitmap?[] bitmaps, float scale, ArtLayout layout, IReadOnlySet<Sprite>? shownFirst = null)
     {
         // A place's backgrounds; its own props (a group of their own) pack as the shared pictures do.
-        bool place = group != SharedGroup && layout.PlaceOf(group) == null;
+        bool place = group != SharedGroup && group != CoverGroup && layout.PlaceOf(group) == null;
         var (composed, extents) = place ? Compose(group, sources, bitmaps, scale, layout) : (null, null);
         var first = new List<Piece>();
         var rest = new List<Piece>();
@@ -1070,7 +1120,7 @@ public sealed class ArtLibrary : IDisposable
         var sources = g.Sources;
         for (int i = 0; i < sources.Count; i++)
         {
-            var img = (SpriteImage)sources[i].Sprite.HostData!;
+            var img = ImageOf(g, i);
             var bmp = p.Bitmaps[i];
             var size = bmp != null ? (bmp.Width, bmp.Height) : p.Sizes?[i] ?? default;
             img.Tiles = Array.Empty<AtlasTile>();
@@ -1096,7 +1146,7 @@ public sealed class ArtLibrary : IDisposable
         var tiles = new Dictionary<SpriteImage, List<AtlasTile>>();
         foreach (var piece in p.Placed)
         {
-            var img = (SpriteImage)sources[piece.Source].Sprite.HostData!;
+            var img = ImageOf(g, piece.Source);
             var page = g.Pages[piece.Page];
             float pw = img.PixelWidth, ph = img.PixelHeight;
             var tile = new AtlasTile
@@ -1148,6 +1198,9 @@ public sealed class ArtLibrary : IDisposable
     }
 
     private static float Lerp(float a, float b, float t) => a + (b - a) * t;
+
+    /// <summary>The image a group's source gives its pixels to: the sprite's own, or its stand-in.</summary>
+    private static SpriteImage ImageOf(ArtGroup g, int source) => g.Images?[source] ?? (SpriteImage)g.Sources[source].Sprite.HostData!;
 
     /// <summary>Packs as <see cref="Pack"/> does; pictures that fit on one page go on the narrowest of a few
     /// page widths that still holds them all on one page when that page is smaller: packed widest first

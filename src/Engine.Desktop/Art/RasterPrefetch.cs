@@ -80,7 +80,7 @@ public sealed class RasterPrefetch : IDisposable
             foreach (var name in names)
             {
                 if (_groups.ContainsKey(name) || _held.ContainsKey(name)) continue;
-                var sources = _all.Where(s => _layout.GroupOf(s.Sprite.Name) == name).ToList();
+                var sources = _all.Where(s => _layout.InGroup(s.Sprite.Name, name)).ToList();
                 if (HoldAllBut != null && !HoldAllBut.Contains(name)) _held[name] = sources;
                 else _groups[name] = Read(name, sources);
             }
@@ -94,6 +94,12 @@ public sealed class RasterPrefetch : IDisposable
         var shown = await _shown.Task.ConfigureAwait(false);
         return ArtLibrary.Pages(name, sources, bitmaps, Scale, _layout, shown);
     });
+
+    /// <summary>Whether the group waits to be started after the first frame (see <see cref="HoldAllBut"/>).</summary>
+    internal bool Holds(string group)
+    {
+        lock (_lock) return _held.ContainsKey(group);
+    }
 
     /// <summary>The group's work, started now if it was held; null when it was not asked for. Call under the lock.</summary>
     private Task<PreparedGroup>? Remove(string group)

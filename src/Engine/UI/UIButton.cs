@@ -10,6 +10,9 @@ public sealed class UIButton : Component
     private readonly List<Action> _clicked = new();
 
     public bool Interactable { get; set; } = true;
+    /// <summary>Takes clicks also while <see cref="World.InterfaceInputEnabled"/> is off (a panel shown over
+    /// a view whose own buttons are switched off, such as the parent gate over the start screen's cover).</summary>
+    public bool IgnoresInterfaceLock { get; set; }
     public Camera? Camera { get; set; }
     public bool IsPressed => _finger >= 0;
 
@@ -27,7 +30,7 @@ public sealed class UIButton : Component
 
     protected override void OnUpdate()
     {
-        if (!World.InterfaceInputEnabled) { _finger = -1; return; }
+        if (!World.InterfaceInputEnabled && !IgnoresInterfaceLock) { _finger = -1; return; }
         var input = World.Input;
         for (int i = 0; i < input.TouchCount; i++)
         {

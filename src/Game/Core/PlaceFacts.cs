@@ -22,21 +22,33 @@ public interface ICameraStart
 }
 
 /// <summary>What the rules need to know of one place: the analytics names of entering it and of the
-/// time spent in it, and where the camera stands when it is entered.</summary>
-public sealed record PlaceRules(string? EnterEvent, string TimedEvent, CameraRule Camera = CameraRule.Remembered);
+/// time spent in it, where the camera stands when it is entered, and the x on the hub's ground where its
+/// entrance stands (none for a place without one).</summary>
+public sealed record PlaceRules(string? EnterEvent, string TimedEvent, CameraRule Camera = CameraRule.Remembered, float? Entrance = null);
 
-/// <summary>The rules' facts of every place built in the world, filled by the place world as it builds
-/// each place from the place's own facts (nothing in the rules lists the places).</summary>
+/// <summary>The rules' facts of every place of the world, filled by the place world from the places' own
+/// facts before it builds them (nothing in the rules lists the places; the hub builds its entrances from
+/// <see cref="Entrances"/>).</summary>
 public sealed class PlaceFacts
 {
     /// <summary>The timed analytics event of a place the world has no facts of (the hub's).</summary>
     public const string DefaultTimedEvent = "大场景时长";
 
     private readonly Dictionary<SceneNameType, PlaceRules> _places = new();
+    // The order the places were first given in (the place world's): the entrances keep it.
+    private readonly List<SceneNameType> _order = new();
 
     public static PlaceFacts Of(World world) => world.Service<PlaceFacts>();
 
-    public void Set(SceneNameType place, PlaceRules rules) => _places[place] = rules;
+    public void Set(SceneNameType place, PlaceRules rules)
+    {
+        if (!_places.ContainsKey(place)) _order.Add(place);
+        _places[place] = rules;
+    }
+
+    /// <summary>The places that have an entrance on the hub, with its x, in the order they were given.</summary>
+    public IReadOnlyList<(SceneNameType Place, float X)> Entrances =>
+        _order.Where(p => _places[p].Entrance != null).Select(p => (p, _places[p].Entrance!.Value)).ToList();
 
     public PlaceRules? Get(SceneNameType place) => _places.GetValueOrDefault(place);
 }

@@ -8,7 +8,9 @@ namespace DragonIsland.Game.Props;
 /// A cover that takes touches (the first-run guide's input mask) still answers each one where the finger
 /// is: a small burst of stars at once (its <see cref="TapSparkle"/>, on a child) and a soft twinkle, at
 /// most one every <see cref="SoundGap"/> seconds, so a busy finger does not drown the guide's voice.
-/// Nothing else happens: the touch stays swallowed.
+/// Nothing else happens: the touch stays swallowed. Every such cover of a world (the opening's, the
+/// privacy notice's, the loading views', the guide's) keeps one pace and one turn of twinkles, so a finger
+/// that goes on tapping while one cover gives way to the next still hears them at the same pace.
 /// </summary>
 public sealed class SwallowedTouch : Component
 {
@@ -17,10 +19,15 @@ public sealed class SwallowedTouch : Component
 
     public static readonly SoundType[] Twinkles = { SoundType.softTwinkle1, SoundType.softTwinkle2, SoundType.softTwinkle3 };
 
+    /// <summary>The pace shared by the covers of one world.</summary>
+    private sealed class Pace
+    {
+        public double LastSound = double.NegativeInfinity;
+        public int Next;
+    }
+
     private BoxCollider? _box;
     private TapSparkle? _sparkle;
-    private double _lastSound = double.NegativeInfinity;
-    private int _next;
 
     /// <summary>Touches answered so far (for tests and the first-minute figures).</summary>
     public int Answered { get; private set; }
@@ -50,10 +57,11 @@ public sealed class SwallowedTouch : Component
     {
         Answered++;
         _sparkle?.Burst(at);
+        var pace = World.Service<Pace>();
         double now = World.Time.Time;
-        if (now - _lastSound < SoundGap) return;
-        _lastSound = now;
-        AudioManager.Instances.PlaySound(Twinkles[_next]);
-        _next = (_next + 1) % Twinkles.Length;
+        if (now - pace.LastSound < SoundGap) return;
+        pace.LastSound = now;
+        AudioManager.Instances.PlaySound(Twinkles[pace.Next]);
+        pace.Next = (pace.Next + 1) % Twinkles.Length;
     }
 }

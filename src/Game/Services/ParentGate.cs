@@ -102,8 +102,13 @@ public sealed class ParentGate : MonoSingleton<ParentGate>
 
         var root = template.Instantiate(cam.Node);
         root.LocalPosition = new Vector3(0, 0, 0.9f);
-        // The gate's keys answer through the camera it is shown on (the map's when the map is open).
-        foreach (var b in root.GetComponentsInChildren<UIButton>(includeInactive: true)) b.Camera = cam;
+        // The gate's keys answer through the camera it is shown on (the map's when the map is open), also
+        // while the view behind it has its buttons switched off (the first privacy notice's "Full page").
+        foreach (var b in root.GetComponentsInChildren<UIButton>(includeInactive: true))
+        {
+            b.Camera = cam;
+            b.IgnoresInterfaceLock = true;
+        }
         _gate = root;
         _entry = Text("Entry");
         _question = Text("Question");

@@ -27,22 +27,54 @@ public class FolderArrowTests
         ["Scripting"],
     ];
 
+    /// <summary>The layers of src/Content, the bottom kit first ("." is the content's root folder, which
+    /// lists the places and starts the game). The same rule: arrows point down only.</summary>
+    public static readonly IReadOnlyList<string[]> ContentLayers =
+    [
+        ["Kit", "Assets", "Audio/Synthesis"],              // the bottom kit: collider depths, art files, the dragons' rigs
+        ["Audio/Recipes"],
+        ["Audio"],                                         // the sound table
+        ["Sounds", "Places"],                              // clips several places play; the place kit (IPlace, PlaceKit)
+        ["Characters", "Items", "Places/Fixtures", "Props"],
+        ["Characters/Clothes", "Eggs"],
+        ["Interface"],
+        ["Loading"],
+        ["Start", "Places/Cinema", "Places/CollectEgg", "Places/DiningRoom", "Places/Gejuyuan", "Places/Main", "Places/Mine", "Places/Museum"],
+        ["."],                                             // the place world and the boot: they name every module
+    ];
+
     private static readonly Lazy<IReadOnlyDictionary<(string From, string To), IReadOnlyCollection<string>>> GameArrows =
         new(() => FolderArrows.Read(typeof(MonoSingleton<>).Assembly, "src/Game"));
 
+    private static readonly Lazy<IReadOnlyDictionary<(string From, string To), IReadOnlyCollection<string>>> ContentArrows =
+        new(() => FolderArrows.Read(typeof(DragonIsland.Content.Places.PlaceKit).Assembly, "src/Content"));
+
     [Fact]
-    public void Every_folder_of_the_rules_has_a_layer_and_leans_only_on_lower_layers()
+    public void Every_folder_of_the_rules_has_a_layer_and_leans_only_on_lower_layers() =>
+        AssertLayered(GameArrows.Value, GameLayers, "src/Game", nameof(GameLayers));
+
+    [Fact]
+    public void Every_folder_of_the_content_has_a_layer_and_leans_only_on_lower_layers() =>
+        AssertLayered(ContentArrows.Value, ContentLayers, "src/Content", nameof(ContentLayers));
+
+    [Fact]
+    public void The_arrows_of_the_rules_form_no_cycle() => AssertNoCycle(GameArrows.Value, "src/Game");
+
+    [Fact]
+    public void The_arrows_of_the_content_form_no_cycle() => AssertNoCycle(ContentArrows.Value, "src/Content");
+
+    private static void AssertLayered(IReadOnlyDictionary<(string From, string To), IReadOnlyCollection<string>> arrows,
+        IReadOnlyList<string[]> layers, string project, string table)
     {
         var layerOf = new Dictionary<string, int>(StringComparer.Ordinal);
-        for (int i = 0; i < GameLayers.Count; i++)
-            foreach (var folder in GameLayers[i])
+        for (int i = 0; i < layers.Count; i++)
+            foreach (var folder in layers[i])
                 layerOf.Add(folder, i);
 
-        var arrows = GameArrows.Value;
         var read = arrows.Keys.SelectMany(a => new[] { a.From, a.To }).ToHashSet(StringComparer.Ordinal);
         var withoutLayer = read.Where(f => !layerOf.ContainsKey(f)).Order(StringComparer.Ordinal).ToList();
         Assert.True(withoutLayer.Count == 0,
-            "These folders of src/Game have no layer in GameLayers: " + string.Join(", ", withoutLayer));
+            $"These folders of {project} have no layer in {table}: " + string.Join(", ", withoutLayer));
         // The reader itself works: it finds (nearly) every folder of the table through some arrow.
         Assert.True(layerOf.Keys.Count(read.Contains) >= layerOf.Count - 1,
             "The arrows read name only " + string.Join(", ", read.Order(StringComparer.Ordinal)));
@@ -52,14 +84,13 @@ public class FolderArrowTests
             .OrderBy(a => a.Key.From, StringComparer.Ordinal).ThenBy(a => a.Key.To, StringComparer.Ordinal)
             .Select(a => $"{a.Key.From} -> {a.Key.To}:\n      " + string.Join("\n      ", a.Value.Take(4)))
             .ToList();
-        Assert.True(wrong.Count == 0, "Arrows against the layers of src/Game:\n  " + string.Join("\n  ", wrong));
+        Assert.True(wrong.Count == 0, $"Arrows against the layers of {project}:\n  " + string.Join("\n  ", wrong));
     }
 
-    [Fact]
-    public void The_arrows_of_the_rules_form_no_cycle()
+    private static void AssertNoCycle(IReadOnlyDictionary<(string From, string To), IReadOnlyCollection<string>> arrows, string project)
     {
-        var cycles = FolderArrows.Cycles(GameArrows.Value.Keys);
-        Assert.True(cycles.Count == 0, "Folders that need each other: " + string.Join("; ", cycles.Select(c => string.Join(", ", c))));
+        var cycles = FolderArrows.Cycles(arrows.Keys);
+        Assert.True(cycles.Count == 0, $"Folders of {project} that need each other: " + string.Join("; ", cycles.Select(c => string.Join(", ", c))));
     }
 
     [Fact]
@@ -79,7 +110,7 @@ public class FolderArrowTests
     public void No_place_module_of_the_content_leans_on_another()
     {
         // The place modules share a kit (Places, Places/Fixtures) and the templates, never each other's files.
-        var arrows = FolderArrows.Read(typeof(DragonIsland.Content.Places.PlaceKit).Assembly, "src/Content");
+        var arrows = ContentArrows.Value;
         static bool Module(string f) => f.StartsWith("Places/", StringComparison.Ordinal) && f != "Places/Fixtures";
         Assert.Contains(arrows.Keys, a => Module(a.From) && a.To == "Places/Fixtures");
         var between = arrows.Where(a => Module(a.Key.From) && Module(a.Key.To))

@@ -24,24 +24,6 @@ public static class ClothesContent
         "tshirt", "dress", "raincoat", "sweater", "sailor", "pajamas", "overalls", "prince", "tracksuit", "dragon", "dino", "tiger",
     };
 
-    /// <summary>Draw order of each clothes part inside a figure: just above its limb.</summary>
-    public static readonly IReadOnlyDictionary<BodyEnum, (string limb, int order)> Parts = new Dictionary<BodyEnum, (string, int)>
-    {
-        [BodyEnum.CLArm] = ("LArm", CharacterBuilder.Orders["LArm"] + 1),
-        [BodyEnum.CBody] = ("Body", CharacterBuilder.Orders["Body"] + 1),
-        [BodyEnum.CRArm] = ("RArm", CharacterBuilder.Orders["RArm"] + 1),
-        [BodyEnum.CLLeg] = ("LLeg", CharacterBuilder.Orders["LLeg"] + 1),
-        [BodyEnum.CRLeg] = ("RLeg", CharacterBuilder.Orders["RLeg"] + 1),
-        [BodyEnum.CTail] = ("Tail", CharacterBuilder.Orders["Tail"] + 1),
-    };
-
-    /// <summary>The reference body's box (the clothes are drawn for it).</summary>
-    public static readonly Vector2 ReferenceBody = new(1.008f, 0.9f);
-
-    /// <summary>How much a body's top is stretched so that clothes drawn for the reference body cover it.</summary>
-    public static Vector3 BodyFit(CharacterRig rig) =>
-        new(MathF.Max(1f, rig.Body.W / ReferenceBody.X), MathF.Max(1f, rig.Body.H / ReferenceBody.Y), 1f);
-
     /// <summary>Where a finger holds a carried outfit: about its middle.</summary>
     public static readonly Vector3 HoldOffset = new(0, -0.8f, 0);
 
@@ -59,10 +41,6 @@ public static class ClothesContent
     }
 
     private static Sprite? Pic(World world, string name) => world.Assets.Exists<Sprite>(name) ? world.Assets.Load<Sprite>(name) : null;
-
-    /// <summary>The clothes part under a limb: empty until clothes are put on (then its picture is drawn
-    /// just above the limb's).</summary>
-    public static Node AddPart(World world, Node limb, BodyEnum part) => new(world, part.ToString(), limb);
 
     /// <summary>The limbs of the reference animal under <paramref name="root"/> (feet at its origin), each
     /// with its clothes part; <paramref name="picture"/> gives a limb its picture, or none.</summary>
@@ -85,7 +63,7 @@ public static class ClothesContent
             r.Sprite = Pic(world, pic);
             r.SortingOrder = CharacterBuilder.Orders[limb];
         }
-        foreach (var (part, (limb, _)) in Parts) AddPart(world, nodes[limb], part);
+        foreach (var (part, limb) in CharacterBuilder.ClothesParts) CharacterBuilder.AddClothesPart(world, nodes[limb], part);
         return nodes;
     }
 
@@ -93,7 +71,7 @@ public static class ClothesContent
     public static void BuildOutfit(World world, Node root, CharacterRig? rig)
     {
         root.AddComponent<SortingGroup>();
-        root.AddComponent<SetClothes>();
+        root.AddComponent<SetClothes>().partPicture = CharacterBuilder.ClothesPicture;
         var b = rig?.Body;
         float by = rig?.Part("Body")?.Y ?? 0.8f;
         ColliderDepth.Item(root, 0, by, (b?.W ?? 1f) * 1.3f, (b?.H ?? 0.9f) * 1.5f);
@@ -139,6 +117,7 @@ public static class ClothesContent
         var root = new Node(world, name, parent) { LocalPosition = position };
         root.AddComponent<SortingGroup>();
         var set = root.AddComponent<SetClothes>();
+        set.partPicture = CharacterBuilder.ClothesPicture;
         set.clothesName = clothes ?? "";
         // The doll stands on a short pole: its feet are 0.35 above the stand's foot.
         var doll = new Node(world, "Doll", root) { LocalPosition = new Vector3(0, 0.35f, 0) };

@@ -12,8 +12,8 @@ public sealed class MainPlace : IPlace
     public SceneNameType Id => SceneNameType.Main;
 
     /// <summary>The hub's sky is the main camera's "MainWeather"; the root has no sky of its own. Its
-    /// entrances are the other places' (each stands where that place's facts say, <see cref="PlaceWorld.Doors"/>);
-    /// three props open a door too.</summary>
+    /// entrances are the other places' (each stands where that place's facts say: the world registers every
+    /// place's facts before it builds the hub, <see cref="PlaceFacts.Entrances"/>); three props open a door too.</summary>
     public PlaceInfo Info { get; } = new(Left: -37f, Right: 37f, Ground: PlaceInfo.GroundOf(SceneNameType.Main), Music: "Main_Bg")
     {
         OwnSky = false,
@@ -31,7 +31,7 @@ public sealed class MainPlace : IPlace
     public void Build(PlaceContext ctx)
     {
         ctx.Root.AddComponent<Main>();
-        var doors = PlaceWorld.Doors;
+        var doors = PlaceFacts.Of(ctx.World).Entrances.Select(e => new Entrance(e.Place, e.X)).ToList();
         foreach (var (place, x) in doors)
         {
             var n = ctx.Stand("Entrance_" + place, "Props/Hub/Entrance_" + place, x);

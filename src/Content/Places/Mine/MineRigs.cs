@@ -1,4 +1,3 @@
-using DragonIsland.Content.Loading;
 using DragonIsland.Engine;
 
 namespace DragonIsland.Content.Places;

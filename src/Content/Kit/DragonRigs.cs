@@ -2,7 +2,7 @@ using System.Numerics;
 using System.Text.Json;
 using DragonIsland.Engine;
 
-namespace DragonIsland.Content.Loading;
+namespace DragonIsland.Content;
 
 /// <summary>
 /// The baby dragons of the loading overlay as armatures: the parts come from each dragon's rig.json,

@@ -17,19 +17,15 @@ public static class ContentFiles
     /// are best packed side by side.</summary>
     public static readonly IReadOnlyCollection<string> ArtShownTogether = new[] { "Characters", "Food", "OtherFood", "Toys", "Effects", "yifu", "Wardrobe" };
 
-    /// <summary>Art folders whose pictures only one place shows, with that place's art group: they are
-    /// loaded and dropped with the place (the others' are not kept while it is shown).</summary>
-    public static IReadOnlyDictionary<string, string> PlaceOwnArt { get; } = PlaceWorld.Places
-        .SelectMany(p => p.Info.OwnArt.Select(folder => (folder, group: PlaceArtFolder + "/" + p.Id)))
-        .ToDictionary(e => e.folder, e => e.group, StringComparer.Ordinal);
-
     /// <summary>The art groups kept loaded once read (soon after start-up): the loading overlay's, shown at
     /// every change of place.</summary>
     public static readonly IReadOnlyCollection<string> ResidentArt = new[] { PlaceArtFolder + "/Loading" };
 
-    /// <summary>Per place's art group ("Places/Mine"), the backdrop layers the window composes into one picture.</summary>
-    public static IReadOnlyDictionary<string, IReadOnlyList<string>> ComposedBackdrops =>
-        PlaceWorld.Places.ToDictionary(p => PlaceArtFolder + "/" + p.Id, p => p.Info.ComposedLayers);
+    /// <summary>The pictures the start screen's cover and the opening over it show (prefixes of picture
+    /// names): the first frame reads and uploads only these, and the rest of the shared pictures follow
+    /// while the opening plays. The cover itself, the opening's bubble, egg, sparkles, dragon and emblem,
+    /// and the stars a tap on the opening brings.</summary>
+    public static readonly IReadOnlyCollection<string> CoverArt = new[] { "UI/Mask", "Start/Bubble", "Start/Sparkle", "Start/Emblem", "Dragons/Egg_1", "Dragons/dyoul2", "Props/Island/Sparkle" };
 
     public static string ArtPath(string relative) => Path.Combine(ArtRoot, relative.Replace('/', Path.DirectorySeparatorChar));
 
