@@ -1,5 +1,6 @@
 using System.Numerics;
 using DragonIsland.Content.Eggs;
+using DragonIsland.Content.Props;
 using DragonIsland.Engine;
 using DragonIsland.Game.Core;
 using DragonIsland.Game.Eggs;
@@ -68,6 +69,8 @@ public static class CollectEggHouse
         HouseFoods(ctx);
         int k = 0;
         foreach (var x in new[] { -40.5f, -37.2f, 3.0f, 7.2f }) Hanging(ctx, x, ++k);
+        // A tap on the bare walls or straw floor bursts into stars, as in every other place.
+        AmbientLife.SparkleOnTap(ctx);
     }
 
     private static Sprite? Pic(World world, string name) => world.Assets.Exists<Sprite>(name) ? world.Assets.Load<Sprite>(name) : null;
@@ -93,7 +96,9 @@ public static class CollectEggHouse
         // A tap on a nest (or on the egg lying in it) rustles the straw; a dragon in it stands in front.
         ColliderDepth.Item(nest, 0, 0.55f, 3.0f, 1.4f);
         nest.AddComponent<TouchItem>();
-        nest.AddComponent<EggCover>().alsoShake = new[] { rim };
+        var rustle = nest.AddComponent<EggCover>();
+        rustle.alsoShake = new[] { rim };
+        rustle.sound = SoundType.nestRustle;
         foreach (var (name, lx, phase) in new[] { ("wo_cao_1", -1.75f, 0f), ("wo_cao_2", 1.75f, 0.6f) })
         {
             // The warm lights breathe slowly, a little out of step with each other.
@@ -254,7 +259,7 @@ public static class CollectEggHouse
         var n = Sprite(world, ctx.Root, "CE_Guo_" + k, "Eggs/Hanging", new Vector3(x, 5.6f, 5f), -50);
         ColliderDepth.Item(n, 0, -1.55f, 1.2f, 0.9f);
         n.AddComponent<TouchItem>().SlidMoveCam = false;
-        n.AddComponent<EggCover>();
+        n.AddComponent<EggCover>().sound = SoundType.basketCreak;
         n.AddComponent<CE_Guo>();
     }
 }
