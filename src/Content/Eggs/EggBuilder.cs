@@ -1,7 +1,6 @@
 using System.Numerics;
 using DragonIsland.Content.Places;
 using DragonIsland.Engine;
-using DragonIsland.Game.Core;
 using DragonIsland.Game.Eggs;
 using DragonIsland.Game.Touch;
 
@@ -56,7 +55,7 @@ public static class EggBuilder
         var coverSprite = coverNode.GetComponent<SpriteRenderer>()!.Sprite;
         ColliderDepth.ItemAroundSprite(coverNode, coverSprite);
         coverNode.AddComponent<TouchItem>();
-        coverNode.AddComponent<EggCover>().sound = SoundType.coverRustle;
+        coverNode.AddComponent<EggCover>();
 
         float half = EggRigs.EggHeight * EggRigs.EggScale * HiddenScale / 2f;
         float edge = (coverSprite?.WorldSize.X ?? 1.5f) * coverScale / 2f;

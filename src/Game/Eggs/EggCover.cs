@@ -1,7 +1,6 @@
 using System.Numerics;
 using DragonIsland.Engine;
 using DragonIsland.Game.Audio;
-using DragonIsland.Game.Core;
 using DragonIsland.Game.Touch;
 
 namespace DragonIsland.Game.Eggs;
@@ -12,8 +11,6 @@ public sealed class EggCover : Component
 {
     /// <summary>Pictures that wobble with it (a nest's front rim).</summary>
     public Node[] alsoShake = Array.Empty<Node>();
-    /// <summary>Its own sound (straw, leaves, a basket's cord); a plain click when not set.</summary>
-    public SoundType? sound;
 
     private Tween? _wobble;
 
@@ -33,8 +30,7 @@ public sealed class EggCover : Component
             n.LocalEuler = Vector3.Zero;
             n.ShakeRotation(0.5f, 8f, 8);
         }
-        if (sound is { } s) AudioManager.Instances.PlaySound(s);
-        else AudioManager.Instances.PlayClick();
+        AudioManager.Instances.PlayClick();
     }
 }
 
