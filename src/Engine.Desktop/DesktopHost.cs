@@ -112,6 +112,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     private long _allocMark = -1;
     private double _firstFrameMs;
     private long _peakRss;
+    private int _mostVideos;
 
     static DesktopHost()
     {
@@ -553,6 +554,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
             _drawCalls.Add(LastDraw.DrawCalls);
             if (_updateStart != 0) _frameMs.Add(Stopwatch.GetElapsedTime(_updateStart).TotalMilliseconds);
             if (_drawMs.Count % 30 == 0) _peakRss = Math.Max(_peakRss, ResidentBytes());
+            _mostVideos = Math.Max(_mostVideos, _drawer.OpenVideos);
         }
         base.Draw(gameTime);
         if (!_firstFrameDrawn)
@@ -769,6 +771,9 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
             cacheHits = _art?.Rasterizer.CacheHits ?? 0,
             cacheMisses = _art?.Rasterizer.CacheMisses ?? 0,
             managedMb = GC.GetGCMemoryInfo().HeapSizeBytes / (1024.0 * 1024.0),
+            // Videos with their decoder open at the end, and the most at once.
+            videosOpen = _drawer?.OpenVideos ?? 0,
+            videosOpenMost = _mostVideos,
             gcCommittedMb = GC.GetGCMemoryInfo().TotalCommittedBytes / (1024.0 * 1024.0),
             // The last ten seconds of a run (a script's steady end, e.g. a show playing): the longest
             // frame's update and drawing together, and the most draw calls.

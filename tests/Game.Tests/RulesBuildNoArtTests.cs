@@ -30,24 +30,10 @@ public class RulesBuildNoArtTests
         typeof(SpriteRenderer).FullName!, typeof(TextRenderer).FullName!, typeof(UIImage).FullName!,
     };
 
-    /// <summary>Made by the rules on purpose, with the reason.</summary>
-    private static readonly Dictionary<string, string> Allowed = new()
-    {
-        // The promotion server's pictures come from outside at run time: the rule only wraps the checked
-        // picture it was sent in a sprite; nothing of it is drawn or chosen here.
-        ["DragonIsland.Game.Services.PromotionPicture..ctor"] = "a downloaded picture",
-        // Renderers made when first needed on nodes content built, showing only pictures content names:
-        // a clothes part's picture (from the clothes table) and the stars of a tap's burst (its sprite
-        // named by the place module). They choose no picture, colour or place of their own.
-        ["DragonIsland.Game.Characters.Clothes.SetClothes.Renderer"] = "a clothes part's renderer",
-        ["DragonIsland.Game.Props.TapSparkle.OnStart"] = "the stars of a tap's burst",
-    };
-
     [Fact]
     public void No_rule_makes_a_sprite_a_colour_or_a_picture_or_words_of_its_own()
     {
         var found = Scan(typeof(DragonIsland.Game.Core.GameRefs).Assembly.Location)
-            .Where(f => !Allowed.ContainsKey(f.method))
             .Select(f => $"{f.method} makes {f.what}")
             .Distinct()
             .ToList();

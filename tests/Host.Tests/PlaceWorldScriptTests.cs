@@ -8,7 +8,7 @@ namespace DragonIsland.Host.Tests;
 /// from the hub through its entrance and left by the back button.</summary>
 public class PlaceWorldScriptTests
 {
-    private const string Travelled =
+    internal const string Travelled =
         "{\"firstInGame\":false,\"eachSeatDatas\":{},\"collestedDanDan\":[],\"ceFoodShow\":{},\"limits\":0,\"outRoomTimes\":5,\"dateVersion\":1,\"isOpenedPrivacy\":true}";
 
     internal static readonly (string place, float x)[] Entrances =

@@ -1,6 +1,7 @@
 using System.Numerics;
 using DragonIsland.Engine;
 using DragonIsland.Game.Characters;
+using DragonIsland.Game.Characters.Clothes;
 using DragonIsland.Game.Core;
 using DragonIsland.Game.Rules;
 using DragonIsland.Game.Touch;
@@ -55,6 +56,17 @@ public static class CharacterBuilder
 
     /// <summary>The clothes part under a limb: empty until clothes are put on.</summary>
     public static Node AddClothesPart(World world, Node limb, BodyEnum part) => new(world, part.ToString(), limb);
+
+    /// <summary>The picture of a clothes part, made when clothes are first shown there (the figure's
+    /// <see cref="SetClothes.partPicture"/>): drawn just above its limb's picture, or, where the limb shows
+    /// none (the carried outfit, a doll's moved body part), just above where that limb is drawn on an animal.</summary>
+    public static SpriteRenderer ClothesPicture(Node part, BodyEnum which)
+    {
+        var r = part.AddComponent<SpriteRenderer>();
+        var limb = part.Parent?.GetComponent<SpriteRenderer>();
+        r.SortingOrder = limb != null ? limb.SortingOrder + 1 : Orders[ClothesParts.First(p => p.part == which).limb] + 1;
+        return r;
+    }
 
     private static readonly string[] FaceNames = { "Face_normal", "Face_eat", "Face_sleep", "Face_laugh" };
 
@@ -128,7 +140,7 @@ public static class CharacterBuilder
             var part = AddClothesPart(world, limbNode, clothes);
             if (limb == "Body") part.LocalScale = BodyFit(rig);
         }
-        root.AddComponent<DragonIsland.Game.Characters.Clothes.SetClothes>();
+        root.AddComponent<SetClothes>().partPicture = ClothesPicture;
 
         // Paws: each holds one thing.
         foreach (var arm in new[] { "LArm", "RArm" })

@@ -106,9 +106,8 @@ public static class InterfaceBuilder
         cover.AddComponent<Game.Props.SwallowedTouch>();
         var sparkles = new Node(world, "Sparkles", cover);
         var stars = sparkles.AddComponent<Game.Props.TapSparkle>();
-        stars.sprite = "Props/Island/Sparkle";
+        stars.burst = Props.AmbientLife.TapStars(world, order: starsOrder);
         stars.z = starsZ;
-        stars.order = starsOrder;
         stars.reach = 0.45f;
     }
 

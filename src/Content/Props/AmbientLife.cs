@@ -28,12 +28,36 @@ public static class AmbientLife
     /// middle layer.</summary>
     public const int SkyOrder = -250;
 
-    /// <summary>A burst of stars wherever the place's bare background is tapped (its "BackgroundTouch").</summary>
-    public static TapSparkle? SparkleOnTap(PlaceContext ctx)
+    /// <summary>A burst of stars wherever the place's bare background is tapped (its "BackgroundTouch"),
+    /// each star the picture <paramref name="sprite"/>.</summary>
+    public static TapSparkle? SparkleOnTap(PlaceContext ctx, string sprite = StarSprite)
     {
         var bg = ctx.Root.FindChild("BackgroundTouch");
         if (bg == null || bg.GetComponent<TouchItem>() == null) return null;
-        return bg.GetComponent<TapSparkle>() ?? bg.AddComponent<TapSparkle>();
+        var sparkle = bg.GetComponent<TapSparkle>() ?? bg.AddComponent<TapSparkle>();
+        sparkle.burst = TapStars(ctx.World, sprite);
+        return sparkle;
+    }
+
+    /// <summary>The picture of a tap's stars, unless a place names its own.</summary>
+    public const string StarSprite = "Props/Island/Sparkle";
+
+    /// <summary>One burst of a <see cref="TapSparkle"/>: its stars, each the picture <paramref name="sprite"/>
+    /// drawn at <paramref name="order"/> (over the scenery, or over the interface for a cover in front of
+    /// it); none when the picture is missing, so nothing shows.</summary>
+    public static Template? TapStars(World world, string sprite = StarSprite, int order = 400)
+    {
+        var star = world.Assets.TryLoad<Sprite>(sprite);
+        if (star == null) return null;
+        return new Template("TapSparkle", root =>
+        {
+            for (int k = 0; k < TapSparkle.StarsPerBurst; k++)
+            {
+                var sr = new Node(world, "Star", root).AddComponent<SpriteRenderer>();
+                sr.Sprite = star;
+                sr.SortingOrder = order;
+            }
+        });
     }
 
     /// <summary>A cloud that drifts right at <paramref name="speed"/> units a second across the place's

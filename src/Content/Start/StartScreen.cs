@@ -84,6 +84,7 @@ public static class StartScreen
         start.moreApp_Btn = more.GetComponent<UIButton>();
 
         var promo = root.AddComponent<StartGame>();
+        promo.pictureOf = PromotionSprite;
         promo.Apps = Row(world, root, "AppRow", new[] { -4.8f, -1.6f, 1.6f, 4.8f }, -3.85f, 0.75f);
         promo.App_pad = Row(world, root, "AppRow_Pad", new[] { -3.6f, 0f, 3.6f }, -3.7f, 0.95f);
 
@@ -220,6 +221,11 @@ public static class StartScreen
     }
 
     /// <summary>A row of promotion buttons: a slot with an authored icon (the map's islands) and a badge.</summary>
+    /// <summary>The sprite of a downloaded promotion picture: pivot at its lower left corner, one picture
+    /// pixel per hundredth of a world unit.</summary>
+    public static Sprite PromotionSprite(Uri source, int width, int height) =>
+        new("Promotion/" + source.AbsolutePath.TrimStart('/'), width, height, Vector2.Zero);
+
     private static recommendApp[] Row(World world, Node parent, string name, float[] xs, float y, float scale)
     {
         var row = new Node(world, name, parent) { LocalPosition = new Vector3(0, y, -1f) };

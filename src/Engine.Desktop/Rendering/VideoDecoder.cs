@@ -21,7 +21,9 @@ public sealed class VideoDecoder : IDisposable
     private readonly int _frameBytes;
     private readonly IntPtr _canvas;
     private long _canvasFrame = -1;
-    private readonly byte[][] _slots;
+    /// <summary>The ring, in native memory: it goes back to the system when the decoder is disposed, not
+    /// at some later collection of the managed heap (four frames of the stage's show are 15 MB).</summary>
+    private readonly IntPtr[] _slots;
     private readonly long[] _slotFrame;
     private readonly object _gate = new();
     private readonly Thread _worker;
@@ -36,11 +38,11 @@ public sealed class VideoDecoder : IDisposable
         FrameCount = Math.Max(1, _frames.Length);
         _frameBytes = _info.BytesSize;
         _canvas = Marshal.AllocHGlobal(_frameBytes);
-        _slots = new byte[Ahead][];
+        _slots = new IntPtr[Ahead];
         _slotFrame = new long[Ahead];
         for (int i = 0; i < Ahead; i++)
         {
-            _slots[i] = new byte[_frameBytes];
+            _slots[i] = Marshal.AllocHGlobal(_frameBytes);
             _slotFrame[i] = -1;
         }
         _worker = new Thread(Run) { IsBackground = true, Name = "Video decoder", Priority = ThreadPriority.BelowNormal };
@@ -56,9 +58,14 @@ public sealed class VideoDecoder : IDisposable
     /// <summary>Frames decoded so far (tests, the bench).</summary>
     public long Decoded { get; private set; }
 
+    /// <summary>Where a frame is handed over: one buffer for every decoder, since one clip plays at a time
+    /// (made once, so the managed heap does not gather a frame's worth of garbage per visit).</summary>
+    private static byte[] s_handed = Array.Empty<byte>();
+    private static readonly object HandedGate = new();
+
     /// <summary>Asks for <paramref name="frame"/> and, when it is ready, hands its premultiplied RGBA pixels
-    /// to <paramref name="use"/> (on the calling thread, while the decoder keeps them). False while it is
-    /// not ready yet.</summary>
+    /// to <paramref name="use"/> (on the calling thread, only for the call). False while it is not ready
+    /// yet.</summary>
     public bool TryUse(long frame, Action<byte[]> use)
     {
         frame = Math.Clamp(frame, 0, FrameCount - 1);
@@ -72,7 +79,12 @@ public sealed class VideoDecoder : IDisposable
             for (int i = 0; i < Ahead; i++)
                 if (_slotFrame[i] == frame)
                 {
-                    use(_slots[i]);
+                    lock (HandedGate)
+                    {
+                        if (s_handed.Length < _frameBytes) s_handed = new byte[_frameBytes];
+                        Marshal.Copy(_slots[i], s_handed, 0, _frameBytes);
+                        use(s_handed);
+                    }
                     return true;
                 }
         }
@@ -106,7 +118,7 @@ public sealed class VideoDecoder : IDisposable
             lock (_gate)
             {
                 if (_stop) return;
-                Marshal.Copy(_canvas, _slots[slot], 0, _frameBytes);
+                unsafe { Buffer.MemoryCopy((void*)_canvas, (void*)_slots[slot], _frameBytes, _frameBytes); }
                 _slotFrame[slot] = next;
                 Decoded++;
             }
@@ -139,11 +151,13 @@ public sealed class VideoDecoder : IDisposable
     {
         lock (_gate)
         {
+            if (_stop) return;
             _stop = true;
             Monitor.PulseAll(_gate);
         }
         _worker.Join();
         _codec.Dispose();
         Marshal.FreeHGlobal(_canvas);
+        foreach (var slot in _slots) Marshal.FreeHGlobal(slot);
     }
 }

@@ -107,6 +107,7 @@ public sealed class WorldDrawer : IDisposable
     {
         _textAtlas.BeginFrame();
         _art.BeginFrame();
+        _drawings++;
         if (_videos.Count > 0) UploadVideos();
         int items = 0;
         bool cleared = false;
@@ -980,6 +981,8 @@ public sealed class WorldDrawer : IDisposable
         public required Texture2D Front, Back;
         public long FrontFrame = -1, BackFrame = -1;
         public int BackRows;
+        /// <summary>The last drawing (see <see cref="_drawings"/>) that showed it.</summary>
+        public long LastDrawn;
         public Action<byte[]> Upload = null!;
 
         public int BandRows => (Decoder.Height + Bands - 1) / Bands;
@@ -1002,8 +1005,26 @@ public sealed class WorldDrawer : IDisposable
     }
 
     private readonly Dictionary<VideoSurface, VideoView?> _videos = new();
+    /// <summary>Drawings of the world so far: a video not shown in the last <see cref="VideoUnseenDrawings"/>
+    /// of them goes.</summary>
+    private long _drawings;
+    /// <summary>A video this many drawings unseen (its place hidden under the loading overlay, which the
+    /// camera alone draws, or its surface out of view) lets its decoder and textures go: the next place is
+    /// read a quarter second after a change begins, and the two are then not in memory together.</summary>
+    public const int VideoUnseenDrawings = 4;
     /// <summary>Clips being opened on a worker thread, by surface.</summary>
     private readonly Dictionary<VideoSurface, Task<VideoDecoder>> _opening = new();
+
+    /// <summary>Video surfaces with their decoder open.</summary>
+    public int OpenVideos
+    {
+        get
+        {
+            int n = 0;
+            foreach (var v in _videos.Values) if (v != null) n++;
+            return n;
+        }
+    }
 
     /// <summary>The decoders of the video surfaces drawn so far (the bench reads their memory).</summary>
     public IEnumerable<VideoDecoder> VideoDecoders => _videos.Values.Where(v => v != null).Select(v => v!.Decoder);
@@ -1030,6 +1051,7 @@ public sealed class WorldDrawer : IDisposable
                 Decoder = dec,
                 Front = new Texture2D(_device, dec.Width, dec.Height, false, SurfaceFormat.Color),
                 Back = new Texture2D(_device, dec.Width, dec.Height, false, SurfaceFormat.Color),
+                LastDrawn = _drawings,
             };
             int stride = dec.Width * 4;
             view.Upload = px =>
@@ -1075,12 +1097,13 @@ public sealed class WorldDrawer : IDisposable
     private readonly List<VideoSurface> _gone = new();
 
     /// <summary>The decoder and textures of a surface whose place was switched off (or that was turned
-    /// off) go at once, about 25 MB for the stage's show: a later visit opens the clip again on a worker
-    /// thread, and the stage shows its first frame a few frames later.</summary>
+    /// off), or that has not been drawn for <see cref="VideoUnseenDrawings"/> drawings, go at once, about
+    /// 25 MB for the stage's show: a later visit opens the clip again on a worker thread, and the stage
+    /// shows its first frame a few frames later.</summary>
     private void DropHiddenVideos()
     {
-        foreach (var (r, _) in _videos)
-            if (!r.IsActiveAndEnabled || r.Clip == null) _gone.Add(r);
+        foreach (var (r, view) in _videos)
+            if (!r.IsActiveAndEnabled || r.Clip == null || (view != null && _drawings - view.LastDrawn > VideoUnseenDrawings)) _gone.Add(r);
         if (_gone.Count == 0) return;
         foreach (var r in _gone)
         {
@@ -1096,6 +1119,7 @@ public sealed class WorldDrawer : IDisposable
         {
             var view = ViewOf(r, clip);
             if (view == null) return;
+            view.LastDrawn = _drawings;
             if (view.FrontFrame != r.Frame && view.BackFrame == r.Frame && view.BackDone) view.Swap();
             // Until the first frame is ready the stage stays dark; later a frame not yet ready keeps the last one.
             if (view.FrontFrame < 0) return;

@@ -93,9 +93,11 @@ public enum SoundType
     // The mine's scenery: a wall crystal and the cage's bars answering a tap.
     crystalRing = 140, cageRattle = 141,
     // Props answering a tap: the hub's empty slide, a stand dressed by hand, the dining room's oven, bin
-    // and toys, the mine's locked chest, stoves, tool rack and grill, the museum's pictures and lamps.
+    // and toys, the mine's locked chest, stoves, tool rack and grill, the museum's pictures and lamps, the
+    // dining room's stools, bench and rock, the cinema's bike and stage.
     slideBoing = 160, standDress = 161, ovenDing = 162, binLid = 163, teddySqueak = 164, ballBoing = 165,
     chestRattle = 166, stoveLight = 167, toolClink = 168, grillSizzle = 169, paintingTock = 170, lampChime = 171,
+    stoolTock = 172, benchCreak = 173, rockKnock = 174, bikeBell = 175, stageThump = 176,
     // The first-run guide: the soft answer of a touch its mask takes (one family of three), the first egg's giggle.
     softTwinkle1 = 180, softTwinkle2 = 181, softTwinkle3 = 182, eggGiggle = 183,
 }

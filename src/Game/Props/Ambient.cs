@@ -212,19 +212,20 @@ public sealed class Twinkle : Component
 
 /// <summary>
 /// Bare scenery answers a tap: a small burst of stars where the finger lifted. The bursts are made once
-/// (a few, reused in turn), so a tap allocates nothing. Needs a <see cref="TouchItem"/> on the node.
+/// (a few, reused in turn, from the template content gives), so a tap allocates nothing. Needs a
+/// <see cref="TouchItem"/> on the node.
 /// </summary>
 public sealed class TapSparkle : Component
 {
     public const int Bursts = 3;
     public const int StarsPerBurst = 5;
-    public string sprite = "Props/Island/Sparkle";
+    /// <summary>One burst: <see cref="StarsPerBurst"/> star pictures under one node (content's, with their
+    /// picture and drawing order); none, no stars.</summary>
+    public Template? burst;
     public float seconds = 0.55f;
     public float reach = 0.7f;
     /// <summary>World z of the bursts (in front of the scenery).</summary>
     public float z = -9f;
-    /// <summary>Sorting order of the stars: over the scenery, or over the interface for a cover in front of it.</summary>
-    public int order = 400;
 
     private readonly Node?[] _bursts = new Node?[Bursts];
     private readonly float[] _age = new float[Bursts];
@@ -233,19 +234,12 @@ public sealed class TapSparkle : Component
 
     protected override void OnStart()
     {
-        var spr = World.Assets.TryLoad<Sprite>(sprite);
         for (int i = 0; i < Bursts; i++)
         {
             _age[i] = float.MaxValue;
-            if (spr == null) continue;
-            var b = new Node(World, "TapSparkle_" + (i + 1), Node);
-            for (int k = 0; k < StarsPerBurst; k++)
-            {
-                var s = new Node(World, "Star", b);
-                var sr = s.AddComponent<SpriteRenderer>();
-                sr.Sprite = spr;
-                sr.SortingOrder = order;
-            }
+            if (burst == null) continue;
+            var b = burst.Instantiate(Node);
+            b.Name = "TapSparkle_" + (i + 1);
             b.SetActive(false);
             _bursts[i] = b;
         }

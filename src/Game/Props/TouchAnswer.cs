@@ -35,6 +35,9 @@ public sealed class TouchAnswer : Component
     public float seconds = 0.8f, swings = 2.4f;
     /// <summary>Whether a tap on the node's touch item answers by itself.</summary>
     public bool onTap = true;
+    /// <summary>The point of the node (local, unscaled) that stays put while it squashes and rocks: where it
+    /// stands on the floor when its own pivot is elsewhere (a stool's is the top of its seat).</summary>
+    public Vector2 pivot;
 
     private Node? _moving;
     private float _time = float.MaxValue;
@@ -113,13 +116,24 @@ public sealed class TouchAnswer : Component
         float rot = degrees * decay * MathF.Sin(t * 2f * MathF.PI * swings * 0.75f);
         float up = hop * decay * MathF.Max(0f, -wave);
         float side = shiver * decay * MathF.Sin(t * 2f * MathF.PI * swings * 4f);
-        _wrotePos = _restPos + new Vector3(side, up, 0f);
         _wroteEuler = _restEuler + new Vector3(0f, 0f, rot);
         _wroteScale = new Vector3(_restScale.X * (1f - sq * 0.5f), _restScale.Y * (1f + sq), _restScale.Z);
+        // Keep the pivot where it was at rest: move the node by where the pivot went under the squash and rock.
+        var pivotShift = Vector2.Zero;
+        if (pivot != Vector2.Zero)
+            pivotShift = Turn(new Vector2(_restScale.X, _restScale.Y) * pivot, _restEuler.Z)
+                - Turn(new Vector2(_wroteScale.X, _wroteScale.Y) * pivot, _wroteEuler.Z);
+        _wrotePos = _restPos + new Vector3(side + pivotShift.X, up + pivotShift.Y, 0f);
         n.LocalPosition = _wrotePos;
         n.LocalEuler = _wroteEuler;
         n.LocalScale = _wroteScale;
         _wrote = true;
+    }
+
+    private static Vector2 Turn(Vector2 v, float degrees)
+    {
+        float a = degrees * MathF.PI / 180f, c = MathF.Cos(a), s = MathF.Sin(a);
+        return new Vector2(v.X * c - v.Y * s, v.X * s + v.Y * c);
     }
 
     /// <summary>The node's rest on each channel: what something else put there since the last frame, or

@@ -189,15 +189,15 @@ public static class PromotionClient
     }
 }
 
-/// <summary>A downloaded promotion picture: its bytes (checked to be a PNG or JPEG) and its sprite.</summary>
+/// <summary>A downloaded promotion picture: its bytes (checked to be a PNG or JPEG) and its sprite (made
+/// by the start screen's content from the picture's address and size, <see cref="StartGame.pictureOf"/>).</summary>
 public sealed class PromotionPicture
 {
-    public PromotionPicture(Uri source, byte[] bytes, int width, int height)
+    public PromotionPicture(Uri source, byte[] bytes, Sprite sprite)
     {
         Source = source;
         Bytes = bytes;
-        // Pivot at the lower left corner, one picture pixel per hundredth of a world unit.
-        Sprite = new Sprite("Promotion/" + source.AbsolutePath.TrimStart('/'), width, height, System.Numerics.Vector2.Zero);
+        Sprite = sprite;
     }
 
     public Uri Source { get; }
@@ -215,6 +215,9 @@ public sealed class PromotionPicture
 /// </summary>
 public sealed class StartGame : Component
 {
+    /// <summary>Makes the sprite of a downloaded picture from its address, width and height in pixels
+    /// (content's); none, the buttons keep what was authored.</summary>
+    public Func<Uri, int, int, Sprite>? pictureOf;
     public SeverData? data;
     public recommendApp[] Apps = Array.Empty<recommendApp>();
     public recommendApp[] App_pad = Array.Empty<recommendApp>();
@@ -330,7 +333,12 @@ public sealed class StartGame : Component
                     world.Log.Warn($"Promotion: {uri} is not a PNG or JPEG picture; that picture stays as it is.");
                     return;
                 }
-                arrived(new PromotionPicture(uri, body, w, h));
+                if (pictureOf == null)
+                {
+                    world.Log.Warn($"Promotion: nothing makes pictures on this screen; {uri} is not shown.");
+                    return;
+                }
+                arrived(new PromotionPicture(uri, body, pictureOf(uri, w, h)));
             });
         }));
     }

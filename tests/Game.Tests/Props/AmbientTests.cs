@@ -1,4 +1,5 @@
 using System.Numerics;
+using DragonIsland.Content.Props;
 using DragonIsland.Engine;
 using DragonIsland.Game.Props;
 using DragonIsland.Game.Touch;
@@ -105,6 +106,7 @@ public class AmbientTests
             r.World.Assets.Add("Props/Island/Sparkle", new Sprite("Props/Island/Sparkle", 80, 80, new Vector2(0.5f, 0.5f)));
             var bg = r.Background();
             s = bg.Node.AddComponent<TapSparkle>();
+            s.burst = AmbientLife.TapStars(r.World);
         });
         rig.Step(2);
         var bg = s!.Node;

@@ -20,6 +20,10 @@ public class TouchAnswerTests
         new(SceneNameType.DiningRoom, "DiningRoom/Bin", "DiningRoom/Bin/Gaizi/Lid", "binLid"),
         new(SceneNameType.DiningRoom, "DiningRoom/teddy", "DiningRoom/teddy", "teddySqueak"),
         new(SceneNameType.DiningRoom, "DiningRoom/ball", "DiningRoom/ball", "ballBoing"),
+        new(SceneNameType.DiningRoom, "DiningRoom/Stool_1", "DiningRoom/Stool_1", "stoolTock"),
+        new(SceneNameType.DiningRoom, "DiningRoom/Stool_2", "DiningRoom/Stool_2", "stoolTock"),
+        new(SceneNameType.DiningRoom, "DiningRoom/LongStool", "DiningRoom/LongStool", "benchCreak"),
+        new(SceneNameType.DiningRoom, "DiningRoom/Rock", "DiningRoom/Rock", "rockKnock"),
         // A tap on a dressed stand takes its clothes off and lets them go on it again: dressed by hand.
         new(SceneNameType.Gejuyuan, "Gejuyuan/YijiaClothes_2", "Gejuyuan/YijiaClothes_2", "standDress"),
         new(SceneNameType.Mine, "Mine/Mine_Chest", "Mine/Mine_Chest/Lock", "chestRattle"),
@@ -30,6 +34,8 @@ public class TouchAnswerTests
         new(SceneNameType.Mine, "Mine/Mine_Barbecue", "Mine/Mine_Barbecue/Grill", "grillSizzle"),
         new(SceneNameType.Museum, "Museum/Painting_Dragon_1", "Museum/Painting_Dragon_1", "paintingTock"),
         new(SceneNameType.Museum, "Museum/Lamp_10", "Museum/Lamp_10", "lampChime"),
+        new(SceneNameType.Cinema, "Cinema/Cin_Bike/Frame", "Cinema/Cin_Bike", "bikeBell"),
+        new(SceneNameType.Cinema, "Cinema/StageFront", "Cinema/StageFront", "stageThump"),
     };
 
     private readonly record struct Pose(Vector3 Pos, float RotZ, Vector3 Scale)
@@ -119,5 +125,91 @@ public class TouchAnswerTests
             // ... and it settles exactly where it would have without them (its idle sway included).
             Assert.True(t.After.From(s.After) < 1e-3f, $"{t.Prop} drifted by {t.After.From(s.After):0.0000}");
         }
+    }
+
+    /// <summary>A stool is also a seat: its answer keeps its feet on the floor, the animal sitting on it
+    /// goes along and is picked up as usual, and an animal let go on it mid-motion still sits.</summary>
+    [Fact]
+    public void A_stool_answers_on_its_feet_and_still_seats_and_gives_back_an_animal()
+    {
+        var run = PlaceWorldRun.Start(PlaceWorldRun.FinishedRecord(outRoomTimes: 5), sounds: true);
+        run.Wait(1);
+        run.Enter(SceneNameType.DiningRoom);
+        var stool = run.Find("DiningRoom/Stool_1");
+        var cam = GameRefs.MainCamera(run.World)!;
+        run.Camera.Position = run.Camera.Position with { X = stool.Position.X };
+        run.Wait(0.5);
+        var ui = run.World.FindRoot("Main Camera")!;
+        run.Tap(ui.FindDescendant("Open_Btn")!);
+        run.Wait(0.8);
+        var tuzi = ui.FindDescendant("tuzi")!;
+        var seat = cam.WorldToScreen(stool.Position + new Vector3(0, 1.2f, 0));
+        void PullOntoSeat()
+        {
+            var a = run.ScreenOf(tuzi);
+            run.World.Input.FingerDown(0, a);
+            run.Step();
+            for (int i = 1; i <= 10; i++)
+            {
+                run.World.Input.FingerMove(0, a + new Vector2(0, -25 * i));
+                run.Step();
+            }
+            for (int i = 1; i <= 20; i++)
+            {
+                run.World.Input.FingerMove(0, Vector2.Lerp(a + new Vector2(0, -250), seat, i / 20f));
+                run.Step();
+            }
+            run.World.Input.FingerUp(0, seat);
+            run.Step();
+        }
+        PullOntoSeat();
+        run.Wait(1.5);
+        Assert.Same(stool, tuzi.Parent);
+        run.Tap(ui.FindDescendant("Close_Btn")!);
+        run.Wait(1);
+
+        // A tap on the legs, beside the animal: the stool squashes and rocks, its feet stay on the floor.
+        var box = stool.GetComponent<BoxCollider>()!.Bounds;
+        var legs = cam.WorldToScreen(new Vector3(box.Center.X + 0.5f, box.Min.Y + 0.25f, box.Center.Z));
+        Assert.Same(stool, run.World.Colliders.Raycast(cam, legs)?.Node);
+        // Where the legs meet the floor, as a point of the stool (whose own pivot is the top of the seat).
+        var floor = new Vector2(0f, Touch.MyGroundLine.HeightAt(run.Find("DiningRoom"), stool.Position.X) - stool.Position.Y);
+        Vector2 Feet()
+        {
+            float a = stool.Euler.Z * MathF.PI / 180f;
+            var s = stool.LossyScale.XY() * floor;
+            return stool.Position.XY() + new Vector2(s.X * MathF.Cos(a) - s.Y * MathF.Sin(a), s.X * MathF.Sin(a) + s.Y * MathF.Cos(a));
+        }
+        var feet = Feet();
+        var rest = (stool.Position, stool.LossyScale);
+        run.Tap(legs);
+        float squashed = 0f, feetMoved = 0f;
+        for (int i = 0; i < 8; i++)
+        {
+            run.Step();
+            squashed = MathF.Max(squashed, MathF.Abs(stool.LossyScale.Y - 1f));
+            feetMoved = MathF.Max(feetMoved, (Feet() - feet).Length());
+        }
+        Assert.True(squashed > 0.03f, $"the stool hardly squashed ({squashed:0.000})");
+        Assert.True(feetMoved < 0.02f, $"the stool's feet left the floor by {feetMoved:0.000}");
+
+        // Mid-motion, the animal is taken off and let go on the floor: its own size and upright.
+        var from = run.ScreenOf(tuzi);
+        run.Drag(from, from + new Vector2(500, 150), 15);
+        run.Wait(2);
+        Assert.NotSame(stool, tuzi.Parent);
+        Assert.Equal(Vector3.One, tuzi.LossyScale);
+        Assert.Equal(0f, MathUtil.WrapAngle(tuzi.Euler.Z), 2);
+        Assert.Equal(rest, (stool.Position, stool.LossyScale));
+
+        // Let go on the stool while it still moves: it sits.
+        run.Tap(legs);
+        run.Step(3);
+        var back = run.ScreenOf(tuzi);
+        run.Drag(back, seat, 15);
+        run.Wait(1.5);
+        Assert.Same(stool, tuzi.Parent);
+        Assert.Equal(Vector3.One, tuzi.LossyScale);
+        Assert.Equal(rest, (stool.Position, stool.LossyScale));
     }
 }

@@ -125,4 +125,44 @@ internal static class DiningRoomSounds
         }
         return Fx.FinishEffect(b, 7000f, 0.04f);
     }
+
+    /// <summary>A stool tapped: its wooden legs rap the floor, "tock-tock", and the seat gives a small creak.</summary>
+    public static float[] StoolTock(ref Rng rng)
+    {
+        var b = Dsp.Buffer(0.5f);
+        var o = Out.Of(b);
+        Kit.Knock(o, 0f, 430f, 0.8f, 0.045f, rng.Seed());
+        Kit.Thud(o, 0f, 0.35f, 120f, rng.Seed());
+        Kit.Knock(o, 0.14f, 390f, 0.55f, 0.04f, rng.Seed());
+        Kit.Creak(o, 0.05f, new Env(0.02f, 1f, 1f, 0.08f, 0.24f), [0f, 55f, 0.24f, 95f], 950f, 0.1f, rng.Seed());
+        return Fx.FinishEffect(b, 7500f, 0.04f);
+    }
+
+    /// <summary>The long bench tapped: a deeper wooden "bonk" of the long board and a slow creak as it settles.</summary>
+    public static float[] BenchCreak(ref Rng rng)
+    {
+        var b = Dsp.Buffer(0.6f);
+        var o = Out.Of(b);
+        Kit.Knock(o, 0f, 260f, 0.85f, 0.06f, rng.Seed());
+        Kit.Thud(o, 0f, 0.4f, 95f, rng.Seed());
+        Kit.Knock(o, 0.18f, 300f, 0.35f, 0.04f, rng.Seed());
+        Kit.Creak(o, 0.08f, new Env(0.04f, 1f, 1f, 0.1f, 0.4f), [0f, 40f, 0.4f, 26f], 720f, 0.16f, rng.Seed());
+        return Fx.FinishEffect(b, 7000f, 0.05f);
+    }
+
+    /// <summary>The rock tapped: a dull stone "clonk" and a little trickle of grit.</summary>
+    public static float[] RockKnock(ref Rng rng)
+    {
+        var b = Dsp.Buffer(0.5f);
+        var o = Out.Of(b);
+        Syn.Modal(o, 0f, 180f, [1f, 2.17f, 3.6f, 5.1f], [1f, 0.5f, 0.25f, 0.1f], [0.06f, 0.035f, 0.02f, 0.01f], 0.8f, 0.001f);
+        Kit.Thud(o, 0.01f, 0.2f, 90f, rng.Seed());
+        for (int i = 0; i < 6; i++)
+        {
+            float t = 0.08f + i * 0.045f + rng.Range(0f, 0.02f);
+            Kit.Tink(o, t, rng.Range(2300f, 3400f), 0.18f * (1f - i * 0.12f), 0.012f);
+        }
+        Syn.NoiseBand(o, 0.06f, Env.Perc(0.01f, 0.1f, 0.3f), Band.Bandpass, [0f, 2400f, 0.3f, 1600f], 1.2f, 0.08f, rng.Seed());
+        return Fx.FinishEffect(b, 7500f, 0.04f);
+    }
 }

@@ -225,6 +225,33 @@ internal static class PlaceSounds
         return Fx.FinishEffect(b, 7500f, 0.03f);
     }
 
+    /// <summary>The cinema's exercise bike tapped: its bell rings "ring-ring" over a springy rattle of the frame.</summary>
+    public static float[] BikeBell(ref Rng rng)
+    {
+        var b = Dsp.Buffer(0.8f);
+        var o = Out.Of(b);
+        Kit.Clack(o, 0f, 900f, 0.35f, rng.Seed());
+        for (int i = 0; i < 2; i++)
+        {
+            float t = 0.02f + i * 0.16f;
+            Kit.Bell(o, t, Dsp.Midi(93), 0.5f * (1f - 0.25f * i), 0.25f, 2.76f, 1.1f);
+            Kit.Ping(o, t, Dsp.Midi(100), 0.1f, 0.05f);
+        }
+        return Fx.FinishEffect(b, 8500f, 0.05f);
+    }
+
+    /// <summary>The cinema's stage tapped: a hollow boom of its boards, like a little stamp, and a soft drum-skin ring.</summary>
+    public static float[] StageThump(ref Rng rng)
+    {
+        var b = Dsp.Buffer(0.6f);
+        var o = Out.Of(b);
+        Kit.Thud(o, 0f, 0.9f, 95f, rng.Seed());
+        Kit.Knock(o, 0f, 210f, 0.6f, 0.07f, rng.Seed());
+        Syn.Modal(o, 0.005f, 140f, [1f, 1.59f, 2.14f], [1f, 0.35f, 0.15f], [0.16f, 0.08f, 0.04f], 0.35f, 0.002f);
+        Kit.Knock(o, 0.15f, 240f, 0.3f, 0.05f, rng.Seed());
+        return Fx.FinishEffect(b, 6500f, 0.05f);
+    }
+
     // ---------------------------------------------------------------- magic book
 
     /// <summary>Closing the magic book: a puff of air, a soft leathery thump and a falling twinkle.</summary>

@@ -71,7 +71,7 @@ public static class ClothesContent
     public static void BuildOutfit(World world, Node root, CharacterRig? rig)
     {
         root.AddComponent<SortingGroup>();
-        root.AddComponent<SetClothes>();
+        root.AddComponent<SetClothes>().partPicture = CharacterBuilder.ClothesPicture;
         var b = rig?.Body;
         float by = rig?.Part("Body")?.Y ?? 0.8f;
         ColliderDepth.Item(root, 0, by, (b?.W ?? 1f) * 1.3f, (b?.H ?? 0.9f) * 1.5f);
@@ -117,6 +117,7 @@ public static class ClothesContent
         var root = new Node(world, name, parent) { LocalPosition = position };
         root.AddComponent<SortingGroup>();
         var set = root.AddComponent<SetClothes>();
+        set.partPicture = CharacterBuilder.ClothesPicture;
         set.clothesName = clothes ?? "";
         // The doll stands on a short pole: its feet are 0.35 above the stand's foot.
         var doll = new Node(world, "Doll", root) { LocalPosition = new Vector3(0, 0.35f, 0) };

@@ -46,8 +46,9 @@ public static class CinemaFurniture
         }
     }
 
-    /// <summary>The room breathes: the wall lamps glint, the gathered curtains stir, the machine and the bike
-    /// wobble when tapped, and the bare carpet and walls burst into stars under a finger.</summary>
+    /// <summary>The room breathes: the wall lamps glint, the gathered curtains stir, the machine wobbles, the
+    /// bike bounces and the stage's boards give when tapped, and the bare carpet and walls burst into stars
+    /// under a finger.</summary>
     private static void Ambient(PlaceContext ctx)
     {
         var root = ctx.Root;
@@ -57,13 +58,26 @@ public static class CinemaFurniture
             AmbientLife.Glint(ctx, "Glint_" + ++i, new Vector3(x, 2.35f, 19f), 0.45f, order: -190);
         foreach (var name in new[] { "mubu_kai", "mubu_kaiC" })
             AmbientLife.Sway(FindHelper.FindChild(root, name)!, 0.6f, 5f, tappable: false);
-        foreach (var (name, sound) in new[] { ("Cin_Popcorn", SoundType.popCorn), ("Frame", SoundType.click4), ("StageFront", SoundType.click1) })
-        {
-            var n = FindHelper.FindChild(root, name)!;
-            var m = AmbientLife.Sway(n, 0f, 4f);
-            m.tapDegrees = 3f;
-            n.AddComponent<Cin_TapSound>().sound = sound;
-        }
+        var popcorn = FindHelper.FindChild(root, "Cin_Popcorn")!;
+        AmbientLife.Sway(popcorn, 0f, 4f).tapDegrees = 3f;
+        popcorn.AddComponent<Cin_TapSound>().sound = SoundType.popCorn;
+        // The bike bounces on its wheels, the rider with it, and rings its bell.
+        var frame = FindHelper.FindChild(root, "Frame")!;
+        var bike = frame.AddComponent<TouchAnswer>();
+        bike.target = frame.Parent;
+        bike.sound = SoundType.bikeBell;
+        bike.squash = 0.06f;
+        bike.hop = 0.12f;
+        bike.degrees = 2f;
+        bike.seconds = 0.7f;
+        // The stage's boards give under a tap like a springboard, with whatever stands on them.
+        var stage = FindHelper.FindChild(root, "StageFront")!;
+        var boards = stage.AddComponent<TouchAnswer>();
+        boards.sound = SoundType.stageThump;
+        boards.squash = 0.12f;
+        boards.seconds = 0.6f;
+        boards.swings = 3f;
+        boards.pivot = new Vector2(0f, FloorY - stage.Position.Y);
         AmbientLife.Breathe(FindHelper.FindChild(root, "Cin_PopcornLight")!, 0.02f, 1.8f);
     }
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using DragonIsland.Content.Props;
 using DragonIsland.Engine;
 using DragonIsland.Game.Core;
@@ -9,7 +10,7 @@ namespace DragonIsland.Content.Places;
 
 /// <summary>
 /// The dining room's ambient life: a tap on the bare wall or floor bursts into stars; the furniture
-/// answers a tap with a wobble and a sound of its own; the storybook on the wall floats gently. (The
+/// answers a tap with a wobble (the seats and the rock with a springy squash) and a sound of its own; the storybook on the wall floats gently. (The
 /// vine sways by itself, the machine's fruit and the book's glow have their own motion.)
 /// </summary>
 public static class DiningRoomAmbient
@@ -21,11 +22,18 @@ public static class DiningRoomAmbient
         ("Oven", 0.08f, 1.5f, SoundType.ovenDing),
         ("Shelf", 0.06f, 2f, SoundType.plateDing),
         ("CupTable", 0.08f, 3f, SoundType.plateDing),
-        ("Stool_1", 0.12f, 5f, SoundType.click2),
-        ("Stool_2", 0.12f, 5f, SoundType.click2),
-        ("LongStool", 0.08f, 2f, SoundType.click2),
         ("Table", 0.05f, 1.5f, SoundType.plateDing),
-        ("Rock", 0.06f, 1f, SoundType.click3),
+    };
+
+    /// <summary>The seats and the rock answer with a springy squash and rock on their feet: a figure sitting
+    /// on a stool, or a thing on the rock, goes along with it (they are its children) and is picked up as
+    /// usual. Their name, squash, rock in degrees, how long, and their sound.</summary>
+    private static readonly (string name, float squash, float degrees, float seconds, SoundType sound)[] Springs =
+    {
+        ("Stool_1", 0.1f, 4f, 0.7f, SoundType.stoolTock),
+        ("Stool_2", 0.1f, 4f, 0.7f, SoundType.stoolTock),
+        ("LongStool", 0.07f, 1.5f, 0.8f, SoundType.benchCreak),
+        ("Rock", 0.06f, 1.5f, 0.7f, SoundType.rockKnock),
     };
 
     public static void Build(PlaceContext ctx)
@@ -39,6 +47,18 @@ public static class DiningRoomAmbient
             m.tapWobble = wobble;
             m.tapDegrees = degrees;
             n.AddComponent<Din_TapSound>().sound = sound;
+        }
+        foreach (var (name, squash, degrees, seconds, sound) in Springs)
+        {
+            var n = ctx.Root.FindChild(name);
+            if (n == null || n.GetComponent<TouchItem>() == null) continue;
+            var answer = n.AddComponent<TouchAnswer>();
+            answer.sound = sound;
+            answer.squash = squash;
+            answer.degrees = degrees;
+            answer.seconds = seconds;
+            // A stool's pivot is the top of its seat: it squashes and rocks about its feet on the floor.
+            answer.pivot = new Vector2(0f, (ctx.GroundY(n.Position.X) - n.Position.Y) / n.LocalScale.Y);
         }
         Bin(ctx.Root.FindChild("Bin"));
         var spot = ctx.Root.FindChild("Din_MagicBook_Btn");

@@ -33,7 +33,7 @@ public static class MineAmbient
         var world = ctx.World;
         using (world.DeferLifecycle())
         {
-            AmbientLife.SparkleOnTap(ctx)!.sprite = "Props/Mine/Glint";
+            AmbientLife.SparkleOnTap(ctx, "Props/Mine/Glint");
             for (int i = 0; i < LanternX.Length; i++)
             {
                 var glow = ctx.AddSprite("LanternGlow_" + (i + 1), "Props/Mine/LampGlow", new Vector3(LanternX[i], LanternY, WallZ), WallOrder);

@@ -16,9 +16,9 @@ public sealed class SetClothes : Component
     /// <summary>The figure's own tail, if it has one.</summary>
     public Node? tail_Obj;
 
-    /// <summary>Draw order of a part whose limb shows no picture of its own (the carried outfit): as on an
-    /// animal, just above that limb (tail 0, legs 2 and 4, body 6, arms 10 and 12).</summary>
-    public static readonly int[] DefaultOrders = { 11, 7, 13, 3, 5, 1 };
+    /// <summary>Makes the picture object of a clothes part node the first time clothes are shown there
+    /// (content's: it gives the part its renderer and its drawing order); none, no clothes are shown.</summary>
+    public Func<Node, BodyEnum, SpriteRenderer>? partPicture;
 
     private readonly Node?[] _partNodes = new Node?[6];
     private bool _found;
@@ -42,17 +42,19 @@ public sealed class SetClothes : Component
         return _partNodes[(int)part]?.GetComponent<SpriteRenderer>();
     }
 
-    /// <summary>The part's picture, made when first needed: drawn just above its limb's picture.</summary>
+    /// <summary>The part's picture, made by <see cref="partPicture"/> when first needed.</summary>
     private SpriteRenderer? Renderer(int i)
     {
         var n = _partNodes[i];
         if (n == null) return null;
         var r = n.GetComponent<SpriteRenderer>();
         if (r != null) return r;
-        r = n.AddComponent<SpriteRenderer>();
-        var limb = n.Parent?.GetComponent<SpriteRenderer>();
-        r.SortingOrder = limb != null ? limb.SortingOrder + 1 : DefaultOrders[i];
-        return r;
+        if (partPicture == null)
+        {
+            World.Log.Once(LogLevel.Error, "clothes-renderer:" + Node.Name, $"\"{Node.Name}\" was built with no way to show clothes; they are not shown.");
+            return null;
+        }
+        return partPicture(n, (BodyEnum)i);
     }
 
     protected override void OnStart()
