@@ -10,7 +10,9 @@ public class MonkeyTests(ITestOutputHelper output)
 {
     /// <summary>Events each run plays at most, and the wall time it may take (a loaded machine plays fewer).</summary>
     private const int Events = 40_000;
-    private static readonly TimeSpan Budget = TimeSpan.FromSeconds(20);
+    // Every row plays all its events: a wall-clock budget made the path (and what a row found) depend on
+    // how loaded the machine was. The budget only stops a run that hangs.
+    private static readonly TimeSpan Budget = TimeSpan.FromSeconds(600);
 
     /// <summary>Kinds of fault these checks found that are still open, reported in the output and not
     /// failed on. None: the guide's rules ("guide"), figures leaving their place ("drift") and a first run
@@ -18,8 +20,7 @@ public class MonkeyTests(ITestOutputHelper output)
     private static readonly HashSet<string> Open = new();
 
     /// <summary>The runs from the start screen are shorter: what they add is the way in and a first run
-    /// begun there; the long runs of bench/Monkey play the rest. (Their time is the others': the start
-    /// screen's first seconds are slow on a loaded machine; a quiet one plays them in some 5 s.)</summary>
+    /// begun there; the long runs of bench/Monkey play the rest.</summary>
     private const int StartScreenEvents = 10_000;
     private static readonly TimeSpan StartScreenBudget = Budget;
 
