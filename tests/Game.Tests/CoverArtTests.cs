@@ -1,6 +1,5 @@
 using DragonIsland.Content;
 using DragonIsland.Engine;
-using DragonIsland.Game.Core;
 
 namespace DragonIsland.Game.Tests;
 

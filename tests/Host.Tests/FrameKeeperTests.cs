@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text.Json;
 using DragonIsland.Engine.Desktop.Rendering;
 
@@ -114,8 +113,6 @@ public sealed class WindowTheoryAttribute : TheoryAttribute
 [Trait("Category", "Smoke")]
 public class KeptFrameWindowTests
 {
-    private static string Exe => Path.Combine(AppContext.BaseDirectory, "DragonIsland.dll");
-
     [WindowTheory]
     [InlineData("1")]
     [InlineData("target")]
@@ -127,19 +124,8 @@ public class KeptFrameWindowTests
             var script = Path.Combine(dir, "script.txt");
             File.WriteAllText(script, string.Join('\n', "wait 2", "tap @Entrance_DiningRoom", "wait 6", "down 0 300,500", "move 0 700,450 0.8",
                 "up 0", "wait 1", "key Escape", "wait 5.5", "down 0 900,600", "move 0 500,600 0.6", "wait 0.2", "up 0", "wait 1.5", ""));
-            var stats = Path.Combine(dir, "stats.json");
-            var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = dir };
-            foreach (var a in new[] { Exe, "--script", script, "--data-dir", Path.Combine(dir, "data"), "--windowed", "1280x720", "--mute", "--no-start-screen" })
-                psi.ArgumentList.Add(a);
-            psi.Environment["DRAGONISLAND_STATS"] = stats;
-            psi.Environment["DRAGONISLAND_CHECK_FRAME"] = "1";
-            psi.Environment["DRAGONISLAND_KEEP_FRAME"] = keep;
-            using var p = Process.Start(psi)!;
-            var output = p.StandardOutput.ReadToEndAsync();
-            var errors = p.StandardError.ReadToEndAsync();
-            Assert.True(p.WaitForExit(TimeSpan.FromMinutes(4)), "the game did not finish its script");
-            Assert.True(p.ExitCode == 0, output.Result + errors.Result);
-            using var doc = JsonDocument.Parse(File.ReadAllText(stats));
+            using var doc = WindowedStatsRun.Play(dir, script, ["--windowed", "1280x720", "--no-start-screen"],
+                new Dictionary<string, string> { ["DRAGONISLAND_CHECK_FRAME"] = "1", ["DRAGONISLAND_KEEP_FRAME"] = keep });
             var kept = doc.RootElement.GetProperty("keptFrame");
             Assert.True(kept.GetProperty("part").GetInt64() > 30, "the still hub is drawn in part: " + kept);
             Assert.True(kept.GetProperty("checkedFrames").GetInt32() > 30, kept.ToString());
