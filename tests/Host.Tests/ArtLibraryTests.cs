@@ -109,8 +109,10 @@ public class ArtLibraryTests
         p.Dispose();
     }
 
-    [Fact]
-    public void A_place_read_ahead_a_picture_at_a_time_gets_the_pieces_pages_and_pixels_of_one_read_whole()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_place_read_ahead_a_picture_at_a_time_gets_the_pieces_pages_and_pixels_of_one_read_whole(bool farKeptDecoded)
     {
         var dir = TestTemp.Folder("di-ahead").FullName;
         // A far layer of many colours with clear and half-clear parts, large enough to be cached in bands
@@ -139,6 +141,9 @@ public class ArtLibraryTests
         var rasterizer = new SvgRasterizer(Path.Combine(dir, "cache"), new Logger());
 
         var whole = ArtLibrary.Prepare("Places/Hub", sources, 1f, rasterizer, layout);     // draws the pictures and caches them
+        // The far layer cached as PNG bands, or decoded (as the pictures of a first frame are kept).
+        if (farKeptDecoded) rasterizer.Rasterize("Places/Hub/far", sources[0].SvgPath!, 2400, 1100, 1f, keepDecoded: true)!.Dispose();
+        Assert.Equal(farKeptDecoded, Directory.EnumerateFiles(Path.Combine(dir, "cache"), "*.decoded").Any());
         var ahead = ArtLibrary.PrepareAhead("Places/Hub", sources, 1f, rasterizer, layout);
 
         Assert.Equal(whole.PageSizes, ahead.PageSizes);
@@ -146,7 +151,7 @@ public class ArtLibraryTests
         Assert.Equal(whole.Extents, ahead.Extents);
         Assert.Equal(whole.Sizes, ahead.Sizes);
         Assert.Equal(whole.Placed.Count, ahead.Placed.Count);
-        // The far layer came from the cache's bands straight into its pieces.
+        // The far layer came from the cache a band at a time, straight into its pieces.
         Assert.All(ahead.Placed.Where(x => x.Source == 0), x => Assert.Same(x.Cut, x.Bitmap));
         for (int k = 0; k < whole.Placed.Count; k++)
         {

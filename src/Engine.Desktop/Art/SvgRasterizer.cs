@@ -86,11 +86,12 @@ public sealed class SvgRasterizer
         return bmp;
     }
 
-    /// <summary>Reads a picture the cache holds as PNG bands (<see cref="BandRows"/> rows each) a few bands at a
-    /// time, handing each band's rows to <paramref name="rows"/> (its first row, its rows, its pixels and
-    /// their row bytes; from several threads at once, each band once), so the whole picture is never in
-    /// memory. False when the cache does not hold it so (not cached, kept decoded, one band or more
-    /// damaged, or a picture of one band): some bands may have been handed on by then, and the caller
+    /// <summary>Reads a picture the cache holds a band of rows at a time: kept decoded, band after band
+    /// (<see cref="DecodedCache.TryReadInBands"/>), or as PNG bands (<see cref="BandRows"/> rows each),
+    /// <see cref="BandsAtOnce"/> at a time. Each band's rows go to <paramref name="rows"/> (its first row,
+    /// its rows, its pixels and their row bytes; from several threads at once, each band once), so the
+    /// whole picture is never in memory. False when the cache does not hold it so (not cached, one band
+    /// or more damaged, or a PNG of one band): some bands may have been handed on by then, and the caller
     /// reads it whole instead.</summary>
     public bool TryReadInBands(string file, float width, float height, float scale, Action<int, int, IntPtr, int> rows)
     {
@@ -99,8 +100,15 @@ public sealed class SvgRasterizer
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
         var (pw, ph) = PixelSize(width, height, scale);
         var basePath = CachePath(content, scale, pw, ph);
+        if (basePath == null) return false;
+        if (File.Exists(basePath + DecodedCache.Extension))
+        {
+            bool read = DecodedCache.TryReadInBands(basePath + DecodedCache.Extension, pw, ph, BandRows, rows);
+            if (read) Interlocked.Increment(ref _hits);
+            return read;
+        }
         int bands = BandsOf(pw, ph);
-        if (basePath == null || bands < 2) return false;
+        if (bands < 2) return false;
         for (int b = 0; b < bands; b++)
             if (!File.Exists(BandFile(basePath, b, bands))) return false;
         bool ok = true;
