@@ -674,7 +674,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     /// <summary>The window as it was left last time, when that still fits one of the screens.</summary>
     private void RestorePlacement()
     {
-        var saved = WindowPlacement.Read(_world.Prefs);
+        var saved = WindowPlacement.Read(_world.Prefs, _world.Log);
         if (saved == null) return;
         var displays = Input.SdlNative.Displays();
         if (!saved.Value.FitsOn(displays))
@@ -691,7 +691,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         // Asked for while the window is hidden, a position may place the window manager's frame there
         // instead of the client area (X11: the frame's size is not known before the window is shown);
         // the shift seen last time is taken off, so the client area opens where it was left.
-        var (sx, sy) = WindowPlacement.ReadShift(_world.Prefs);
+        var (sx, sy) = WindowPlacement.ReadShift(_world.Prefs, _world.Log);
         _wantedPosition = new Point(p.X, p.Y);
         Window.Position = new Point(p.X - sx, p.Y - sy);
         if (p.Fullscreen && !_graphics.IsFullScreen) ToggleFullscreen();

@@ -7,27 +7,49 @@ public readonly record struct WindowPlacement(int X, int Y, int Width, int Heigh
     /// <summary>How much of the window must lie on a screen for it to be reachable there.</summary>
     public const int MinVisible = 120;
 
-    /// <summary>The stored placement, or null when none (or only part of one) is stored.</summary>
-    public static WindowPlacement? Read(Preferences prefs)
+    /// <summary>The largest window side taken from the preferences (larger is not a window any screen shows).</summary>
+    public const int MaxSide = 16384;
+    /// <summary>The furthest from the desktop's origin a remembered position may lie.</summary>
+    public const float MaxPosition = 1e6f;
+
+    /// <summary>The stored placement, or null when none (or only part of one) is stored. A stored value
+    /// that is not a number (NaN, infinite) or out of range counts as not set, with one line to
+    /// <paramref name="log"/>; a fullscreen flag that is not a number is windowed.</summary>
+    public static WindowPlacement? Read(Preferences prefs, Logger? log = null)
     {
         foreach (var k in new[] { KeyX, KeyY, KeyWidth, KeyHeight }) if (!prefs.HasKey(k)) return null;
         float x = prefs.GetFloat(KeyX), y = prefs.GetFloat(KeyY), w = prefs.GetFloat(KeyWidth), h = prefs.GetFloat(KeyHeight);
-        if (!float.IsFinite(x) || !float.IsFinite(y) || !(w >= 64 && w <= 16384) || !(h >= 64 && h <= 16384)) return null;
-        if (Math.Abs(x) > 1e6f || Math.Abs(y) > 1e6f) return null;
+        var bad = new List<string>();
+        if (!(Math.Abs(x) <= MaxPosition)) bad.Add($"{KeyX} {Show(x)}");
+        if (!(Math.Abs(y) <= MaxPosition)) bad.Add($"{KeyY} {Show(y)}");
+        if (!(w >= 64 && w <= MaxSide)) bad.Add($"{KeyWidth} {Show(w)}");
+        if (!(h >= 64 && h <= MaxSide)) bad.Add($"{KeyHeight} {Show(h)}");
+        if (bad.Count > 0)
+        {
+            log?.Warn($"The window's remembered size and place are not usable ({string.Join(", ", bad)}); it opens at its usual size and place.");
+            return null;
+        }
         return new WindowPlacement((int)x, (int)y, (int)w, (int)h, prefs.GetFloat(KeyFullscreen) >= 0.5f);
     }
+
+    private static string Show(float v) => v.ToString("R", System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>How far the window manager may shift a window asked for while hidden (its frame).</summary>
     public const int MaxShift = 100;
     public const string KeyShiftX = "WindowShiftX", KeyShiftY = "WindowShiftY";
 
     /// <summary>The shift from where the hidden window was asked to be to where its client area was once
-    /// shown, as seen at the previous start (0, 0 when none or out of range).</summary>
-    public static (int dx, int dy) ReadShift(Preferences prefs)
+    /// shown, as seen at the previous start (0, 0 when none, and when not a number or out of range, with
+    /// one line to <paramref name="log"/>).</summary>
+    public static (int dx, int dy) ReadShift(Preferences prefs, Logger? log = null)
     {
         if (!prefs.HasKey(KeyShiftX) || !prefs.HasKey(KeyShiftY)) return (0, 0);
         float dx = prefs.GetFloat(KeyShiftX), dy = prefs.GetFloat(KeyShiftY);
-        if (!(Math.Abs(dx) <= MaxShift) || !(Math.Abs(dy) <= MaxShift)) return (0, 0);
+        if (!(Math.Abs(dx) <= MaxShift) || !(Math.Abs(dy) <= MaxShift))
+        {
+            log?.Warn($"The window manager's remembered shift ({KeyShiftX} {Show(dx)}, {KeyShiftY} {Show(dy)}) is not usable; none is taken off.");
+            return (0, 0);
+        }
         return ((int)dx, (int)dy);
     }
 

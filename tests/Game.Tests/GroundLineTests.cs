@@ -91,6 +91,21 @@ public class GroundLineTests
         Assert.Equal(0f, thing.Position.Y, 3);                             // the ground under where it started
     }
 
+    [Theory]
+    [InlineData(-500f, 1f, 0.2f)]    // where the first segment run on lies 100 below
+    [InlineData(500f, 19f, 2f)]      // where the line has no height (0)
+    public void A_thing_let_go_off_the_ends_of_the_line_comes_down_on_the_ground_where_it_is_brought_back(float x, float endX, float endY)
+    {
+        var rig = new Rig(left: 0f, right: 20f, ground: ThreeCorners);
+        var thing = rig.Thing("food", new Vector3(x, 5, -10), w: 2f);
+        var d = Rig.Slots(thing);
+        MyGroundLine.Instances.DropDown(thing, ref d.moveY_Tween, ref d.moveX_Tween);
+        rig.Seconds(2);
+        Assert.Equal(endX, thing.Position.X, 3);
+        Assert.Equal(endY, thing.Position.Y, 3);
+        Assert.Equal(endY, thing.Position.Z, 3);
+    }
+
     [Fact]
     public void A_character_coming_down_straightens_its_limbs_and_turns_upright()
     {

@@ -2,6 +2,7 @@ using System.Numerics;
 using DragonIsland.Engine;
 using DragonIsland.Game.Core;
 using DragonIsland.Game.Core.UI;
+using DragonIsland.Game.Items;
 using DragonIsland.Game.Platform;
 using DragonIsland.Game.Services;
 
@@ -94,6 +95,30 @@ public class InterfaceTests
         Assert.False(MyAlert.Instances.IsShowing);
         Assert.Equal(SceneNameType.DiningRoom, run.Active);
         Assert.Empty(run.Market);
+
+        run.Key("Escape");
+        run.Wait(5.1);
+        Assert.Equal(SceneNameType.Main, run.Active);
+    }
+
+    [Fact]
+    public void Escape_closes_the_open_magic_book_and_only_the_next_one_leaves_the_room()
+    {
+        var run = PlaceWorldRun.Start(PlaceWorldRun.FinishedRecord());
+        run.Enter(SceneNameType.DiningRoom);
+        var book = run.Camera.FindChild(Din_MagicBook.WindowName)!.GetComponent<Din_MagicBook>()!;
+        run.Tap(run.Find("DiningRoom/Din_MagicBook_Btn"));
+        run.Wait(0.6);
+        Assert.True(book.IsOpen);
+        Assert.False(run.Find("Main Camera/MyUI").ActiveSelf);
+
+        run.Key("Escape");
+        run.Wait(0.6);
+        Assert.False(book.IsOpen);
+        Assert.False(book.magicBook_Tf!.ActiveSelf);
+        Assert.True(run.Find("Main Camera/MyUI").ActiveSelf);
+        Assert.False(run.Root.IsChangingPlace);
+        Assert.Equal(SceneNameType.DiningRoom, run.Active);
 
         run.Key("Escape");
         run.Wait(5.1);

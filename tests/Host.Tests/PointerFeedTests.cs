@@ -111,4 +111,48 @@ public class WindowPlacementTests
         prefs.SetFloat(WindowPlacement.KeyWidth, 10);
         Assert.Null(WindowPlacement.Read(prefs));
     }
+
+    /// <summary>Values a damaged or hand-edited preferences file can hold, key by key.</summary>
+    public static TheoryData<string, float> BadValues => new()
+    {
+        { WindowPlacement.KeyX, float.NaN },
+        { WindowPlacement.KeyY, float.PositiveInfinity },
+        { WindowPlacement.KeyX, -3e38f },
+        { WindowPlacement.KeyWidth, float.NaN },
+        { WindowPlacement.KeyHeight, float.NegativeInfinity },
+        { WindowPlacement.KeyWidth, 1e9f },
+        { WindowPlacement.KeyHeight, 3e38f },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadValues))]
+    public void A_stored_size_or_place_that_is_not_a_usable_number_is_not_set_with_one_line(string key, float value)
+    {
+        var log = new Logger();
+        var lines = new List<string>();
+        log.Message += (_, m) => lines.Add(m);
+        var prefs = Preferences.InMemory(log);
+        new WindowPlacement(40, 60, 1600, 900, false).Write(prefs);
+        prefs.SetFloat(key, value);
+        Assert.Null(WindowPlacement.Read(prefs, log));
+        Assert.Contains(key, Assert.Single(lines), StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData(float.NaN, 0f)]
+    [InlineData(0f, float.PositiveInfinity)]
+    [InlineData(1e9f, 4f)]
+    public void A_stored_window_manager_shift_that_is_not_a_usable_number_is_none_with_one_line(float dx, float dy)
+    {
+        var log = new Logger();
+        var lines = new List<string>();
+        log.Message += (_, m) => lines.Add(m);
+        var prefs = Preferences.InMemory(log);
+        prefs.SetFloat(WindowPlacement.KeyShiftX, dx);
+        prefs.SetFloat(WindowPlacement.KeyShiftY, dy);
+        Assert.Equal((0, 0), WindowPlacement.ReadShift(prefs, log));
+        Assert.Single(lines);
+        WindowPlacement.WriteShift(prefs, -8, 30);
+        Assert.Equal((-8, 30), WindowPlacement.ReadShift(prefs, log));
+    }
 }

@@ -36,8 +36,11 @@ public sealed class Food : TouchItem
     public Node? hand_Tf;
     public Node? trash_Tf;
     public HitSth? hitSth;
+    /// <summary>Where the food started: its holder (a place, a shelf, or a paw or head when it was made
+    /// there) and its spot, in the world and in the holder.</summary>
     public Vector3 startPos;
     public Node? startParent;
+    public Vector3 startLocalPos;
     public bool canRebuild_Trash_Eat = true;
     public bool canRebuild_Compound = true;
     public Template? foodEffect;
@@ -60,8 +63,7 @@ public sealed class Food : TouchItem
     protected override void OnStart()
     {
         dragMoveCam = Node.GetComponent<DragMoveCam>();
-        startPos = Node.Position;
-        startParent = Node.Parent;
+        MarkStart();
         this_Coll = Node.GetComponent<BoxCollider>();
         hitSth = Node.GetComponent<HitSth>();
         _sprite = Node.GetComponent<SpriteRenderer>();
@@ -147,11 +149,28 @@ public sealed class Food : TouchItem
     public static bool HandWins(in Bounds food, in Bounds hand, in Bounds mouth) =>
         DropGeometry.PlaneDistance(food, hand) < DropGeometry.PlaneDistance(food, mouth);
 
+    /// <summary>Takes where the food is now as its start.</summary>
+    private void MarkStart()
+    {
+        startPos = Node.Position;
+        startParent = Node.Parent;
+        startLocalPos = Node.LocalPosition;
+    }
+
+    /// <summary>Puts the food back in its start holder at its spot there. The spot is kept in the holder's
+    /// own frame: a holder that has moved since (an animal that held the dish) takes it back where it
+    /// holds things, not where it stood when the dish was made.</summary>
+    public void PutAtStart()
+    {
+        Node.SetParent(startParent, keepWorld: true);
+        if (startParent == null) Node.Position = startPos;
+        else Node.LocalPosition = startLocalPos;
+    }
+
     /// <summary>After being eaten or thrown away: tell the listeners and go back to the start place.</summary>
     private void BackToStart()
     {
         if (this_Coll != null) onFoodRebuild.Invoke(this_Coll);
-        Node.SetParent(startParent, keepWorld: true);
-        Node.Position = startPos;
+        PutAtStart();
     }
 }

@@ -98,8 +98,7 @@ public static class FoodCompound
     private static void PutBackAtStart(Node thing, Food? food)
     {
         if (food == null) return;
-        thing.SetParent(food.startParent, keepWorld: true);
-        thing.Position = food.startPos;
+        food.PutAtStart();
         thing.Euler = Vector3.Zero;
         var sr = thing.GetComponent<SpriteRenderer>();
         if (sr != null) sr.SortingOrder = 0;

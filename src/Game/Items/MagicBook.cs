@@ -11,7 +11,7 @@ namespace DragonIsland.Game.Items;
 /// The magic picture book, in the window "Window_Canvas" in front of the main camera. Opened, the room
 /// darkens behind it, the interface buttons hide and the book grows open; "Left_Btn" and "Right_Btn"
 /// turn its pages (past the last page back to the first, before the first to the last) and "Close"
-/// shrinks it away again from whatever size it has reached.
+/// (or Escape, the system's back) shrinks it away again from whatever size it has reached.
 /// </summary>
 public sealed class Din_MagicBook : Component
 {
@@ -46,6 +46,13 @@ public sealed class Din_MagicBook : Component
         Wire("Close", () => ShowMagicBook(false));
         magicBook_Tf.LocalScale = Vector3.Zero;
         for (int i = 0; i < allPages.Count; i++) allPages[i].SetActive(i == nowPageNum);
+    }
+
+    protected override void OnUpdate()
+    {
+        // The open book hides the interface, whose back button answers Escape elsewhere, so the book
+        // answers Escape (the system's back) itself.
+        if (IsOpen && World.Input.WasKeyPressed("Escape")) ShowMagicBook(false);
     }
 
     private void Wire(string name, Action onTap)

@@ -210,6 +210,16 @@ public sealed partial class MyGlobal : MonoSingleton<MyGlobal>
             : cam.TweenMoveY(0f, 0.5f).WithEase(Ease.OutQuart);
     }
 
+    /// <summary>The x a placed thing is kept at: its own, or where its box no longer sticks out past a
+    /// range marker.</summary>
+    public float InsideX(BoxCollider coll)
+    {
+        var b = coll.Bounds;
+        if (leftRange != null && b.Min.X < leftRange.Position.X) return leftRange.Position.X + b.Extents.X;
+        if (rightDownRange != null && b.Max.X > rightDownRange.Position.X) return rightDownRange.Position.X - b.Extents.X;
+        return coll.Node.Position.X;
+    }
+
     /// <summary>Keeps a placed thing inside the place: when its box sticks out past a range marker (or
     /// below the lowest line) it is moved back over 0.3 s. Returns the x and y it is being moved to,
     /// its current ones when nothing needs correcting.</summary>
@@ -217,18 +227,9 @@ public sealed partial class MyGlobal : MonoSingleton<MyGlobal>
     {
         var thing = coll.Node;
         var pos = thing.Position;
-        var result = new Vector2(pos.X, pos.Y);
+        var result = new Vector2(InsideX(coll), pos.Y);
         var b = coll.Bounds;
-        if (leftRange != null && b.Min.X < leftRange.Position.X)
-        {
-            result.X = leftRange.Position.X + b.Extents.X;
-            thing.TweenMoveX(result.X, 0.3f);
-        }
-        else if (rightDownRange != null && b.Max.X > rightDownRange.Position.X)
-        {
-            result.X = rightDownRange.Position.X - b.Extents.X;
-            thing.TweenMoveX(result.X, 0.3f);
-        }
+        if (result.X != pos.X) thing.TweenMoveX(result.X, 0.3f);
         if (rightDownRange != null && b.Min.Y < rightDownRange.Position.Y)
         {
             result.Y = rightDownRange.Position.Y;

@@ -33,6 +33,10 @@ public sealed class MyGroundLine : MonoSingleton<MyGroundLine>
         for (int i = 0; i < groundLine.ChildCount; i++) groundPoint.Add(groundLine.GetChild(i));
     }
 
+    /// <summary>Whether <paramref name="x"/> lies between the line's first and last corners.</summary>
+    private bool OverLine(float x) =>
+        groundPoint.Count >= 2 && x >= groundPoint[0].Position.X && x <= groundPoint[^1].Position.X;
+
     /// <summary>The ground's y under the x of <paramref name="point"/>.</summary>
     public float PointFromGround(Node point) => HeightAt(groundPoint, point.Position.X);
 
@@ -79,10 +83,15 @@ public sealed class MyGroundLine : MonoSingleton<MyGroundLine>
         this_Tf.TweenRotate(Vector3.Zero, uprightSeconds);
         (this_Tf.GetComponent<IDropCharacter>())?.ResetLimbsRotate();
         moveY_Tween = null;
-        float groundY = PointFromGround(this_Tf);
         var pos = this_Tf.Position;
         var coll = this_Tf.GetComponent<BoxCollider>();
         var global = MyGlobal.Instances;
+        // The line has a height only between its corners (beyond them it is the first segment run on
+        // without end, or 0): a thing let go off its ends, which is brought back inside the markers, comes
+        // down on the ground where it is brought to.
+        float groundX = pos.X;
+        if (moveX_Tween == null && coll != null && !OverLine(pos.X)) groundX = global.InsideX(coll);
+        float groundY = HeightAt(groundPoint, groundX);
         if (pos.Y - groundY > 0f)
         {
             if (moveX_Tween == null && coll != null) global.Fit_InScreen(coll);

@@ -71,6 +71,35 @@ public class RecipeTests
     }
 
     [Fact]
+    public void A_dish_made_on_a_head_comes_back_to_that_head_after_the_animal_has_walked_off()
+    {
+        var f = new DiningFixture();
+        var gou = f.PullOut("gou", new Vector2(8, -1));
+        var tuzi = f.PullOut("tuzi", new Vector2(12, -1));
+        f.CloseBoard();
+        var head = FindHelper.FindChild(gou.Node, "Head")!;
+        var grape = f.Find("grape");
+        f.DragThing(grape, Centre(head) + new Vector2(0, 0.4f), 20);
+        f.Seconds(0.5);
+        Assert.Same(head, grape.Parent);
+        f.DragThing(f.Find("milk"), Centre(grape), 20);
+        f.Seconds(1);
+        var tart = Assert.Single(GameObjectPool.Instances.cache[FoodEnum.eggTart.ToString()]);
+        Assert.Same(head, tart.Parent);
+        var onHead = tart.LocalPosition;
+
+        // The dog goes off with the dish on its head; the rabbit eats it; it grows back on the dog's head.
+        f.DragThing(gou.Node, new Vector2(20, -1), 20);
+        f.Seconds(1.5);
+        Assert.True(MathF.Abs(head.Position.X - 20f) < 2f, $"the dog's head is at {head.Position}");
+        f.DragThing(tart, Centre(FindHelper.FindChild(tuzi.Node, "Mouth")!), 20);
+        f.Seconds(2);
+        Assert.Same(head, tart.Parent);
+        Assert.Equal(onHead, tart.LocalPosition);
+        Assert.True(Vector2.Distance(head.Position.XY(), tart.Position.XY()) < 1.5f, $"the dish is at {tart.Position}, the head at {head.Position}");
+    }
+
+    [Fact]
     public void The_dish_takes_the_partners_scale_not_the_released_foods()
     {
         var f = new DiningFixture();

@@ -55,6 +55,9 @@ public sealed class MonkeyRun
     public const float FarAway = 100_000f;
     public const int Width = 1920, Height = 1080;
     public int CheckEvery { get; init; } = 250;
+    /// <summary>Checks the place's range after every event, not only at the checks (to find the event
+    /// that sends something out of it; the events played stay the same).</summary>
+    public bool WatchRanges { get; init; }
     /// <summary>A world whose objects grow past this many times the count at start has a leak.</summary>
     public double ObjectGrowthLimit { get; init; } = 2.0;
 
@@ -190,6 +193,7 @@ public sealed class MonkeyRun
         {
             OneEvent();
             _report.Events++;
+            if (WatchRanges && _inPlaces) CheckRanges(Root, "", watching: true);
             if (++_sinceCheck >= CheckEvery)
             {
                 _sinceCheck = 0;
@@ -743,6 +747,141 @@ public sealed class MonkeyRun
                   $"first run ended after event {_report.FirstRunEndedAt}", when, "no way home");
     }
 
+    /// <summary>How many steps (of half a second or more each) a first run may take to be led to its end.</summary>
+    public int FirstRunSteps { get; init; } = 600;
+
+    /// <summary>A first run still going is played to its end as a child following the guide would: what
+    /// the guide lets through its mask is tapped (the egg, the found egg, the egg-house button, the
+    /// seated egg, the back button), its foods are carried to the baby dragon's mouth when it waits to be
+    /// fed, overlays are closed and a place the guide did not lead to is left. A first run that cannot be
+    /// ended so is a fault; one that ends must leave nothing of the guide (see <see cref="CheckGuide"/>).
+    /// Returns whether the first run is over.</summary>
+    public bool DriveFirstRunToEnd(string when)
+    {
+        if (!_inPlaces || !SaveReadInfo.Instances.DataInfo.firstInGame) return true;
+        Note("lead the first run to its end");
+        LiftEveryFinger();
+        for (int step = 0; step < FirstRunSteps; step++)
+        {
+            var root = Root;
+            if (root.IsChangingPlace) { Step(30); continue; }
+            if (!SaveReadInfo.Instances.DataInfo.firstInGame) break;
+            if (DragonIsland.Game.Services.ParentGate.InstanceOrNull?.IsShowing == true
+                || DragonIsland.Game.Services.MyAlert.InstanceOrNull?.IsShowing == true
+                || DragonIsland.Game.Core.UI.BigMap.InstanceOrNull?.IsShown == true)
+            {
+                Key("Escape");
+                Step(30);
+                continue;
+            }
+            var cam = GameRefs.MainCamera(_world);
+            var opening = _world.Colliders.CoverOpening;
+            if (cam != null && opening is { ActiveInHierarchy: true } && !opening.IsDestroyed)
+            {
+                var c = opening.GetComponent<BoxCollider>() ?? opening.GetComponentInChildren<BoxCollider>();
+                var at = cam.WorldToScreen(c != null ? c.Bounds.Center : opening.Position);
+                if (at.X is < 0 or > Width) PanToward(at.X);
+                else
+                {
+                    Note($"tap {opening.Path}, where the guide points");
+                    Down(0, at);
+                    Step(1);
+                    Up(0, at);
+                }
+                Step(30);
+                continue;
+            }
+            if (root.ActiveScene_Enum == SceneNameType.CollectEgg && cam != null
+                && root.colliderMask is not { Node.ActiveInHierarchy: true } && FeedFirstDragon(cam))
+            {
+                Step(60);
+                continue;
+            }
+            if (root.ActiveScene_Enum is not (SceneNameType.Main or SceneNameType.CollectEgg))
+            {
+                Back();
+                Step(30);
+                continue;
+            }
+            Step(30);
+        }
+        while (Root.IsChangingPlace) Step(30);
+        if (SaveReadInfo.Instances.DataInfo.firstInGame)
+        {
+            var leader = DragonIsland.Game.Guide.Leader.InstanceOrNull;
+            Fault($"the first run could not be led to its end: in {Root.ActiveScene_Enum}, guide {(leader?.Running == true ? $"leading at step {leader.paoPaotuAnimType}" : "not leading")}, " +
+                  $"touch mask {(Root.colliderMask?.Node.ActiveInHierarchy == true ? "up" : "down")}, opening {_world.Colliders.CoverOpening?.Path ?? "none"}", when, "first run unfinished");
+            return false;
+        }
+        Check(when);
+        var guide = DragonIsland.Game.Guide.Leader.InstanceOrNull;
+        if (guide?.Running == true) Fault("the guide still leads after the first run", when, "guide leads after the first run", "guide");
+        if (_world.Colliders.Cover != null) Fault($"the guide's cover still takes touches after the first run", when, "cover after the first run", "guide");
+        return true;
+    }
+
+    private readonly HashSet<Node> _notPickedUp = new();
+
+    /// <summary>Drags the camera toward a point off the screen at <paramref name="x"/> (pixels).</summary>
+    private void PanToward(float x)
+    {
+        float dx = x < 0 ? 1500 : -1500;
+        var a = new Vector2(Width / 2f - dx / 2, Height * 0.3f);
+        Note($"pan toward {x:0}");
+        Down(0, a);
+        Step(1);
+        for (int i = 1; i <= 15; i++)
+        {
+            _world.Input.FingerMove(0, a + new Vector2(dx * i / 15f, 0));
+            Step(1);
+        }
+        Up(0, a + new Vector2(dx, 0));
+        Step(40);
+    }
+
+    /// <summary>Carries one of the hatching house's foods to the mouth of the dragon on the first seat
+    /// (to the screen's edge first, where the house scrolls, while the mouth is off the screen).
+    /// Returns whether there was a food to carry.</summary>
+    private bool FeedFirstDragon(Camera cam)
+    {
+        var place = Root.ActiveScene_Tf;
+        var mouth = place?.FindDescendant("Seat1")?.FindDescendant("Mouth");
+        if (place == null || mouth == null || !mouth.ActiveInHierarchy) return false;
+        // A food lying where the finger meets something else first (the nest, a figure) is passed over.
+        Node? food = null;
+        foreach (var n in place.Children)
+            if (n.Name.StartsWith("FoodFirstIn_", StringComparison.Ordinal) && n.ActiveInHierarchy && !_notPickedUp.Contains(n)
+                && n.GetComponent<BoxCollider>() is { IsLive: true }) { food = n; break; }
+        if (food == null) return false;
+        var fc = food.GetComponent<BoxCollider>()!;
+        var from = cam.WorldToScreen(fc.Bounds.Center);
+        if (from.X is < 20 or > Width - 20) { PanToward(from.X); return true; }
+        Note($"carry {food.Name} to the first dragon's mouth");
+        var p = from;
+        Down(0, p);
+        Step(2);
+        if (food.GetComponent<DragonIsland.Game.Touch.TouchItem>() is not { touchOn: true })
+        {
+            _notPickedUp.Add(food);
+            Up(0, p);
+            Step(2);
+            return true;
+        }
+        for (int i = 0; i < 600; i++)
+        {
+            var to = cam.WorldToScreen(mouth.Position);
+            var aim = to.X < 40 ? new Vector2(15, Height / 2f) : to.X > Width - 40 ? new Vector2(Width - 15, Height / 2f) : to;
+            var d = aim - p;
+            p = d.Length() <= 40 ? aim : p + Vector2.Normalize(d) * 40;
+            _world.Input.FingerMove(0, p);
+            Step(1);
+            if (Vector2.Distance(p, to) < 1f) break;
+        }
+        Up(0, p);
+        Step(2);
+        return true;
+    }
+
     /// <summary>A live close button of something open over the place shown (named "Close" or "…Close…").</summary>
     private Node? CloseButton()
     {
@@ -759,6 +898,54 @@ public sealed class MonkeyRun
     private static bool Far(Vector3 p) =>
         !float.IsFinite(p.X) || !float.IsFinite(p.Y) || !float.IsFinite(p.Z) ||
         MathF.Abs(p.X) > FarAway || MathF.Abs(p.Y) > FarAway || MathF.Abs(p.Z) > FarAway;
+
+    /// <summary>Nothing of the place shown has left its range (a prop thrown past the edge, carried off
+    /// by a camera pan, or sent to the far side of the world) at two checks in a row. Watching (after every event), it only
+    /// notes the events that led to each thing going out, quoted if it is still out at the next check
+    /// (a thrown thing is out for a moment before it is brought back).</summary>
+    private void CheckRanges(DontDestory root, string when, bool watching = false)
+    {
+        if (root.IsChangingPlace || root.ActiveScene_Tf is not { } shownPlace || !_ranges.TryGetValue(root.ActiveScene_Enum, out var range))
+        {
+            if (!watching) _outBefore.Clear();
+            return;
+        }
+        _drift.Clear();
+        CollectInto(shownPlace, _drift);
+        int out_ = 0;
+        var outNow = watching ? new HashSet<Node>() : null;
+        foreach (var n in _drift)
+        {
+            if (n.IsDestroyed || !n.ActiveInHierarchy) continue;
+            var q = new Vector2(n.Position.X, n.Position.Y);
+            if (q.X >= range.Lo.X && q.X <= range.Hi.X && q.Y >= range.Lo.Y && q.Y <= range.Hi.Y) continue;
+            if (outNow != null)
+            {
+                outNow.Add(n);
+                if (!_wentOut.ContainsKey(n)) _wentOut[n] = $"out since event {_report.Events}, after:\n    " + string.Join("\n    ", _recent);
+                continue;
+            }
+            // Out at two checks in a row: not a throw on its way back in.
+            _outAtCheck.Add(n);
+            if (!_outBefore.TryGetValue(n, out var before)) continue;
+            if (out_++ < 3)
+                Fault($"{n.Path} is at {n.Position} ({before} at the check before), out of {root.ActiveScene_Enum}'s range {range.Lo} to {range.Hi}" +
+                      (_wentOut.TryGetValue(n, out var since) ? "; " + since : ""), when, n.Path + " drifted", "drift");
+        }
+        if (outNow != null)
+        {
+            foreach (var n in _wentOut.Keys.Where(k => !outNow.Contains(k)).ToList()) _wentOut.Remove(n);
+            return;
+        }
+        _outBefore.Clear();
+        foreach (var n in _outAtCheck) _outBefore[n] = n.Position;
+        _outAtCheck.Clear();
+    }
+
+    private readonly Dictionary<Node, Vector3> _outBefore = new();
+    private readonly List<Node> _outAtCheck = new();
+
+    private readonly Dictionary<Node, string> _wentOut = new();
 
     public void Check(string when)
     {
@@ -820,21 +1007,7 @@ public sealed class MonkeyRun
             if (n.IsDestroyed || !Far(n.Position)) continue;
             if (far++ < 3) Fault($"{n.Path} is at {n.Position}", when, n.Path + " is far away");
         }
-        // Nothing of the place shown has left its range (a prop thrown past the edge, carried off by a
-        // camera pan, or sent to the far side of the world).
-        if (!root.IsChangingPlace && root.ActiveScene_Tf is { } shownPlace && _ranges.TryGetValue(root.ActiveScene_Enum, out var range))
-        {
-            _drift.Clear();
-            CollectInto(shownPlace, _drift);
-            int out_ = 0;
-            foreach (var n in _drift)
-            {
-                if (n.IsDestroyed || !n.ActiveInHierarchy) continue;
-                var q = new Vector2(n.Position.X, n.Position.Y);
-                if (q.X >= range.Lo.X && q.X <= range.Hi.X && q.Y >= range.Lo.Y && q.Y <= range.Hi.Y) continue;
-                if (out_++ < 3) Fault($"{n.Path} is at {n.Position}, out of {root.ActiveScene_Enum}'s range {range.Lo} to {range.Hi}", when, n.Path + " drifted", "drift");
-            }
-        }
+        CheckRanges(root, when);
 
         var text = _world.Prefs.GetString(SaveReadInfo.Key);
         var problems = new List<string>();

@@ -1,4 +1,5 @@
 using DragonIsland.Game.Core;
+using DragonIsland.Game.Save;
 using Xunit.Abstractions;
 
 namespace DragonIsland.Game.Tests.Monkey;
@@ -11,16 +12,30 @@ public class MonkeyTests(ITestOutputHelper output)
     private const int Events = 40_000;
     private static readonly TimeSpan Budget = TimeSpan.FromSeconds(20);
 
-    /// <summary>Faults these checks found that are still open, reported in the output and not failed on:
-    /// a figure or a puzzle piece can end up outside its place ("drift"; see bench/README.md). The
-    /// guide's rules ("guide") are failed on: random taps no longer derail these seeds' first runs.</summary>
-    private static readonly HashSet<string> Open = new() { "drift" };
+    /// <summary>Kinds of fault these checks found that are still open, reported in the output and not
+    /// failed on. None: the guide's rules ("guide") and figures leaving their place ("drift") are failed on.</summary>
+    private static readonly HashSet<string> Open = new();
 
     /// <summary>The runs from the start screen are shorter: what they add is the way in and a first run
     /// begun there; the long runs of bench/Monkey play the rest. (Their time is the others': the start
     /// screen's first seconds are slow on a loaded machine; a quiet one plays them in some 5 s.)</summary>
     private const int StartScreenEvents = 10_000;
     private static readonly TimeSpan StartScreenBudget = Budget;
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_first_run_untouched_by_random_play_is_led_to_its_end_by_following_the_guide(bool startScreen)
+    {
+        var monkey = new MonkeyRun(4, null, startScreen);
+        while (monkey.AtStartScreen && monkey.Report.Events < 20_000) monkey.Run(1);
+        Assert.False(monkey.AtStartScreen, monkey.Report.ToString());
+        Assert.True(SaveReadInfo.Instances.DataInfo.firstInGame);
+        Assert.True(monkey.DriveFirstRunToEnd("led from the start"), monkey.Report.ToString());
+        Assert.True(monkey.Report.Faults.Count == 0, monkey.Report.ToString());
+        Assert.False(SaveReadInfo.Instances.DataInfo.firstInGame);
+        Assert.Equal(SceneNameType.Main, DragonIsland.Game.Switcher.DontDestory.Instances.ActiveScene_Enum);
+    }
 
     [Theory]
     [InlineData(1UL, false, false)]
@@ -34,9 +49,13 @@ public class MonkeyTests(ITestOutputHelper output)
         int events = startScreen ? StartScreenEvents : Events;
         var budget = startScreen ? StartScreenBudget : Budget;
         var report = monkey.Run(events, budget);
-        output.WriteLine(report.ToString());
+        // A first run still going is led to its end: then nothing of the guide may stay.
+        bool wasGoing = SaveReadInfo.Instances.DataInfo.firstInGame;
+        monkey.DriveFirstRunToEnd($"after the first run was led to its end, {report.Events} events in");
+        output.WriteLine((wasGoing ? "(the first run was led to its end) " : "") + report.ToString());
         Assert.True(report.Faults.Count == 0, report.ToString());
         Assert.True(report.Events >= 1_000, $"only {report.Events} events in {budget.TotalSeconds} s");
+        Assert.False(SaveReadInfo.Instances.DataInfo.firstInGame, report.ToString());
         if (startScreen) Assert.False(monkey.AtStartScreen, $"the start screen never led into the game: {report}");
         // A first run keeps the child in the hub and the egg house: every place is reached when it ended
         // in the first half of the run (or there was none).
