@@ -164,6 +164,10 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
             IsFullScreen = options.Fullscreen,
             HardwareModeSwitch = false,
         };
+        // The back buffer keeps its pixels when a render target was drawn meanwhile (the framework would
+        // otherwise clear it as it comes back): the frame may be kept there, and it is not cleared for
+        // nothing before the kept frame is copied over it.
+        _graphics.PreparingDeviceSettings += (_, e) => e.GraphicsDeviceInformation.PresentationParameters.RenderTargetUsage = RenderTargetUsage.PreserveContents;
         _windowedWidth = options.Width;
         _windowedHeight = options.Height;
         IsFixedTimeStep = false;
@@ -475,7 +479,9 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
 
     protected override void EndDraw()
     {
-        base.EndDraw();
+        // A frame kept in the back buffer is shown by copying what changed; a swap would lose it.
+        var pp = GraphicsDevice.PresentationParameters;
+        if (_drawer is not { ShowsInPart: true } drawer || !drawer.ShowFrame(pp.BackBufferWidth, pp.BackBufferHeight)) base.EndDraw();
         if (_options.ScriptFrame == null) CapFrameRate();
     }
 
@@ -788,6 +794,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
             // (DRAGONISLAND_CHECK_FRAME=1) how it compared with whole drawings.
             keptFrame = _drawer == null ? null : new
             {
+                inBackBuffer = _drawer.KeepsInBackBuffer,
                 whole = _drawer.WholeFrames,
                 part = _drawer.PartFrames,
                 keptAgain = _drawer.KeptAgain,
@@ -798,6 +805,9 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
                 differing = _drawer.FramesDiffering,
                 mostPixels = _drawer.MostPixelsDiffering,
                 largest = _drawer.LargestDifference,
+                windowChecked = _drawer.WindowFramesChecked,
+                windowDiffering = _drawer.WindowFramesDiffering,
+                windowMostPixels = _drawer.WindowMostPixels,
             },
             exitingAtUnixMs = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds(),
             frameLog = new

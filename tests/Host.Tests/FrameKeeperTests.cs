@@ -95,17 +95,31 @@ public class FrameKeeperTests
     }
 }
 
+/// <summary>A theory that runs only where there is a display, as <see cref="WindowFactAttribute"/>.</summary>
+public sealed class WindowTheoryAttribute : TheoryAttribute
+{
+    public WindowTheoryAttribute()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && !OperatingSystem.IsWindows() && !OperatingSystem.IsMacOS())
+            Skip = "needs a display: run under xvfb-run";
+    }
+}
+
 /// <summary>
 /// The kept frame in a real window: every frame shown from it is compared with the same world drawn
-/// whole (DRAGONISLAND_CHECK_FRAME=1) while the hub stands, a finger pans it and a place is visited.
+/// whole (DRAGONISLAND_CHECK_FRAME=1) while the hub stands, a finger pans it and a place is visited,
+/// kept in the back buffer (where the GL can show parts of it) and in a render target. Kept in the back
+/// buffer, what the window shows is read back too and must be the back buffer to the last pixel.
 /// </summary>
 [Trait("Category", "Smoke")]
 public class KeptFrameWindowTests
 {
     private static string Exe => Path.Combine(AppContext.BaseDirectory, "DragonIsland.dll");
 
-    [WindowFact]
-    public void Every_frame_shown_from_the_kept_frame_has_the_pixels_of_a_whole_frame()
+    [WindowTheory]
+    [InlineData("1")]
+    [InlineData("target")]
+    public void Every_frame_shown_from_the_kept_frame_has_the_pixels_of_a_whole_frame(string keep)
     {
         var dir = TestTemp.Folder("di-kept").FullName;
         try
@@ -119,6 +133,7 @@ public class KeptFrameWindowTests
                 psi.ArgumentList.Add(a);
             psi.Environment["DRAGONISLAND_STATS"] = stats;
             psi.Environment["DRAGONISLAND_CHECK_FRAME"] = "1";
+            psi.Environment["DRAGONISLAND_KEEP_FRAME"] = keep;
             using var p = Process.Start(psi)!;
             var output = p.StandardOutput.ReadToEndAsync();
             var errors = p.StandardError.ReadToEndAsync();
@@ -129,6 +144,12 @@ public class KeptFrameWindowTests
             Assert.True(kept.GetProperty("part").GetInt64() > 30, "the still hub is drawn in part: " + kept);
             Assert.True(kept.GetProperty("checkedFrames").GetInt32() > 30, kept.ToString());
             Assert.True(kept.GetProperty("differing").GetInt32() == 0, "frames shown from the kept frame differ from whole ones: " + kept);
+            if (keep == "target") Assert.False(kept.GetProperty("inBackBuffer").GetBoolean(), kept.ToString());
+            if (kept.GetProperty("inBackBuffer").GetBoolean())
+            {
+                Assert.True(kept.GetProperty("windowChecked").GetInt32() > 30, kept.ToString());
+                Assert.True(kept.GetProperty("windowDiffering").GetInt32() == 0, "the window shows other pixels than the back buffer: " + kept);
+            }
         }
         finally
         {

@@ -148,16 +148,23 @@ internal sealed class DrawBatch : IDisposable
         Recording = stayRecording;
     }
 
+    /// <summary>Replays into a render target draw it upright, its rows as the back buffer has them (the
+    /// framework otherwise turns what it draws into a target upside down), so that it rasterizes as the
+    /// back buffer does: an edge lying exactly on pixel centres falls to the same pixels.</summary>
+    public bool Upright { get; set; }
+
+    private Matrix Turned(Matrix p) => Upright ? p * Matrix.CreateScale(1, -1, 1) : p;
+
     private void ReplayInto(PixelRect? rect)
     {
-        if (rect is { } r) _device.ScissorRectangle = new Rectangle(r.X0, r.Y0, r.X1 - r.X0, r.Y1 - r.Y0);
+        if (rect is { } r) _device.ScissorRectangle = Upright ? new Rectangle(r.X0, _targetHeight - r.Y1, r.X1 - r.X0, r.Y1 - r.Y0) : new Rectangle(r.X0, r.Y0, r.X1 - r.X0, r.Y1 - r.Y0);
         var projection = Matrix.Identity;
         foreach (var c in _commands)
         {
             switch (c.Kind)
             {
                 case Kind.Projection:
-                    projection = c.Projection;
+                    projection = Turned(c.Projection);
                     _effect.Projection = projection;
                     if (_maskEffect != null) _maskEffect.Projection = projection;
                     break;
@@ -190,7 +197,7 @@ internal sealed class DrawBatch : IDisposable
     private void ClearRect(PixelRect r, XnaColor color, Matrix projection)
     {
         if (White == null) return;
-        var pixels = Matrix.CreateOrthographicOffCenter(0, _targetWidth, _targetHeight, 0, -1f, 1f);
+        var pixels = Turned(Matrix.CreateOrthographicOffCenter(0, _targetWidth, _targetHeight, 0, -1f, 1f));
         _effect.Projection = pixels;
         var v = _clearQuad;
         v[0] = new VertexPositionColorTexture(new Vector3(r.X0, r.Y0, 0), color, Vector2.Zero);

@@ -46,6 +46,10 @@ public sealed class FrameKeeper
     /// less CPU than the whole frame; the mine, with 0.6 of it changing, took 45 % more).</summary>
     public const double WholeShare = 0.4;
 
+    /// <summary>The share of the screen over which this frame is drawn whole (<see cref="WholeShare"/>
+    /// unless the drawer keeps its frame where it costs no copy).</summary>
+    public double WholeAbove { get; set; } = WholeShare;
+
     private ItemPrint[] _last = new ItemPrint[256], _now = new ItemPrint[256];
     private int _lastCount, _nowCount;
     private ulong _lastFrame, _nowFrame;
@@ -130,7 +134,7 @@ public sealed class FrameKeeper
             if (!_matched[j]) AddDirty(_last[j].Bounds, width, height);
         long area = 0;
         foreach (var r in _dirty) area += r.Area;
-        return area <= WholeShare * width * height;
+        return area <= WholeAbove * width * height;
     }
 
     private void AddDirty(PixelRect r, int width, int height)

@@ -145,7 +145,49 @@ public sealed class WorldDrawer : IDisposable
 
     /// <summary>Whether the window keeps its last frame and draws again only where it changed (on by
     /// default; DRAGONISLAND_KEEP_FRAME=0 draws every frame whole).</summary>
-    public bool KeepFrame { get; set; } = Environment.GetEnvironmentVariable("DRAGONISLAND_KEEP_FRAME") != "0";
+    public bool KeepFrame { get; set; } = KeepSetting != "0";
+
+    private static readonly string? KeepSetting = Environment.GetEnvironmentVariable("DRAGONISLAND_KEEP_FRAME");
+
+    /// <summary>The frame is kept in the back buffer itself and shown by copying what changed to the
+    /// window (<see cref="PartPresent"/>, a software GL), rather than in a render target copied whole to
+    /// the screen every frame. DRAGONISLAND_KEEP_FRAME=target keeps it in the render target anyway.</summary>
+    public bool KeepsInBackBuffer => KeepFrame && (_inBackBuffer ??= KeepSetting != "target" && PartPresent.Available);
+
+    private bool? _inBackBuffer;
+    /// <summary>Frames drawn at the back buffer's present size, and how many are swapped before parts
+    /// are shown.</summary>
+    private int _sameSize, _sizeW, _sizeH;
+    private const int SwappedAfterResize = 3;
+    /// <summary>The back buffer holds the last frame drawn (nothing swapped or drew over it since).</summary>
+    private bool _backHolds;
+    /// <summary>What of the back buffer the last frame asks to be shown (empty: swap as usual).</summary>
+    private readonly List<PixelRect> _toShow = new();
+    /// <summary>Frames shown in part since the whole back buffer was last shown.</summary>
+    private int _shownInPart;
+    /// <summary>The whole back buffer is shown at least this often, in case the window system lost some of
+    /// the window's pixels (covered, or moved off the screen and back) without our knowing.</summary>
+    private const int ShowWholeEvery = 120;
+    /// <summary>Over this share of the screen a frame kept in the back buffer is drawn whole (there is no
+    /// copy to pay for, only the passes over the draw calls for each rectangle).</summary>
+    private const double BackBufferWholeShare = 0.7;
+
+    /// <summary>The last frame drawn is shown by copying parts of the back buffer (<see cref="ShowFrame"/>)
+    /// rather than by swapping buffers, which would lose the frame kept there.</summary>
+    public bool ShowsInPart { get; private set; }
+
+    /// <summary>Shows the last frame drawn: the rectangles of the back buffer it changed. False when the
+    /// window changed its size meanwhile: the frame must be swapped (and the next is drawn whole).</summary>
+    public bool ShowFrame(int width, int height)
+    {
+        bool fits = PartPresent.Fits(width, height);
+        if (fits)
+            for (int i = 0; i < _toShow.Count; i++) PartPresent.Show(_toShow[i], height);
+        else ForgetKeptFrame();
+        _toShow.Clear();
+        ShowsInPart = false;
+        return fits;
+    }
 
     /// <summary>Since start (for the stats): frames drawn whole to the screen, frames kept and drawn in
     /// part (and the screens drawn again over them), frames drawn whole into the kept frame to start
@@ -190,6 +232,15 @@ public sealed class WorldDrawer : IDisposable
         _batch.DrawCalls = 0;
         _wholeFrame = false;
         _maskedFrame = false;
+        _toShow.Clear();
+        ShowsInPart = false;
+        // After the window was made or resized the GL may still hold the window's old size for a frame
+        // or two, and a copy of part of it would land in the wrong place: those frames are swapped.
+        _sameSize = width == _sizeW && height == _sizeH ? _sameSize + 1 : 0;
+        (_sizeW, _sizeH) = (width, height);
+        bool inBack = KeepsInBackBuffer && _sameSize >= SwappedAfterResize;
+        if (!inBack) _backHolds = false;
+        _keeper.WholeAbove = inBack ? BackBufferWholeShare : FrameKeeper.WholeShare;
         _keeper.Begin(FrameKeeper.Mix((ulong)width, (ulong)height));
         _batch.BeginRecording(width, height);
         int items = DrawCameras(world, width, height);
@@ -199,6 +250,11 @@ public sealed class WorldDrawer : IDisposable
         bool artChanged = work.Uploads > 0 || work.TexturesMade > 0 || work.TexturesReused > 0 || work.Unloaded > 0 || work.Installed > 0 || work.LoadedNow > 0;
         // The kept frame has no stencil (8 MB less at 1080p): a frame with sprite masks is drawn whole.
         bool whole = _keeper.Decide(width, height, _wholeFrame || artChanged || _maskedFrame);
+        if (inBack)
+        {
+            DrawInBackBuffer(width, height, whole || !_backHolds);
+            return new DrawStats(_batch.DrawCalls, items, System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+        }
         // Keeping starts again only after a while of little change: a place where much changes now and
         // then would otherwise pay a whole frame into the kept frame and its copy again and again.
         _calmFrames = whole ? 0 : _calmFrames + 1;
@@ -245,6 +301,44 @@ public sealed class WorldDrawer : IDisposable
         return new DrawStats(_batch.DrawCalls, items, ms);
     }
 
+    /// <summary>Draws the recorded frame into the back buffer, whole or where it changed, and notes what of
+    /// it the window must be shown. There is no copy of a kept frame to pay for, so a place where much
+    /// moves now and then is kept again at once.</summary>
+    private void DrawInBackBuffer(int width, int height, bool whole)
+    {
+        var all = new PixelRect(0, 0, width, height);
+        if (whole)
+        {
+            _batch.Replay(null);
+            WholeFrames++;
+            _toShow.Add(all);
+            _shownInPart = 0;
+        }
+        else
+        {
+            var dirty = _keeper.Dirty;
+            _batch.Replay(dirty);
+            PartFrames++;
+            long area = 0;
+            for (int i = 0; i < dirty.Count; i++)
+            {
+                area += dirty[i].Area;
+                _toShow.Add(dirty[i]);
+            }
+            RedrawnScreens += area / ((double)width * height);
+            if (++_shownInPart >= ShowWholeEvery)
+            {
+                _toShow.Clear();
+                _toShow.Add(all);
+                _shownInPart = 0;
+            }
+        }
+        _backHolds = true;
+        ShowsInPart = true;
+        _keptValid = false;
+        _shownKept = !whole;
+    }
+
     /// <summary>Checks of the kept frame (DRAGONISLAND_CHECK_FRAME=1): frames compared with a whole
     /// drawing of the same world, frames where some pixel differs by more than <see cref="CheckTolerance"/>
     /// levels in a channel, the most such pixels in one frame and the largest difference seen.</summary>
@@ -274,10 +368,22 @@ public sealed class WorldDrawer : IDisposable
         }
         _device.SetRenderTarget(_checkTarget);
         int calls = _batch.DrawCalls;
-        DrawWorld(world, width, height);
+        bool upright = KeepsInBackBuffer;
+        if (upright)
+        {
+            // Drawn the way the back buffer is (rows upright), so the two rasterize alike. The record
+            // taken here is dropped when the next frame begins its own.
+            _batch.BeginRecording(width, height);
+            DrawCameras(world, width, height);
+            _batch.Upright = true;
+            _batch.Replay(null);
+            _batch.Upright = false;
+        }
+        else DrawWorld(world, width, height);
         _batch.DrawCalls = calls;
         _device.SetRenderTarget(null);
         _checkTarget.GetData(_whole);
+        if (upright) FlipRows(_whole, width * 4, height);
         int differing = 0, largest = 0;
         var where = default(PixelRect);
         for (int i = 0; i < n; i += 4)
@@ -291,6 +397,7 @@ public sealed class WorldDrawer : IDisposable
         }
         FramesChecked++;
         if (differing > 0) FramesDiffering++;
+        if (upright) CheckWindow(width, height);
         MostPixelsDiffering = Math.Max(MostPixelsDiffering, differing);
         LargestDifference = Math.Max(LargestDifference, largest);
         if (differing > 0 && FramesDiffering <= 5)
@@ -301,6 +408,39 @@ public sealed class WorldDrawer : IDisposable
                 Dump(_onScreen, width, height, Path.Combine(dump, $"frame{FramesChecked}-shown.png"));
                 Dump(_whole, width, height, Path.Combine(dump, $"frame{FramesChecked}-whole.png"));
             }
+        }
+    }
+
+    /// <summary>Frames whose window, once shown in part, differed from the back buffer somewhere (the
+    /// parts copied were misplaced or missed a change), and the most pixels differing in one.</summary>
+    public int WindowFramesChecked { get; private set; }
+    public int WindowFramesDiffering { get; private set; }
+    public int WindowMostPixels { get; private set; }
+    private byte[] _window = Array.Empty<byte>();
+
+    private void CheckWindow(int width, int height)
+    {
+        // What the window shows now is the last frame; this frame's parts are shown after the check.
+        if (_window.Length != width * height * 4) _window = new byte[width * height * 4];
+        if (!PartPresent.Fits(width, height)) return;
+        for (int i = 0; i < _toShow.Count; i++) PartPresent.Show(_toShow[i], height);
+        if (!PartPresent.ReadWindow(_window, width, height)) return;
+        int differing = 0;
+        for (int i = 0; i < _window.Length; i += 4)
+            if (_window[i] != _onScreen[i] || _window[i + 1] != _onScreen[i + 1] || _window[i + 2] != _onScreen[i + 2]) differing++;
+        WindowFramesChecked++;
+        if (differing > 0) WindowFramesDiffering++;
+        WindowMostPixels = Math.Max(WindowMostPixels, differing);
+    }
+
+    private static void FlipRows(byte[] rgba, int stride, int height)
+    {
+        var row = new byte[stride];
+        for (int y = 0; y < height / 2; y++)
+        {
+            Buffer.BlockCopy(rgba, y * stride, row, 0, stride);
+            Buffer.BlockCopy(rgba, (height - 1 - y) * stride, rgba, y * stride, stride);
+            Buffer.BlockCopy(row, 0, rgba, (height - 1 - y) * stride, stride);
         }
     }
 
@@ -320,6 +460,9 @@ public sealed class WorldDrawer : IDisposable
     {
         _keeper.Forget();
         _keptValid = false;
+        _backHolds = false;
+        _toShow.Clear();
+        ShowsInPart = false;
     }
 
     /// <summary>The text page is about to be cleared: what was recorded with it is drawn now, and the
