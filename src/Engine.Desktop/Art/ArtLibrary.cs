@@ -1322,39 +1322,55 @@ public sealed class ArtLibrary : IDisposable
     /// <summary>The image a group's source gives its pixels to: the sprite's own, or its stand-in.</summary>
     private static SpriteImage ImageOf(ArtGroup g, int source) => g.Images?[source] ?? (SpriteImage)g.Sources[source].Sprite.HostData!;
 
-    /// <summary>Packs as <see cref="Pack"/> does; pictures that fit on one page go on the narrowest of a few
-    /// page widths that still holds them all on one page when that page is smaller: packed widest first
-    /// at the lowest place, a page as wide as it may be comes out wide and ragged, with room wasted along
-    /// its bottom.</summary>
+    /// <summary>Packs as <see cref="Pack"/> does; pictures that fit on one page go on the smallest page that
+    /// holds them all, of a few page widths and orders of packing (widest first, tallest first, largest
+    /// first): packed widest first at the lowest place, a page as wide as it may be comes out wide and
+    /// ragged, with room wasted along its bottom. (The shared pictures at 1080p: 59 MB of pages, not 67.)
+    /// Pictures on several pages are packed as <see cref="Pack"/> packs them, so a family of pictures is
+    /// split over pages no more than before.</summary>
     private static (List<Piece> placed, List<(int w, int h)> pageSizes) PackTight(List<Piece> pieces, int pageSize)
     {
         var best = Pack(pieces, pageSize);
         if (best.pageSizes.Count != 1) return best;
         long Area(List<(int w, int h)> sizes) => sizes.Sum(z => (long)z.w * z.h);
-        foreach (int width in new[] { pageSize * 3 / 4, pageSize / 2, pageSize * 3 / 8, pageSize / 4 })
-        {
-            if (pieces.Any(p => p.W + 2 > width)) break;
-            var narrower = Pack(pieces, pageSize, pageWidth: width);
-            if (narrower.pageSizes.Count == 1 && Area(narrower.pageSizes) < Area(best.pageSizes)) best = narrower;
-        }
+        var widths = new[] { pageSize, pageSize * 7 / 8, pageSize * 3 / 4, pageSize * 5 / 8, pageSize / 2, pageSize * 3 / 8, pageSize / 4 };
+        var tried = new List<(PackOrder order, int width)>();
+        foreach (var order in new[] { PackOrder.Widest, PackOrder.Tallest, PackOrder.Largest })
+            foreach (int width in widths)
+                if ((order, width) != (PackOrder.Widest, pageSize) && !pieces.Exists(p => p.W + 2 > width)) tried.Add((order, width));
+        var packed = new (List<Piece> placed, List<(int w, int h)> pageSizes)[tried.Count];
+        Parallel.For(0, tried.Count, k => packed[k] = Pack(pieces, pageSize, pageWidth: tried[k].width, order: tried[k].order));
+        // The first of the smallest, in the order tried: the same pieces always give the same pages.
+        foreach (var other in packed)
+            if (other.pageSizes.Count == 1 && Area(other.pageSizes) < Area(best.pageSizes)) best = other;
         return best;
     }
+
+    /// <summary>The order <see cref="Pack"/> places the shared pictures of a family in.</summary>
+    internal enum PackOrder { Widest, Tallest, Largest }
 
     /// <summary>Skyline packing; every piece gets a one-pixel gutter and pages are trimmed to what they
     /// hold. The shared pictures go widest first, each at the lowest place it fits on any page, so
     /// page-wide strips stack and the narrow pieces fill in beside them. A place's pieces go from left to
     /// right (by where their middle lies across their picture), each page filled before the next is
     /// started, so the pieces a view shows of every layer lie on a few neighbouring pages.</summary>
-    internal static (List<Piece> placed, List<(int w, int h)> pageSizes) Pack(List<Piece> pieces, int pageSize = PageSize, bool byPosition = false, int pageWidth = 0)
+    internal static (List<Piece> placed, List<(int w, int h)> pageSizes) Pack(List<Piece> pieces, int pageSize = PageSize, bool byPosition = false, int pageWidth = 0,
+        PackOrder order = PackOrder.Widest)
     {
         if (pageWidth <= 0) pageWidth = pageSize;
-        var order = byPosition
+        var byFamily = pieces.OrderBy(p => p.Family, StringComparer.Ordinal);
+        var sorted = byPosition
             ? pieces.OrderBy(p => (p.SrcX + p.W / 2f) / (p.PictureWidth > 0 ? p.PictureWidth : p.Bitmap.Width)).ThenByDescending(p => p.W).ThenByDescending(p => p.H).ToList()
-            : pieces.OrderBy(p => p.Family, StringComparer.Ordinal).ThenByDescending(p => p.W).ThenByDescending(p => p.H).ToList();
-        var placed = new List<Piece>(order.Count);
+            : order switch
+            {
+                PackOrder.Tallest => byFamily.ThenByDescending(p => p.H).ThenByDescending(p => p.W).ToList(),
+                PackOrder.Largest => byFamily.ThenByDescending(p => (long)p.W * p.H).ThenByDescending(p => p.W).ToList(),
+                _ => byFamily.ThenByDescending(p => p.W).ThenByDescending(p => p.H).ToList(),
+            };
+        var placed = new List<Piece>(sorted.Count);
         var skylines = new List<List<(int x, int y, int w)>>();
         var sizes = new List<(int w, int h)>();
-        foreach (var p in order)
+        foreach (var p in sorted)
         {
             int w = p.W + 2, h = p.H + 2;
             int page = -1, bestX = 0, bestY = int.MaxValue;
