@@ -1,6 +1,5 @@
 using System.Numerics;
 using DragonIsland.Content;
-using DragonIsland.Content.Places;
 using DragonIsland.Engine;
 using DragonIsland.Game.Core;
 

@@ -1,4 +1,3 @@
-using System.Numerics;
 using DragonIsland.Content;
 using DragonIsland.Content.Loading;
 using DragonIsland.Engine;

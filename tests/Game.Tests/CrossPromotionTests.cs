@@ -1,7 +1,6 @@
 using System.Net;
 using System.Net.Sockets;
 using System.Text;
-using DragonIsland.Engine;
 using DragonIsland.Game.Platform;
 using DragonIsland.Game.Services;
 

@@ -4,7 +4,6 @@ using DragonIsland.Content.Places;
 using DragonIsland.Content.Places.Fixtures;
 using DragonIsland.Engine;
 using DragonIsland.Game.Core;
-using DragonIsland.Game.Places.Hub;
 using DragonIsland.Game.Rules;
 using DragonIsland.Game.Switcher;
 using DragonIsland.Game.Touch;

@@ -1,8 +1,6 @@
 using System.Numerics;
 using DragonIsland.Engine;
-using DragonIsland.Game;
 using DragonIsland.Game.Core;
-using DragonIsland.Game.Core.UI;
 using DragonIsland.Game.Platform;
 using DragonIsland.Game.Services;
 using DragonIsland.Game.Switcher;

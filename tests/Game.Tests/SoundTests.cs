@@ -1,6 +1,5 @@
 using DragonIsland.Content;
 using DragonIsland.Content.Audio;
-using DragonIsland.Content.Places;
 using DragonIsland.Content.Sounds;
 using DragonIsland.Engine;
 using DragonIsland.Game.Audio;

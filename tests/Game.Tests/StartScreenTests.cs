@@ -2,7 +2,6 @@ using System.Numerics;
 using DragonIsland.Content;
 using DragonIsland.Content.Start;
 using DragonIsland.Engine;
-using DragonIsland.Game.Audio;
 using DragonIsland.Game.Core;
 using DragonIsland.Game.Core.Loading;
 using DragonIsland.Game.Core.Start;

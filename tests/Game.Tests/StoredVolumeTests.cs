@@ -1,8 +1,6 @@
 using DragonIsland.Engine;
 using DragonIsland.Game.Audio;
-using DragonIsland.Game.Platform;
 using DragonIsland.Game.Services;
-using Xunit;
 
 namespace DragonIsland.Game.Tests;
 

@@ -1,4 +1,3 @@
-using DragonIsland.Content.Places;
 using DragonIsland.Content.Sounds;
 using DragonIsland.Engine;
 

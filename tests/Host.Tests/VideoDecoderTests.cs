@@ -1,7 +1,6 @@
 using System.Buffers.Binary;
 using DragonIsland.Engine.Desktop.Rendering;
 using SkiaSharp;
-using Xunit;
 
 namespace DragonIsland.Host.Tests;
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using DragonIsland.Engine;
 using DragonIsland.Game.Characters;
 using DragonIsland.Game.Core;
-using DragonIsland.Game.Places.Hub;
 using DragonIsland.Game.Rules;
 using DragonIsland.Game.Switcher;
 using DragonIsland.Game.Touch;

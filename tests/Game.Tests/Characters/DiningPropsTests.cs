@@ -4,7 +4,6 @@ using DragonIsland.Engine;
 using DragonIsland.Game.Characters;
 using DragonIsland.Game.Core;
 using DragonIsland.Game.Items;
-using DragonIsland.Game.Props;
 using DragonIsland.Game.Touch;
 
 namespace DragonIsland.Game.Tests.Characters;

@@ -1,7 +1,6 @@
 using DragonIsland.Engine;
 using DragonIsland.Game.Core;
 using DragonIsland.Game.Save;
-using Xunit;
 using static DragonIsland.Game.Tests.Eggs.HatchingTests;
 
 namespace DragonIsland.Game.Tests.Eggs;

@@ -1,9 +1,7 @@
-using System.Numerics;
 using DragonIsland.Engine;
 using DragonIsland.Game.Core;
 using DragonIsland.Game.Eggs;
 using DragonIsland.Game.Save;
-using Xunit;
 using static DragonIsland.Game.Tests.Eggs.HatchingTests;
 
 namespace DragonIsland.Game.Tests.Eggs;

@@ -1,11 +1,8 @@
-using System.Numerics;
 using DragonIsland.Engine;
 using DragonIsland.Game.Audio;
 using DragonIsland.Game.Core;
 using DragonIsland.Game.Eggs;
 using DragonIsland.Game.Save;
-using DragonIsland.Game.Touch;
-using Xunit;
 
 namespace DragonIsland.Game.Tests.Eggs;
 

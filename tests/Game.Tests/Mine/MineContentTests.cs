@@ -1,4 +1,3 @@
-using DragonIsland.Engine;
 using DragonIsland.Game.Eggs;
 using DragonIsland.Game.Places.Mine;
 using DragonIsland.Game.Props;

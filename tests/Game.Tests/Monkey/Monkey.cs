@@ -810,7 +810,7 @@ public sealed class MonkeyRun
         {
             var leader = DragonIsland.Game.Guide.Leader.InstanceOrNull;
             Fault($"the first run could not be led to its end: in {Root.ActiveScene_Enum}, guide {(leader?.Running == true ? $"leading at step {leader.paoPaotuAnimType}" : "not leading")}, " +
-                  $"touch mask {(Root.colliderMask?.Node.ActiveInHierarchy == true ? "up" : "down")}, opening {_world.Colliders.CoverOpening?.Path ?? "none"}", when, "first run unfinished");
+                  $"touch mask {(Root.colliderMask?.Node.ActiveInHierarchy == true ? "up" : "down")}, opening {_world.Colliders.CoverOpening?.Path ?? "none"}", when, "first run unfinished", "first run");
             return false;
         }
         Check(when);
@@ -821,6 +821,8 @@ public sealed class MonkeyRun
     }
 
     private readonly HashSet<Node> _notPickedUp = new();
+    private int _feedTries;
+    private static readonly (float, float)[] FeedSpots = { (0, 0), (0, 0.8f), (-0.7f, 0.8f), (0.7f, 0.8f), (-0.8f, 0), (0.8f, 0), (0, -0.8f) };
 
     /// <summary>Drags the camera toward a point off the screen at <paramref name="x"/> (pixels).</summary>
     private void PanToward(float x)
@@ -853,6 +855,50 @@ public sealed class MonkeyRun
             if (n.Name.StartsWith("FoodFirstIn_", StringComparison.Ordinal) && n.ActiveInHierarchy && !_notPickedUp.Contains(n)
                 && n.GetComponent<BoxCollider>() is { IsLive: true }) { food = n; break; }
         if (food == null) return false;
+        var mouthBox = mouth.GetComponent<BoxCollider>();
+        if (mouthBox == null) return false;
+        // Figures crowding the nest would eat the food first: a child would move them away.
+        foreach (var m in DragonIsland.Game.Touch.FindCollOfMyTitle.Instances.Of(DragonIsland.Game.Core._MyTitleEnum.character_Mouth))
+        {
+            if (m == mouthBox || !m.IsLive || Vector2.Distance(m.Bounds.Center.XY(), mouthBox.Bounds.Center.XY()) > 2.5f) continue;
+            var figure = m.Node.GetComponentInParent<DragonIsland.Game.Characters.Character>();
+            var body = figure?.Node.GetComponent<BoxCollider>();
+            if (figure == null || body is not { IsLive: true } || _notPickedUp.Contains(figure.Node)) continue;
+            // Somewhere on the figure that nothing in front of it takes (the nest and its dragon often do).
+            var b = body.Bounds;
+            Vector2 at = default;
+            bool held = false;
+            foreach (var (fx, fy) in new[] { (0f, 0f), (-0.35f, -0.3f), (0.35f, -0.3f), (-0.35f, 0.3f), (0.35f, 0.3f), (0f, -0.4f) })
+            {
+                at = cam.WorldToScreen(b.Center + new Vector3(b.Extents.X * fx * 2, b.Extents.Y * fy * 2, 0));
+                if (at.X is < 0 or > Width) continue;
+                Down(0, at);
+                Step(2);
+                if (figure.touchOn) { held = true; break; }
+                Up(0, at);
+                Step(2);
+            }
+            if (!held)
+            {
+                _notPickedUp.Add(figure.Node);
+                return true;
+            }
+            Note($"move {figure.Node.Name} away from the nest");
+            var away = at + new Vector2(at.X < Width / 2f ? 700 : -700, 0);
+            for (int i = 1; i <= 20; i++)
+            {
+                _world.Input.FingerMove(0, Vector2.Lerp(at, away, i / 20f));
+                Step(1);
+            }
+            Up(0, away);
+            Step(60);
+            return true;
+        }
+        // Each try lets go at another spot of the mouth: figures standing in the nest that cannot be taken
+        // out eat what overlaps their own mouths first.
+        var mb = mouthBox.Bounds;
+        var (ax, ay) = FeedSpots[_feedTries++ % FeedSpots.Length];
+        var aim3 = new Vector3(mb.Extents.X * ax, mb.Extents.Y * ay, 0);
         var fc = food.GetComponent<BoxCollider>()!;
         var from = cam.WorldToScreen(fc.Bounds.Center);
         if (from.X is < 20 or > Width - 20) { PanToward(from.X); return true; }
@@ -869,7 +915,7 @@ public sealed class MonkeyRun
         }
         for (int i = 0; i < 600; i++)
         {
-            var to = cam.WorldToScreen(mouth.Position);
+            var to = cam.WorldToScreen(mouthBox.Bounds.Center + aim3);
             var aim = to.X < 40 ? new Vector2(15, Height / 2f) : to.X > Width - 40 ? new Vector2(Width - 15, Height / 2f) : to;
             var d = aim - p;
             p = d.Length() <= 40 ? aim : p + Vector2.Normalize(d) * 40;

@@ -1,13 +1,11 @@
 using System.Numerics;
 using DragonIsland.Content.Places;
 using DragonIsland.Engine;
-using DragonIsland.Game.Audio;
 using DragonIsland.Game.Core;
 using DragonIsland.Game.Items;
 using DragonIsland.Game.Places.Cinema;
 using DragonIsland.Game.Services;
 using DragonIsland.Game.Touch;
-using Xunit;
 
 namespace DragonIsland.Game.Tests.Places;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using DragonIsland.Content;
 using DragonIsland.Content.Characters;
 using DragonIsland.Content.Places;
 using DragonIsland.Engine;

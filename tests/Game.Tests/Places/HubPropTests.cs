@@ -3,9 +3,7 @@ using DragonIsland.Content.Places;
 using DragonIsland.Engine;
 using DragonIsland.Game.Core;
 using DragonIsland.Game.Places.Hub;
-using DragonIsland.Game.Props;
 using DragonIsland.Game.Rules;
-using Xunit;
 
 namespace DragonIsland.Game.Tests.Places;
 

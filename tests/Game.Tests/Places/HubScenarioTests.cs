@@ -1,5 +1,4 @@
 using System.Text.Json;
-using Xunit;
 using static DragonIsland.Game.Tests.ScenarioRun;
 
 namespace DragonIsland.Game.Tests.Places;

@@ -5,8 +5,6 @@ using DragonIsland.Game.Core;
 using DragonIsland.Game.Places.Cinema;
 using DragonIsland.Game.Places.Gejuyuan;
 using DragonIsland.Game.Services;
-using DragonIsland.Game.Touch;
-using Xunit;
 
 namespace DragonIsland.Game.Tests.Places;
 

@@ -3,7 +3,6 @@ using DragonIsland.Engine;
 using DragonIsland.Game.Core;
 using DragonIsland.Game.Props;
 using DragonIsland.Game.Touch;
-using Xunit;
 
 namespace DragonIsland.Game.Tests.Props;
 

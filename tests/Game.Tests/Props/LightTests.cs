@@ -2,7 +2,6 @@ using System.Numerics;
 using DragonIsland.Engine;
 using DragonIsland.Game.Core;
 using DragonIsland.Game.Props;
-using Xunit;
 
 namespace DragonIsland.Game.Tests.Props;
 

@@ -1,9 +1,6 @@
 using System.Numerics;
 using DragonIsland.Engine;
 using DragonIsland.Game.Behaviours;
-using DragonIsland.Game.Core;
-using DragonIsland.Game.Props;
-using Xunit;
 
 namespace DragonIsland.Game.Tests.Props;
 

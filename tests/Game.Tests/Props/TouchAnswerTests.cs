@@ -1,7 +1,6 @@
 using System.Numerics;
 using DragonIsland.Engine;
 using DragonIsland.Game.Core;
-using DragonIsland.Game.Props;
 
 namespace DragonIsland.Game.Tests.Props;
 
