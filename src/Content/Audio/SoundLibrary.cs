@@ -161,10 +161,14 @@ Music(SoundType.StartBg, MusicTracks.StartBg),
         Effect(SoundType.rockKnock, DiningRoomSounds.RockKnock),
         Effect(SoundType.bikeBell, PlaceSounds.BikeBell),
         Effect(SoundType.stageThump, PlaceSounds.StageThump),
+        Effect(SoundType.cloudPuff, HubSounds.CloudPuff),
+        Effect(SoundType.anvilRing, MineSounds.AnvilRing),
+        Effect(SoundType.signChime, PlaceSounds.SignChime),
         Effect(SoundType.softTwinkle1, (ref Rng r) => GuideSounds.SoftTwinkle(1, ref r)),
         Effect(SoundType.softTwinkle2, (ref Rng r) => GuideSounds.SoftTwinkle(2, ref r)),
         Effect(SoundType.softTwinkle3, (ref Rng r) => GuideSounds.SoftTwinkle(3, ref r)),
         Effect(SoundType.eggGiggle, GuideSounds.EggGiggle),
+        Effect(SoundType.ropeTug, PlaceSounds.RopeTug),
     ];
 
     /// <summary>Every clip of the table: the named sounds, then the places' own.</summary>

@@ -98,6 +98,10 @@ public enum SoundType
     slideBoing = 160, standDress = 161, ovenDing = 162, binLid = 163, teddySqueak = 164, ballBoing = 165,
     chestRattle = 166, stoveLight = 167, toolClink = 168, grillSizzle = 169, paintingTock = 170, lampChime = 171,
     stoolTock = 172, benchCreak = 173, rockKnock = 174, bikeBell = 175, stageThump = 176,
+    // ... the hub's clouds, the mine's anvil, the cinema's popcorn sign.
+    cloudPuff = 177, anvilRing = 178, signChime = 179,
     // The first-run guide: the soft answer of a touch its mask takes (one family of three), the first egg's giggle.
     softTwinkle1 = 180, softTwinkle2 = 181, softTwinkle3 = 182, eggGiggle = 183,
+    // A stage rope tugged while the curtain is still moving.
+    ropeTug = 184,
 }

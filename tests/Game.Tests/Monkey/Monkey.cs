@@ -690,9 +690,19 @@ public sealed class MonkeyRun
                           $"{(DragonIsland.Game.Core.UI.BigMap.InstanceOrNull?.IsShown == true ? ", the map" : "")}" +
                           $"{(ShowUp() ? ", the speed-up show" : "")}" +
                           $"{(DragonIsland.Game.Eggs.FindedDandan.InstanceOrNull is { Node.ActiveInHierarchy: true } ? ", a found egg" : "")}";
+        // Waiting for a change of place is not a step (a long back stack takes a change per place), but
+        // it is bounded too: a minute of changes.
+        int waited = 0;
         for (int step = 0; step < 16; step++)
         {
             var root = Root;
+            if (root.IsChangingPlace && waited < 3_600)
+            {
+                Step(60);
+                waited += 60;
+                step--;
+                continue;
+            }
             bool gate = DragonIsland.Game.Services.ParentGate.InstanceOrNull?.IsShowing == true;
             bool alert = DragonIsland.Game.Services.MyAlert.InstanceOrNull?.IsShowing == true;
             bool map = DragonIsland.Game.Core.UI.BigMap.InstanceOrNull?.IsShown == true;

@@ -15,6 +15,7 @@ public class TouchAnswerTests
     private static readonly Prop[] Props =
     {
         new(SceneNameType.Main, "Main/Slide/HuaTi", "Main/Slide", "slideBoing"),
+        new(SceneNameType.Main, "Main/Cloud_3", "Main/Cloud_3", "cloudPuff"),
         new(SceneNameType.DiningRoom, "DiningRoom/Oven", "DiningRoom/Oven", "ovenDing"),
         new(SceneNameType.DiningRoom, "DiningRoom/Bin", "DiningRoom/Bin/Gaizi/Lid", "binLid"),
         new(SceneNameType.DiningRoom, "DiningRoom/teddy", "DiningRoom/teddy", "teddySqueak"),
@@ -31,10 +32,12 @@ public class TouchAnswerTests
         // Beside the pickaxe that hangs there, which is a toy of its own.
         new(SceneNameType.Mine, "Mine/Mint_ToolSet", "Mine/Mint_ToolSet", "toolClink", Dx: -0.9f),
         new(SceneNameType.Mine, "Mine/Mine_Barbecue", "Mine/Mine_Barbecue/Grill", "grillSizzle"),
+        new(SceneNameType.Mine, "Mine/Mine_IronTable", "Mine/Mine_IronTable/Anvil", "anvilRing"),
         new(SceneNameType.Museum, "Museum/Painting_Dragon_1", "Museum/Painting_Dragon_1", "paintingTock"),
         new(SceneNameType.Museum, "Museum/Lamp_10", "Museum/Lamp_10", "lampChime"),
         new(SceneNameType.Cinema, "Cinema/Cin_Bike/Frame", "Cinema/Cin_Bike", "bikeBell"),
         new(SceneNameType.Cinema, "Cinema/StageFront", "Cinema/StageFront", "stageThump"),
+        new(SceneNameType.Cinema, "Cinema/Cin_PopcornLight", "Cinema/Cin_PopcornLight", "signChime"),
     };
 
     private readonly record struct Pose(Vector3 Pos, float RotZ, Vector3 Scale)
@@ -210,5 +213,65 @@ public class TouchAnswerTests
         Assert.Same(stool, tuzi.Parent);
         Assert.Equal(Vector3.One, tuzi.LossyScale);
         Assert.Equal(rest, (stool.Position, stool.LossyScale));
+    }
+
+    /// <summary>A stage rope tugged while the curtain is still on its way jiggles and creaks, and takes the
+    /// next pull as usual once the curtain has reopened.</summary>
+    [Fact]
+    public void A_rope_tugged_while_the_curtain_moves_answers_and_pulls_as_usual_afterwards()
+    {
+        var run = PlaceWorldRun.Start(PlaceWorldRun.FinishedRecord(outRoomTimes: 5), sounds: true);
+        run.Wait(1);
+        run.Enter(SceneNameType.Cinema);
+        var yellow = run.Find("Cinema/Rope_Yellow");
+        var green = run.Find("Cinema/Rope_Green");
+        run.Camera.Position = run.Camera.Position with { X = green.Position.X };
+        run.Wait(0.5);
+        run.Tap(yellow);
+        run.Wait(0.3);
+        run.World.Audio.TakeStarted();
+
+        var at = green.Position;
+        float moved = 0f;
+        run.Tap(green);
+        for (int i = 0; i < 30; i++)
+        {
+            run.Step();
+            moved = MathF.Max(moved, (green.Position - at).Length());
+        }
+        Assert.Contains("ropeTug", run.World.Audio.TakeStarted());
+        Assert.True(moved > 0.05f, $"the rope hardly moved ({moved:0.000})");
+
+        run.Wait(5);
+        Assert.Equal(DragonIsland.Game.Places.Cinema.Cin_MubuC.PulledY, yellow.Position.Y, 3);
+        Assert.Equal(DragonIsland.Game.Places.Cinema.Cin_MubuC.ReleasedY, green.Position.Y, 3);
+        run.Tap(green);
+        run.Wait(1);
+        Assert.Equal(DragonIsland.Game.Places.Cinema.Cin_MubuC.PulledY, green.Position.Y, 3);
+        Assert.Equal(DragonIsland.Game.Places.Cinema.Cin_MubuC.ReleasedY, yellow.Position.Y, 3);
+    }
+
+    /// <summary>In every place a tap on the bare background (a wall, the floor, the sky) bursts into stars.</summary>
+    [Theory]
+    [InlineData(SceneNameType.Main)]
+    [InlineData(SceneNameType.DiningRoom)]
+    [InlineData(SceneNameType.CollectEgg)]
+    [InlineData(SceneNameType.Mine)]
+    [InlineData(SceneNameType.Museum)]
+    [InlineData(SceneNameType.Cinema)]
+    [InlineData(SceneNameType.Gejuyuan)]
+    public void A_tap_on_the_bare_background_of_every_place_bursts_into_stars(SceneNameType place)
+    {
+        var run = PlaceWorldRun.Start(PlaceWorldRun.FinishedRecord(outRoomTimes: 5), sounds: true);
+        run.Wait(1);
+        if (place != SceneNameType.Main) run.Enter(place);
+        var cam = GameRefs.MainCamera(run.World)!;
+        var bare = Enumerable.Range(0, 12 * 6)
+            .Select(i => new Vector2(80 + 160 * (i % 12), 120 + 160 * (i / 12)))
+            .First(p => run.World.Colliders.Raycast(cam, p)?.Node.Name == "BackgroundTouch");
+        var background = run.World.Colliders.Raycast(cam, bare)!.Node;
+
+        run.Tap(bare);
+        Assert.Contains(background.Children, b => b.Name.StartsWith("TapSparkle_", StringComparison.Ordinal) && b.ActiveSelf);
     }
 }

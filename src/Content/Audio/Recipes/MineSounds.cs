@@ -92,4 +92,15 @@ internal static class MineSounds
         }
         return Fx.FinishEffect(b, 6000f, 0.05f);
     }
+
+    /// <summary>The anvil tapped: a bright "ting" of hammered iron ringing down, over a dull thump of its block.</summary>
+    public static float[] AnvilRing(ref Rng rng)
+    {
+        var b = Dsp.Buffer(0.8f);
+        var o = Out.Of(b);
+        Kit.Tink(o, 0f, 1850f, 0.7f, 0.18f);
+        Syn.Modal(o, 0f, 930f, [1f, 2.71f, 4.9f], [1f, 0.3f, 0.12f], [0.25f, 0.1f, 0.05f], 0.35f, 0.001f);
+        Kit.Thud(o, 0f, 0.35f, 110f, rng.Seed());
+        return Fx.FinishEffect(b, 8000f, 0.06f);
+    }
 }

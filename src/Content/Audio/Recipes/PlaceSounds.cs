@@ -252,6 +252,28 @@ internal static class PlaceSounds
         return Fx.FinishEffect(b, 6500f, 0.05f);
     }
 
+    /// <summary>The cinema's popcorn sign tapped: its bulbs hum on with a rising little chime, "bi-di-ding".</summary>
+    public static float[] SignChime(ref Rng rng)
+    {
+        var b = Dsp.Buffer(0.6f);
+        var o = Out.Of(b);
+        Kit.Clack(o, 0f, 1600f, 0.25f, rng.Seed());
+        Syn.Tone(o, 0f, Env.Hold(0.02f, 0.1f, 0.3f), Wave.Triangle, [0f, 120f], 0.12f, 0f, 0f, 1500f);
+        for (int i = 0; i < 3; i++) Kit.Glock(o, 0.04f + 0.08f * i, Dsp.Midi(79 + 4 * i), 0.45f - 0.08f * i, 0.15f);
+        return Fx.FinishEffect(b, 8500f, 0.05f);
+    }
+
+    /// <summary>A stage rope tugged while the curtain is still moving: the cord creaks and its wooden handle knocks.</summary>
+    public static float[] RopeTug(ref Rng rng)
+    {
+        var b = Dsp.Buffer(0.45f);
+        var o = Out.Of(b);
+        Kit.Creak(o, 0f, new Env(0.02f, 1f, 1f, 0.08f, 0.28f), [0f, 70f, 0.28f, 140f], 1200f, 0.3f, rng.Seed());
+        Kit.Knock(o, 0.22f, 520f, 0.6f, 0.03f, rng.Seed());
+        Kit.Knock(o, 0.3f, 480f, 0.3f, 0.025f, rng.Seed());
+        return Fx.FinishEffect(b, 7500f, 0.04f);
+    }
+
     // ---------------------------------------------------------------- magic book
 
     /// <summary>Closing the magic book: a puff of air, a soft leathery thump and a falling twinkle.</summary>

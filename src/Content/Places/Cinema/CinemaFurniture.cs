@@ -78,7 +78,13 @@ public static class CinemaFurniture
         boards.seconds = 0.6f;
         boards.swings = 3f;
         boards.pivot = new Vector2(0f, FloorY - stage.Position.Y);
-        AmbientLife.Breathe(FindHelper.FindChild(root, "Cin_PopcornLight")!, 0.02f, 1.8f);
+        // The sign breathes; a tap makes its bulbs run (its rule) and it gives a little bounce.
+        var sign = FindHelper.FindChild(root, "Cin_PopcornLight")!;
+        AmbientLife.Breathe(sign, 0.02f, 1.8f);
+        var bounce = sign.AddComponent<TouchAnswer>();
+        bounce.squash = 0.08f;
+        bounce.degrees = 2f;
+        bounce.seconds = 0.6f;
     }
 
     private static string P(string name) => "Props/Cinema/" + name;
@@ -295,6 +301,14 @@ public static class CinemaFurniture
         var n = At(root, name, x, y, 4f);
         Picture(n, P(sprite), -20);
         Box(n, 0, 0.1f, 0.9f, 1.4f);
+        // Tugged while the curtain still moves, it swings and creaks (the curtain's rule asks for it).
+        var tug = n.AddComponent<TouchAnswer>();
+        tug.onTap = false;
+        tug.sound = SoundType.ropeTug;
+        tug.degrees = 14f;
+        tug.hop = 0.1f;
+        tug.pivot = new Vector2(0f, 0.8f); // it swings from where its cord comes down
+        tug.seconds = 0.7f;
         return n.AddComponent<TouchItem>();
     }
 

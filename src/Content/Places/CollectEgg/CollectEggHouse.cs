@@ -1,5 +1,6 @@
 using System.Numerics;
 using DragonIsland.Content.Eggs;
+using DragonIsland.Content.Props;
 using DragonIsland.Engine;
 using DragonIsland.Game.Core;
 using DragonIsland.Game.Eggs;
@@ -68,6 +69,8 @@ public static class CollectEggHouse
         HouseFoods(ctx);
         int k = 0;
         foreach (var x in new[] { -40.5f, -37.2f, 3.0f, 7.2f }) Hanging(ctx, x, ++k);
+        // A tap on the bare walls or straw floor bursts into stars, as in every other place.
+        AmbientLife.SparkleOnTap(ctx);
     }
 
     private static Sprite? Pic(World world, string name) => world.Assets.Exists<Sprite>(name) ? world.Assets.Load<Sprite>(name) : null;

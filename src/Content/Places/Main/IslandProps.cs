@@ -322,8 +322,10 @@ public static class IslandProps
         for (int i = 0; i < clouds.Length; i++)
         {
             var (x, y, s, speed, small) = clouds[i];
-            AmbientLife.Cloud(ctx, "Cloud_" + (i + 1), new Vector3(x, y, 35f - 0.1f * i), s, speed,
+            var cloud = AmbientLife.Cloud(ctx, "Cloud_" + (i + 1), new Vector3(x, y, 35f - 0.1f * i), s, speed,
                 small ? Art + "CloudSmall" : Art + "Cloud");
+            // It puffs under a finger (its drift's own tap wobble) with a soft "poof".
+            cloud.AddComponent<TouchAnswer>().sound = SoundType.cloudPuff;
         }
         // Where the sea shows between the far hills.
         var glints = new (float x, float y)[] { (-36f, -0.3f), (-32.2f, 0f), (-15.5f, -0.4f), (-13f, -0.1f), (4f, -0.1f), (27f, 0f), (35f, -0.2f) };

@@ -352,10 +352,18 @@ public static class MineFurniture
         var n = Standing(ctx, "Mine_IronTable", TableX, AnvilTop, -0.02f);
         LocalChild(n, "P0", new Vector2(-0.3f, 0f));
         LocalChild(n, "P1", new Vector2(0.95f, 0f));
-        Part(n, "Anvil", "IronTable", new Vector2(0f, -AnvilTop), 0.05f);
+        var anvil = Part(n, "Anvil", "IronTable", new Vector2(0f, -AnvilTop), 0.05f);
         TargetBox(n, new Vector2(0.05f, -0.1f), new Vector2(2.3f, 1.6f + 1.2f));
         Title(n, _MyTitleEnum.hammer, xPoints: 2, yPoints: 2, maxCount: 2);
         n.AddComponent<TouchItem>();
+        // A tap on the anvil: it gives a heavy little hop and rings (what lies on it stays put).
+        var ring = n.AddComponent<TouchAnswer>();
+        ring.target = anvil;
+        ring.sound = SoundType.anvilRing;
+        ring.squash = 0.08f;
+        ring.hop = 0.14f;
+        ring.seconds = 0.6f;
+        ring.swings = 3f;
         var table = n.AddComponent<Mine_IronTable>();
         table.tools = Tools.Select(ToolTemplate).ToArray();
         table.effect_Obj = Burst("Mine_ForgeEffect", "Sparks", 0.5f, 1.5f);

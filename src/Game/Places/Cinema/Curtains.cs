@@ -1,6 +1,7 @@
 using DragonIsland.Engine;
 using DragonIsland.Game.Audio;
 using DragonIsland.Game.Core;
+using DragonIsland.Game.Props;
 using DragonIsland.Game.Services;
 using DragonIsland.Game.Touch;
 
@@ -147,7 +148,13 @@ public sealed class Cin_MubuC : Component
 
     private void Pull(int scene, string eventName, TouchItem pulled, TouchItem? other)
     {
-        if (!isFinished || mubu == null) return;
+        if (mubu == null) return;
+        if (!isFinished)
+        {
+            // The curtain is still on its way: the rope only jiggles and creaks under the finger.
+            pulled.Node.GetComponent<TouchAnswer>()?.Answer();
+            return;
+        }
         MyFlurry.LogEvent(eventName);
         isFinished = false;
         mubu.ChangeScene(scene);

@@ -182,7 +182,7 @@ public sealed class Cin_PopcornLight : TouchItem
         MyOnTouchClick += () =>
         {
             FlickerLight(0);
-            AudioManager.Instances.PlaySound(SoundType.click3);
+            AudioManager.Instances.PlaySound(SoundType.signChime);
         };
     }
 
