@@ -59,7 +59,8 @@ var frames = new List<(int change, double ms)>();
 // In a window, where each frame's time went (same order as frames): the world's step, the art library's
 // work in the update (reading ahead, uploading), the drawing (with the uploads it waited for), and what
 // the art library did over the frame.
-var detail = new List<(double step, double art, double draw, ArtFrameWork work)>();
+var detail = new List<(double step, double art, double draw, ArtFrameWork work, Runtime runtime)>();
+var runtimeMark = Runtime.Now();
 bool showDetail = args.Contains("--detail");
 int current = -3;
 const int StartFrames = 120;
@@ -167,7 +168,9 @@ else
             else
             {
                 frames.Add((current, sw.Elapsed.TotalMilliseconds));
-                detail.Add((host!.LastStepMs, host.LastArtMs, host.LastDraw.CpuMilliseconds, host.Art?.FrameWork ?? default));
+                var now = Runtime.Now();
+                detail.Add((host!.LastStepMs, host.LastArtMs, host.LastDraw.CpuMilliseconds, host.Art?.FrameWork ?? default, now - runtimeMark));
+                runtimeMark = now;
             }
             sw.Restart();
             return steps.MoveNext();
@@ -245,14 +248,27 @@ if (showDetail && detail.Count == frames.Count)
         var (change, ms) = frames[i];
         var d = detail[i];
         var w = d.work;
-        bool busy = w.Uploads + w.TexturesMade + w.TexturesReused + w.Installed + w.LoadedNow + w.Unloaded > 0 || d.step > 2 || d.art > 2;
+        bool busy = w.Uploads + w.TexturesMade + w.TexturesReused + w.Installed + w.LoadedNow + w.Unloaded > 0 || d.step > 2 || d.art > 2 || d.runtime.Gen2 > 0;
         // The request and the completion (the overlay shows for 5 s: 300 frames) are always shown.
         int f = i - Enumerable.Range(0, i + 1).Reverse().TakeWhile(j => frames[j].change == change).Last();
         bool edge = change != -3 && (f == 0 || f == 299);
         if (ms <= (change < 0 ? 33 : 12) && !busy && !edge) continue;
         string work = string.Create(inv, $"{w.UploadedBytes / 1048576.0:0.0} MB in {w.Uploads} uploads ({w.UploadMs:0.0} ms), {w.TexturesMade} textures made, {w.TexturesReused} reused, {w.Installed} installed, {w.LoadedNow} loaded now, {w.Unloaded} dropped");
-        Console.WriteLine(string.Create(inv, $"  {Where(i)}: {ms,6:0.0} = {d.step,5:0.0} + {d.art,5:0.0} + {d.draw,5:0.0} + {ms - d.step - d.art - d.draw,5:0.0}; {work}"));
+        Console.WriteLine(string.Create(inv, $"  {Where(i)}: {ms,6:0.0} = {d.step,5:0.0} + {d.art,5:0.0} + {d.draw,5:0.0} + {ms - d.step - d.art - d.draw,5:0.0}; {work}; {d.runtime}"));
     }
 }
 Console.WriteLine(string.Create(inv, $"{changes} changes, {all.Count} frames: median {P(0.5):0.000} ms, p99 {P(0.99):0.000} ms, longest {all[^1]:0.000} ms (limit 33 ms)"));
 return all[^1] < 33 ? 0 : 1;
+
+/// <summary>What the runtime did over a frame: collections of each generation and the time the program was
+/// paused for them, and the methods compiled (with the time compiling took, on every thread).</summary>
+internal readonly record struct Runtime(int Gen0, int Gen1, int Gen2, double PauseMs, long Jitted, double JitMs)
+{
+    public static Runtime Now() => new(GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2), GC.GetTotalPauseDuration().TotalMilliseconds,
+        System.Runtime.JitInfo.GetCompiledMethodCount(), System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds);
+
+    public static Runtime operator -(Runtime a, Runtime b) => new(a.Gen0 - b.Gen0, a.Gen1 - b.Gen1, a.Gen2 - b.Gen2, a.PauseMs - b.PauseMs, a.Jitted - b.Jitted, a.JitMs - b.JitMs);
+
+    public override string ToString() => string.Create(CultureInfo.InvariantCulture,
+        $"GC {Gen0}/{Gen1}/{Gen2} (gen 0/1/2) paused {PauseMs:0.0} ms, {Jitted} methods compiled in {JitMs:0.0} ms");
+}

@@ -8,22 +8,29 @@ namespace DragonIsland.Game.Rules;
 // Mouths: food released on a mouth that does not refuse its kind is eaten.
 public sealed partial class HitSth
 {
-    /// <summary>The first live mouth under the food that does not refuse its kind.</summary>
+    /// <summary>The live mouth under the food that does not refuse its kind; where several are under it
+    /// (figures crowding a nest or a table), the one nearest the food's middle, the one the child aimed at.
+    /// Taking the first one found instead let a figure standing by a baby dragon eat every food the child
+    /// held to the baby's mouth.</summary>
     public bool _HitMouth_OnDrag(BoxCollider coll, out Node? mouse_Tf)
     {
         mouse_Tf = null;
         var mouths = FindCollOfMyTitle.Instances.Of(_MyTitleEnum.character_Mouth);
         var kind = coll.Node.GetComponent<FoodTitle>()?.foodType;
+        var food = coll.Bounds;
+        float nearest = float.MaxValue;
         for (int i = 0; i < mouths.Count; i++)
         {
             var m = mouths[i];
             if (!DropGeometry.Overlap(m, coll) || !m.IsLive) continue;
             var refuse = m.Node.GetComponent<CantEatTitle>();
             if (kind != null && refuse != null && refuse.CantEat.Contains(kind.Value)) continue;
+            float d = DropGeometry.PlaneDistance(m.Bounds, food);
+            if (d >= nearest) continue;
+            nearest = d;
             mouse_Tf = m.Node;
-            return true;
         }
-        return false;
+        return mouse_Tf != null;
     }
 
     /// <summary>Feeds the food to a mouth under it: the food flies into the mouth, the mouth eats, the food

@@ -44,6 +44,31 @@ public class FoodTests
         Assert.False(clouds[0].ActiveSelf, "the cloud switches itself off");
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void A_food_over_two_mouths_is_eaten_by_the_one_it_was_held_to(int aimed)
+    {
+        // Two animals crowding one spot, as they do around a nest or a table: whichever came out first
+        // must not eat everything held to the other's mouth.
+        var f = new DiningFixture();
+        var animals = new[] { f.PullOut("tuzi", new Vector2(-1f, -1f)), f.PullOut("lu", new Vector2(-0.55f, -1f)) };
+        f.CloseBoard();
+        f.Seconds(1);
+        var mouths = animals.Select(a => Part(a, "Mouth").GetComponent<BoxCollider>()!).ToArray();
+        var banana = f.Find("banana");
+        var target = mouths[aimed].Bounds.Center.XY();
+        f.Down(0, Centre(banana));
+        f.Move(0, Centre(banana), target, 14);
+        f.Step(2);
+        var food = banana.GetComponent<BoxCollider>()!;
+        Assert.True(mouths.All(m => DropGeometry.Overlap(m, food)), "the banana lies over both mouths");
+        f.Up(0);
+        f.Step(2);
+        Assert.Equal(CharacterFace.eat, animals[aimed].Face);
+        Assert.NotEqual(CharacterFace.eat, animals[1 - aimed].Face);
+    }
+
     [Fact]
     public void An_animal_on_the_open_board_can_be_fed_and_given_things_to_hold()
     {
