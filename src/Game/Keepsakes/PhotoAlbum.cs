@@ -50,8 +50,7 @@ public sealed class PhotoAlbum
             Directory.CreateDirectory(folder);
             var png = PngFile.Encode(w, h, pixels, opaque: true);
             var stem = "photo-" + now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
-            path = Path.Combine(folder, stem + ".png");
-            for (int i = 2; File.Exists(path); i++) path = Path.Combine(folder, $"{stem}-{i}.png");
+            path = KeptFiles.FreeName(folder, stem, ".png");
             // Written aside and renamed, so the album never shows half a photo.
             var tmp = path + ".tmp";
             File.WriteAllBytes(tmp, png);
@@ -66,16 +65,8 @@ public sealed class PhotoAlbum
     }
 
     /// <summary>The kept photos, newest first.</summary>
-    public static List<FileInfo> List(string folder)
-    {
-        try
-        {
-            var dir = new DirectoryInfo(folder);
-            if (!dir.Exists) return new List<FileInfo>();
-            return dir.GetFiles("photo-*.png").OrderByDescending(f => f.Name, StringComparer.Ordinal).ToList();
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return new List<FileInfo>(); }
-    }
+    public static List<FileInfo> List(string folder) =>
+        KeptFiles.List(folder, "photo-*.png", files => files.OrderByDescending(f => f.Name, StringComparer.Ordinal));
 
     private static void Prune(string folder, Logger log)
     {

@@ -20,23 +20,13 @@ public static class RecordingShelf
     public static string NewFile(string folder, DateTimeOffset now)
     {
         var stem = "play-" + now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        var path = Path.Combine(folder, stem + RecordingFormat.FileExtension);
-        for (int i = 2; File.Exists(path); i++) path = Path.Combine(folder, $"{stem}-{i}{RecordingFormat.FileExtension}");
-        return path;
+        return KeptFiles.FreeName(folder, stem, RecordingFormat.FileExtension);
     }
 
     /// <summary>The recordings in the folder, newest first (by the time they were last written).</summary>
-    public static List<FileInfo> List(string folder)
-    {
-        try
-        {
-            var dir = new DirectoryInfo(folder);
-            if (!dir.Exists) return new List<FileInfo>();
-            return dir.GetFiles("*" + RecordingFormat.FileExtension)
-                .OrderByDescending(f => f.LastWriteTimeUtc).ThenByDescending(f => f.Name, StringComparer.Ordinal).ToList();
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return new List<FileInfo>(); }
-    }
+    public static List<FileInfo> List(string folder) =>
+        KeptFiles.List(folder, "*" + RecordingFormat.FileExtension,
+            files => files.OrderByDescending(f => f.LastWriteTimeUtc).ThenByDescending(f => f.Name, StringComparer.Ordinal));
 
     /// <summary>Removes the oldest recordings until at most <paramref name="keep"/> are left and they take
     /// at most <paramref name="maxBytes"/> together; room is left for one more (the one starting) when

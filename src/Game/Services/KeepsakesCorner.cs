@@ -99,12 +99,19 @@ public sealed class KeepsakesCorner : Component
                 if (visited) pic.LocalPosition = new System.Numerics.Vector3(n++ * 0.78f, 0, 0);
             }
         }
-        _recordings.FindChild("Older_Btn")?.SetActive((_recordingPage + 1) * RecordingsPerPage < _entries.Count);
-        _recordings.FindChild("Newer_Btn")?.SetActive(_recordingPage > 0);
-        var line = _line ?? (_entries.Count == 0
-            ? ("还没有录下的游戏。在窗口里的每次游戏都会录下来，保留最近的 20 次。", "No play recorded yet. Every time of play in the window is recorded; the newest 20 are kept.")
-            : ("点一次游戏，就能再看一遍。", "Tap a time of play to watch it again."));
-        SetText(_recordings, "Message", ch ? line.zh : line.en, line.en);
+        ShowPageEnd(_recordings, _recordingPage, RecordingsPerPage, _entries.Count, ch,
+            empty: ("还没有录下的游戏。在窗口里的每次游戏都会录下来，保留最近的 20 次。", "No play recorded yet. Every time of play in the window is recorded; the newest 20 are kept."),
+            some: ("点一次游戏，就能再看一遍。", "Tap a time of play to watch it again."));
+    }
+
+    /// <summary>Below a page of a list: the older and newer buttons where there are more, and the line
+    /// that tells what happened last, or what the list holds (nothing yet, or what a tap does).</summary>
+    private void ShowPageEnd(Node panel, int page, int perPage, int count, bool ch, (string zh, string en) empty, (string zh, string en) some)
+    {
+        panel.FindChild("Older_Btn")?.SetActive((page + 1) * perPage < count);
+        panel.FindChild("Newer_Btn")?.SetActive(page > 0);
+        var line = _line ?? (count == 0 ? empty : some);
+        SetText(panel, "Message", ch ? line.zh : line.en, line.en);
     }
 
     private void Watch(int slot)
@@ -214,12 +221,9 @@ public sealed class KeepsakesCorner : Component
         var save = _album.FindChild("Save_Btn");
         save?.SetActive(_photos.Count > 0);
         if (save != null) SetText(save, "Label", ch ? "保存" : "Save", "Save");
-        _album.FindChild("Older_Btn")?.SetActive((_photoPage + 1) * PhotosPerPage < _photos.Count);
-        _album.FindChild("Newer_Btn")?.SetActive(_photoPage > 0);
-        var line = _line ?? (_photos.Count == 0
-            ? ("还没有照片。电影院里的照相机拍的照片会放在这里。", "No photos yet: the photos the camera in the cinema takes are kept here.")
-            : ("“保存”会把大的那张放进“图片”文件夹。", "\"Save\" puts a copy of the large one in your Pictures folder."));
-        SetText(_album, "Message", ch ? line.zh : line.en, line.en);
+        ShowPageEnd(_album, _photoPage, PhotosPerPage, _photos.Count, ch,
+            empty: ("还没有照片。电影院里的照相机拍的照片会放在这里。", "No photos yet: the photos the camera in the cinema takes are kept here."),
+            some: ("“保存”会把大的那张放进“图片”文件夹。", "\"Save\" puts a copy of the large one in your Pictures folder."));
     }
 
     private void ShowPicture(Node? at, string file)

@@ -10,7 +10,8 @@ namespace DragonIsland.Game.Tests.Architecture;
 public class FolderArrowTests
 {
     /// <summary>The layers of src/Game, the bottom kit first. A folder may lean on the folders of lower
-    /// layers only; folders of one layer never lean on each other (the places, for one).</summary>
+    /// layers only; folders of one layer never lean on each other (the places, for one). "Places/*" is
+    /// every place's own folder that the table does not name, so a new place needs no line here.</summary>
     public static readonly IReadOnlyList<string[]> GameLayers =
     [
         ["Core"],                                          // the bottom kit: enums, singletons, events, the switcher's view
@@ -23,7 +24,7 @@ public class FolderArrowTests
         ["Switcher"],                                      // the place switcher
         ["Core/Loading", "Core/UI"],
         ["Core/Start", "Eggs", "Guide"],
-        ["Places/Cinema", "Places/Gejuyuan", "Places/Hub", "Places/Mine", "Places/Museum"],
+        ["Places/*"],                                      // one place's own props: Cinema, Gejuyuan, Hub, Mine, Museum
         ["Scripting"],
     ];
 
@@ -39,7 +40,7 @@ public class FolderArrowTests
         ["Characters/Clothes", "Eggs"],
         ["Interface"],
         ["Loading"],
-        ["Start", "Places/Cinema", "Places/CollectEgg", "Places/DiningRoom", "Places/Gejuyuan", "Places/Main", "Places/Mine", "Places/Museum"],
+        ["Start", "Places/*"],                             // the start screen; one module per place (Places/Main …)
         ["."],                                             // the place world and the boot: they name every module
     ];
 
@@ -66,21 +67,33 @@ public class FolderArrowTests
     private static void AssertLayered(IReadOnlyDictionary<(string From, string To), IReadOnlyCollection<string>> arrows,
         IReadOnlyList<string[]> layers, string project, string table)
     {
-        var layerOf = new Dictionary<string, int>(StringComparer.Ordinal);
+        var named = new Dictionary<string, int>(StringComparer.Ordinal);
         for (int i = 0; i < layers.Count; i++)
             foreach (var folder in layers[i])
-                layerOf.Add(folder, i);
+                named.Add(folder, i);
+        // A folder's layer: its own line, or that of the nearest "Parent/*" above it.
+        int? LayerOf(string folder)
+        {
+            if (named.TryGetValue(folder, out var own))
+                return own;
+            for (var cut = folder.LastIndexOf('/'); cut > 0; cut = folder.LastIndexOf('/', cut - 1))
+                if (named.TryGetValue(folder[..cut] + "/*", out var under))
+                    return under;
+            return null;
+        }
+        bool Names(string entry, string folder) =>
+            entry.EndsWith("/*", StringComparison.Ordinal) ? folder.StartsWith(entry[..^1], StringComparison.Ordinal) && !named.ContainsKey(folder) : entry == folder;
 
         var read = arrows.Keys.SelectMany(a => new[] { a.From, a.To }).ToHashSet(StringComparer.Ordinal);
-        var withoutLayer = read.Where(f => !layerOf.ContainsKey(f)).Order(StringComparer.Ordinal).ToList();
+        var withoutLayer = read.Where(f => LayerOf(f) is null).Order(StringComparer.Ordinal).ToList();
         Assert.True(withoutLayer.Count == 0,
             $"These folders of {project} have no layer in {table}: " + string.Join(", ", withoutLayer));
         // The reader itself works: it finds (nearly) every folder of the table through some arrow.
-        Assert.True(layerOf.Keys.Count(read.Contains) >= layerOf.Count - 1,
+        Assert.True(named.Keys.Count(entry => read.Any(f => Names(entry, f))) >= named.Count - 1,
             "The arrows read name only " + string.Join(", ", read.Order(StringComparer.Ordinal)));
 
         var wrong = arrows
-            .Where(a => layerOf[a.Key.From] <= layerOf[a.Key.To])
+            .Where(a => LayerOf(a.Key.From) <= LayerOf(a.Key.To))
             .OrderBy(a => a.Key.From, StringComparer.Ordinal).ThenBy(a => a.Key.To, StringComparer.Ordinal)
             .Select(a => $"{a.Key.From} -> {a.Key.To}:\n      " + string.Join("\n      ", a.Value.Take(4)))
             .ToList();
