@@ -129,6 +129,10 @@ public static class AmbientLife
         return m;
     }
 
+    /// <summary>How often a wide glow changes (seconds): every fourth frame at 60 a second, so a still
+    /// place redraws a quarter of its glows' pixels a frame, not all of them.</summary>
+    public const float GlowStep = 1f / 15f;
+
     /// <summary>A wavering light: calm for lamps, quick for candles and lanterns.</summary>
     public static Flicker Flicker(SpriteRenderer light, bool candle = false)
     {
@@ -136,6 +140,7 @@ public static class AmbientLife
         f.target = light;
         f.minAlpha = candle ? 0.6f : 0.75f;
         f.speed = candle ? 2.4f : 1f;
+        f.step = GlowStep;
         return f;
     }
 }

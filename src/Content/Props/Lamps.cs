@@ -49,6 +49,7 @@ public static class Lamps
             var flicker = glow.AddComponent<Flicker>();
             flicker.minAlpha = style == LampStyle.Mine ? 0.6f : 0.75f;
             flicker.speed = style == LampStyle.Mine ? 2.2f : 1f;
+            flicker.step = AmbientLife.GlowStep;
             light.SetActive(on);
 
             var coll = lamp.AddComponent<BoxCollider>();

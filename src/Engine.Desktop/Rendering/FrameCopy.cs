@@ -7,8 +7,12 @@ namespace DragonIsland.Engine.Desktop.Rendering;
 /// framebuffer copy, turned upright (the framework keeps a render target's rows the other way up). The
 /// software renderer does it about a sixth faster than a screen-sized textured quad (12.2 against 14.7 ms
 /// a frame under heavy load); drawing the frame upright in the target to make it a plain copy of rows
-/// was no faster and moved edges lying exactly on pixel centres. Unavailable where the GL lacks the
-/// calls; the drawer then draws the quad.
+/// was no faster (the target's and the back buffer's formats differ, so it is a shaded copy either way).
+/// An upright target rasterizes as the back buffer does: the framework turns what it draws into a target
+/// upside down, and an edge lying exactly on pixel centres then falls to the other row (the fill rule
+/// takes top edges, and top becomes bottom). Used where the frame cannot be kept in the back buffer
+/// itself (<see cref="PartPresent"/>). Unavailable where the GL lacks the calls; the drawer then draws
+/// the quad.
 /// </summary>
 internal static unsafe class FrameCopy
 {

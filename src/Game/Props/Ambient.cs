@@ -136,8 +136,12 @@ public sealed class Flicker : Component
     public float speed = 1f;
     /// <summary>How much the light's size follows its brightness.</summary>
     public float grow = 0.04f;
+    /// <summary>Seconds between changes of the light (0: every frame). A wide, soft glow changes every
+    /// pixel it covers when it changes, so a large one moves in small steps a few times a second (each
+    /// light on frames of its own): the waver is slow, and the steps are too small to see.</summary>
+    public float step;
 
-    private float _time, _seed;
+    private float _time, _seed, _sinceStep;
     private Vector3 _scale;
 
     protected override void OnStart()
@@ -145,11 +149,19 @@ public sealed class Flicker : Component
         target ??= Node.GetComponent<SpriteRenderer>();
         _scale = Node.LocalScale;
         _seed = AmbientRandom.Of(World).Range(0f, 10f);
+        // Lights of one place step on different frames.
+        _sinceStep = step * (_seed * 7.31f % 1f);
     }
 
     protected override void OnUpdate()
     {
         _time += World.Time.DeltaTime * speed;
+        if (step > 0f)
+        {
+            _sinceStep += World.Time.DeltaTime;
+            if (_sinceStep < step) return;
+            _sinceStep %= step;
+        }
         float t = _time + _seed;
         // Two incommensurate waves make an unrepeating, gentle waver.
         float w = 0.5f + 0.3f * MathF.Sin(t * 2.1f) + 0.2f * MathF.Sin(t * 5.3f + 1.3f);

@@ -72,6 +72,47 @@ public class AmbientTests
     }
 
     [Fact]
+    public void A_stepped_glow_changes_a_few_times_a_second_each_on_frames_of_its_own_and_still_wavers()
+    {
+        var glows = new List<Flicker>();
+        var rig = new Rig(build: r =>
+        {
+            for (int i = 0; i < 3; i++)
+            {
+                var n = new Node(r.World, "Glow_" + i, r.Place);
+                n.AddComponent<SpriteRenderer>();
+                var f = n.AddComponent<Flicker>();
+                f.step = AmbientLife.GlowStep;
+                glows.Add(f);
+            }
+        });
+        rig.Step();
+        var last = glows.Select(g => (g.target!.Color.A, g.Node.LocalScale)).ToArray();
+        var changedAt = glows.Select(_ => new List<int>()).ToArray();
+        float low = 1f, high = 0f;
+        for (int frame = 0; frame < 120; frame++)
+        {
+            rig.Step();
+            for (int i = 0; i < glows.Count; i++)
+            {
+                var now = (glows[i].target!.Color.A, glows[i].Node.LocalScale);
+                if (now != last[i]) changedAt[i].Add(frame);
+                last[i] = now;
+                low = MathF.Min(low, now.A);
+                high = MathF.Max(high, now.A);
+            }
+        }
+        // Two seconds at 60 frames a second, a change every 1/15 s: 30 changes, never two frames running.
+        foreach (var frames in changedAt)
+        {
+            Assert.InRange(frames.Count, 28, 31);
+            Assert.All(frames.Zip(frames.Skip(1)), p => Assert.True(p.Second - p.First >= 3, $"changed at frames {p.First} and {p.Second}"));
+        }
+        Assert.True(changedAt.Select(f => f[0] % 4).Distinct().Count() > 1, "the glows step on the same frames");
+        Assert.True(high - low > 0.05f, $"the light hardly wavers ({low}..{high})");
+    }
+
+    [Fact]
     public void A_glint_is_not_drawn_between_its_pops()
     {
         Twinkle? t = null;
