@@ -168,6 +168,9 @@ Music(SoundType.StartBg, MusicTracks.StartBg),
         Effect(SoundType.softTwinkle2, (ref Rng r) => GuideSounds.SoftTwinkle(2, ref r)),
         Effect(SoundType.softTwinkle3, (ref Rng r) => GuideSounds.SoftTwinkle(3, ref r)),
         Effect(SoundType.eggGiggle, GuideSounds.EggGiggle),
+        Effect(SoundType.nestRustle, EggSounds.NestRustle),
+        Effect(SoundType.basketCreak, EggSounds.BasketCreak),
+        Effect(SoundType.coverRustle, EggSounds.CoverRustle),
         Effect(SoundType.ropeTug, PlaceSounds.RopeTug),
     ];
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using DragonIsland.Content.Places;
 using DragonIsland.Engine;
+using DragonIsland.Game.Core;
 using DragonIsland.Game.Eggs;
 using DragonIsland.Game.Touch;
 
@@ -55,7 +56,7 @@ public static class EggBuilder
         var coverSprite = coverNode.GetComponent<SpriteRenderer>()!.Sprite;
         ColliderDepth.ItemAroundSprite(coverNode, coverSprite);
         coverNode.AddComponent<TouchItem>();
-        coverNode.AddComponent<EggCover>();
+        coverNode.AddComponent<EggCover>().sound = SoundType.coverRustle;
 
         float half = EggRigs.EggHeight * EggRigs.EggScale * HiddenScale / 2f;
         float edge = (coverSprite?.WorldSize.X ?? 1.5f) * coverScale / 2f;

@@ -102,6 +102,7 @@ public enum SoundType
     cloudPuff = 177, anvilRing = 178, signChime = 179,
     // The first-run guide: the soft answer of a touch its mask takes (one family of three), the first egg's giggle.
     softTwinkle1 = 180, softTwinkle2 = 181, softTwinkle3 = 182, eggGiggle = 183,
-    // A stage rope tugged while the curtain is still moving.
-    ropeTug = 184,
+    // The egg house's nests and hanging baskets, the covers of hidden eggs, a stage rope tugged while the
+    // curtain is still moving.
+    nestRustle = 184, basketCreak = 185, coverRustle = 186, ropeTug = 187,
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using DragonIsland.Engine;
 using DragonIsland.Game.Audio;
+using DragonIsland.Game.Core;
 using DragonIsland.Game.Touch;
 
 namespace DragonIsland.Game.Eggs;
@@ -11,6 +12,8 @@ public sealed class EggCover : Component
 {
     /// <summary>Pictures that wobble with it (a nest's front rim).</summary>
     public Node[] alsoShake = Array.Empty<Node>();
+    /// <summary>Its own sound (straw, leaves, a basket's cord); a plain click when not set.</summary>
+    public SoundType? sound;
 
     private Tween? _wobble;
 
@@ -30,7 +33,8 @@ public sealed class EggCover : Component
             n.LocalEuler = Vector3.Zero;
             n.ShakeRotation(0.5f, 8f, 8);
         }
-        AudioManager.Instances.PlayClick();
+        if (sound is { } s) AudioManager.Instances.PlaySound(s);
+        else AudioManager.Instances.PlayClick();
     }
 }
 

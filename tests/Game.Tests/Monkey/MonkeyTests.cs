@@ -10,17 +10,17 @@ public class MonkeyTests(ITestOutputHelper output)
 {
     /// <summary>Events each run plays at most, and the wall time it may take (a loaded machine plays fewer).</summary>
     private const int Events = 40_000;
-    private static readonly TimeSpan Budget = TimeSpan.FromSeconds(20);
+    // Every row plays all its events: a wall-clock budget made the path (and what a row found) depend on
+    // how loaded the machine was. The budget only stops a run that hangs.
+    private static readonly TimeSpan Budget = TimeSpan.FromSeconds(600);
 
     /// <summary>Kinds of fault these checks found that are still open, reported in the output and not
-    /// failed on. The guide's rules ("guide") and figures leaving their place ("drift") are failed on. A
-    /// first run that random play has left with figures crowding the first nest can stay unfinished for
-    /// the monkey's way of leading it ("first run"): the feeding finds the figures' mouths first.</summary>
-    private static readonly HashSet<string> Open = new() { "first run" };
+    /// failed on. None: the guide's rules ("guide"), figures leaving their place ("drift") and a first run
+    /// that cannot be led to its end ("first run") are failed on.</summary>
+    private static readonly HashSet<string> Open = new();
 
     /// <summary>The runs from the start screen are shorter: what they add is the way in and a first run
-    /// begun there; the long runs of bench/Monkey play the rest. (Their time is the others': the start
-    /// screen's first seconds are slow on a loaded machine; a quiet one plays them in some 5 s.)</summary>
+    /// begun there; the long runs of bench/Monkey play the rest.</summary>
     private const int StartScreenEvents = 10_000;
     private static readonly TimeSpan StartScreenBudget = Budget;
 
@@ -57,7 +57,7 @@ public class MonkeyTests(ITestOutputHelper output)
         output.WriteLine((wasGoing ? "(the first run was led to its end) " : "") + report.ToString());
         Assert.True(report.Faults.Count == 0, report.ToString());
         Assert.True(report.Events >= 1_000, $"only {report.Events} events in {budget.TotalSeconds} s");
-        Assert.True(!SaveReadInfo.Instances.DataInfo.firstInGame || report.Known.Count > 0, report.ToString());
+        Assert.False(SaveReadInfo.Instances.DataInfo.firstInGame, report.ToString());
         if (startScreen) Assert.False(monkey.AtStartScreen, $"the start screen never led into the game: {report}");
         // A first run keeps the child in the hub and the egg house: every place is reached when it ended
         // in the first half of the run (or there was none).

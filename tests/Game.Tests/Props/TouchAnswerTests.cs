@@ -9,8 +9,9 @@ namespace DragonIsland.Game.Tests.Props;
 public class TouchAnswerTests
 {
     /// <summary>A prop: the place it is in, what the finger taps (with an offset in world units from the
-    /// middle of its box), the node that moves and the sound of its answer.</summary>
-    private sealed record Prop(SceneNameType Place, string Tap, string Moves, string Sound, float Dx = 0f);
+    /// middle of its box), the node that moves and the sound of its answer. A prop that shakes at random
+    /// (the egg covers) swings differently each time, so its flurry is only checked for drift.</summary>
+    private sealed record Prop(SceneNameType Place, string Tap, string Moves, string Sound, float Dx = 0f, bool Shakes = false);
 
     private static readonly Prop[] Props =
     {
@@ -33,11 +34,14 @@ public class TouchAnswerTests
         new(SceneNameType.Mine, "Mine/Mint_ToolSet", "Mine/Mint_ToolSet", "toolClink", Dx: -0.9f),
         new(SceneNameType.Mine, "Mine/Mine_Barbecue", "Mine/Mine_Barbecue/Grill", "grillSizzle"),
         new(SceneNameType.Mine, "Mine/Mine_IronTable", "Mine/Mine_IronTable/Anvil", "anvilRing"),
+        new(SceneNameType.Mine, "Mine/EggCover_4", "Mine/EggCover_4", "coverRustle", Shakes: true),
         new(SceneNameType.Museum, "Museum/Painting_Dragon_1", "Museum/Painting_Dragon_1", "paintingTock"),
         new(SceneNameType.Museum, "Museum/Lamp_10", "Museum/Lamp_10", "lampChime"),
         new(SceneNameType.Cinema, "Cinema/Cin_Bike/Frame", "Cinema/Cin_Bike", "bikeBell"),
         new(SceneNameType.Cinema, "Cinema/StageFront", "Cinema/StageFront", "stageThump"),
         new(SceneNameType.Cinema, "Cinema/Cin_PopcornLight", "Cinema/Cin_PopcornLight", "signChime"),
+        new(SceneNameType.CollectEgg, "CollectEgg/Seat2/Nest", "CollectEgg/Seat2/Nest", "nestRustle", Shakes: true),
+        new(SceneNameType.CollectEgg, "CollectEgg/CE_Guo_2", "CollectEgg/CE_Guo_2", "basketCreak", Shakes: true),
     };
 
     private readonly record struct Pose(Vector3 Pos, float RotZ, Vector3 Scale)
@@ -122,7 +126,7 @@ public class TouchAnswerTests
             Assert.True(t.Sounds.Contains(Props[i].Sound), $"{t.Prop}: heard [{string.Join(", ", t.Sounds)}], not {Props[i].Sound}");
             Assert.True(t.Moved > 0.05f, $"{t.Prop} hardly moved ({t.Moved:0.000})");
             // Taps during the motion start it again from the rest, they do not pile up on it ...
-            Assert.True(t.MovedInFlurry > 0.05f && t.MovedInFlurry < t.Moved * 1.5f,
+            Assert.True(t.MovedInFlurry > 0.05f && (Props[i].Shakes || t.MovedInFlurry < t.Moved * 1.5f),
                 $"{t.Prop}: moved {t.MovedInFlurry:0.000} in the flurry against {t.Moved:0.000} for one tap");
             // ... and it settles exactly where it would have without them (its idle sway included).
             Assert.True(t.After.From(s.After) < 1e-3f, $"{t.Prop} drifted by {t.After.From(s.After):0.0000}");

@@ -96,7 +96,9 @@ public static class CollectEggHouse
         // A tap on a nest (or on the egg lying in it) rustles the straw; a dragon in it stands in front.
         ColliderDepth.Item(nest, 0, 0.55f, 3.0f, 1.4f);
         nest.AddComponent<TouchItem>();
-        nest.AddComponent<EggCover>().alsoShake = new[] { rim };
+        var rustle = nest.AddComponent<EggCover>();
+        rustle.alsoShake = new[] { rim };
+        rustle.sound = SoundType.nestRustle;
         foreach (var (name, lx, phase) in new[] { ("wo_cao_1", -1.75f, 0f), ("wo_cao_2", 1.75f, 0.6f) })
         {
             // The warm lights breathe slowly, a little out of step with each other.
@@ -257,7 +259,7 @@ public static class CollectEggHouse
         var n = Sprite(world, ctx.Root, "CE_Guo_" + k, "Eggs/Hanging", new Vector3(x, 5.6f, 5f), -50);
         ColliderDepth.Item(n, 0, -1.55f, 1.2f, 0.9f);
         n.AddComponent<TouchItem>().SlidMoveCam = false;
-        n.AddComponent<EggCover>();
+        n.AddComponent<EggCover>().sound = SoundType.basketCreak;
         n.AddComponent<CE_Guo>();
     }
 }
