@@ -109,6 +109,69 @@ public class ArtLibraryTests
         p.Dispose();
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_place_read_ahead_a_picture_at_a_time_gets_the_pieces_pages_and_pixels_of_one_read_whole(bool farKeptDecoded)
+    {
+        var dir = TestTemp.Folder("di-ahead").FullName;
+        // A far layer of many colours with clear and half-clear parts, large enough to be cached in bands
+        // and cut into six tiles; a mid and a floor layer composed into one; a small sky.
+        static string Svg(int w, int h, int seed)
+        {
+            var sb = new System.Text.StringBuilder($"<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"{w}\" height=\"{h}\" viewBox=\"0 0 {w} {h}\">");
+            for (int y = 0; y < h * 3 / 4; y += 90)
+                for (int x = 0; x < w; x += 130)
+                    sb.Append(System.Globalization.CultureInfo.InvariantCulture, $"<rect x=\"{x}\" y=\"{y}\" width=\"130\" height=\"90\" fill=\"#{(x * 7 + y * 13 + seed) % 0xffffff:x6}\"/>");
+            sb.Append(System.Globalization.CultureInfo.InvariantCulture, $"<circle cx=\"{w / 3}\" cy=\"{h * 3 / 4}\" r=\"{h / 5}\" fill=\"#40c060\" fill-opacity=\"0.5\"/></svg>");
+            return sb.ToString();
+        }
+        var layers = new (string name, int w, int h, Vector2 pivot)[]
+        {
+            ("far", 2400, 1100, new Vector2(0.5f, 0.5f)), ("mid", 2400, 600, new Vector2(0.5f, 1f)), ("floor", 2400, 400, new Vector2(0.5f, 1.6f)), ("sky", 30, 40, new Vector2(0.5f, 0.5f)),
+        };
+        var sources = layers.Select((l, k) =>
+        {
+            var file = Path.Combine(dir, l.name + ".svg");
+            File.WriteAllText(file, Svg(l.w, l.h, k * 977));
+            return new ArtSource(new Sprite("Places/Hub/" + l.name, l.w, l.h, l.pivot), file);
+        }).ToList();
+        var layout = new ArtLayout(ContentFiles.PlaceArtFolder, ContentFiles.ArtShownTogether,
+            new Dictionary<string, IReadOnlyList<string>> { ["Places/Hub"] = new[] { "mid", "floor" } });
+        var rasterizer = new SvgRasterizer(Path.Combine(dir, "cache"), new Logger());
+
+        var whole = ArtLibrary.Prepare("Places/Hub", sources, 1f, rasterizer, layout);     // draws the pictures and caches them
+        // The far layer cached as PNG bands, or decoded (as the pictures of a first frame are kept).
+        if (farKeptDecoded) rasterizer.Rasterize("Places/Hub/far", sources[0].SvgPath!, 2400, 1100, 1f, keepDecoded: true)!.Dispose();
+        Assert.Equal(farKeptDecoded, Directory.EnumerateFiles(Path.Combine(dir, "cache"), "*.decoded").Any());
+        var ahead = ArtLibrary.PrepareAhead("Places/Hub", sources, 1f, rasterizer, layout);
+
+        Assert.Equal(whole.PageSizes, ahead.PageSizes);
+        Assert.Equal(whole.Composed, ahead.Composed);
+        Assert.Equal(whole.Extents, ahead.Extents);
+        Assert.Equal(whole.Sizes, ahead.Sizes);
+        Assert.Equal(whole.Placed.Count, ahead.Placed.Count);
+        // The far layer came from the cache a band at a time, straight into its pieces.
+        Assert.All(ahead.Placed.Where(x => x.Source == 0), x => Assert.Same(x.Cut, x.Bitmap));
+        for (int k = 0; k < whole.Placed.Count; k++)
+        {
+            var (a, b) = (whole.Placed[k], ahead.Placed[k]);
+            Assert.Equal((a.Source, a.SrcX, a.SrcY, a.W, a.H, a.Page, a.X, a.Y, a.Opaque), (b.Source, b.SrcX, b.SrcY, b.W, b.H, b.Page, b.X, b.Y, b.Opaque));
+            Assert.Equal(a.Parts ?? Array.Empty<TilePart>(), b.Parts ?? Array.Empty<TilePart>());
+            var (pw, ph) = whole.PageSizes[a.Page];
+            byte[] OnPage(ArtLibrary.Piece p)
+            {
+                var page = new byte[pw * ph * 4];
+                ArtLibrary.Raster.BlitRows(p.Cut ?? p.Bitmap, new AtlasTile { SrcX = p.Cut != null ? p.CutX : p.SrcX, SrcY = p.Cut != null ? p.CutY : p.SrcY, W = p.W, H = p.H, PageX = p.X, PageY = p.Y }, page, pw, 0, ph);
+                return page;
+            }
+            Assert.True(OnPage(a).AsSpan().SequenceEqual(OnPage(b)), $"the piece of picture {a.Source} at {a.SrcX},{a.SrcY} differs");
+        }
+        whole.Dispose();
+        ahead.Dispose();
+        Directory.Delete(dir, true);
+    }
+
     [Fact]
     public void A_picture_cut_into_its_pieces_puts_the_same_pixels_on_its_pages_and_lets_the_picture_go()
     {

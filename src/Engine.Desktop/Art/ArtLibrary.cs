@@ -475,7 +475,7 @@ public sealed class ArtLibrary : IDisposable
     {
         g.JobDeferred = false;
         float scale = g.JobScale;
-        g.Job = Task.Factory.StartNew(() => Prepare(g.Name, g.Sources, scale, _rasterizer, Layout),
+        g.Job = Task.Factory.StartNew(() => PrepareAhead(g.Name, g.Sources, scale, _rasterizer, Layout),
             CancellationToken.None, TaskCreationOptions.DenyChildAttach, AheadScheduler);
     }
 
@@ -494,7 +494,7 @@ public sealed class ArtLibrary : IDisposable
         {
             if (g.Evictable || g.Name == SharedGroup || g.Images != null || g.Loaded || g.Job != null) continue;
             g.JobScale = scale;
-            g.Job = Task.Run(() => Prepare(g.Name, g.Sources, scale, _rasterizer, Layout));
+            g.Job = Task.Run(() => PrepareAhead(g.Name, g.Sources, scale, _rasterizer, Layout));
         }
     }
 
@@ -804,8 +804,10 @@ public sealed class ArtLibrary : IDisposable
     /// <summary><paramref name="Cut"/>: the piece's own pixels when its picture was cut into its pieces
     /// (the piece at <paramref name="CutX"/>, <paramref name="CutY"/> in it, with the pixels its gutter
     /// repeats around it); <paramref name="Bitmap"/> is then disposed.</summary>
+    /// <summary><paramref name="PictureWidth"/>: the width of the picture in pixels when <paramref name="Bitmap"/>
+    /// is not that picture (a piece read straight into its own pixels, see <see cref="PrepareAhead"/>).</summary>
     internal readonly record struct Piece(int Source, SKBitmap Bitmap, int SrcX, int SrcY, int W, int H, int Page, int X, int Y, string Family = "", bool Opaque = false,
-        SKBitmap? Cut = null, int CutX = 0, int CutY = 0, TilePart[]? Parts = null);
+        SKBitmap? Cut = null, int CutX = 0, int CutY = 0, TilePart[]? Parts = null, int PictureWidth = 0);
 
     /// <summary>The side of the squares a backdrop tile is sorted into (transparent, opaque or mixed).</summary>
     internal const int PartCell = 32;
@@ -1019,24 +1021,142 @@ public sealed class ArtLibrary : IDisposable
             var bmp = bitmaps[i];
             if (bmp == null || count[i] < 2 || bmp.BytesPerPixel != 4) continue;
             sizes ??= bitmaps.Select(b => b == null ? default : (b.Width, b.Height)).ToArray();
-            byte* src = (byte*)bmp.GetPixels();
             for (int k = 0; k < placed.Count; k++)
-            {
-                var p = placed[k];
-                if (p.Source != i) continue;
-                int l = p.SrcX > 0 ? 1 : 0, t = p.SrcY > 0 ? 1 : 0;
-                int r = p.SrcX + p.W < bmp.Width ? 1 : 0, b = p.SrcY + p.H < bmp.Height ? 1 : 0;
-                int w = p.W + l + r, h = p.H + t + b;
-                var cut = new SKBitmap(new SKImageInfo(w, h, bmp.ColorType, bmp.AlphaType));
-                byte* dst = (byte*)cut.GetPixels();
-                for (int row = 0; row < h; row++)
-                    Buffer.MemoryCopy(src + (long)(p.SrcY - t + row) * bmp.RowBytes + (long)(p.SrcX - l) * 4, dst + (long)row * cut.RowBytes, (long)w * 4, (long)w * 4);
-                placed[k] = p with { Cut = cut, CutX = l, CutY = t };
-            }
+                if (placed[k].Source == i) placed[k] = CutOut(bmp, placed[k]);
             bmp.Dispose();
             bitmaps[i] = null;
         }
         return sizes;
+    }
+
+    /// <summary>The piece with its own pixels cut out of its picture (see <see cref="CutIntoPieces"/>).</summary>
+    private static unsafe Piece CutOut(SKBitmap bmp, Piece p)
+    {
+        var (cut, l, t) = NewCut(p, bmp.Width, bmp.Height);
+        byte* src = (byte*)bmp.GetPixels(), dst = (byte*)cut.GetPixels();
+        long w = cut.Width * 4L;
+        for (int row = 0; row < cut.Height; row++)
+            Buffer.MemoryCopy(src + (long)(p.SrcY - t + row) * bmp.RowBytes + (long)(p.SrcX - l) * 4, dst + (long)row * cut.RowBytes, w, w);
+        return p with { Cut = cut, CutX = l, CutY = t };
+    }
+
+    /// <summary>An empty bitmap for a piece of a picture of <paramref name="pw"/> × <paramref name="ph"/>
+    /// pixels: the piece and the neighbouring pixels its gutter repeats (<paramref name="l"/> columns on
+    /// its left, <paramref name="t"/> rows above it).</summary>
+    private static (SKBitmap cut, int l, int t) NewCut(Piece p, int pw, int ph)
+    {
+        int l = p.SrcX > 0 ? 1 : 0, t = p.SrcY > 0 ? 1 : 0;
+        int r = p.SrcX + p.W < pw ? 1 : 0, b = p.SrcY + p.H < ph ? 1 : 0;
+        return (new SKBitmap(new SKImageInfo(p.W + l + r, p.H + t + b, SKColorType.Rgba8888, SKAlphaType.Premul)), l, t);
+    }
+
+    /// <summary>The pieces of a picture of <paramref name="pw"/> × <paramref name="ph"/> pixels, tiles of at
+    /// most <see cref="MaxTile"/> row after row (as <see cref="Pages"/> makes them).</summary>
+    private static IEnumerable<(int x, int y, int w, int h)> Grid(int pw, int ph)
+    {
+        for (int y = 0; y < ph; y += MaxTile)
+            for (int x = 0; x < pw; x += MaxTile)
+                yield return (x, y, Math.Min(MaxTile, pw - x), Math.Min(MaxTile, ph - y));
+    }
+
+    /// <summary>
+    /// Reads a place's backgrounds ahead of their showing with as little in memory at once as it can: the
+    /// place being left, or the loading overlay, is still in memory meanwhile. The layers composed into one
+    /// picture are read first (whole, as <see cref="Compose"/> needs them), and the composed picture is cut
+    /// into its pieces and let go; then each other picture, one at a time, is read from the cache a few
+    /// bands at a time straight into its pieces where the cache holds it in bands, else read whole, cut
+    /// and let go. Reading everything whole, then composing and cutting, held about one and a half times
+    /// the place's pictures at once (the hub: about 120 MB). The pieces, their parts and the pages are the
+    /// ones <see cref="Prepare"/> makes. Other groups are read as <see cref="Prepare"/> reads them.
+    /// </summary>
+    internal static PreparedGroup PrepareAhead(string group, IReadOnlyList<ArtSource> sources, float scale, SvgRasterizer rasterizer, ArtLayout layout)
+    {
+        if (group == SharedGroup || layout.PlaceOf(group) != null) return Prepare(group, sources, scale, rasterizer, layout);
+        var composedNames = layout.Composed != null && layout.Composed.TryGetValue(group, out var layers) && layers.Count >= 2
+            ? layers.Select(l => group + "/" + l).ToHashSet(StringComparer.Ordinal) : new HashSet<string>(StringComparer.Ordinal);
+        var bitmaps = new SKBitmap?[sources.Count];
+        var sizes = new (int w, int h)[sources.Count];
+        var pieces = new List<Piece>();
+        var together = Enumerable.Range(0, sources.Count).Where(i => sources[i].SvgPath != null && composedNames.Contains(sources[i].Sprite.Name)).ToList();
+        Parallel.ForEach(together, i =>
+        {
+            var s = sources[i];
+            bitmaps[i] = rasterizer.Rasterize(s.Sprite.Name, s.SvgPath!, s.Sprite.Width, s.Sprite.Height, scale);
+        });
+        var (composed, extents) = Compose(group, sources, bitmaps, scale, layout);
+        foreach (int i in together) AddPieces(i);
+        for (int i = 0; i < sources.Count; i++)
+        {
+            var s = sources[i];
+            if (s.SvgPath == null || together.Contains(i)) continue;
+            var (pw, ph) = SvgRasterizer.PixelSize(s.Sprite.Width, s.Sprite.Height, scale);
+            if (pw > MaxTile || ph > MaxTile)
+            {
+                var cuts = Grid(pw, ph).Select(c =>
+                {
+                    var piece = new Piece(i, null!, c.x, c.y, c.w, c.h, 0, 0, 0, PictureWidth: pw);
+                    var (cut, l, t) = NewCut(piece, pw, ph);
+                    return piece with { Bitmap = cut, Cut = cut, CutX = l, CutY = t };
+                }).ToList();
+                if (rasterizer.TryReadInBands(s.SvgPath, s.Sprite.Width, s.Sprite.Height, scale, (y0, n, px, rowBytes) => CopyBand(cuts, y0, n, px, rowBytes)))
+                {
+                    Parallel.For(0, cuts.Count, k =>
+                    {
+                        var p = cuts[k];
+                        var parts = Parts(p.Cut!, p.CutX, p.CutY, p.W, p.H);
+                        cuts[k] = p with { Parts = parts, Opaque = parts == null && IsOpaque(p.Cut!, p.CutX, p.CutY, p.W, p.H) };
+                    });
+                    pieces.AddRange(cuts);
+                    sizes[i] = (pw, ph);
+                    continue;
+                }
+                foreach (var p in cuts) p.Cut!.Dispose();
+            }
+            bitmaps[i] = rasterizer.Rasterize(s.Sprite.Name, s.SvgPath, s.Sprite.Width, s.Sprite.Height, scale);
+            AddPieces(i);
+        }
+        // In the order Pages makes them, so the pages come out the same.
+        pieces.Sort((a, b) => a.Source != b.Source ? a.Source.CompareTo(b.Source) : a.SrcY != b.SrcY ? a.SrcY.CompareTo(b.SrcY) : a.SrcX.CompareTo(b.SrcX));
+        var (placed, pageSizes) = Pack(pieces, PlacePageSize, byPosition: true);
+        return new PreparedGroup { Name = group, Sources = sources, Scale = scale, Bitmaps = bitmaps, Placed = placed, PageSizes = pageSizes, Composed = composed, Extents = extents, Sizes = sizes };
+
+        // The pieces of a picture read whole, with their parts; a picture of several is cut into them and let go.
+        void AddPieces(int i)
+        {
+            var bmp = bitmaps[i];
+            if (bmp == null) return;
+            sizes[i] = (bmp.Width, bmp.Height);
+            var list = Grid(bmp.Width, bmp.Height).Select(c => new Piece(i, bmp, c.x, c.y, c.w, c.h, 0, 0, 0)).ToArray();
+            Parallel.For(0, list.Length, k =>
+            {
+                var p = list[k];
+                var parts = Parts(p.Bitmap, p.SrcX, p.SrcY, p.W, p.H);
+                p = p with { Parts = parts, Opaque = parts == null && IsOpaque(p.Bitmap, p.SrcX, p.SrcY, p.W, p.H) };
+                list[k] = list.Length > 1 && bmp.BytesPerPixel == 4 ? CutOut(bmp, p) with { PictureWidth = bmp.Width } : p;
+            });
+            pieces.AddRange(list);
+            if (list.Length > 1 && bmp.BytesPerPixel == 4)
+            {
+                bmp.Dispose();
+                bitmaps[i] = null;
+            }
+        }
+    }
+
+    /// <summary>Copies the rows [<paramref name="y0"/>, y0 + <paramref name="rows"/>) of a picture into the
+    /// pieces that hold them (each its piece and the neighbours its gutter repeats).</summary>
+    private static unsafe void CopyBand(List<Piece> cuts, int y0, int rows, IntPtr pixels, int rowBytes)
+    {
+        foreach (var p in cuts)
+        {
+            var cut = p.Cut!;
+            int top = p.SrcY - p.CutY, left = p.SrcX - p.CutX;
+            int from = Math.Max(y0, top), to = Math.Min(y0 + rows, top + cut.Height);
+            long w = cut.Width * 4L;
+            byte* dst = (byte*)cut.GetPixels();
+            for (int row = from; row < to; row++)
+                Buffer.MemoryCopy((byte*)pixels + (long)(row - y0) * rowBytes + left * 4L, dst + (long)(row - top) * cut.RowBytes, w, w);
+        }
     }
 
     /// <summary>Composes the group's layers named in <see cref="ArtLayout.Composed"/> (back to front) into
@@ -1202,39 +1322,55 @@ public sealed class ArtLibrary : IDisposable
     /// <summary>The image a group's source gives its pixels to: the sprite's own, or its stand-in.</summary>
     private static SpriteImage ImageOf(ArtGroup g, int source) => g.Images?[source] ?? (SpriteImage)g.Sources[source].Sprite.HostData!;
 
-    /// <summary>Packs as <see cref="Pack"/> does; pictures that fit on one page go on the narrowest of a few
-    /// page widths that still holds them all on one page when that page is smaller: packed widest first
-    /// at the lowest place, a page as wide as it may be comes out wide and ragged, with room wasted along
-    /// its bottom.</summary>
+    /// <summary>Packs as <see cref="Pack"/> does; pictures that fit on one page go on the smallest page that
+    /// holds them all, of a few page widths and orders of packing (widest first, tallest first, largest
+    /// first): packed widest first at the lowest place, a page as wide as it may be comes out wide and
+    /// ragged, with room wasted along its bottom. (The shared pictures at 1080p: 59 MB of pages, not 67.)
+    /// Pictures on several pages are packed as <see cref="Pack"/> packs them, so a family of pictures is
+    /// split over pages no more than before.</summary>
     private static (List<Piece> placed, List<(int w, int h)> pageSizes) PackTight(List<Piece> pieces, int pageSize)
     {
         var best = Pack(pieces, pageSize);
         if (best.pageSizes.Count != 1) return best;
         long Area(List<(int w, int h)> sizes) => sizes.Sum(z => (long)z.w * z.h);
-        foreach (int width in new[] { pageSize * 3 / 4, pageSize / 2, pageSize * 3 / 8, pageSize / 4 })
-        {
-            if (pieces.Any(p => p.W + 2 > width)) break;
-            var narrower = Pack(pieces, pageSize, pageWidth: width);
-            if (narrower.pageSizes.Count == 1 && Area(narrower.pageSizes) < Area(best.pageSizes)) best = narrower;
-        }
+        var widths = new[] { pageSize, pageSize * 7 / 8, pageSize * 3 / 4, pageSize * 5 / 8, pageSize / 2, pageSize * 3 / 8, pageSize / 4 };
+        var tried = new List<(PackOrder order, int width)>();
+        foreach (var order in new[] { PackOrder.Widest, PackOrder.Tallest, PackOrder.Largest })
+            foreach (int width in widths)
+                if ((order, width) != (PackOrder.Widest, pageSize) && !pieces.Exists(p => p.W + 2 > width)) tried.Add((order, width));
+        var packed = new (List<Piece> placed, List<(int w, int h)> pageSizes)[tried.Count];
+        Parallel.For(0, tried.Count, k => packed[k] = Pack(pieces, pageSize, pageWidth: tried[k].width, order: tried[k].order));
+        // The first of the smallest, in the order tried: the same pieces always give the same pages.
+        foreach (var other in packed)
+            if (other.pageSizes.Count == 1 && Area(other.pageSizes) < Area(best.pageSizes)) best = other;
         return best;
     }
+
+    /// <summary>The order <see cref="Pack"/> places the shared pictures of a family in.</summary>
+    internal enum PackOrder { Widest, Tallest, Largest }
 
     /// <summary>Skyline packing; every piece gets a one-pixel gutter and pages are trimmed to what they
     /// hold. The shared pictures go widest first, each at the lowest place it fits on any page, so
     /// page-wide strips stack and the narrow pieces fill in beside them. A place's pieces go from left to
     /// right (by where their middle lies across their picture), each page filled before the next is
     /// started, so the pieces a view shows of every layer lie on a few neighbouring pages.</summary>
-    internal static (List<Piece> placed, List<(int w, int h)> pageSizes) Pack(List<Piece> pieces, int pageSize = PageSize, bool byPosition = false, int pageWidth = 0)
+    internal static (List<Piece> placed, List<(int w, int h)> pageSizes) Pack(List<Piece> pieces, int pageSize = PageSize, bool byPosition = false, int pageWidth = 0,
+        PackOrder order = PackOrder.Widest)
     {
         if (pageWidth <= 0) pageWidth = pageSize;
-        var order = byPosition
-            ? pieces.OrderBy(p => (p.SrcX + p.W / 2f) / p.Bitmap.Width).ThenByDescending(p => p.W).ThenByDescending(p => p.H).ToList()
-            : pieces.OrderBy(p => p.Family, StringComparer.Ordinal).ThenByDescending(p => p.W).ThenByDescending(p => p.H).ToList();
-        var placed = new List<Piece>(order.Count);
+        var byFamily = pieces.OrderBy(p => p.Family, StringComparer.Ordinal);
+        var sorted = byPosition
+            ? pieces.OrderBy(p => (p.SrcX + p.W / 2f) / (p.PictureWidth > 0 ? p.PictureWidth : p.Bitmap.Width)).ThenByDescending(p => p.W).ThenByDescending(p => p.H).ToList()
+            : order switch
+            {
+                PackOrder.Tallest => byFamily.ThenByDescending(p => p.H).ThenByDescending(p => p.W).ToList(),
+                PackOrder.Largest => byFamily.ThenByDescending(p => (long)p.W * p.H).ThenByDescending(p => p.W).ToList(),
+                _ => byFamily.ThenByDescending(p => p.W).ThenByDescending(p => p.H).ToList(),
+            };
+        var placed = new List<Piece>(sorted.Count);
         var skylines = new List<List<(int x, int y, int w)>>();
         var sizes = new List<(int w, int h)>();
-        foreach (var p in order)
+        foreach (var p in sorted)
         {
             int w = p.W + 2, h = p.H + 2;
             int page = -1, bestX = 0, bestY = int.MaxValue;

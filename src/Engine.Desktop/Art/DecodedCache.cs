@@ -67,6 +67,65 @@ public static class DecodedCache
         }
     }
 
+    /// <summary>Reads the picture in the file a band of <paramref name="bandRows"/> rows at a time, handing
+    /// each band (its first row, its rows, its pixels and their row bytes) to <paramref name="rows"/>, so
+    /// the whole picture is never in memory. False when the file is not a valid one of this size: by then
+    /// some bands may have been handed on (the checksum is known at the end), and the caller drops what it
+    /// made of them.</summary>
+    public static unsafe bool TryReadInBands(string path, int width, int height, int bandRows, Action<int, int, IntPtr, int> rows)
+    {
+        if (!File.Exists(path) || width <= 0 || height <= 0) return false;
+        try
+        {
+            using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 16, FileOptions.SequentialScan);
+            Span<byte> head = stackalloc byte[12];
+            fs.ReadExactly(head);
+            uint sum = CacheSum.Add(CacheSum.Of(path), head);
+            if (BinaryPrimitives.ReadUInt32LittleEndian(head) != Magic
+                || BinaryPrimitives.ReadInt32LittleEndian(head[4..]) != width
+                || BinaryPrimitives.ReadInt32LittleEndian(head[8..]) != height) return false;
+            using var band = new SKBitmap(new SKImageInfo(width, Math.Clamp(bandRows, 1, height), SKColorType.Rgba8888, SKAlphaType.Premul));
+            if (band.RowBytes != width * 4) return false;
+            long bandPixels = (long)width * band.Height, total = (long)width * height;
+            var buffer = new Span<byte>((void*)band.GetPixels(), checked((int)(bandPixels * 4)));
+            Span<byte> run = stackalloc byte[4];
+            long p = 0, bandStart = 0;
+            while (p < total)
+            {
+                fs.ReadExactly(run);
+                sum = CacheSum.Add(sum, run);
+                long n = BinaryPrimitives.ReadInt32LittleEndian(run);
+                long count = Math.Abs(n);
+                if (n == 0 || p + count > total) return false;
+                // A run may go on into the next band.
+                while (count > 0)
+                {
+                    long at = p - bandStart, take = Math.Min(count, bandPixels - at);
+                    var span = buffer.Slice((int)(at * 4), (int)(take * 4));
+                    if (n > 0)
+                    {
+                        fs.ReadExactly(span);
+                        sum = CacheSum.Add(sum, span);
+                    }
+                    else span.Clear();
+                    p += take;
+                    count -= take;
+                    if (p - bandStart == bandPixels || p == total)
+                    {
+                        rows((int)(bandStart / width), (int)((p - bandStart) / width), band.GetPixels(), band.RowBytes);
+                        bandStart = p;
+                    }
+                }
+            }
+            fs.ReadExactly(run);
+            return fs.Position == fs.Length && BinaryPrimitives.ReadUInt32LittleEndian(run) == sum;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or OverflowException)
+        {
+            return false;
+        }
+    }
+
     private static SKBitmap? Fail(SKBitmap bmp)
     {
         bmp.Dispose();

@@ -86,6 +86,72 @@ public sealed class SvgRasterizer
         return bmp;
     }
 
+    /// <summary>Reads a picture the cache holds a band of rows at a time: kept decoded, band after band
+    /// (<see cref="DecodedCache.TryReadInBands"/>), or as PNG bands (<see cref="BandRows"/> rows each),
+    /// <see cref="BandsAtOnce"/> at a time. Each band's rows go to <paramref name="rows"/> (its first row,
+    /// its rows, its pixels and their row bytes; from several threads at once, each band once), so the
+    /// whole picture is never in memory. False when the cache does not hold it so (not cached, one band
+    /// or more damaged, or a PNG of one band): some bands may have been handed on by then, and the caller
+    /// reads it whole instead.</summary>
+    public bool TryReadInBands(string file, float width, float height, float scale, Action<int, int, IntPtr, int> rows)
+    {
+        byte[] content;
+        try { content = File.ReadAllBytes(file); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
+        var (pw, ph) = PixelSize(width, height, scale);
+        var basePath = CachePath(content, scale, pw, ph);
+        if (basePath == null) return false;
+        if (File.Exists(basePath + DecodedCache.Extension))
+        {
+            bool read = DecodedCache.TryReadInBands(basePath + DecodedCache.Extension, pw, ph, BandRows, rows);
+            if (read) Interlocked.Increment(ref _hits);
+            return read;
+        }
+        int bands = BandsOf(pw, ph);
+        if (bands < 2) return false;
+        for (int b = 0; b < bands; b++)
+            if (!File.Exists(BandFile(basePath, b, bands))) return false;
+        bool ok = true;
+        var options = new ParallelOptions { MaxDegreeOfParallelism = BandsAtOnce };
+        Parallel.For(0, bands, options, (b, loop) =>
+        {
+            int y0 = b * BandRows, n = Math.Min(BandRows, ph - y0);
+            try
+            {
+                var path = BandFile(basePath, b, bands);
+                var bytes = File.ReadAllBytes(path);
+                int length = bytes.Length - 4;
+                if (length <= 0 || BinaryPrimitives.ReadUInt32LittleEndian(bytes.AsSpan(length)) != CacheSum.Add(CacheSum.Of(path), bytes.AsSpan(0, length)))
+                {
+                    ok = false;
+                    loop.Stop();
+                    return;
+                }
+                using var data = SKData.CreateCopy(bytes, (ulong)length);
+                using var codec = SKCodec.Create(data);
+                var info = new SKImageInfo(pw, n, SKColorType.Rgba8888, SKAlphaType.Premul);
+                using var band = new SKBitmap(info);
+                if (codec == null || codec.Info.Width != pw || codec.Info.Height != n || codec.GetPixels(info, band.GetPixels(), band.RowBytes, default) != SKCodecResult.Success)
+                {
+                    ok = false;
+                    loop.Stop();
+                    return;
+                }
+                rows(y0, n, band.GetPixels(), band.RowBytes);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                ok = false;
+                loop.Stop();
+            }
+        });
+        if (ok) Interlocked.Increment(ref _hits);
+        return ok;
+    }
+
+    /// <summary>Bands <see cref="TryReadInBands"/> decodes at once (each a band's pixels in memory).</summary>
+    public const int BandsAtOnce = 2;
+
     /// <summary>Whether the picture is in the cache at this scale, without reading it.</summary>
     public bool IsCached(string file, float width, float height, float scale)
     {
