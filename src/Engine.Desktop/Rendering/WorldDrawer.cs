@@ -151,8 +151,10 @@ public sealed class WorldDrawer : IDisposable
 
     /// <summary>The frame is kept in the back buffer itself and shown by copying what changed to the
     /// window (<see cref="PartPresent"/>, a software GL), rather than in a render target copied whole to
-    /// the screen every frame. DRAGONISLAND_KEEP_FRAME=target keeps it in the render target anyway.</summary>
-    public bool KeepsInBackBuffer => KeepFrame && (_inBackBuffer ??= KeepSetting != "target" && PartPresent.Available);
+    /// the screen every frame. Only with DRAGONISLAND_KEEP_FRAME=back: the game's resident memory grows
+    /// by several megabytes a second while it presents in part (1.2 GB after visiting every place), so
+    /// the render target is the default until that is found.</summary>
+    public bool KeepsInBackBuffer => KeepFrame && (_inBackBuffer ??= KeepSetting == "back" && PartPresent.Available);
 
     private bool? _inBackBuffer;
     /// <summary>Frames drawn at the back buffer's present size, and how many are swapped before parts
