@@ -22,6 +22,18 @@ public static class DecodedCache
     /// <summary>Transparent runs shorter than this stay among the pixels around them.</summary>
     public const int MinGap = 16;
 
+    /// <summary>Reads the file's head: true when it is a picture of this format and size. The checksum
+    /// so far (of the file's name and its head) comes out in <paramref name="sum"/>.</summary>
+    private static bool ReadHead(FileStream fs, string path, int width, int height, out uint sum)
+    {
+        Span<byte> head = stackalloc byte[12];
+        fs.ReadExactly(head);
+        sum = CacheSum.Add(CacheSum.Of(path), head);
+        return BinaryPrimitives.ReadUInt32LittleEndian(head) == Magic
+            && BinaryPrimitives.ReadInt32LittleEndian(head[4..]) == width
+            && BinaryPrimitives.ReadInt32LittleEndian(head[8..]) == height;
+    }
+
     /// <summary>The picture in the file if it is a valid one of this size; null otherwise.</summary>
     public static unsafe SKBitmap? TryRead(string path, int width, int height)
     {
@@ -30,12 +42,7 @@ public static class DecodedCache
         try
         {
             using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 16, FileOptions.SequentialScan);
-            Span<byte> head = stackalloc byte[12];
-            fs.ReadExactly(head);
-            uint sum = CacheSum.Add(CacheSum.Of(path), head);
-            if (BinaryPrimitives.ReadUInt32LittleEndian(head) != Magic
-                || BinaryPrimitives.ReadInt32LittleEndian(head[4..]) != width
-                || BinaryPrimitives.ReadInt32LittleEndian(head[8..]) != height) return null;
+            if (!ReadHead(fs, path, width, height, out uint sum)) return null;
             bmp = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
             if (bmp.RowBytes != width * 4) return Fail(bmp);
             long total = (long)width * height;
@@ -78,12 +85,7 @@ public static class DecodedCache
         try
         {
             using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 16, FileOptions.SequentialScan);
-            Span<byte> head = stackalloc byte[12];
-            fs.ReadExactly(head);
-            uint sum = CacheSum.Add(CacheSum.Of(path), head);
-            if (BinaryPrimitives.ReadUInt32LittleEndian(head) != Magic
-                || BinaryPrimitives.ReadInt32LittleEndian(head[4..]) != width
-                || BinaryPrimitives.ReadInt32LittleEndian(head[8..]) != height) return false;
+            if (!ReadHead(fs, path, width, height, out uint sum)) return false;
             using var band = new SKBitmap(new SKImageInfo(width, Math.Clamp(bandRows, 1, height), SKColorType.Rgba8888, SKAlphaType.Premul));
             if (band.RowBytes != width * 4) return false;
             long bandPixels = (long)width * band.Height, total = (long)width * height;
